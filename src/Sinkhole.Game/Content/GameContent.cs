@@ -1,0 +1,17 @@
+using Sinkhole.Game.Core;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Game.Content;
+
+/// <summary>Registers everything authored with a host: the boot hook, the templates and the scenes.</summary>
+public static class GameContent
+{
+    public const string MAIN_SCENE = "MainGame";
+
+    public static void Install(Engine engine)
+    {
+        Startup.Register(engine);
+        StartupTemplate.Register(engine);
+        MainGameScene.Register(engine);
+    }
+}

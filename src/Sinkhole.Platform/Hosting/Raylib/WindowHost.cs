@@ -1,0 +1,117 @@
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Sinkhole.Platform.Hosting.Raylib;
+
+/// <summary>Runs the frame loop in a native, resizable window; closes on the window's close button and on Escape.</summary>
+public sealed class WindowHost
+{
+    private const float FIRST_FRAME_TIME = 1f / 60f;
+
+    private int m_AppliedFrameRate = -1;
+
+    public WindowHost(EngineOptions options)
+    {
+        Engine = new Engine(options with { IsWindowed = true });
+        Loop = new FrameLoop(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public FrameLoop Loop { get; }
+
+    /// <summary>Background colour behind everything drawn.</summary>
+    public Color ClearColor { get; set; } = new(120, 190, 235, 255);
+
+    /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
+    public Func<int, bool>? KeepRunning { get; set; }
+
+    /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
+    public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (Engine.Options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        try
+        {
+            Engine.Input.Source = new MousePointerSource();
+            Engine.Scenes.LoadNow(sceneName);
+            RunLoop(maxFrames, screenshotPath, screenshotFrame);
+        }
+        finally
+        {
+            RaylibApi.CloseWindow();
+        }
+    }
+
+    private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)
+    {
+        int frame = 0;
+        while (!RaylibApi.WindowShouldClose())
+        {
+            ApplyFramePacing();
+            Engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            float delta = frame == 0 ? FIRST_FRAME_TIME : RaylibApi.GetFrameTime();
+            Loop.RunFrame(delta);
+            frame++;
+            Draw(frame == screenshotFrame ? screenshotPath : null);
+            if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)))
+            {
+                break;
+            }
+        }
+    }
+
+    private void Draw(string? screenshotPath)
+    {
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(ClearColor);
+        Engine.DrawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        foreach (IDrawPass pass in Engine.DrawPasses)
+        {
+            pass.Draw();
+        }
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+        }
+        RaylibApi.EndDrawing();
+    }
+
+    // Raylib's own screenshot call keeps only the file name, so the screen is read back and exported to the full path.
+    private void SaveScreenshot(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        Image image = RaylibApi.LoadImageFromScreen();
+        bool isSaved = RaylibApi.ExportImage(image, fullPath);
+        RaylibApi.UnloadImage(image);
+        if (isSaved)
+        {
+            Engine.Log.Info($"Screenshot written to {fullPath}");
+        }
+        else
+        {
+            Engine.Log.Error($"Screenshot could not be written to {fullPath}");
+        }
+    }
+
+    private void ApplyFramePacing()
+    {
+        int target = Engine.Time.TargetFrameRate;
+        if (target != m_AppliedFrameRate)
+        {
+            RaylibApi.SetTargetFPS(Math.Max(0, target));
+            m_AppliedFrameRate = target;
+        }
+    }
+}

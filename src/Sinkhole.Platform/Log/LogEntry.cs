@@ -1,0 +1,4 @@
+namespace Sinkhole.Platform.Log;
+
+/// <summary>One message of the engine log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);

@@ -1,0 +1,8 @@
+namespace Sinkhole.Platform.Log;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

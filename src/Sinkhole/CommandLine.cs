@@ -1,0 +1,93 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Sinkhole;
+
+/// <summary>The game's command line: options, validation and the exit codes (0 done, 1 error, 2 bad usage).</summary>
+public static class CommandLine
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_ERROR = 1;
+    public const int EXIT_USAGE = 2;
+
+    private static readonly Option<bool> HEADLESS = new("--headless") { Description = "Run without a window or sound, on a fixed virtual clock." };
+    private static readonly Option<int> FRAMES = new("--frames") { Description = "Number of frames to run, then exit (0: until closed)." };
+    private static readonly Option<int?> SEED = new("--seed") { Description = "Seed of the random generator, for repeatable runs." };
+    private static readonly Option<string?> DATA_DIR = new("--data-dir") { Description = "Folder for the save file and reports (default: per-user data folder, or SINKHOLE_DATA_DIR)." };
+    private static readonly Option<string> SCENE = new("--scene") { Description = "Scene to start: MainGame or TestBattle.", DefaultValueFactory = _ => "MainGame" };
+    private static readonly Option<string> SIZE = new("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
+    private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "PNG file to write a screenshot of the window to." };
+    private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60 };
+    private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
+
+    /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> run)
+    {
+        RootCommand root = Build(run);
+        ParseResult parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            foreach (ParseError error in parse.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+            Console.Error.WriteLine("Try 'Sinkhole --help'.");
+            return EXIT_USAGE;
+        }
+        return parse.Invoke();
+    }
+
+    private static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
+        {
+            HEADLESS, FRAMES, SEED, DATA_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA,
+        };
+        FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
+        SCREENSHOT_FRAME.Validators.Add(r => RequireNonNegative(r, SCREENSHOT_FRAME));
+        SIZE.Validators.Add(r =>
+        {
+            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _))
+            {
+                r.AddError("--size takes WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960.");
+            }
+        });
+        root.SetAction(parse => run(ToLaunchOptions(parse)));
+        return root;
+    }
+
+    private static LaunchOptions ToLaunchOptions(ParseResult parse)
+    {
+        TryParseSize(parse.GetValue(SIZE)!, out int width, out int height);
+        return new LaunchOptions
+        {
+            Headless = parse.GetValue(HEADLESS),
+            Frames = parse.GetValue(FRAMES),
+            Seed = parse.GetValue(SEED),
+            DataDir = parse.GetValue(DATA_DIR),
+            Scene = parse.GetValue(SCENE)!,
+            Width = width,
+            Height = height,
+            Screenshot = parse.GetValue(SCREENSHOT),
+            ScreenshotFrame = parse.GetValue(SCREENSHOT_FRAME),
+            Msaa = parse.GetValue(MSAA),
+        };
+    }
+
+    private static void RequireNonNegative(OptionResult result, Option<int> option)
+    {
+        if (result.GetValueOrDefault<int>() < 0)
+        {
+            result.AddError($"{option.Name} must be 0 or more.");
+        }
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Sinkhole;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes (headless: until the game ends).</summary>
+    public int Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string Scene { get; init; } = "MainGame";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string? Screenshot { get; init; }
+
+    public int ScreenshotFrame { get; init; }
+
+    public bool Msaa { get; init; }
+}
