@@ -28,6 +28,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Where typed characters come from in the window host; none in the headless host (scripts call EnterText).</summary>
     public ITextInputSource? TextSource { get; set; }
 
+    /// <summary>The camera that draws the 3D scene, for UI that follows scene objects; none until the scene sets one.</summary>
+    public IUiCamera? MainCamera { get; set; }
+
     /// <summary>True when any finger on the screen is over an element that catches touches.</summary>
     public bool IsPointerOverUi { get; private set; }
 
