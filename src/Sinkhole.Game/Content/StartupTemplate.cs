@@ -1,3 +1,4 @@
+using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
@@ -20,5 +21,7 @@ public static class StartupTemplate
         root.AddChild("PlayerDataTable").AddComponent<PlayerDataTable>();
         root.AddChild("MonsterDataTable").AddComponent<MonsterDataTable>();
         root.AddChild("StageDataTable").AddComponent<StageDataTable>();
+        root.AddChild("SaveDataManager").AddComponent<SaveDataManager>();
+        root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
     }
 }
