@@ -1,4 +1,5 @@
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 
@@ -13,5 +14,7 @@ public static class StartupTemplate
     private static void Build(SceneObject root)
     {
         root.AddComponent<Startup>().IsDontDestory = true;
+        SoundEffects.AddAudioManager(root);
+        root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
     }
 }
