@@ -58,6 +58,7 @@ public sealed class WindowHost
             ? device
             : new SilentAudioBackend("no audio device could be opened");
         Engine.SetService(audio);
+        AudioSystem.Of(Engine);
         return audio;
     }
 
