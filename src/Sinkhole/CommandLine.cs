@@ -78,7 +78,8 @@ public static class CommandLine
 
     private static void RequireNonNegative(OptionResult result, Option<int> option)
     {
-        if (result.GetValueOrDefault<int>() < 0)
+        // A value that is not a number already has its own error from the parser.
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int value) && value < 0)
         {
             result.AddError($"{option.Name} must be 0 or more.");
         }

@@ -1,0 +1,21 @@
+using BenchmarkDotNet.Running;
+using Sinkhole.Bench.Report;
+
+namespace Sinkhole.Bench;
+
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "kernels")
+        {
+            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+            return 0;
+        }
+        var rows = new List<BenchRow>();
+        rows.AddRange(LoopReport.Measure());
+        Console.WriteLine(BenchTable.Format(rows));
+        return 0;
+    }
+}

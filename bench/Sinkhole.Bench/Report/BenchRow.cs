@@ -1,0 +1,9 @@
+namespace Sinkhole.Bench.Report;
+
+/// <summary>One line of the report: what was measured, its budget and the figures.</summary>
+public sealed record BenchRow(string Name, string Unit, double Median, double P99, double Budget, string Note = "")
+{
+    public double Ratio => Budget > 0 ? Median / Budget : double.NaN;
+
+    public bool IsMet => Budget <= 0 || Median <= Budget;
+}

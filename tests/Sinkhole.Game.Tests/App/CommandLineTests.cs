@@ -1,0 +1,47 @@
+namespace Sinkhole.Game.Tests.App;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames many")]
+    [InlineData("--frames -1")]
+    [InlineData("--size 540")]
+    [InlineData("--size 10x10")]
+    [InlineData("--seed")]
+    public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
+    {
+        bool ran = false;
+        int code = Sinkhole.CommandLine.Run(commandLine.Split(' '), _ => { ran = true; return 0; });
+
+        Assert.Equal(Sinkhole.CommandLine.EXIT_USAGE, code);
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void OptionsReachTheLauncher()
+    {
+        LaunchOptions? seen = null;
+        int code = Sinkhole.CommandLine.Run(
+            ["--headless", "--frames", "30", "--seed", "7", "--size", "720x1280", "--data-dir", "d", "--scene", "MainGame"],
+            o => { seen = o; return 0; });
+
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 30, Seed = 7, Width = 720, Height = 1280, DataDir = "d", ScreenshotFrame = 60 }, seen);
+    }
+
+    [Fact]
+    public void AHeadlessRunOfTheMainSceneEndsNormally()
+    {
+        string data = Support.GameTestHost.NewDataFolder();
+        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Frames = 120, Seed = 3, DataDir = data });
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsBadUsage()
+    {
+        int code = GameLauncher.Run(new LaunchOptions { Headless = true, Frames = 1, Scene = "Nowhere", DataDir = Support.GameTestHost.NewDataFolder() });
+        Assert.Equal(Sinkhole.CommandLine.EXIT_USAGE, code);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.Tests.Support;
+
+namespace Sinkhole.Platform.Tests.Scene;
+
+public class TransformTests
+{
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPlacementComposesParentScaleRotationAndPosition()
+    {
+        SceneObject? child = null;
+        TestHost.Create(e =>
+        {
+            SceneObject parent = e.CreateObject("parent");
+            parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+            parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+            child = parent.AddChild("child");
+            child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+
+        // +Z turned a quarter about Y becomes +X; scaled by 2 and moved by 10.
+        AssertNear(new Vector3(12, 0, 0), child!.Transform.Position);
+        AssertNear(new Vector3(0, 0, 1), child.Transform.Parent!.InverseTransformPoint(child.Transform.Position));
+        AssertNear(Vector3.UnitX, child.Transform.Forward);
+    }
+
+    [Fact]
+    public void SettingTheWorldPositionUnderAParentStoresTheMatchingLocalOne()
+    {
+        SceneObject? child = null;
+        TestHost.Create(e =>
+        {
+            SceneObject parent = e.CreateObject("parent");
+            parent.Transform.LocalPosition = new Vector3(5, 0, 0);
+            parent.Transform.LocalScale = new Vector3(2, 1, 1);
+            child = parent.AddChild("child");
+        });
+
+        child!.Transform.Position = new Vector3(9, 1, 0);
+
+        AssertNear(new Vector3(2, 1, 0), child.Transform.LocalPosition);
+        AssertNear(new Vector3(9, 1, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void MovingAParentMarksTheChildChangedAndReparentingCanKeepTheWorldPlacement()
+    {
+        SceneObject? parent = null;
+        SceneObject? child = null;
+        SceneObject? other = null;
+        TestHost.Create(e =>
+        {
+            parent = e.CreateObject("parent");
+            child = parent.AddChild("child");
+            other = e.CreateObject("other");
+            other.Transform.LocalPosition = new Vector3(0, 3, 0);
+        });
+        child!.Transform.HasChanged = false;
+
+        parent!.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Assert.True(child.Transform.HasChanged);
+
+        child.Transform.SetParent(other!.Transform, keepWorldPlacement: true);
+        AssertNear(new Vector3(1, 0, 0), child.Transform.Position);
+        AssertNear(new Vector3(1, -3, 0), child.Transform.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => other.Transform.SetParent(child.Transform));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, -1f)]
+    [InlineData(0f, 1f, 0f)]
+    public void LookRotationPointsForwardAlongTheDirection(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        Quaternion rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        AssertNear(direction, Vector3.Transform(Vector3.UnitZ, rotation));
+    }
+
+    [Fact]
+    public void EulerAnglesRoundTrip()
+    {
+        var euler = new Vector3(30, 120, 10);
+        AssertNear(euler, MathUtil.ToEulerDegrees(MathUtil.FromEulerDegrees(euler)));
+    }
+}
