@@ -15,10 +15,15 @@ public sealed class ScreenFadeUI : Component
         m_IsBlockTouch = isBlockTouch;
     }
 
+    // A cover built with a new scene shows the surviving manager's level at once, so the reload does not blink.
     protected override void OnCreate()
     {
         m_CanvasGroup.Alpha = 0f;
         m_CanvasGroup.CatchesTouches = m_IsBlockTouch;
+        if (Engine.World.FindFirst<FadeManager>() is FadeManager manager)
+        {
+            m_CanvasGroup.Alpha = manager.Progress;
+        }
     }
 
     // Late, so that the cover shows the level the manager reached in this frame.

@@ -34,6 +34,9 @@ public sealed class UiAnimator : Component
         }
     }
 
+    /// <summary>Name of a clip played each time the element becomes active (an idle loop); none plays nothing.</summary>
+    public string? AutoPlay { get; set; }
+
     /// <summary>Id of the clip last played, or 0.</summary>
     public int CurrentId => m_CurrentId;
 
@@ -70,6 +73,14 @@ public sealed class UiAnimator : Component
 
     /// <summary>Stops the play where it is; no more events fire.</summary>
     public void Stop() => m_IsRunning = false;
+
+    protected internal override void OnEnable()
+    {
+        if (AutoPlay != null)
+        {
+            Play(AutoPlay);
+        }
+    }
 
     protected internal override void OnFrameStep()
     {

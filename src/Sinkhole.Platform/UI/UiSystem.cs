@@ -177,7 +177,7 @@ public sealed class UiSystem : IFrameSystem
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];
-            if (child.Object.ActiveSelf && child.Object.TryGetComponent(out RectTransform rect))
+            if (child.Object.ActiveSelf && child.Object.TryGetComponent(out RectTransform rect) && !child.Object.TryGetComponent(out Canvas _))
             {
                 ApplyLayouts(child, rect.ComputeFrame(frame));
             }
@@ -203,7 +203,7 @@ public sealed class UiSystem : IFrameSystem
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];
-            if (child.Object.ActiveInHierarchy && child.Object.TryGetComponent(out RectTransform rect))
+            if (child.Object.ActiveInHierarchy && child.Object.TryGetComponent(out RectTransform rect) && !child.Object.TryGetComponent(out Canvas _))
             {
                 FindTarget(child, rect.ComputeFrame(frame), point, ref hit);
             }

@@ -60,7 +60,8 @@ internal sealed class UiDrawPass : IDrawPass
         for (int i = 0; i < children.Count; i++)
         {
             Transform child = children[i];
-            if (child.Object.ActiveSelf && child.Object.TryGetComponent(out RectTransform childRect))
+            // A canvas inside another is drawn on its own, in its own order.
+            if (child.Object.ActiveSelf && child.Object.TryGetComponent(out RectTransform childRect) && !child.Object.TryGetComponent(out Canvas _))
             {
                 DrawTree(child, childRect.ComputeFrame(frame), alpha);
             }
