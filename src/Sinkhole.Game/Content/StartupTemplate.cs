@@ -1,6 +1,8 @@
+using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 
@@ -20,5 +22,9 @@ public static class StartupTemplate
         root.AddChild("PlayerDataTable").AddComponent<PlayerDataTable>();
         root.AddChild("MonsterDataTable").AddComponent<MonsterDataTable>();
         root.AddChild("StageDataTable").AddComponent<StageDataTable>();
+        root.AddChild("SaveDataManager").AddComponent<SaveDataManager>();
+        root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
+        SoundEffects.AddAudioManager(root);
+        root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
     }
 }
