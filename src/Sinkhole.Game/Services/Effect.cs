@@ -5,7 +5,7 @@ using Sinkhole.Platform.Scene;
 namespace Sinkhole.Game.Services;
 
 /// <summary>A pooled effect instance: placed and activated by the manager, free again when its time is up or its particles stop.</summary>
-public sealed class Effect : Component
+public sealed class Effect : Component, IParticleStopReceiver
 {
     private EffectParam.EffectType m_EffectType;
     private EffectManager? m_EffectManager;
@@ -44,7 +44,6 @@ public sealed class Effect : Component
         {
             m_ParticleSystem = system;
             system.StopAction = ParticleStopAction.Callback;
-            system.OnStoppedAction += Dead;
         }
     }
 
@@ -63,11 +62,16 @@ public sealed class Effect : Component
 
     protected override void OnDestroy()
     {
-        if (m_ParticleSystem != null)
-        {
-            m_ParticleSystem.OnStoppedAction -= Dead;
-        }
         m_EffectManager?.RemoveEffectFromPool(m_EffectType, this);
+    }
+
+    /// <summary>The particles have run out: the play is over.</summary>
+    public void OnParticleSystemStopped(ParticleSystem system)
+    {
+        if (system == m_ParticleSystem)
+        {
+            Dead();
+        }
     }
 
     private void Dead() => Object.SetActive(false);
