@@ -2,6 +2,7 @@ using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 
@@ -23,5 +24,7 @@ public static class StartupTemplate
         root.AddChild("StageDataTable").AddComponent<StageDataTable>();
         root.AddChild("SaveDataManager").AddComponent<SaveDataManager>();
         root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
+        SoundEffects.AddAudioManager(root);
+        root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
     }
 }
