@@ -34,7 +34,7 @@ public sealed class Effect : Component, IParticleStopReceiver
         Object.GetComponentsInChildren(m_Systems, true);
         foreach (ParticleSystem system in m_Systems)
         {
-            system.Stop(isClear);
+            system.Stop(false, isClear);
         }
     }
 

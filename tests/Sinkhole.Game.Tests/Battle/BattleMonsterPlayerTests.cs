@@ -26,6 +26,7 @@ public class BattleMonsterPlayerTests
         Assert.True(field.RunUntil(unit, BattleMonsterPlayer.State.Move));
         Assert.Equal(-6f, unit.Transform.Position.Z, 3);
         Assert.True(field.RunUntil(unit, BattleMonsterPlayer.State.Battle));
+        field.Host.RunFrame(); // the state's entry step
         Assert.Equal(1, arrivals);
         Assert.True(unit.NavAgent!.IsStopped);
         // The boss's footprint reaches 1.5 from its centre with the agent radius; the unit stands at about that.
@@ -33,11 +34,14 @@ public class BattleMonsterPlayerTests
         Assert.InRange(reach, 1.4f, 2.2f);
         Assert.Empty(hits);
 
-        field.Host.RunSeconds(0.51f);
+        field.Host.RunSeconds(0.49f);
         Assert.Equal(new[] { 2f }, hits);
         field.Host.RunSeconds(0.5f);
         Assert.Equal(2, hits.Count);
-        Assert.True(Vector3.Dot(unit.Transform.Forward, Vector3.UnitZ) > 0.99f, "the unit faces the boss");
+        Vector3 toBoss = Vector3.Normalize(field.Boss.Transform.Position - unit.Transform.Position);
+        Assert.True(Vector3.Dot(unit.Transform.Forward, toBoss) > 0.99f, "the unit faces the boss");
+        // It stops on the side it came from.
+        Assert.True(unit.Transform.Position.Z < field.Boss.Transform.Position.Z - 1f);
     }
 
     public static TheoryData<string> StallCauses => new() { "no surface", "wall" };
@@ -64,6 +68,7 @@ public class BattleMonsterPlayerTests
 
         unit.Spawn(field.Arc);
         Assert.True(field.RunUntil(unit, BattleMonsterPlayer.State.Battle));
+        field.Host.RunFrame();
 
         Assert.Equal(1, arrivals);
         Vector3 at = unit.Transform.Position;

@@ -3,6 +3,7 @@ using Sinkhole.Game.Services;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Log;
+using Sinkhole.Platform.Particles;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Tests.Services;
@@ -49,6 +50,31 @@ public class EffectManagerTests
         // Both busy now: the next play adds a third instance.
         manager.PlayEffect(EffectParam.EffectType.Attack, Vector3.Zero);
         Assert.Equal(3, manager.PoolCount(EffectParam.EffectType.Attack));
+    }
+
+    [Fact]
+    public void AnInstanceIsFreeOnceItsParticlesHaveStoppedAndPlaysAgainWhenReused()
+    {
+        var burst = new ObjectTemplate("Burst", root =>
+        {
+            ParticleSystem system = root.AddComponent<ParticleSystem>();
+            system.Duration = 0.2f;
+            system.StartLifetime = new FloatRange(0.3f, 0.3f);
+            system.AddBurst(0f, 5);
+        });
+        var (host, manager) = CreateHost(burst);
+
+        Effect effect = manager.PlayEffect(EffectParam.EffectType.Attack, Vector3.Zero)!;
+        host.RunSeconds(0.1f);
+        Assert.True(effect.Object.ActiveSelf);
+        Assert.True(effect.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.True(host.RunUntil(() => !effect.Object.ActiveSelf, 120));
+
+        Effect again = manager.PlayEffect(EffectParam.EffectType.Attack, Vector3.One)!;
+        host.RunSeconds(0.1f);
+        Assert.Same(effect, again);
+        Assert.True(again.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.Equal(1, manager.PoolCount(EffectParam.EffectType.Attack));
     }
 
     [Fact]
