@@ -113,7 +113,7 @@ public static class MainGameUITemplate
         gauge.RingThickness = 26f;
         gauge.FillMethod = ImageFill.Radial;
         SceneObject textObj = UiBuild.Fill(obj.Transform, "Time");
-        Label label = UiBuild.Label(textObj, "00:00", 58f, UiPalette.WHITE, 5f);
+        Label label = UiBuild.Label(textObj, "00:00", 64f, UiPalette.WHITE, 6f);
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
@@ -286,10 +286,10 @@ public static class MainGameUITemplate
         UiGroup group = UiBuild.Group(obj, 0f, true);
         UiBuild.Image(obj, UiPalette.SHADE.WithAlpha(0.8f), ImageShape.Rectangle, true);
         Transform safe = SafeArea(obj.Transform);
-        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 200f));
+        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 260f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
-        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 260f));
-        ButtonController next = BuildBigButton(safe, "NextButton", "", UiPalette.SKY, new Vector2(0f, 330f));
+        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 320f));
+        ButtonController next = BuildBigButton(safe, "NextButton", "", UiPalette.SKY, new Vector2(0f, 430f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();

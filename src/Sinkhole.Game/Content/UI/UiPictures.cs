@@ -25,13 +25,21 @@ internal static class UiPictures
     private static UiSprite Banner(string name, string text, UiColor ribbon, UiColor word) => new(name, new Vector2(1000f, 300f), p =>
     {
         UiColor dark = ribbon.Shade(-0.35f);
-        p.FillPolygon([new(0f, 60f), new(120f, 60f), new(120f, 220f), new(0f, 220f), new(50f, 140f)], dark);
-        p.FillPolygon([new(1000f, 60f), new(950f, 140f), new(1000f, 220f), new(880f, 220f), new(880f, 60f)], dark);
+        RibbonEnd(p, 0f, 120f, 50f, dark);
+        RibbonEnd(p, 1000f, 880f, 950f, dark);
         p.FillRoundedRect(new UiRect(new(70f, 80f), new(860f, 180f)), 28f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(new(80f, 90f), new(840f, 160f)), 24f, ribbon);
         p.FillRoundedRect(new UiRect(new(100f, 190f), new(800f, 44f)), 20f, ribbon.Shade(0.25f));
         p.DrawText(text, new UiRect(new(90f, 90f), new(820f, 160f)), Bold(128f, word, 10f), 1f);
     });
+
+    // A folded ribbon end between an outer and an inner x, with a notch cut in to the notch x.
+    private static void RibbonEnd(IUiPainter p, float outer, float inner, float notch, UiColor color)
+    {
+        p.FillPolygon([new(outer, 60f), new(inner, 60f), new(notch, 140f)], color);
+        p.FillPolygon([new(notch, 140f), new(inner, 60f), new(inner, 220f)], color);
+        p.FillPolygon([new(outer, 220f), new(notch, 140f), new(inner, 220f)], color);
+    }
 
     /// <summary>A star burst behind a word.</summary>
     private static UiSprite Burst(string name, string text) => new(name, new Vector2(900f, 420f), p =>
@@ -53,9 +61,10 @@ internal static class UiPictures
         }
         else
         {
-            p.FillRing(c, 22f, 46f, 60f, 350f, UiPalette.INK);
-            p.FillRing(c, 28f, 40f, 66f, 344f, UiPalette.WHITE);
-            p.FillPolygon([c + new Vector2(10f, 56f), c + new Vector2(48f, 34f), c + new Vector2(8f, 14f)], UiPalette.WHITE);
+            p.FillRing(c, 22f, 46f, 100f, 360f, UiPalette.INK);
+            p.FillRing(c, 28f, 40f, 104f, 356f, UiPalette.WHITE);
+            p.FillPolygon([c + new Vector2(6f, 14f), c + new Vector2(62f, 14f), c + new Vector2(34f, -26f)], UiPalette.INK);
+            p.FillPolygon([c + new Vector2(14f, 8f), c + new Vector2(54f, 8f), c + new Vector2(34f, -16f)], UiPalette.WHITE);
         }
     });
 
