@@ -23,6 +23,9 @@ public static class BattleUnitTemplates
         new("SnakeNaga", 1.15f, 3.6f, Color.FromHex("#7CFFB2")),
     };
 
+    /// <summary>Monster type ids run from 1 to this.</summary>
+    public const int TYPE_COUNT = 6;
+
     /// <summary>Radius of a unit of scale 1 on the surface; the surface keeps this much from walls and the boss.</summary>
     public const float BASE_RADIUS = 0.45f;
 
