@@ -1,4 +1,5 @@
 using Sinkhole.Game.Analytics;
+using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
@@ -28,5 +29,6 @@ public static class StartupTemplate
         SoundEffects.AddAudioManager(root);
         UiServices.Add(root);
         root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
+        root.AddChild("EffectManager").AddComponent<EffectManager>().EffectParam = BattleEffects.CreateParam();
     }
 }
