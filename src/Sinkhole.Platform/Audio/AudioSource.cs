@@ -7,6 +7,7 @@ namespace Sinkhole.Platform.Audio;
 /// <summary>Plays clips where its object is: one-shot plays overlap, at the source's volume and pitch, through its mixer group.</summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>Name of the object that carries a positional one-shot's temporary source.</summary>
     public const string TEMPORARY_NAME = "One shot audio";
 
     private float m_Volume = 1f;
@@ -97,6 +98,10 @@ public sealed class AudioSource : Component
         }
         return source;
     }
+
+    // The audio system joins the frame's systems on first use; making it here keeps that out of a system's own
+    // callbacks (a button's click playing the first sound would otherwise add a system while they are walked).
+    protected internal override void OnCreate() => AudioSystem.Of(Engine);
 
     protected internal override void OnDisable() => Stop();
 }
