@@ -16,7 +16,7 @@ public class DebugSliderTextTests
     [InlineData("2147483648", false, 0)]
     public void IntTextParsesOnlyWholeNumbers(string text, bool parses, int expected)
     {
-        Assert.Equal(parses, DebugIntSlider.TryParse(text, out int value));
+        Assert.Equal(parses, DebugIntSlider.TryParseText(text, out int value));
         Assert.Equal(expected, value);
     }
 
@@ -28,7 +28,7 @@ public class DebugSliderTextTests
     [InlineData("4.0", false, 0UL)]
     public void UlongTextParsesOnlyUnsignedWholeNumbers(string text, bool parses, ulong expected)
     {
-        Assert.Equal(parses, DebugUlongSlider.TryParse(text, out ulong value));
+        Assert.Equal(parses, DebugUlongSlider.TryParseText(text, out ulong value));
         Assert.Equal(expected, value);
     }
 
@@ -41,7 +41,7 @@ public class DebugSliderTextTests
     [InlineData("1.2.3", false, 0f)]
     public void FloatTextParsesDecimalNumbers(string text, bool parses, float expected)
     {
-        bool parsed = DebugFloatSlider.TryParse(text, out float value);
+        bool parsed = DebugFloatSlider.TryParseText(text, out float value);
 
         Assert.Equal(parses, parsed);
         if (parses)
@@ -54,10 +54,10 @@ public class DebugSliderTextTests
     [InlineData(12.9f, 12)]
     [InlineData(-12.9f, -12)]
     [InlineData(0.99f, 0)]
-    public void IntValueIsCutTowardZero(float slider, int expected) => Assert.Equal(expected, DebugIntSlider.ToValue(slider));
+    public void IntValueIsCutTowardZero(float slider, int expected) => Assert.Equal(expected, DebugIntSlider.FromSliderValue(slider));
 
     [Theory]
     [InlineData(7.9f, 7UL)]
     [InlineData(-3f, 0UL)]
-    public void UlongValueDropsTheFraction(float slider, ulong expected) => Assert.Equal(expected, DebugUlongSlider.ToValue(slider));
+    public void UlongValueDropsTheFraction(float slider, ulong expected) => Assert.Equal(expected, DebugUlongSlider.FromSliderValue(slider));
 }
