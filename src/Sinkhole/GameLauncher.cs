@@ -12,6 +12,10 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions launch)
     {
+        if (launch.ExportSounds != null)
+        {
+            return ExportSounds(launch.ExportSounds);
+        }
         var options = new EngineOptions
         {
             IsWindowed = !launch.Headless,
@@ -22,6 +26,23 @@ public static class GameLauncher
             Msaa = launch.Msaa,
         };
         return launch.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+    }
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            foreach (string path in SoundEffects.Export(folder))
+            {
+                Console.WriteLine(path);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The sounds could not be written to \"{folder}\": {e.Message}");
+            return 1;
+        }
     }
 
     private static int RunHeadless(EngineOptions options, LaunchOptions launch)

@@ -23,4 +23,7 @@ public sealed record LaunchOptions
     public int ScreenshotFrame { get; init; }
 
     public bool Msaa { get; init; }
+
+    /// <summary>Folder to write the sound effects to as WAV files instead of running the game.</summary>
+    public string? ExportSounds { get; init; }
 }

@@ -1,4 +1,8 @@
+using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 
@@ -13,5 +17,14 @@ public static class StartupTemplate
     private static void Build(SceneObject root)
     {
         root.AddComponent<Startup>().IsDontDestory = true;
+        GameParam gameParam = root.AddChild("GameParam").AddComponent<GameParam>();
+        gameParam.StartStage = 1;
+        root.AddChild("PlayerDataTable").AddComponent<PlayerDataTable>();
+        root.AddChild("MonsterDataTable").AddComponent<MonsterDataTable>();
+        root.AddChild("StageDataTable").AddComponent<StageDataTable>();
+        root.AddChild("SaveDataManager").AddComponent<SaveDataManager>();
+        root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
+        SoundEffects.AddAudioManager(root);
+        root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
     }
 }

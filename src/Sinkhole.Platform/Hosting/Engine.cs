@@ -2,6 +2,7 @@ using Sinkhole.Platform.Device;
 using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Log;
+using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Random;
 using Sinkhole.Platform.Resources;
 using Sinkhole.Platform.Scene;
@@ -17,6 +18,7 @@ public sealed class Engine
 
     private readonly Dictionary<Type, object> m_Services = new();
     private readonly Dictionary<Type, object> m_Singletons = new();
+    private PhysicsWorld? m_PhysicsWorld;
 
     public Engine(EngineOptions options)
     {
@@ -60,6 +62,9 @@ public sealed class Engine
 
     /// <summary>The physics world stepped by the frame loop, once one is attached.</summary>
     public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>The rigid-body physics of this host, created and attached as <see cref="Physics"/> on first use.</summary>
+    public PhysicsWorld PhysicsWorld => m_PhysicsWorld ??= AttachPhysicsWorld();
 
     /// <summary>Systems that run at fixed points of every frame.</summary>
     public List<IFrameSystem> Systems { get; } = new();
@@ -111,6 +116,13 @@ public sealed class Engine
         {
             m_Singletons[type] = instance;
         }
+    }
+
+    private PhysicsWorld AttachPhysicsWorld()
+    {
+        var world = new PhysicsWorld(this);
+        Physics = world;
+        return world;
     }
 
     /// <summary>Creates an empty scene object.</summary>

@@ -21,6 +21,9 @@ public sealed class InputState
 
     public int TouchCount => m_Count;
 
+    /// <summary>The pointer's position in screen pixels (y up) whether or not it is pressed: the mouse, or the first touch.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)m_Count)
@@ -53,6 +56,19 @@ public sealed class InputState
         m_Count = 0;
         AddEndedTouches();
         AddCurrentTouches();
+        UpdatePointerPosition();
+    }
+
+    private void UpdatePointerPosition()
+    {
+        if (m_Sample.PointerPosition is Vector2 reported)
+        {
+            PointerPosition = reported;
+        }
+        else if (m_Count > 0)
+        {
+            PointerPosition = m_Touches[0].Position;
+        }
     }
 
     private void UpdateKeys()

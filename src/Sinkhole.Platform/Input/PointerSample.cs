@@ -18,6 +18,9 @@ public sealed class PointerSample
 
     public IReadOnlySet<Key> KeysDown => m_KeysDown;
 
+    /// <summary>Where the mouse is (or the last finger was), pressed or not; kept from the previous frame when not reported.</summary>
+    public Vector2? PointerPosition { get; set; }
+
     public Vector2 GetPosition(int index) => m_Positions[index];
 
     public int GetId(int index) => m_Ids[index];
@@ -26,6 +29,7 @@ public sealed class PointerSample
     {
         Count = 0;
         IsCanceled = false;
+        PointerPosition = null;
         m_KeysDown.Clear();
     }
 

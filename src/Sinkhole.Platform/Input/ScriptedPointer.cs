@@ -57,6 +57,7 @@ public sealed class ScriptedPointer : IPointerSource
             m_StepsLeft--;
             Position = m_StepsLeft == 0 ? m_Target : Position + m_Step;
         }
+        sample.PointerPosition = Position;
         if (IsDown)
         {
             sample.AddPointer(0, Position);

@@ -26,6 +26,8 @@ internal sealed class MousePointerSource : IPointerSource
             sample.IsCanceled = true;
             return;
         }
+        Vector2 mouse = RaylibApi.GetMousePosition();
+        sample.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         int touches = RaylibApi.GetTouchPointCount();
         if (touches > 0)
         {
@@ -37,8 +39,7 @@ internal sealed class MousePointerSource : IPointerSource
         }
         else if (RaylibApi.IsMouseButtonDown(MouseButton.Left))
         {
-            Vector2 p = RaylibApi.GetMousePosition();
-            sample.AddPointer(0, new Vector2(p.X, height - p.Y));
+            sample.AddPointer(0, sample.PointerPosition.Value);
         }
         foreach ((Key key, KeyboardKey raylibKey) in KEYS)
         {

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Audio.Raylib;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
@@ -37,6 +39,7 @@ public sealed class WindowHost
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        using IAudioBackend audio = OpenAudio();
         try
         {
             Engine.Input.Source = new MousePointerSource();
@@ -47,6 +50,16 @@ public sealed class WindowHost
         {
             RaylibApi.CloseWindow();
         }
+    }
+
+    private IAudioBackend OpenAudio()
+    {
+        IAudioBackend audio = RaylibAudioBackend.TryOpen(out RaylibAudioBackend device)
+            ? device
+            : new SilentAudioBackend("no audio device could be opened");
+        Engine.SetService(audio);
+        AudioSystem.Of(Engine);
+        return audio;
     }
 
     private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)

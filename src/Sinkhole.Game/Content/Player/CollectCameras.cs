@@ -1,0 +1,52 @@
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Platform.Rendering.Virtual;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Player;
+
+/// <summary>The collect phase's cameras: the live one that follows the hole and the near and far references it mixes between.</summary>
+public static class CollectCameras
+{
+    public const string ROOT_NAME = "CollectCameras";
+
+    /// <summary>Seen at the lowest level: the hole and a few body lengths of ground around it.</summary>
+    public static readonly Vector3 MIN_OFFSET = new(0f, 11f, -7.5f);
+
+    /// <summary>Seen at the highest level: the whole width of a large stage.</summary>
+    public static readonly Vector3 MAX_OFFSET = new(0f, 27f, -18.5f);
+
+    public const float FIELD_OF_VIEW = 55f;
+
+    public const float WEIGHT_BLEND_TIME = 0.6f;
+
+    public const float FOLLOW_DAMPING = 0.06f;
+
+    /// <summary>Builds the three cameras under the parent, following the hole; returns the controller the stage flow drives.</summary>
+    public static MixingCameraController Build(SceneObject parent, Transform hole)
+    {
+        SceneObject root = parent.AddChild(ROOT_NAME);
+        VirtualCamera live = AddCamera(root, "CollectCamera", MIN_OFFSET, hole);
+        live.Object.AddComponent<VCam_FixedFollowOffset>().Configure(false, true, false, live);
+        VirtualCamera min = AddCamera(root, "CollectCameraMin", MIN_OFFSET, hole);
+        VirtualCamera max = AddCamera(root, "CollectCameraMax", MAX_OFFSET, hole);
+        // The references only lend their offsets; they must never become live.
+        min.Object.SetActive(false);
+        max.Object.SetActive(false);
+        MixingCameraController controller = root.AddComponent<MixingCameraController>();
+        controller.Configure(live, min, max, WEIGHT_BLEND_TIME);
+        return controller;
+    }
+
+    private static VirtualCamera AddCamera(SceneObject root, string name, Vector3 offset, Transform hole)
+    {
+        VirtualCamera camera = root.AddChild(name).AddComponent<VirtualCamera>();
+        camera.Follow = hole;
+        camera.LookAt = hole;
+        camera.FieldOfView = FIELD_OF_VIEW;
+        CameraFollow follow = camera.Object.AddComponent<CameraFollow>();
+        follow.FollowOffset = offset;
+        follow.Damping = FOLLOW_DAMPING;
+        return camera;
+    }
+}

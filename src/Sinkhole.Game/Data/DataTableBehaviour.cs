@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Text.Json;
+using Sinkhole.Game.Core;
+using Sinkhole.Platform.Text;
+
+namespace Sinkhole.Game.Data;
+
+/// <summary>A data table in the boot template: loads its JSON text when it starts, then answers look-ups.</summary>
+public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
+    where T : DataTableBehaviour<T, TData>
+    where TData : class
+{
+    private static readonly JsonSerializerOptions JSON_OPTIONS = new() { IncludeFields = true };
+
+    private TableData<TData> m_Table = new();
+    private bool m_IsLoadComplete;
+
+    /// <summary>False from the start until the table has been parsed; stays false when loading failed.</summary>
+    public bool IsLoadComplete => m_IsLoadComplete;
+
+    /// <summary>The records, in the table's own order; empty before loading.</summary>
+    public IReadOnlyList<TData> Elements => m_Table.Elements;
+
+    protected abstract DataTableImport.Table TableKind { get; }
+
+    /// <summary>Puts the parsed records in order and computes the table's ranges; false with a reason when they cannot be used.</summary>
+    protected abstract bool TryFill(List<TData> records, out List<TData> elements, out string error);
+
+    protected override void OnStart()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            StartRoutine(Load());
+        }
+    }
+
+    private IEnumerator Load()
+    {
+        m_IsLoadComplete = false;
+        IEnumerator import = DataTableImport.LoadTableData(TableKind);
+        while (import.MoveNext())
+        {
+            yield return import.Current;
+        }
+        string? text = DataTableImport.GetTableData(TableKind);
+        if (text == null)
+        {
+            DataTableImport.TryGetLoadError(TableKind, out string missing);
+            Fail(missing);
+            yield break;
+        }
+        if (!TryParse(text, out List<TData> records, out string error) || !TryFill(records, out List<TData> elements, out error))
+        {
+            Fail(error);
+            yield break;
+        }
+        m_Table = new TableData<TData> { Elements = elements };
+        m_IsLoadComplete = true;
+    }
+
+    private static bool TryParse(string text, out List<TData> records, out string error)
+    {
+        records = new List<TData>();
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("Elements", out JsonElement array) || array.ValueKind != JsonValueKind.Array)
+            {
+                error = "the text is not an object with an \"Elements\" array";
+                return false;
+            }
+            int index = 0;
+            foreach (JsonElement element in array.EnumerateArray())
+            {
+                if (element.ValueKind != JsonValueKind.Object)
+                {
+                    error = $"element {index} of \"Elements\" is not an object";
+                    return false;
+                }
+                records.Add(element.Deserialize<TData>(JSON_OPTIONS)!);
+                index++;
+            }
+        }
+        catch (JsonException e)
+        {
+            error = "the text is not valid JSON for this table (" + e.Message + ")";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    private void Fail(string reason)
+    {
+        string message = $"Data table \"{DataTableImport.JSON_CLASS_NAMES[(int)TableKind]}\" could not be loaded: {reason}.";
+        Engine.Log.Error(message);
+        Engine.GetOrAddService(static _ => new ScreenNotices()).Post(message);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Game.Data;
+
+/// <summary>The password and salt of the save-file cipher: environment variables first, then "settings.json" in the data folder, then the built-in values.</summary>
+public sealed class EncryptionSettings
+{
+    public const string DEFAULT_PASSWORD = "Qm4vTzR8pLw2YkNd";
+    public const string DEFAULT_SALT = "Kaピu9Vrホ2dノ";
+    public const string PASSWORD_VARIABLE = "SINKHOLE_SAVE_PASSWORD";
+    public const string SALT_VARIABLE = "SINKHOLE_SAVE_SALT";
+    public const string SETTINGS_FILE_NAME = "settings.json";
+    public const string PASSWORD_KEY = "SavePassword";
+    public const string SALT_KEY = "SaveSalt";
+
+    public static readonly EncryptionSettings DEFAULT = new(DEFAULT_PASSWORD, DEFAULT_SALT);
+
+    public EncryptionSettings(string password, string salt)
+    {
+        Password = password;
+        Salt = salt;
+    }
+
+    public string Password { get; }
+
+    public string Salt { get; }
+
+    /// <summary>The settings of a host, read once from its environment and data folder.</summary>
+    public static EncryptionSettings Of(Engine engine) => engine.GetOrAddService(static e => Load(e, Environment.GetEnvironmentVariable));
+
+    // The values are secrets: messages name the source that failed, never what it held.
+    internal static EncryptionSettings Load(Engine engine, Func<string, string?> getVariable)
+    {
+        string password = DEFAULT_PASSWORD;
+        string salt = DEFAULT_SALT;
+        string file = engine.Files.Combine(SETTINGS_FILE_NAME);
+        if (File.Exists(file))
+        {
+            try
+            {
+                using JsonDocument document = JsonDocument.Parse(File.ReadAllText(file));
+                password = ReadKey(document.RootElement, PASSWORD_KEY) ?? password;
+                salt = ReadKey(document.RootElement, SALT_KEY) ?? salt;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+            {
+                engine.Log.Warning($"\"{SETTINGS_FILE_NAME}\" in the data folder could not be read; the save cipher uses its other settings.");
+            }
+        }
+        password = NonEmpty(getVariable(PASSWORD_VARIABLE)) ?? password;
+        salt = NonEmpty(getVariable(SALT_VARIABLE)) ?? salt;
+        return new EncryptionSettings(password, salt);
+    }
+
+    private static string? ReadKey(JsonElement root, string key) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(key, out JsonElement value) ? NonEmpty(value.GetString()) : null;
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}

@@ -1,0 +1,158 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Sinkhole.Game.Core;
+using Sinkhole.Platform.Files;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Game.Data;
+
+/// <summary>Loads the progress record once per launch and writes it, encrypted, at every result screen.</summary>
+public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
+{
+    public const string DIRECTORY_NAME = "Data";
+    public const string SAVE_FILE_NAME = "savedata";
+    public const string FILE_EXTENSION = ".json";
+
+    private static readonly JsonSerializerOptions JSON_OPTIONS = new() { IncludeFields = true };
+    private static readonly byte[] BYTE_ORDER_MARK = [0xEF, 0xBB, 0xBF];
+
+    private bool m_IsExistedOldSaveData;
+    private bool m_IsLoaded;
+    private bool m_IsLoading;
+    private SaveData? m_SaveData;
+
+    /// <summary>A load has finished, whether it found a record or not; never reset.</summary>
+    public bool IsLoaded => m_IsLoaded;
+
+    public bool IsLoading => m_IsLoading;
+
+    /// <summary>The record; none until the first load.</summary>
+    public SaveData? SaveData => m_SaveData;
+
+    /// <summary>The current, encrypted file: "Data/" + the cipher text of "savedata" + ".json"; creates "Data" when missing.</summary>
+    public static string GetCurrentPath(Engine engine)
+    {
+        string folder = engine.Files.Combine(DIRECTORY_NAME);
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, ToFileName(Encryption.EncryptString(SAVE_FILE_NAME, EncryptionSettings.Of(engine))) + FILE_EXTENSION);
+    }
+
+    /// <summary>The old plain file, "savedata.json" directly in the data folder.</summary>
+    public static string GetOldPath(Engine engine) => engine.Files.Combine(SAVE_FILE_NAME + FILE_EXTENSION);
+
+    /// <summary>Base64 may hold "/" and "+", which a file name cannot (or should not) carry; they map to "_" and "-".</summary>
+    public static string ToFileName(string cipherText) => cipherText.Replace('/', '_').Replace('+', '-');
+
+    /// <summary>Reads the record: the old plain file wins over the current one; anything unreadable gives an empty record.</summary>
+    public void LoadSaveData()
+    {
+        m_IsLoading = true;
+        try
+        {
+            m_SaveData = ReadRecord();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or CryptographicException or JsonException or ArgumentException)
+        {
+            m_SaveData = new SaveData();
+        }
+        m_IsLoading = false;
+        m_IsLoaded = true;
+    }
+
+    /// <summary>Writes the record to the current file in one step, then retires the old file; false (with one logged error) when the write failed.</summary>
+    public bool SaveCurrentProgress()
+    {
+        string current;
+        try
+        {
+            current = GetCurrentPath(Engine);
+            string cipher = Encryption.EncryptString(JsonSerializer.Serialize(m_SaveData ?? new SaveData(), JSON_OPTIONS), EncryptionSettings.Of(Engine));
+            byte[] text = Encoding.UTF8.GetBytes(cipher);
+            AtomicFile.WriteAllBytes(current, [.. BYTE_ORDER_MARK, .. text]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error("The save file could not be written: " + e.Message);
+            return false;
+        }
+        RetireOldFile();
+        return true;
+    }
+
+    /// <summary>Deletes the old file, then the current one; missing files are skipped.</summary>
+    public static void DeleteSaveData()
+    {
+        Engine engine = Engine.Current;
+        DeleteIfExists(GetOldPath(engine));
+        DeleteIfExists(GetCurrentPath(engine));
+    }
+
+    /// <summary>True when the old file cannot be opened exclusively (a missing file counts as locked).</summary>
+    public bool IsSaveFileLocked()
+    {
+        try
+        {
+            using var stream = new FileStream(GetOldPath(Engine), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private SaveData ReadRecord()
+    {
+        string text = "";
+        string current = GetCurrentPath(Engine);
+        if (File.Exists(current))
+        {
+            text = Encryption.DecryptString(ReadText(current), EncryptionSettings.Of(Engine));
+        }
+        string old = GetOldPath(Engine);
+        if (File.Exists(old))
+        {
+            text = ReadText(old);
+            m_IsExistedOldSaveData = true;
+        }
+        if (text.Length == 0)
+        {
+            return new SaveData();
+        }
+        return JsonSerializer.Deserialize<SaveData>(text, JSON_OPTIONS) ?? throw new JsonException("The save text holds no record.");
+    }
+
+    private static string ReadText(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private void RetireOldFile()
+    {
+        string old = GetOldPath(Engine);
+        if (!m_IsExistedOldSaveData || !File.Exists(old))
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(old);
+            m_IsExistedOldSaveData = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error("The old save file could not be removed: " + e.Message);
+        }
+    }
+
+    private static void DeleteIfExists(string path)
+    {
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+namespace Sinkhole.Game.Data;
+
+/// <summary>The stages: the collect countdown and the boss's fighting values of each stage.</summary>
+public sealed class StageDataTable : DataTableBehaviour<StageDataTable, StageDataTable.Data>
+{
+    private const int CREATE_LIST_CAPACITY = 12;
+
+    private int m_StageMin;
+    private int m_StageMax;
+
+    /// <summary>One stage.</summary>
+    public sealed class Data
+    {
+        public int StageId;
+        public float Timer;
+        public float BossHP;
+        public float BossATK;
+        public float BossCT;
+    }
+
+    /// <summary>The smallest stage id of the table.</summary>
+    public int StageMin => m_StageMin;
+
+    /// <summary>The largest stage id of the table.</summary>
+    public int StageMax => m_StageMax;
+
+    protected override DataTableImport.Table TableKind => DataTableImport.Table.StageData;
+
+    /// <summary>The first record of that stage, or none.</summary>
+    public Data? GetData(int stageId)
+    {
+        foreach (Data record in Elements)
+        {
+            if (record.StageId == stageId)
+            {
+                return record;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first record of that stage; false with none when there is none.</summary>
+    public bool TryGetData(int stageId, out Data data)
+    {
+        data = GetData(stageId)!;
+        return data != null;
+    }
+
+    /// <summary>Every record of that stage in table order; none while the table is not loaded.</summary>
+    public List<Data>? GetCreateDataList(int stageId)
+    {
+        if (!IsLoadComplete)
+        {
+            return null;
+        }
+        var list = new List<Data>(CREATE_LIST_CAPACITY);
+        foreach (Data record in Elements)
+        {
+            if (record.StageId == stageId)
+            {
+                list.Add(record);
+            }
+        }
+        return list;
+    }
+
+    protected override bool TryFill(List<Data> records, out List<Data> elements, out string error)
+    {
+        elements = records;
+        if (records.Count == 0)
+        {
+            error = "it has no stages";
+            return false;
+        }
+        m_StageMin = records.Min(static r => r.StageId);
+        m_StageMax = records.Max(static r => r.StageId);
+        error = "";
+        return true;
+    }
+}

@@ -1,0 +1,59 @@
+using Sinkhole.Game.Core;
+
+namespace Sinkhole.Game.Flow;
+
+/// <summary>The stage being played and the range of stages; kept across scene loads, never saved.</summary>
+public sealed class GameParam : SingletonBehaviour<GameParam>
+{
+    private int m_StartStage = 1;
+    private int m_CurrentStage = 1;
+#pragma warning disable IDE1006 // these two keep the lower-case names the game's data uses
+    private int m_stageMin = 1;
+    private int m_stageMax = 1;
+#pragma warning restore IDE1006
+
+    /// <summary>The stage every launch begins with (set by the boot template).</summary>
+    public int StartStage
+    {
+        get => m_StartStage;
+        set => m_StartStage = value;
+    }
+
+    public int CurrentStage
+    {
+        get => m_CurrentStage;
+        set => m_CurrentStage = value;
+    }
+
+    public int StageMin
+    {
+        get => m_stageMin;
+        set => m_stageMin = value;
+    }
+
+    public int StageMax
+    {
+        get => m_stageMax;
+        set => m_stageMax = value;
+    }
+
+    /// <summary>Jumps to a stage, unchecked.</summary>
+    public void ForceStage(int id) => m_CurrentStage = id;
+
+    /// <summary>Advances to the next stage, wrapping to the first after the last; returns the new stage.</summary>
+    public int NextStage()
+    {
+        m_CurrentStage++;
+        if (m_CurrentStage > m_stageMax)
+        {
+            m_CurrentStage = m_stageMin;
+        }
+        return m_CurrentStage;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        m_CurrentStage = m_StartStage;
+    }
+}

@@ -1,0 +1,18 @@
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Platform.Audio;
+
+/// <summary>Makes its object the point positional sounds are heard from (put it on the main camera); the last one enabled wins.</summary>
+public sealed class AudioListener : Component
+{
+    protected internal override void OnEnable() => AudioSystem.Of(Engine).Listener = Transform;
+
+    protected internal override void OnDisable()
+    {
+        AudioSystem system = AudioSystem.Of(Engine);
+        if (system.Listener == Transform)
+        {
+            system.Listener = null;
+        }
+    }
+}

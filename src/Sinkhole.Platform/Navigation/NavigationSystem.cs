@@ -1,0 +1,168 @@
+using System.Numerics;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Platform.Navigation;
+
+/// <summary>Steps every active navigation agent of a host once per frame, after the frame steps, and keeps them clear of each other.</summary>
+public sealed class NavigationSystem : IFrameSystem
+{
+    private const int SEPARATION_PASSES = 4;
+
+    private readonly Engine m_Engine;
+    private readonly List<NavSurface> m_Surfaces = new();
+    private readonly List<NavAgent> m_Agents = new();
+    private Vector3[] m_Steered = new Vector3[16];
+
+    private NavigationSystem(Engine engine)
+    {
+        m_Engine = engine;
+    }
+
+    /// <summary>The navigation system of a host, created and added to its frame systems on first use.</summary>
+    public static NavigationSystem Of(Engine engine) => engine.GetOrAddService(e =>
+    {
+        var system = new NavigationSystem(e);
+        e.Systems.Add(system);
+        return system;
+    });
+
+    public IReadOnlyList<NavAgent> Agents => m_Agents;
+
+    public IReadOnlyList<NavSurface> Surfaces => m_Surfaces;
+
+    /// <summary>The first built surface of the agent type under a point, or none.</summary>
+    public NavSurface? FindSurface(int agentTypeId, Vector3 point)
+    {
+        foreach (NavSurface surface in m_Surfaces)
+        {
+            if (surface.AgentTypeId == agentTypeId && !surface.IsDestroyed && surface.Contains(point))
+            {
+                return surface;
+            }
+        }
+        return null;
+    }
+
+    public void AfterInput()
+    {
+    }
+
+    /// <summary>Computes pending paths, steers, moves and separates the agents, then writes their transforms.</summary>
+    public void AfterFrameSteps()
+    {
+        float deltaTime = m_Engine.Time.DeltaTime;
+        if (m_Steered.Length < m_Agents.Count)
+        {
+            m_Steered = new Vector3[m_Agents.Count * 2];
+        }
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            m_Agents[i].Prepare(this, deltaTime);
+        }
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            m_Steered[i] = Steer(i);
+        }
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            m_Agents[i].Move(m_Steered[i], deltaTime);
+        }
+        for (int pass = 0; pass < SEPARATION_PASSES; pass++)
+        {
+            Separate();
+        }
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            m_Agents[i].Apply(deltaTime);
+        }
+    }
+
+    internal void Register(NavSurface surface)
+    {
+        if (!m_Surfaces.Contains(surface))
+        {
+            m_Surfaces.Add(surface);
+        }
+    }
+
+    internal void Unregister(NavSurface surface) => m_Surfaces.Remove(surface);
+
+    internal void Add(NavAgent agent)
+    {
+        if (!m_Agents.Contains(agent))
+        {
+            m_Agents.Add(agent);
+        }
+    }
+
+    internal void Remove(NavAgent agent) => m_Agents.Remove(agent);
+
+    // The desired velocity, bent away from neighbours that are close or straight ahead.
+    private Vector3 Steer(int index)
+    {
+        NavAgent agent = m_Agents[index];
+        Vector3 desired = agent.DesiredVelocity;
+        float speed = desired.Length();
+        if (speed < 1e-5f)
+        {
+            return desired;
+        }
+        Vector3 heading = desired / speed;
+        Vector3 steer = desired;
+        for (int j = 0; j < m_Agents.Count; j++)
+        {
+            if (j == index)
+            {
+                continue;
+            }
+            NavAgent other = m_Agents[j];
+            Vector3 offset = Flat(agent.NextPosition - other.NextPosition);
+            float distance = offset.Length();
+            float reach = agent.Radius + other.Radius;
+            float lookAhead = reach + agent.Radius * 2f;
+            if (distance >= lookAhead || distance < 1e-5f)
+            {
+                continue;
+            }
+            float closeness = 1f - (distance - reach) / (lookAhead - reach);
+            steer += offset / distance * speed * MathF.Min(closeness, 1f) * 0.5f;
+            float ahead = -Vector3.Dot(offset, heading);
+            if (ahead > 0f)
+            {
+                // Pass the one in front on the side it leaves more room.
+                var side = new Vector3(heading.Z, 0f, -heading.X);
+                float lateral = Vector3.Dot(-offset, side);
+                float sign = lateral > 0f ? -1f : 1f;
+                steer += side * sign * speed * MathF.Min(closeness, 1f);
+            }
+        }
+        float length = steer.Length();
+        return length > speed ? steer / length * speed : steer;
+    }
+
+    // Pushes overlapping discs apart; an agent on its way gives way to one that stands.
+    private void Separate()
+    {
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            for (int j = i + 1; j < m_Agents.Count; j++)
+            {
+                NavAgent a = m_Agents[i];
+                NavAgent b = m_Agents[j];
+                Vector3 offset = Flat(a.NextPosition - b.NextPosition);
+                float distance = offset.Length();
+                float overlap = a.Radius + b.Radius - distance;
+                if (overlap <= 0f)
+                {
+                    continue;
+                }
+                Vector3 direction = distance > 1e-5f ? offset / distance : new Vector3(1f, 0f, 0f);
+                float shareA = a.IsMoving == b.IsMoving ? 0.5f : a.IsMoving ? 1f : 0f;
+                a.Nudge(direction * overlap * shareA);
+                b.Nudge(-direction * overlap * (1f - shareA));
+            }
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Sinkhole.Platform.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Sinkhole.Platform.Physics.Jitter;
+
+/// <summary>A library body and the scene object it belongs to: a rigid body component's, or a fixed body of one collider.</summary>
+internal sealed class BodyLink
+{
+    public BodyLink(JBody body, Transform transform, RigidBody? component)
+    {
+        Body = body;
+        Transform = transform;
+        Component = component;
+        body.Tag = this;
+    }
+
+    public JBody Body { get; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The component that owns the body; none for a fixed collider's own body.</summary>
+    public RigidBody? Component { get; }
+
+    public List<ShapeLink> Shapes { get; } = new();
+
+    /// <summary>Transform version last pushed into or pulled from the body.</summary>
+    public int SyncedVersion { get; set; } = int.MinValue;
+
+    public bool IsRemoved { get; set; }
+
+    /// <summary>Moved by the simulation, so its pose is pulled into the transform after each step.</summary>
+    public bool IsSimulated => Component != null && !Component.IsKinematic;
+
+    public bool HasSolidShape
+    {
+        get
+        {
+            foreach (ShapeLink shape in Shapes)
+            {
+                if (!shape.Owner.IsTrigger)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => JitterMath.ToNumerics(Body.Velocity);
+        set
+        {
+            Body.Velocity = JitterMath.ToJitter(value);
+            WakeUp();
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => JitterMath.ToNumerics(Body.AngularVelocity);
+        set
+        {
+            Body.AngularVelocity = JitterMath.ToJitter(value);
+            WakeUp();
+        }
+    }
+
+    public bool IsAwake => Body.IsActive;
+
+    public void WakeUp()
+    {
+        if (!Body.IsActive && Body.MotionType != MotionType.Static)
+        {
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Copies the component's settings (or the fixed settings) into the library body.</summary>
+    public void ApplySettings()
+    {
+        if (Component == null)
+        {
+            Body.MotionType = MotionType.Static;
+            return;
+        }
+        Body.MotionType = Component.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.AffectedByGravity = Component.UseGravity;
+        Body.AllowedMotion = Component.IsRotationFrozen ? MotionAxes.Linear : MotionAxes.All;
+        Body.Damping = (Component.LinearDamping, Component.AngularDamping);
+        Body.Friction = Component.Friction;
+        UpdateMass();
+        WakeUp();
+    }
+
+    /// <summary>Mass and inertia from the solid shapes, scaled to the component's mass.</summary>
+    public void UpdateMass()
+    {
+        if (Component != null && !Component.IsKinematic)
+        {
+            Body.SetMassInertia(Component.Mass);
+        }
+    }
+
+    /// <summary>Pushes the transform's world pose into the body when code moved the transform since the last sync.</summary>
+    public bool PushIfMoved()
+    {
+        int version = Transform.Version;
+        if (version == SyncedVersion)
+        {
+            return false;
+        }
+        Body.Position = JitterMath.ToJitter(Transform.Position);
+        Body.Orientation = JitterMath.ToJitter(Transform.Rotation);
+        SyncedVersion = version;
+        return true;
+    }
+
+    /// <summary>Writes the simulated pose into the transform and remembers the version, so the write is not pushed back.</summary>
+    public void Pull()
+    {
+        Transform.SetPositionAndRotation(JitterMath.ToNumerics(Body.Position), JitterMath.ToNumerics(Body.Orientation));
+        SyncedVersion = Transform.Version;
+    }
+}

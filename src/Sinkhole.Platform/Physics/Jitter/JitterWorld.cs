@@ -1,0 +1,464 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Sinkhole.Platform.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Sinkhole.Platform.Physics.Jitter;
+
+/// <summary>The physics of one host over the library: bodies, shapes, the step, triggers, contacts and queries.</summary>
+internal sealed class JitterWorld
+{
+    private readonly World m_World = new();
+    private readonly CollisionRules m_Rules = new();
+    private readonly ShapeBuilder m_ShapeBuilder = new();
+    private readonly List<BodyLink> m_Bodies = new();
+    private readonly List<ShapeLink> m_Triggers = new();
+    private readonly List<IDynamicTreeProxy> m_QueryHits = new();
+    private readonly List<Arbiter> m_ArbiterScratch = new();
+    private readonly List<Collider> m_ColliderScratch = new();
+    private readonly DynamicTree.RayCastFilterPre m_RayFilter;
+    private readonly Action<PhysicsEvent> m_Raise;
+    private LayerMask m_RayMask;
+    private bool m_RayHitsTriggers;
+    private int m_NextColliderId = 1;
+
+    public JitterWorld(Action<PhysicsEvent> raise)
+    {
+        m_Raise = raise;
+        m_World.BroadPhaseFilter = new PairFilter(m_Rules);
+        m_RayFilter = AcceptRayProxy;
+    }
+
+    public CollisionRules Rules => m_Rules;
+
+    public Vector3 Gravity
+    {
+        get => JitterMath.ToNumerics(m_World.Gravity);
+        set => m_World.Gravity = JitterMath.ToJitter(value);
+    }
+
+    public bool IsMultiThreaded { get; set; }
+
+    public int BodyCount => m_Bodies.Count;
+
+    public void AddBody(RigidBody component)
+    {
+        GetOrCreateBody(component);
+        AdoptColliders(component);
+    }
+
+    public void RemoveBody(RigidBody component)
+    {
+        BodyLink? link = component.Link;
+        if (link == null)
+        {
+            return;
+        }
+        component.Link = null;
+        var attached = link.Shapes.ToArray();
+        foreach (ShapeLink shape in attached)
+        {
+            RemoveCollider(shape.Owner);
+        }
+        DestroyBody(link);
+        foreach (ShapeLink shape in attached)
+        {
+            // A collider that stays on after its body went away becomes a fixed collider.
+            if (shape.Owner.IsActiveAndEnabled)
+            {
+                AddCollider(shape.Owner);
+            }
+        }
+    }
+
+    public void AddCollider(Collider collider)
+    {
+        if (collider.Link != null)
+        {
+            return;
+        }
+        if (collider.Id == 0)
+        {
+            collider.Id = m_NextColliderId++;
+        }
+        BodyLink body = BodyFor(collider);
+        var link = new ShapeLink(collider, body);
+        collider.Link = link;
+        body.Shapes.Add(link);
+        body.PushIfMoved();
+        m_ShapeBuilder.Build(link);
+        if (collider.IsTrigger)
+        {
+            m_Triggers.Add(link);
+        }
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        ShapeLink? link = collider.Link;
+        if (link == null)
+        {
+            return;
+        }
+        collider.Link = null;
+        m_ShapeBuilder.RemoveShapes(link);
+        link.Body.Shapes.Remove(link);
+        if (collider.IsTrigger)
+        {
+            m_Triggers.Remove(link);
+            link.Overlaps.Clear();
+        }
+        if (link.Body.Component == null)
+        {
+            DestroyBody(link.Body);
+        }
+        else if (!link.Body.IsRemoved)
+        {
+            link.Body.UpdateMass();
+        }
+    }
+
+    public Bounds BoundsOf(Collider collider)
+    {
+        SyncTransforms();
+        ShapeLink link = collider.Link!;
+        if (link.Shapes.Count == 0)
+        {
+            Vector3 p = collider.Transform.Position;
+            return new Bounds(p, p);
+        }
+        JBoundingBox box = link.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < link.Shapes.Count; i++)
+        {
+            JBoundingBox other = link.Shapes[i].WorldBoundingBox;
+            JBoundingBox.CreateMerged(box, other, out box);
+        }
+        return JitterMath.ToBounds(box);
+    }
+
+    /// <summary>Excludes or restores contacts between two colliders; contacts already made between them end at once.</summary>
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        if (a.Id == 0)
+        {
+            a.Id = m_NextColliderId++;
+        }
+        if (b.Id == 0)
+        {
+            b.Id = m_NextColliderId++;
+        }
+        if (!m_Rules.SetIgnored(a, b, ignore) || a.Link == null || b.Link == null)
+        {
+            return;
+        }
+        if (ignore)
+        {
+            RemoveContacts(a.Link, b.Link);
+        }
+        a.Link.Body.WakeUp();
+        b.Link.Body.WakeUp();
+    }
+
+    /// <summary>Pushes moved transforms into their bodies and rebuilds shapes whose size or scale changed.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            SyncBody(m_Bodies[i]);
+        }
+    }
+
+    /// <summary>One step: push, forces, simulate, pull, triggers. Events are handed to the raise callback in order.</summary>
+    public void Step(float stepTime)
+    {
+        SyncTransforms();
+        ApplyForces(stepTime);
+        m_World.Step(stepTime, IsMultiThreaded);
+        PullPoses();
+        SyncTransforms();
+        UpdateTriggers();
+    }
+
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool hitTriggers, out RayHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-6f || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        SyncTransforms();
+        m_RayMask = mask;
+        m_RayHitsTriggers = hitTriggers;
+        Vector3 unit = direction / length;
+        bool found = m_World.DynamicTree.RayCast(JitterMath.ToJitter(origin), JitterMath.ToJitter(unit), maxDistance,
+            m_RayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        if (!found || proxy is not IOwnedShape owned)
+        {
+            return false;
+        }
+        hit = new RayHit(owned.Link.Owner, origin + unit * lambda, JitterMath.ToNumerics(normal), lambda);
+        return true;
+    }
+
+    private bool AcceptRayProxy(IDynamicTreeProxy proxy) =>
+        proxy is IOwnedShape owned
+        && m_RayMask.Contains(owned.Link.Owner.Object.Layer)
+        && (m_RayHitsTriggers || !owned.Link.Owner.IsTrigger);
+
+    // Colliders switched on before the body existed sit on fixed bodies of their own; they move onto the new body.
+    private void AdoptColliders(RigidBody component)
+    {
+        m_ColliderScratch.Clear();
+        component.Object.GetComponents(m_ColliderScratch);
+        foreach (Collider collider in m_ColliderScratch)
+        {
+            if (collider.Link != null && collider.Link.Body.Component == null && !collider.IsTrigger && collider is not MeshCollider)
+            {
+                RemoveCollider(collider);
+                AddCollider(collider);
+            }
+        }
+        m_ColliderScratch.Clear();
+    }
+
+    private BodyLink BodyFor(Collider collider)
+    {
+        RigidBody? component = collider.GetComponent<RigidBody>();
+        bool bodyIsOn = component != null && component.Enabled && component.Object.ActiveInHierarchy;
+        if (bodyIsOn && !collider.IsTrigger && collider is not MeshCollider)
+        {
+            return GetOrCreateBody(component!);
+        }
+        JBody body = m_World.CreateRigidBody();
+        var link = new BodyLink(body, collider.Transform, null);
+        link.ApplySettings();
+        AddToList(link);
+        return link;
+    }
+
+    private BodyLink GetOrCreateBody(RigidBody component)
+    {
+        if (component.Link != null)
+        {
+            return component.Link;
+        }
+        JBody body = m_World.CreateRigidBody();
+        var link = new BodyLink(body, component.Transform, component);
+        component.Link = link;
+        link.PushIfMoved();
+        link.ApplySettings();
+        body.Velocity = JitterMath.ToJitter(component.Velocity);
+        body.AngularVelocity = JitterMath.ToJitter(component.AngularVelocity);
+        AddToList(link);
+        return link;
+    }
+
+    private void AddToList(BodyLink link)
+    {
+        link.Body.BeginCollide += arbiter => OnBeginCollide(link, arbiter);
+        m_Bodies.Add(link);
+    }
+
+    private void DestroyBody(BodyLink link)
+    {
+        if (link.IsRemoved)
+        {
+            return;
+        }
+        link.IsRemoved = true;
+        m_Bodies.Remove(link);
+        m_World.Remove(link.Body);
+    }
+
+    private void SyncBody(BodyLink body)
+    {
+        bool scaleChanged = false;
+        if (body.Transform.Version != body.SyncedVersion)
+        {
+            foreach (ShapeLink shape in body.Shapes)
+            {
+                scaleChanged |= shape.Owner.Transform.LossyScale != shape.BuiltScale;
+            }
+        }
+        foreach (ShapeLink shape in body.Shapes)
+        {
+            if (shape.IsShapeDirty || scaleChanged || IsMeshOutdated(shape))
+            {
+                m_ShapeBuilder.Build(shape);
+            }
+        }
+        body.PushIfMoved();
+    }
+
+    private static bool IsMeshOutdated(ShapeLink shape) =>
+        shape.Owner is MeshCollider mesh && (mesh.Mesh?.Version ?? int.MinValue) != shape.BuiltMeshVersion;
+
+    private void ApplyForces(float stepTime)
+    {
+        foreach (BodyLink link in m_Bodies)
+        {
+            RigidBody? component = link.Component;
+            if (component == null)
+            {
+                continue;
+            }
+            Vector3 force = component.PendingForce;
+            Vector3 acceleration = component.PendingAcceleration;
+            if ((force != Vector3.Zero || acceleration != Vector3.Zero) && link.IsSimulated)
+            {
+                link.Velocity += (force / component.Mass + acceleration) * stepTime;
+            }
+            component.ClearPendingForces();
+        }
+    }
+
+    private void PullPoses()
+    {
+        foreach (BodyLink link in m_Bodies)
+        {
+            if (link.IsSimulated && link.Body.IsActive)
+            {
+                link.Pull();
+            }
+        }
+    }
+
+    private void UpdateTriggers()
+    {
+        // Raising an event may switch colliders on or off; walk a snapshot of the count.
+        for (int i = 0; i < m_Triggers.Count; i++)
+        {
+            UpdateTrigger(m_Triggers[i]);
+        }
+    }
+
+    private void UpdateTrigger(ShapeLink trigger)
+    {
+        HashSet<Collider> next = trigger.NextOverlaps;
+        next.Clear();
+        if (trigger.Shapes.Count > 0)
+        {
+            FindOverlaps(trigger, next);
+        }
+        HashSet<Collider> previous = trigger.Overlaps;
+        foreach (Collider other in next)
+        {
+            if (!previous.Contains(other))
+            {
+                other.Link?.Body.WakeUp();
+                m_Raise(new PhysicsEvent(PhysicsEventKind.TriggerEnter, trigger.Owner, other, default, default));
+            }
+        }
+        foreach (Collider other in previous)
+        {
+            if (!next.Contains(other))
+            {
+                m_Raise(new PhysicsEvent(PhysicsEventKind.TriggerExit, trigger.Owner, other, default, default));
+            }
+        }
+        previous.Clear();
+        previous.UnionWith(next);
+    }
+
+    private void FindOverlaps(ShapeLink trigger, HashSet<Collider> found)
+    {
+        RigidBodyShape triggerShape = trigger.Shapes[0];
+        JBody triggerBody = trigger.Body.Body;
+        JBoundingBox box = triggerShape.WorldBoundingBox;
+        m_QueryHits.Clear();
+        m_World.DynamicTree.Query(m_QueryHits, box);
+        JQuaternion orientationA = triggerBody.Orientation;
+        JVector positionA = triggerBody.Position;
+        foreach (IDynamicTreeProxy proxy in m_QueryHits)
+        {
+            if (proxy is not IOwnedShape owned || proxy is not RigidBodyShape otherShape)
+            {
+                continue;
+            }
+            ShapeLink other = owned.Link;
+            Collider otherCollider = other.Owner;
+            if (other == trigger || otherCollider.IsTrigger || other.Body.Component == null
+                || found.Contains(otherCollider) || !m_Rules.CanTouch(trigger.Owner, otherCollider))
+            {
+                continue;
+            }
+            JBody otherBody = other.Body.Body;
+            JQuaternion orientationB = otherBody.Orientation;
+            JVector positionB = otherBody.Position;
+            if (NarrowPhase.Overlap(triggerShape, otherShape, orientationA, orientationB, positionA, positionB))
+            {
+                found.Add(otherCollider);
+            }
+        }
+    }
+
+    private void OnBeginCollide(BodyLink self, Arbiter arbiter)
+    {
+        // The library tells both bodies; the first one reports the pair.
+        if (arbiter.Body1 != self.Body || arbiter.Body2.Tag is not BodyLink other)
+        {
+            return;
+        }
+        ref ContactData data = ref arbiter.Handle.Data;
+        ShapeLink? a = FindShape(self, data.Key.Key1);
+        ShapeLink? b = FindShape(other, data.Key.Key2);
+        if (a == null || b == null)
+        {
+            return;
+        }
+        Vector3 point = JitterMath.ToNumerics(arbiter.Body1.Position + data.Contact0.RelativePosition1);
+        Vector3 normal = JitterMath.ToNumerics(data.Contact0.Normal);
+        m_Raise(new PhysicsEvent(PhysicsEventKind.CollisionBegin, a.Owner, b.Owner, point, normal));
+    }
+
+    private static ShapeLink? FindShape(BodyLink body, ulong shapeId)
+    {
+        foreach (ShapeLink link in body.Shapes)
+        {
+            if (link.Shapes.Count > 0 && (body.Shapes.Count == 1 || HasShape(link, shapeId)))
+            {
+                return link;
+            }
+        }
+        return null;
+    }
+
+    private static bool HasShape(ShapeLink link, ulong shapeId)
+    {
+        foreach (RigidBodyShape shape in link.Shapes)
+        {
+            if (shape.ShapeId == shapeId)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void RemoveContacts(ShapeLink a, ShapeLink b)
+    {
+        m_ArbiterScratch.Clear();
+        JBody other = b.Body.Body;
+        foreach (Arbiter arbiter in a.Body.Body.Contacts)
+        {
+            if (arbiter.Body1 == other || arbiter.Body2 == other)
+            {
+                ref ContactData data = ref arbiter.Handle.Data;
+                if ((HasShape(a, data.Key.Key1) && HasShape(b, data.Key.Key2)) || (HasShape(a, data.Key.Key2) && HasShape(b, data.Key.Key1)))
+                {
+                    m_ArbiterScratch.Add(arbiter);
+                }
+            }
+        }
+        foreach (Arbiter arbiter in m_ArbiterScratch)
+        {
+            m_World.Remove(arbiter);
+        }
+        m_ArbiterScratch.Clear();
+    }
+}

@@ -1,0 +1,25 @@
+using Jitter2.Collision;
+
+namespace Sinkhole.Platform.Physics.Jitter;
+
+/// <summary>Decides before the narrow phase whether two shapes may touch: triggers never, then layers, then excluded pairs.</summary>
+internal sealed class PairFilter : IBroadPhaseFilter
+{
+    private readonly CollisionRules m_Rules;
+
+    public PairFilter(CollisionRules rules)
+    {
+        m_Rules = rules;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b)
+        {
+            return true;
+        }
+        Collider first = a.Link.Owner;
+        Collider second = b.Link.Owner;
+        return !first.IsTrigger && !second.IsTrigger && m_Rules.CanTouch(first, second);
+    }
+}

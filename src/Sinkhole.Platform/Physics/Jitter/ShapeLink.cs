@@ -1,0 +1,35 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Sinkhole.Platform.Physics.Jitter;
+
+/// <summary>A collider's shapes in the library (one, or one per triangle of a mesh) and the body they sit on.</summary>
+internal sealed class ShapeLink
+{
+    public ShapeLink(Collider owner, BodyLink body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Collider Owner { get; }
+
+    public BodyLink Body { get; }
+
+    public List<RigidBodyShape> Shapes { get; } = new();
+
+    /// <summary>Set when a size, offset or mesh changed; the shapes are rebuilt at the next sync.</summary>
+    public bool IsShapeDirty { get; set; }
+
+    /// <summary>Scale the shapes were built with.</summary>
+    public Vector3 BuiltScale { get; set; }
+
+    /// <summary>Mesh version the triangles were built from.</summary>
+    public int BuiltMeshVersion { get; set; } = int.MinValue;
+
+    /// <summary>Colliders that overlapped this trigger after the last step.</summary>
+    public HashSet<Collider> Overlaps { get; } = new();
+
+    /// <summary>Scratch set for the overlap pass; swapped contents with <see cref="Overlaps"/>.</summary>
+    public HashSet<Collider> NextOverlaps { get; } = new();
+}

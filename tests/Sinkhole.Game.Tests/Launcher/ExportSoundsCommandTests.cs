@@ -1,0 +1,38 @@
+namespace Sinkhole.Game.Tests.Launcher;
+
+public class ExportSoundsCommandTests
+{
+    [Fact]
+    public void ExportSoundsOptionWritesTheFilesAndExitsWithoutStartingTheGame()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sinkhole-export-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code = CommandLine.Run(["--export-sounds", folder], GameLauncher.Run);
+
+            Assert.Equal(CommandLine.EXIT_OK, code);
+            Assert.Equal(7, Directory.GetFiles(folder, "*.wav").Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void ExportIntoAPathThatIsAFileFailsWithAnError()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(CommandLine.EXIT_ERROR, CommandLine.Run(["--export-sounds", file], GameLauncher.Run));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}

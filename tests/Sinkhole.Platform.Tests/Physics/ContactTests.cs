@@ -1,0 +1,169 @@
+using System.Numerics;
+using Sinkhole.Platform.Physics;
+
+namespace Sinkhole.Platform.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void A_body_passing_through_a_trigger_is_reported_once_on_entry_and_once_on_exit_to_both_sides()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.AddTrigger<ContactJournal>(new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        RigidBody ball = f.AddBall(new Vector3(-5f, 0f, 0f));
+        var ballJournal = ball.Object.AddComponent<ContactJournal>();
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(5f, 0f, 0f);
+
+        f.Steps(120);
+
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, trigger.Entries);
+        Assert.Equal(new[] { "enter Trigger", "exit Trigger" }, ballJournal.Entries);
+    }
+
+    [Fact]
+    public void A_fixed_collider_inside_a_trigger_raises_nothing()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.AddTrigger<ContactJournal>(Vector3.Zero, new Vector3(4f, 4f, 4f));
+        f.AddGround();
+
+        f.Steps(5);
+
+        Assert.Empty(trigger.Entries);
+    }
+
+    [Fact]
+    public void A_trigger_that_moves_onto_a_resting_body_wakes_it_and_reports_it()
+    {
+        var f = new PhysicsFixture();
+        f.AddGround();
+        RigidBody ball = f.AddBall(new Vector3(0f, 0.5f, 0f));
+        var trigger = f.AddTrigger<ContactJournal>(new Vector3(10f, 0.5f, 0f), new Vector3(2f, 2f, 2f));
+        f.Steps(200);
+
+        trigger.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter Ball" }, trigger.Entries);
+        Assert.True(ball.IsAwake);
+    }
+
+    [Fact]
+    public void A_collision_begin_reaches_both_objects_once()
+    {
+        var f = new PhysicsFixture();
+        var groundJournal = f.AddGround().Object.AddComponent<ContactJournal>();
+        RigidBody ball = f.AddBall(new Vector3(0f, 2f, 0f));
+        var ballJournal = ball.Object.AddComponent<ContactJournal>();
+
+        f.Steps(90);
+
+        Assert.Equal(new[] { "begin Ground" }, ballJournal.Entries);
+        Assert.Equal(new[] { "begin Ball" }, groundJournal.Entries);
+    }
+
+    [Fact]
+    public void Ignoring_a_pair_drops_a_resting_body_and_restoring_it_catches_the_body_on_a_lower_floor()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider upper = f.AddGround("Upper", top: 0f);
+        BoxCollider lower = f.AddGround("Lower", top: -3f);
+        RigidBody ball = f.AddBall(new Vector3(0f, 0.5f, 0f));
+        var ballCollider = ball.Object.GetComponent<SphereCollider>()!;
+        f.World.IgnoreCollision(ballCollider, lower);
+        f.Steps(200);
+
+        f.World.IgnoreCollision(ballCollider, upper);
+        f.World.IgnoreCollision(ballCollider, lower, ignore: false);
+        f.Steps(120);
+
+        Assert.True(f.World.IsIgnoringCollision(ballCollider, upper));
+        Assert.False(f.World.IsIgnoringCollision(ballCollider, lower));
+        Assert.InRange(ball.Transform.Position.Y, -2.6f, -2.4f);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_collide_let_a_body_fall_through()
+    {
+        var f = new PhysicsFixture();
+        f.AddGround(layer: 3);
+        RigidBody ball = f.AddBall(new Vector3(0f, 0.5f, 0f), layer: 5);
+        f.World.SetLayerCollision(3, 5, false);
+
+        f.Steps(60);
+
+        Assert.False(f.World.GetLayerCollision(5, 3));
+        Assert.False(f.World.CollisionMaskOf(3).Contains(5));
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Theory]
+    [InlineData(1 << 4, 10f, true, 3.5f)]
+    [InlineData(1 << 2, 10f, false, 0f)]
+    [InlineData(1 << 4, 3f, false, 0f)]
+    [InlineData(-1, 10f, true, 3.5f)]
+    public void A_ray_hits_the_first_solid_collider_on_a_layer_of_its_mask_within_its_length(
+        int mask, float length, bool expectHit, float expectedDistance)
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Engine.CreateObject("Wall");
+        wall.Layer = 4;
+        wall.Transform.Position = new Vector3(4f, 0f, 0f);
+        wall.AddComponent<BoxCollider>();
+        f.AddTrigger<ContactJournal>(new Vector3(2f, 0f, 0f), Vector3.One, layer: 4);
+
+        bool hit = f.World.RayCast(Vector3.Zero, new Vector3(2f, 0f, 0f), length, new LayerMask(mask), out RayHit result);
+
+        Assert.Equal(expectHit, hit);
+        if (expectHit)
+        {
+            Assert.Same(wall, result.Collider.Object);
+            Assert.Equal(expectedDistance, result.Distance, 2);
+            Assert.Equal(-1f, result.Normal.X, 2);
+        }
+    }
+
+    [Fact]
+    public void A_ray_sees_a_collider_placed_by_code_in_the_same_frame()
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Engine.CreateObject("Wall").AddComponent<BoxCollider>();
+        wall.Transform.LocalScale = new Vector3(10f, 1f, 1f);
+        wall.Transform.Position = new Vector3(0f, 0f, 3f);
+
+        Assert.True(f.World.RayCast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, 5f, LayerMask.All, out RayHit hit));
+        Assert.Equal(2.5f, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_others_still_hear()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.AddTrigger<ContactJournal>(Vector3.Zero, new Vector3(2f, 2f, 2f));
+        trigger.Object.AddComponent<ThrowingHandler>();
+        var late = trigger.Object.AddComponent<ContactJournal>();
+        RigidBody ball = f.AddBall(new Vector3(0f, 0f, 0f));
+        ball.UseGravity = false;
+
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter Ball" }, late.Entries);
+        Assert.True(f.Engine.Log.Contains("ThrowingHandler"));
+    }
+
+    [Fact]
+    public void A_switched_off_collider_leaves_the_trigger()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.AddTrigger<ContactJournal>(Vector3.Zero, new Vector3(2f, 2f, 2f));
+        RigidBody ball = f.AddBall(Vector3.Zero);
+        ball.UseGravity = false;
+        f.Steps(2);
+
+        ball.Object.SetActive(false);
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, trigger.Entries);
+    }
+}

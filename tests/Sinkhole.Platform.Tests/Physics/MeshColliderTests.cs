@@ -1,0 +1,52 @@
+using System.Numerics;
+using Sinkhole.Platform.Physics;
+
+namespace Sinkhole.Platform.Tests.Physics;
+
+public class MeshColliderTests
+{
+    [Fact]
+    public void A_floor_mesh_holds_a_body_and_a_rebuilt_mesh_keeps_the_pair_exclusion()
+    {
+        var f = new PhysicsFixture();
+        var mesh = new CollisionMesh();
+        FillSquare(mesh, 10f);
+        var floor = f.Engine.CreateObject("Floor").AddComponent<MeshCollider>();
+        floor.Mesh = mesh;
+        RigidBody held = f.AddBall(new Vector3(-2f, 1f, 0f), name: "Held");
+        RigidBody dropped = f.AddBall(new Vector3(2f, 1f, 0f), name: "Dropped");
+        f.World.IgnoreCollision(dropped.Object.GetComponent<SphereCollider>()!, floor);
+        f.Steps(30);
+
+        FillSquare(mesh, 12f);
+        f.Steps(60);
+
+        Assert.InRange(held.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.True(dropped.Transform.Position.Y < -2f);
+        Assert.Equal(2, floor.BuildCount);
+    }
+
+    [Fact]
+    public void A_mesh_is_rebuilt_only_after_its_version_changed()
+    {
+        var f = new PhysicsFixture();
+        var mesh = new CollisionMesh();
+        FillSquare(mesh, 4f);
+        var floor = f.Engine.CreateObject("Floor").AddComponent<MeshCollider>();
+        floor.Mesh = mesh;
+
+        f.Steps(20);
+
+        Assert.Equal(1, floor.BuildCount);
+    }
+
+    private static void FillSquare(CollisionMesh mesh, float size)
+    {
+        float h = size / 2f;
+        mesh.Clear();
+        mesh.Vertices.AddRange(new[] { new Vector3(-h, 0f, -h), new Vector3(h, 0f, -h), new Vector3(h, 0f, h), new Vector3(-h, 0f, h) });
+        // (b - a) x (c - a) points up for these windings.
+        mesh.Indices.AddRange(new[] { 0, 2, 1, 0, 3, 2 });
+        mesh.MarkChanged();
+    }
+}
