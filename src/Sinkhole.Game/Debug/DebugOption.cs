@@ -1,3 +1,4 @@
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -38,6 +39,8 @@ public sealed class DebugOption : Component
         menu.AddIntSlider("タイマー(秒)", () => data.OverrideTimer, value => data.OverrideTimer = value, 0, OVERRIDE_TIMER_MAX);
         menu.AddSpace();
         menu.AddToggle("active time scaler toggle", IsTimeScalerVisible, SetTimeScalerVisible);
+        ShakeFeedback shake = ShakeFeedback.Of(Engine);
+        menu.AddToggle("Camera shake for vibration", () => shake.IsEnabled, value => shake.IsEnabled = value);
         menu.EndLayoutGroup();
         menu.EndLayoutGroup();
         m_Content?.Object.SetActive(false);

@@ -1,4 +1,5 @@
 using Sinkhole.Game.Debug;
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
@@ -13,6 +14,7 @@ public class DebugOptionTests
     private const string TIMER_ON = "デバッグタイマーを有効にする";
     private const string TIMER = "タイマー(秒)";
     private const string SCALER = "active time scaler toggle";
+    private const string SHAKE = "Camera shake for vibration";
 
     [Fact]
     public void TheMenuStartsClosedShowingOnlyTheMenuButtonAndTheSpacer()
@@ -164,6 +166,23 @@ public class DebugOptionTests
         fixture.Host.RunFrames(3);
 
         Assert.Equal("[1]", ScaleLabel(fixture));
+    }
+
+    [Fact]
+    public void TheShakeSwitchTurnsTheVibrationStandInOffAndReadsItBackOnOpening()
+    {
+        var fixture = DebugMenuFixture.WithGameEntries();
+        ShakeFeedback shake = ShakeFeedback.Of(fixture.Engine);
+        fixture.Tap(fixture.Button(MENU));
+        Assert.True(fixture.Toggle(SHAKE).Toggle!.IsOn);
+
+        fixture.Tap(fixture.Toggle(SHAKE));
+        Assert.False(shake.IsEnabled);
+
+        fixture.Tap(fixture.Button(MENU));
+        shake.IsEnabled = true;
+        fixture.Tap(fixture.Button(MENU));
+        Assert.True(fixture.Toggle(SHAKE).Toggle!.IsOn);
     }
 
     private static DebugTimeScaler TimeScaler(DebugMenuFixture fixture) =>
