@@ -51,6 +51,7 @@ internal static class SoundRecipes
         synth.AddTone(0f, 0.22f, 150f, 50f, 1f, 0.002f, 0.06f, [1f, 0.3f, 0.1f]);
         synth.AddNoise(0f, 0.05f, 0.6f, 0.001f, 0.015f, 1500f, 0f, seed: 11);
         synth.Saturate(2f);
+        synth.LowPass(2500f);
         return synth.Finish(peak);
     }
 
@@ -61,6 +62,7 @@ internal static class SoundRecipes
         synth.AddTone(0f, 0.17f, 420f, 240f, 1f, 0.001f, 0.045f, [1f, 0.5f, 0.35f, 0.2f, 0.1f]);
         synth.AddNoise(0f, 0.06f, 0.5f, 0.001f, 0.02f, 4000f, 800f, seed: 23);
         synth.Saturate(1.5f);
+        synth.LowPass(9000f);
         return synth.Finish(peak);
     }
 

@@ -5,6 +5,7 @@ public sealed class AudioClip
 {
     private readonly float[] m_Samples;
 
+    /// <summary>Wraps samples made at start-up (or read from a file); the array is kept, not copied.</summary>
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -17,11 +18,13 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>The clip's name, for logs and exported files.</summary>
     public string Name { get; }
 
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Number of samples (one channel).</summary>
     public int SampleCount => m_Samples.Length;
 
     /// <summary>Length in seconds at pitch 1.</summary>

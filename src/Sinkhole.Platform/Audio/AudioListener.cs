@@ -2,7 +2,7 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Audio;
 
-/// <summary>Makes its object the point positional sounds are heard from (put it on the main camera); the last one enabled wins.</summary>
+/// <summary>Makes its object the point positional sounds are heard from, instead of the main camera; the last one enabled wins.</summary>
 public sealed class AudioListener : Component
 {
     protected internal override void OnEnable() => AudioSystem.Of(Engine).Listener = Transform;
@@ -10,7 +10,7 @@ public sealed class AudioListener : Component
     protected internal override void OnDisable()
     {
         AudioSystem system = AudioSystem.Of(Engine);
-        if (system.Listener == Transform)
+        if (system.IsListener(Transform))
         {
             system.Listener = null;
         }

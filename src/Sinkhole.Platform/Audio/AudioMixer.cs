@@ -6,6 +6,7 @@ public sealed class AudioMixer
     private readonly List<AudioMixerGroup> m_Groups = new();
     private readonly Dictionary<string, AudioMixerGroup> m_Exposed = new(StringComparer.Ordinal);
 
+    /// <summary>A mixer with only its master group; groups and parameters are added while it is authored.</summary>
     public AudioMixer(string name)
     {
         Name = name;
@@ -13,6 +14,7 @@ public sealed class AudioMixer
         m_Groups.Add(Master);
     }
 
+    /// <summary>The mixer's name, for logs.</summary>
     public string Name { get; }
 
     /// <summary>The group every other group ends in.</summary>
@@ -30,6 +32,7 @@ public sealed class AudioMixer
         return group;
     }
 
+    /// <summary>The group of that name, the master included; false when there is none.</summary>
     public bool TryFindGroup(string name, out AudioMixerGroup group)
     {
         foreach (AudioMixerGroup candidate in m_Groups)

@@ -13,10 +13,13 @@ public sealed class AudioMixerGroup
         Parent = parent;
     }
 
+    /// <summary>The mixer the group belongs to.</summary>
     public AudioMixer Mixer { get; }
 
+    /// <summary>The group's name within its mixer.</summary>
     public string Name { get; }
 
+    /// <summary>The group this one feeds; none for the master.</summary>
     public AudioMixerGroup? Parent { get; }
 
     /// <summary>The group's own volume in decibels; 0 leaves the level unchanged.</summary>

@@ -7,6 +7,7 @@ namespace Sinkhole.Platform.Audio;
 /// <summary>Plays clips where its object is: one-shot plays overlap, at the source's volume and pitch, through its mixer group.</summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>Name of the object that carries a positional one-shot's temporary source.</summary>
     public const string TEMPORARY_NAME = "One shot audio";
 
     private float m_Volume = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Audio;
@@ -24,12 +25,21 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>True when nothing is heard (no audio device); timing and state are the same either way.</summary>
     public bool IsSilent => m_Backend.IsSilent;
 
-    /// <summary>Where positional sounds are heard from; the origin, facing +Z, when none is set.</summary>
+    /// <summary>Where positional sounds are heard from: the listener set, else the main camera; none means the origin, facing +Z.</summary>
     public Transform? Listener
     {
-        get => m_Listener != null && !m_Listener.Object.IsDestroyed ? m_Listener : null;
+        get
+        {
+            if (m_Listener != null && !m_Listener.Object.IsDestroyed)
+            {
+                return m_Listener;
+            }
+            return CameraRegistry.Of(m_Engine).TryGetMain(out Camera main) ? main.Transform : null;
+        }
         set => m_Listener = value;
     }
+
+    internal bool IsListener(Transform transform) => m_Listener == transform;
 
     /// <summary>Voices playing now, on every source.</summary>
     public int PlayingVoiceCount

@@ -14,6 +14,7 @@ public static class WavFile
         Write(clip, stream);
     }
 
+    /// <summary>Writes the clip to an open stream, which stays open.</summary>
     public static void Write(AudioClip clip, Stream stream)
     {
         int dataBytes = clip.SampleCount * BITS_PER_SAMPLE / 8;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.Physics.Jitter;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Physics;
@@ -40,7 +41,7 @@ public abstract class Collider : Component
     public RigidBody? AttachedBody => Link?.Body.Component;
 
     /// <summary>The world-space box around the shape; a collider that is not in the world gives an empty box at its object's position.</summary>
-    public Bounds Bounds => IsActiveAndEnabled && Link != null ? Engine.PhysicsWorld.BoundsOf(this) : new Bounds(Transform.Position, Transform.Position);
+    public Bounds Bounds => IsActiveAndEnabled && Link != null ? Engine.PhysicsWorld.BoundsOf(this) : new Bounds(Transform.Position, Vector3.Zero);
 
     internal int Id { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Physics.Jitter;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Physics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.Tests.Audio;
 
@@ -44,6 +45,25 @@ public class PositionalPlayTests
         fixture.Host.RunFrame();
         Assert.Null(fixture.Audio.Listener);
         Assert.Equal(1f, fixture.Backend.Voices[0].Pan, 4);
+    }
+
+    [Fact]
+    public void MainCameraHearsWhenNoListenerIsSet()
+    {
+        var fixture = new AudioFixture(isRecorded: true);
+        var camera = fixture.CreateObject("Main").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.Transform.Position = new Vector3(0f, 0f, -20f);
+        var listener = fixture.CreateObject("Ear").AddComponent<AudioListener>();
+        listener.Transform.Position = new Vector3(0f, 0f, -2f);
+
+        AudioSource.PlayClipAtPoint(fixture.Engine, AudioFixture.Clip(1f), Vector3.Zero);
+        Assert.Equal(0.5f, fixture.Backend!.Voices[0].Gain, 4);
+
+        listener.Enabled = false;
+        fixture.Host.RunFrame();
+        Assert.Same(camera.Transform, fixture.Audio.Listener);
+        Assert.Equal(0.05f, fixture.Backend.Voices[0].Gain, 4);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.Tests.Physics;
 

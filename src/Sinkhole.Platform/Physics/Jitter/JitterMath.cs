@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.Physics.Jitter;
 
@@ -16,5 +17,5 @@ internal static class JitterMath
 
     public static JMatrix Scale(Vector3 scale) => JMatrix.CreateScale(scale.X, scale.Y, scale.Z);
 
-    public static Bounds ToBounds(in JBoundingBox box) => new(ToNumerics(box.Min), ToNumerics(box.Max));
+    public static Bounds ToBounds(in JBoundingBox box) => Bounds.FromMinMax(ToNumerics(box.Min), ToNumerics(box.Max));
 }

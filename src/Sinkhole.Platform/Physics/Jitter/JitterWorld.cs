@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -129,7 +130,7 @@ internal sealed class JitterWorld
         if (link.Shapes.Count == 0)
         {
             Vector3 p = collider.Transform.Position;
-            return new Bounds(p, p);
+            return new Bounds(p, Vector3.Zero);
         }
         JBoundingBox box = link.Shapes[0].WorldBoundingBox;
         for (int i = 1; i < link.Shapes.Count; i++)
