@@ -1,4 +1,5 @@
 using Sinkhole.Game.Content.Debug;
+using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Hosting;
 
@@ -14,6 +15,7 @@ public static class GameContent
         Startup.Register(engine);
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
+        UiGalleryScene.Register(engine);
         DebugPreviewScene.Register(engine);
     }
 }
