@@ -1,4 +1,5 @@
 using Sinkhole.Game.Analytics;
+using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
@@ -26,5 +27,6 @@ public static class StartupTemplate
         root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
         SoundEffects.AddAudioManager(root);
         root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
+        root.AddChild("EffectManager").AddComponent<EffectManager>().EffectParam = BattleEffects.CreateParam();
     }
 }
