@@ -1,3 +1,4 @@
+using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Hosting;
 
@@ -13,5 +14,6 @@ public static class GameContent
         Startup.Register(engine);
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
+        UiGalleryScene.Register(engine);
     }
 }
