@@ -27,6 +27,16 @@ internal sealed class DebugMenuFixture
     /// <summary>The game's menu with its own entries, in a scene that adds it on every load.</summary>
     public static DebugMenuFixture WithGameEntries() => new(GameTestHost.Create(DebugMenuTemplate.AddTo));
 
+    /// <summary>The game's menu on a screen whose safe area (pixels, y up) leaves out a notch or rounded corners.</summary>
+    public static DebugMenuFixture WithGameEntries(Vector2 safePosition, Vector2 safeSize)
+    {
+        HeadlessHost host = GameTestHost.Create();
+        host.Engine.Screen.SafeArea = (safePosition, safeSize);
+        host.Engine.Scenes.Register("Test", DebugMenuTemplate.AddTo);
+        host.Start("Test");
+        return new DebugMenuFixture(host);
+    }
+
     /// <summary>A bare menu with no entries: a canvas, a backdrop, a widget root and the given templates.</summary>
     public static DebugMenuFixture Bare(DebugParam? param = null) => new(GameTestHost.Create(e => BuildBare(e, param ?? DebugWidgetTemplates.CreateParam())));
 
@@ -74,10 +84,14 @@ internal sealed class DebugMenuFixture
         Host.RunFrame();
     }
 
-    public static Vector2 ScreenCenter(Component element)
+    public static Vector2 ScreenCenter(Component element) => ScreenRect(element).Center;
+
+    /// <summary>The element's rectangle in screen pixels (y up).</summary>
+    public static UiRect ScreenRect(Component element)
     {
         UiRect rect = element.Object.GetComponent<RectTransform>()!.GetCanvasRect();
-        return CanvasOf(element).CanvasToScreen(rect.Center);
+        Canvas canvas = CanvasOf(element);
+        return new UiRect(canvas.CanvasToScreen(rect.Position), rect.Size * canvas.ScaleFactor);
     }
 
     private static Canvas CanvasOf(Component element) => element.Object.GetComponentInParent<Canvas>()!;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Log;
@@ -28,6 +29,22 @@ public class DebugOptionTests
         Assert.False(TimeScaler(fixture).IsVisible);
         Assert.True(Spacer(fixture).Object.ActiveSelf);
         Assert.Equal(0, fixture.Engine.Log.Count(LogLevel.Warning) + fixture.Engine.Log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 540f, 960f)]
+    [InlineData(20f, 34f, 500f, 866f)]
+    public void TheMenuButtonIsSmallInTheTopLeftCornerOfTheSafeArea(float x, float y, float width, float height)
+    {
+        var fixture = DebugMenuFixture.WithGameEntries(new Vector2(x, y), new Vector2(width, height));
+
+        UiRect button = DebugMenuFixture.ScreenRect(fixture.Button(MENU));
+
+        Assert.InRange(button.X - x, 1f, 30f);
+        Assert.InRange(y + height - button.Max.Y, 1f, 30f);
+        Assert.True(button.Width * button.Height < 540f * 960f / 50f, $"the button covers {button.Size} pixels");
+        fixture.Tap(fixture.Button(MENU));
+        Assert.True(fixture.Menu.IsOpen);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Sinkhole.Game.Debug;
+using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
@@ -6,8 +7,8 @@ using Sinkhole.Platform.UI;
 namespace Sinkhole.Game.Content.Debug;
 
 /// <summary>
-/// The debug menu object: its own canvas over everything, the backdrop, the widget root in the top-left corner, the
-/// game's entries and the time-scale panel. Kept across scene loads, so the debug settings survive a reload.
+/// The debug menu object: its own canvas over everything, the backdrop, and inside the safe area the widget root in the
+/// top-left corner and the time-scale panel; the game's entries. Kept across scene loads, so the settings survive a reload.
 /// </summary>
 public static class DebugMenuTemplate
 {
@@ -34,10 +35,13 @@ public static class DebugMenuTemplate
         DebugLook.Stretch(background);
         background.AddComponent<Image>().Color = DebugLook.BACKDROP;
         UiGroup backgroundGroup = background.AddComponent<UiGroup>();
-        SceneObject top = root.AddChild("Top");
+        SceneObject safeArea = root.AddChild("SafeArea");
+        safeArea.AddComponent<RectTransform>();
+        safeArea.AddComponent<SafeAreaUI>();
+        SceneObject top = safeArea.AddChild("Top");
         DebugLook.Stretch(top, DebugLook.MARGIN, DebugLook.MARGIN, DebugLook.MARGIN, DebugLook.MARGIN);
         top.AddComponent<VerticalLayoutGroup>().Spacing = DebugLook.SPACING;
-        DebugTimeScaler timeScaler = DebugTimeScalerTemplate.Build(root);
+        DebugTimeScaler timeScaler = DebugTimeScalerTemplate.Build(safeArea);
         DebugMenu debugMenu = root.AddComponent<DebugMenu>();
         debugMenu.IsDontDestory = true;
         debugMenu.Setup(DebugWidgetTemplates.CreateParam(), backgroundGroup, top.Transform);

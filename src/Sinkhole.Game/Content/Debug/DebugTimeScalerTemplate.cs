@@ -14,7 +14,7 @@ public static class DebugTimeScalerTemplate
 
     private static readonly Vector2 PANEL_SIZE = new(400f, 170f);
 
-    /// <summary>Builds the panel under a parent that stretches over the canvas.</summary>
+    /// <summary>Builds the panel under a parent that stretches over the safe area.</summary>
     public static DebugTimeScaler Build(SceneObject parent)
     {
         SceneObject panel = parent.AddChild("DebugTimeScaler");
