@@ -1,3 +1,4 @@
+using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Content.Debug;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
@@ -17,5 +18,6 @@ public static class GameContent
         MainGameScene.Register(engine);
         UiGalleryScene.Register(engine);
         DebugPreviewScene.Register(engine);
+        TestBattleScene.Register(engine);
     }
 }
