@@ -16,6 +16,7 @@ public sealed class WindowHost
     {
         Engine = new Engine(options with { IsWindowed = true });
         Loop = new FrameLoop(Engine);
+        Rendering.Raylib.SceneRendering.Install(Engine);
     }
 
     public Engine Engine { get; }
