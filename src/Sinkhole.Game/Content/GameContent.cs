@@ -13,5 +13,6 @@ public static class GameContent
         Startup.Register(engine);
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
+        ModelGalleryScene.Register(engine);
     }
 }
