@@ -15,6 +15,7 @@ public static class Program
         }
         var rows = new List<BenchRow>();
         rows.AddRange(LoopReport.Measure());
+        rows.AddRange(AudioReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
         return 0;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Collect;
@@ -12,7 +13,7 @@ public sealed class Scaler : Component
         Curve = 1,
     }
 
-    private Func<float, float>? m_ScaleCurve;
+    private Curve? m_ScaleCurve;
     private float m_Duration;
     private float m_ElapsedTime;
     private ScaleType m_ScaleType;
@@ -33,7 +34,7 @@ public sealed class Scaler : Component
     }
 
     /// <summary>Scales uniformly by the curve's value at the progress 0..1 over the duration in seconds.</summary>
-    public void Scale(Func<float, float> scaleCurve, float duration)
+    public void Scale(Curve scaleCurve, float duration)
     {
         m_ScaleCurve = scaleCurve;
         Begin(duration, ScaleType.Curve);
@@ -73,7 +74,7 @@ public sealed class Scaler : Component
     {
         if (m_ScaleType == ScaleType.Curve)
         {
-            Transform.LocalScale = Vector3.One * (m_ScaleCurve?.Invoke(progress) ?? 1f);
+            Transform.LocalScale = Vector3.One * (m_ScaleCurve?.Evaluate(progress) ?? 1f);
             return;
         }
         Transform.LocalScale = m_StartScale + (m_TargetScale - m_StartScale) * progress;

@@ -1,3 +1,6 @@
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Debug;
+using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Hosting;
 
@@ -13,6 +16,12 @@ public static class GameContent
         Startup.Register(engine);
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
+<<<<<<< HEAD
         ModelGalleryScene.Register(engine);
+=======
+        UiGalleryScene.Register(engine);
+        DebugPreviewScene.Register(engine);
+        TestBattleScene.Register(engine);
+>>>>>>> main
     }
 }

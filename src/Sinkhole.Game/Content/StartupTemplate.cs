@@ -1,4 +1,6 @@
 using Sinkhole.Game.Analytics;
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
@@ -25,6 +27,8 @@ public static class StartupTemplate
         root.AddChild("SaveDataManager").AddComponent<SaveDataManager>();
         root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
         SoundEffects.AddAudioManager(root);
+        UiServices.Add(root);
         root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
+        root.AddChild("EffectManager").AddComponent<EffectManager>().EffectParam = BattleEffects.CreateParam();
     }
 }

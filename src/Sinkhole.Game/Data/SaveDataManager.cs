@@ -41,8 +41,8 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     /// <summary>The old plain file, "savedata.json" directly in the data folder.</summary>
     public static string GetOldPath(Engine engine) => engine.Files.Combine(SAVE_FILE_NAME + FILE_EXTENSION);
 
-    /// <summary>Base64 may hold "/" and "+", which a file name cannot (or should not) carry; they map to "_" and "-".</summary>
-    public static string ToFileName(string cipherText) => cipherText.Replace('/', '_').Replace('+', '-');
+    /// <summary>Base64 may hold "/", which would point into a folder; it maps to "_" (the built-in settings give a name without one).</summary>
+    public static string ToFileName(string cipherText) => cipherText.Replace('/', '_');
 
     /// <summary>Reads the record: the old plain file wins over the current one; anything unreadable gives an empty record.</summary>
     public void LoadSaveData()

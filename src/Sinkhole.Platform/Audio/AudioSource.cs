@@ -99,5 +99,9 @@ public sealed class AudioSource : Component
         return source;
     }
 
+    // The audio system joins the frame's systems on first use; making it here keeps that out of a system's own
+    // callbacks (a button's click playing the first sound would otherwise add a system while they are walked).
+    protected internal override void OnCreate() => AudioSystem.Of(Engine);
+
     protected internal override void OnDisable() => Stop();
 }

@@ -22,6 +22,9 @@ public sealed class ScreenInfo
 
     public bool IsPortrait => Height >= Width;
 
+    /// <summary>The screen's orientation; a desktop window reports it from its shape.</summary>
+    public ScreenOrientation Orientation => IsPortrait ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+
     /// <summary>Counts changes of the size; readers compare it to a value they kept.</summary>
     public int Version { get; private set; }
 

@@ -5,6 +5,9 @@ namespace Sinkhole.Platform.Navigation;
 /// <summary>A walkable grid on the ground plane: one cell per step of the cell size, each walkable or not, with its floor height.</summary>
 public sealed class NavGrid
 {
+    // Small enough that it only decides between cells at about the same distance.
+    private const float TIE_BREAK = 1e-2f;
+
     private readonly bool[] m_Walkable;
     private readonly float[] m_Height;
 
@@ -69,13 +72,18 @@ public sealed class NavGrid
     public bool IsWalkable(Vector3 point) => TryGetCell(point, out int x, out int z) && m_Walkable[Index(x, z)];
 
     /// <summary>The walkable cell nearest to a world point, searched in growing rings up to a distance.</summary>
-    public bool TryFindNearestWalkable(Vector3 point, float maxDistance, out int index)
+    public bool TryFindNearestWalkable(Vector3 point, float maxDistance, out int index) =>
+        TryFindNearestWalkable(point, maxDistance, point, out index);
+
+    /// <summary>The walkable cell nearest to a world point; of cells about as near, the one nearest to the second point.</summary>
+    public bool TryFindNearestWalkable(Vector3 point, float maxDistance, Vector3 towards, out int index)
     {
         int cx = (int)MathF.Floor((point.X - Origin.X) / CellSize);
         int cz = (int)MathF.Floor((point.Z - Origin.Y) / CellSize);
         int maxRing = (int)MathF.Ceiling(maxDistance / CellSize);
         index = -1;
         float best = float.MaxValue;
+        float bestScore = float.MaxValue;
         for (int ring = 0; ring <= maxRing; ring++)
         {
             for (int z = cz - ring; z <= cz + ring; z++)
@@ -88,21 +96,24 @@ public sealed class NavGrid
                         continue;
                     }
                     Vector3 center = CellCenter(x, z);
-                    float distance = Vector2.DistanceSquared(new Vector2(center.X, center.Z), new Vector2(point.X, point.Z));
-                    if (distance < best)
+                    var flat = new Vector2(center.X, center.Z);
+                    float distance = Vector2.Distance(flat, new Vector2(point.X, point.Z));
+                    float score = distance + TIE_BREAK * Vector2.Distance(flat, new Vector2(towards.X, towards.Z));
+                    if (score < bestScore)
                     {
+                        bestScore = score;
                         best = distance;
                         index = Index(x, z);
                     }
                 }
             }
             // A cell of the next ring can still be nearer than a corner cell of this one, so look one ring further.
-            if (index >= 0 && ring * CellSize > MathF.Sqrt(best) + CellSize)
+            if (index >= 0 && ring * CellSize > best + CellSize)
             {
                 break;
             }
         }
-        return index >= 0 && MathF.Sqrt(best) <= maxDistance + CellSize;
+        return index >= 0 && best <= maxDistance + CellSize;
     }
 
     /// <summary>True when the straight ground line between two points crosses only walkable cells.</summary>

@@ -41,7 +41,7 @@ public sealed class NavPathFinder
         }
         // A destination on an obstacle or beyond the floor stands for the walkable point nearest to it.
         float anywhere = (m_Grid.Width + m_Grid.Depth) * m_Grid.CellSize;
-        if (!m_Grid.TryFindNearestWalkable(end, anywhere, out int goalCell))
+        if (!m_Grid.TryFindNearestWalkable(end, anywhere, start, out int goalCell))
         {
             goalCell = -1;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Tests.Collect;
@@ -67,10 +68,10 @@ public sealed class ScalerTests
     public void CurveModeScalesUniformlyByTheCurve()
     {
         (HeadlessHost host, Scaler scaler) = Create();
-        scaler.Scale(p => 1f + 2f * p * p, 1f);
+        scaler.Scale(Curve.Linear(0f, 1f, 1f, 3f), 1f);
         Assert.Equal(Vector3.One, scaler.Transform.LocalScale);
         host.RunSeconds(0.5f);
-        Assert.Equal(1.5f, scaler.Transform.LocalScale.Z, 3);
+        Assert.Equal(2f, scaler.Transform.LocalScale.Z, 3);
         host.RunSeconds(0.6f);
         Assert.Equal(new Vector3(3f), scaler.Transform.LocalScale);
         Assert.False(scaler.IsScaling);

@@ -17,7 +17,7 @@ public class SaveDataManagerTests
 
         Assert.True(launch.Manager.SaveCurrentProgress());
 
-        string expectedName = SaveDataManager.ToFileName(Encryption.EncryptString("savedata", EncryptionSettings.DEFAULT)) + ".json";
+        string expectedName = Encryption.EncryptString("savedata", EncryptionSettings.DEFAULT) + ".json";
         string path = Path.Combine(launch.Host.Engine.Files.Path, "Data", expectedName);
         Assert.Equal(path, launch.CurrentPath);
         byte[] bytes = File.ReadAllBytes(path);
@@ -180,9 +180,28 @@ public class SaveDataManagerTests
         Assert.Empty(launch.Host.Engine.Log.Entries);
     }
 
+    [Fact]
+    public void SettingsWhoseCipherNameHoldsASlashStillSaveAndLoad()
+    {
+        string password = Enumerable.Range(0, 200).Select(i => "pw" + i)
+            .First(p => Encryption.EncryptString("savedata", new EncryptionSettings(p, EncryptionSettings.DEFAULT_SALT)).Contains('/'));
+        string folder = Support.GameTestHost.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, EncryptionSettings.SETTINGS_FILE_NAME), "{\"SavePassword\":\"" + password + "\"}");
+        SaveFixture first = SaveFixture.Launch(folder);
+        first.Manager.LoadSaveData();
+        first.Manager.SaveData!.StageClearCount = 7;
+
+        Assert.True(first.Manager.SaveCurrentProgress());
+
+        Assert.Equal(7, first.Relaunch().Manager.SaveData!.StageClearCount);
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, SaveDataManager.DIRECTORY_NAME)));
+        Assert.DoesNotContain('/', Path.GetFileName(first.CurrentPath));
+    }
+
     [Theory]
     [InlineData("/", "_")]
-    [InlineData("+", "-")]
-    [InlineData("ab+c/d=", "ab-c_d=")]
+    [InlineData("+", "+")]
+    [InlineData("ab+c/d/=", "ab+c_d_=")]
     public void CipherNamesMapToSafeFileNames(string cipher, string fileName) => Assert.Equal(fileName, SaveDataManager.ToFileName(cipher));
 }

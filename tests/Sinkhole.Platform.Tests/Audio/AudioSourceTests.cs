@@ -1,4 +1,5 @@
 using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Log;
 
 namespace Sinkhole.Platform.Tests.Audio;
@@ -102,5 +103,37 @@ public class AudioSourceTests
         Assert.True(fixture.Audio.IsSilent);
         Assert.Single(fixture.Engine.Log.Entries, e => e.Message.Contains("sounds are silent"));
         Assert.True(fixture.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void FirstPlayFromAFrameSystemCallbackKeepsTheFrameRunning()
+    {
+        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false });
+        AudioSource source = null!;
+        host.Engine.Scenes.Register("T", e => source = e.CreateObject("Button").AddComponent<AudioSource>());
+        host.Start("T");
+        host.Engine.Systems.Add(new PlayOnInput(() => source.PlayOneShot(AudioFixture.Clip(1f))));
+
+        host.RunFrame();
+
+        Assert.True(source.IsPlaying);
+    }
+
+    private sealed class PlayOnInput(Action play) : IFrameSystem
+    {
+        private bool m_HasPlayed;
+
+        public void AfterInput()
+        {
+            if (!m_HasPlayed)
+            {
+                m_HasPlayed = true;
+                play();
+            }
+        }
+
+        public void AfterFrameSteps()
+        {
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Audio.Raylib;
+using Sinkhole.Platform.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
@@ -16,6 +17,8 @@ public sealed class WindowHost
     {
         Engine = new Engine(options with { IsWindowed = true });
         Loop = new FrameLoop(Engine);
+        Engine.SetService(new FontLibrary(RaylibFont.Create(Engine.Options.ResourceFolder)));
+        Engine.DrawPasses.Add(new ScreenNoticePass(Engine));
         Rendering.Raylib.SceneRendering.Install(Engine);
     }
 
@@ -106,6 +109,8 @@ public sealed class WindowHost
         {
             Directory.CreateDirectory(folder);
         }
+        // Raylib batches 2D drawing until the end of the frame; flush it so the picture holds this frame's shapes and text.
+        Rlgl.DrawRenderBatchActive();
         Image image = RaylibApi.LoadImageFromScreen();
         bool isSaved = RaylibApi.ExportImage(image, fullPath);
         RaylibApi.UnloadImage(image);

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Sinkhole.Game.Battle;
+using Sinkhole.Platform.Navigation;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Battle;
+
+/// <summary>The boss of the battle field: its fighting component, its footprint on the walkable surface and the gauge's pivot.</summary>
+public static class BattleBoss
+{
+    public const string NAME = "Boss";
+
+    public const float DEAD_TIME = 0.8f;
+
+    public const float WIN_MOVE_SPEED = 8f;
+
+    public const float WIN_ATTACK_TIME = 1.1f;
+
+    public static BattleMonsterEnemy Build(SceneObject parent, Vector3 position, Vector3 hitPointPivot, Vector3 footprint)
+    {
+        SceneObject boss = parent.AddChild(NAME);
+        boss.Transform.LocalPosition = position;
+        // Faces the units coming from -Z.
+        boss.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        NavShape shape = boss.AddComponent<NavShape>();
+        shape.Area = NavArea.Blocked;
+        shape.Size = footprint;
+        shape.Center = new Vector3(0f, footprint.Y / 2f, 0f);
+        Transform pivot = boss.AddChild("HitPointPivot").Transform;
+        pivot.LocalPosition = hitPointPivot;
+
+        BattleMonsterEnemy enemy = boss.AddComponent<BattleMonsterEnemy>();
+        enemy.HitPointPivot = pivot;
+        enemy.DeadTime = DEAD_TIME;
+        enemy.WinMoveSpeed = WIN_MOVE_SPEED;
+        enemy.WinAttackTime = WIN_ATTACK_TIME;
+        return enemy;
+    }
+}

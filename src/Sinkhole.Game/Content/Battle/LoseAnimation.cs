@@ -1,0 +1,39 @@
+using System.Numerics;
+using Sinkhole.Game.Battle;
+using Sinkhole.Platform.Animation;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Battle;
+
+/// <summary>The lose animation: a shock ring spreads from the boss's last strike, and its end event closes the battle.</summary>
+public static class LoseAnimation
+{
+    public const string NAME = "LoseAnimation";
+
+    public const string RING_NAME = "ShockRing";
+
+    public const float RING_GROW_TIME = 0.35f;
+
+    public const float RING_SIZE = 4f;
+
+    public static SimpleAnimationObject Build(SceneObject parent, Vector3 position, float length)
+    {
+        SceneObject obj = parent.AddChild(NAME);
+        obj.Transform.LocalPosition = position;
+        obj.AddChild(RING_NAME);
+
+        AnimationController controller = obj.AddComponent<AnimationController>();
+        // The first state is the one a controller starts in: nothing shows until the play.
+        controller.AddState("Idle", new AnimationClip("Idle", 1f, true).AddTrack(RING_NAME, AnimationChannel.Scale, Curve.Constant(0f)));
+        var play = new AnimationClip("Play", length, false);
+        play.AddTrack(RING_NAME, AnimationChannel.Scale, new Curve(
+            new CurveKey(0f, 0f), new CurveKey(RING_GROW_TIME, RING_SIZE), new CurveKey(length, RING_SIZE * 1.1f)));
+        play.AddTrack(RING_NAME, AnimationChannel.PositionY, Curve.Linear(0f, 0.05f, length, 0.05f));
+        play.AddEvent(length, SimpleAnimationObject.COMPLETE_EVENT);
+        controller.AddState("Play", play);
+
+        SimpleAnimationObject animation = obj.AddComponent<SimpleAnimationObject>();
+        animation.Animator = controller;
+        return animation;
+    }
+}

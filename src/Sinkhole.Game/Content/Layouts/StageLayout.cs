@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Sinkhole.Game.Content.Layouts;
+
+/// <summary>One stage's walled floor and its monsters, as read from "StageLayout/Stage{id}".</summary>
+public sealed class StageLayout
+{
+    // Keeps monsters off the walls so that none starts inside one.
+    private const float WALL_MARGIN = 0.8f;
+
+    /// <summary>The most monsters a stage may hold.</summary>
+    public const int MAX_MONSTER_COUNT = 5000;
+
+    public int StageId { get; set; }
+
+    public LayoutSize AreaSize { get; set; } = new();
+
+    public float WallHeight { get; set; } = 3f;
+
+    public float WallThickness { get; set; } = 0.5f;
+
+    public List<StageLayoutGroup> Groups { get; set; } = new();
+
+    public int MonsterCount => Groups.Sum(g => g.Count);
+
+    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group.</summary>
+    public List<(int TypeId, Vector3 Position)> PlaceMonsters()
+    {
+        var placed = new List<(int, Vector3)>();
+        for (int g = 0; g < Groups.Count; g++)
+        {
+            StageLayoutGroup group = Groups[g];
+            var random = new System.Random(StageId * 7919 + g);
+            int columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(group.Count * Math.Max(group.Size.X, 0.1f) / Math.Max(group.Size.Z, 0.1f))));
+            int rows = Math.Max(1, (int)MathF.Ceiling(group.Count / (float)columns));
+            float cellX = group.Size.X / columns;
+            float cellZ = group.Size.Z / rows;
+            for (int i = 0; i < group.Count; i++)
+            {
+                float x = group.Center.X - group.Size.X / 2 + cellX * (i % columns + 0.25f + 0.5f * (float)random.NextDouble());
+                float z = group.Center.Z - group.Size.Z / 2 + cellZ * (i / columns + 0.25f + 0.5f * (float)random.NextDouble());
+                placed.Add((group.TypeId, new Vector3(ClampToFloor(x, AreaSize.X), 0f, ClampToFloor(z, AreaSize.Z))));
+            }
+        }
+        return placed;
+    }
+
+    /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId; none when it is sound.</summary>
+    public string? FindFault(int maxTypeId)
+    {
+        if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null))
+        {
+            return "a size or a group is left empty";
+        }
+        if (AreaSize.X <= 2 * WALL_MARGIN || AreaSize.Z <= 2 * WALL_MARGIN)
+        {
+            return $"the area {AreaSize.X}×{AreaSize.Z} is too small";
+        }
+        long total = 0;
+        foreach (StageLayoutGroup group in Groups)
+        {
+            if (group.TypeId < 1 || group.TypeId > maxTypeId)
+            {
+                return $"it names the unknown monster type {group.TypeId}";
+            }
+            if (group.Count < 0)
+            {
+                return $"a group of type {group.TypeId} has the negative count {group.Count}";
+            }
+            total += group.Count;
+        }
+        if (total <= 0)
+        {
+            return "it holds no monster";
+        }
+        // A mistyped count would otherwise overflow the total or fill memory with monsters.
+        return total > MAX_MONSTER_COUNT ? $"it holds {total} monsters, more than {MAX_MONSTER_COUNT}" : null;
+    }
+
+    private static float ClampToFloor(float value, float size) =>
+        Math.Clamp(value, -size / 2 + WALL_MARGIN, size / 2 - WALL_MARGIN);
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.Content.UI;
+
+/// <summary>
+/// The stage scene's screen set: one canvas with the collect HUD, battle HUD, ready screen and result screen, back to
+/// front, and the fade cover on a canvas above everything. Pieces that follow scene objects sit straight under the
+/// canvas; the rest sits in the safe area.
+/// </summary>
+public static class MainGameUITemplate
+{
+    public const string NAME = "MainGameUI";
+
+    public const int SORT_ORDER = 10;
+
+    /// <summary>The fade cover is drawn above every other canvas.</summary>
+    public const int COVER_SORT_ORDER = 1000;
+
+    /// <summary>Units of each type shown on the unit panel, in button order (monster type ids).</summary>
+    public static readonly int[] UNIT_TYPES = [1, 2, 3, 4, 5, 6];
+
+    public static readonly ObjectTemplate TEMPLATE = new(NAME, root => Build(root));
+
+    private static readonly ReadyUIParam READY_PARAM = new() { FadeDuration = 1f };
+    private static readonly ResultUIParam RESULT_PARAM = new() { FadeDuration = 1f, WaitButtonDisplayDuration = 1f };
+
+    /// <summary>Builds the screen set under the parent (none: a root of its own) and returns its root component.</summary>
+    public static MainGameUI Create(Engine engine, Transform? parent = null) =>
+        engine.Instantiate(TEMPLATE, parent).GetComponent<MainGameUI>()!;
+
+    private static MainGameUI Build(SceneObject root)
+    {
+        SceneObject screens = root.AddChild("Screens");
+        Canvas canvas = UiBuild.Canvas(screens, SORT_ORDER);
+        CollectUI collect = BuildCollect(screens.Transform, canvas);
+        BattleUI battle = BuildBattle(screens.Transform);
+        ReadyUI ready = BuildReady(screens.Transform);
+        ResultUI result = BuildResult(screens.Transform);
+        BuildCover(root.Transform);
+        MainGameUI main = root.AddComponent<MainGameUI>();
+        main.Setup(ready, collect, battle, result);
+        return main;
+    }
+
+    private static void BuildCover(Transform parent)
+    {
+        SceneObject cover = parent.Object.AddChild("ScreenFade");
+        UiBuild.Canvas(cover, COVER_SORT_ORDER);
+        UiGroup group = UiBuild.Group(cover, 0f, true);
+        SceneObject fill = UiBuild.Fill(cover.Transform, "Cover", -8f, -8f, -8f, -8f);
+        UiBuild.Image(fill, UiPalette.COVER, ImageShape.Rectangle, true);
+        cover.AddComponent<ScreenFadeUI>().Setup(group, true);
+    }
+
+    private static Transform SafeArea(Transform parent)
+    {
+        SceneObject area = UiBuild.Fill(parent, "SafeArea");
+        area.AddComponent<SafeAreaUI>();
+        return area.Transform;
+    }
+
+    private static CollectUI BuildCollect(Transform parent, Canvas canvas)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "CollectUI");
+        UiGroup group = UiBuild.Group(obj, 0f, false);
+        PointUI point = BuildPointUI(obj.Transform, canvas);
+        TimerUI timer = BuildTimer(obj.Transform);
+        Transform safe = SafeArea(obj.Transform);
+        SizeupUI sizeup = Banner<SizeupUI>(safe, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, 430f), UiClips.SizeUp, out _);
+        CollectFinishUI finish = Banner<CollectFinishUI>(safe, "CollectFinishUI", UiPictures.TIME_UP, new Vector2(1000f, 300f), new Vector2(0f, 120f), UiClips.Finish, out Image text);
+        finish.SetTextSprites(text, [UiPictures.TIME_UP, UiPictures.ALL_CLEAR]);
+        CollectUI collect = obj.AddComponent<CollectUI>();
+        collect.Setup(group, timer, finish, sizeup, point);
+        return collect;
+    }
+
+    private static PointUI BuildPointUI(Transform parent, Canvas canvas)
+    {
+        SceneObject obj = UiBuild.Element(parent, "PointUI", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, -2000f));
+        PointUI point = obj.AddComponent<PointUI>();
+        point.Setup(PopupTemplate(), 5, canvas, obj.Transform);
+        return point;
+    }
+
+    private static ObjectTemplate PopupTemplate() => new("PointElemUI", root =>
+    {
+        root.AddComponent<RectTransform>().Place(UiBuild.CENTER, new Vector2(420f, 110f), new Vector2(0f, 90f));
+        UiGroup group = UiBuild.Group(root, 0f, false);
+        SceneObject content = UiBuild.Fill(root.Transform, "Content");
+        UiGroup contentGroup = UiBuild.Group(content, 0f, false);
+        Label label = UiBuild.Label(content, "+EXP0", 84f, UiPalette.SUN, 7f);
+        PointElemUI elem = root.AddComponent<PointElemUI>();
+        UiAnimator animator = root.AddComponent<UiAnimator>();
+        animator.AddClip(UiClips.Popup(elem, contentGroup));
+        elem.Setup(group, animator);
+        elem.SetLabel(label);
+    });
+
+    private static TimerUI BuildTimer(Transform parent)
+    {
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(230f, 230f), new Vector2(0f, -2000f));
+        UiGroup group = UiBuild.Group(obj, 1f, false);
+        Image back = UiBuild.Image(obj, UiPalette.NAVY.WithAlpha(0.72f), ImageShape.Ellipse);
+        SceneObject track = UiBuild.Fill(obj.Transform, "Track", 8f, 8f, 8f, 8f);
+        Image trackRing = UiBuild.Image(track, UiColor.White.WithAlpha(0.18f), ImageShape.Ring);
+        trackRing.RingThickness = 26f;
+        SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 8f, 8f, 8f, 8f);
+        Image gauge = UiBuild.Image(gaugeObj, UiPalette.GREEN, ImageShape.Ring);
+        gauge.RingThickness = 26f;
+        gauge.FillMethod = ImageFill.Radial;
+        SceneObject textObj = UiBuild.Fill(obj.Transform, "Time");
+        Label label = UiBuild.Label(textObj, "00:00", 64f, UiPalette.WHITE, 6f);
+        TimerUI timer = obj.AddComponent<TimerUI>();
+        var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
+        timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
+        return timer;
+    }
+
+    private static T Banner<T>(Transform parent, string name, UiSprite sprite, Vector2 size, Vector2 position,
+        Func<SimpleAnimationUI, UiGroup, UiClip> clip, out Image picture) where T : SimpleAnimationUI, new()
+    {
+        SceneObject obj = UiBuild.Element(parent, name, UiBuild.CENTER, size, position);
+        UiGroup group = UiBuild.Group(obj, 0f, false);
+        SceneObject content = UiBuild.Fill(obj.Transform, "Content");
+        UiGroup contentGroup = UiBuild.Group(content, 0f, false);
+        picture = UiBuild.Picture(content, sprite);
+        T banner = obj.AddComponent<T>();
+        UiAnimator animator = obj.AddComponent<UiAnimator>();
+        animator.AddClip(clip(banner, contentGroup));
+        banner.Setup(group, animator);
+        return banner;
+    }
+
+    private static BattleUI BuildBattle(Transform parent)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "BattleUI");
+        UiGroup group = UiBuild.Group(obj, 0f, true);
+        HitPointUI hitPoint = BuildHitPoint(obj.Transform);
+        Transform safe = SafeArea(obj.Transform);
+        UnitUI units = BuildUnitPanel(safe);
+        OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
+        BattleUI battle = obj.AddComponent<BattleUI>();
+        battle.Setup(group, hitPoint, units, opening);
+        return battle;
+    }
+
+    private static HitPointUI BuildHitPoint(Transform parent)
+    {
+        SceneObject obj = UiBuild.Element(parent, "HitPointUI", UiBuild.CENTER, new Vector2(460f, 110f), new Vector2(0f, -2000f));
+        UiGroup group = UiBuild.Group(obj, 0f, false);
+        SceneObject title = UiBuild.Element(obj.Transform, "Title", UiBuild.TOP, new Vector2(300f, 60f), new Vector2(0f, 8f), UiBuild.TOP);
+        UiBuild.Label(title, "BOSS", 52f, UiPalette.WHITE, 5f);
+        SceneObject bar = UiBuild.Element(obj.Transform, "Bar", UiBuild.BOTTOM, new Vector2(460f, 58f), Vector2.Zero, UiBuild.BOTTOM);
+        Image back = UiBuild.Image(bar, UiPalette.INK, ImageShape.RoundedRectangle);
+        back.CornerRadius = 29f;
+        SceneObject empty = UiBuild.Fill(bar.Transform, "Empty", 8f, 8f, 8f, 8f);
+        UiBuild.Image(empty, UiColor.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
+        SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 8f, 8f, 8f, 8f);
+        Image fill = UiBuild.Image(fillObj, UiPalette.RED, ImageShape.RoundedRectangle);
+        fill.CornerRadius = 21f;
+        fill.FillMethod = ImageFill.Horizontal;
+        SceneObject shine = UiBuild.Element(fillObj.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(400f, 10f), new Vector2(0f, -8f), UiBuild.TOP);
+        UiBuild.Image(shine, UiColor.White.WithAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 5f;
+        HitPointUI hitPoint = obj.AddComponent<HitPointUI>();
+        hitPoint.Setup(group, back, fill);
+        return hitPoint;
+    }
+
+    private static UnitUI BuildUnitPanel(Transform parent)
+    {
+        SceneObject obj = UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, new Vector2(1060f, 270f), new Vector2(0f, 24f), UiBuild.BOTTOM);
+        UiGroup group = UiBuild.Group(obj, 1f, false);
+        Image panel = UiBuild.Image(obj, UiPalette.NAVY.WithAlpha(0.82f), ImageShape.RoundedRectangle);
+        panel.CornerRadius = 40f;
+        HorizontalLayoutGroup layout = obj.AddComponent<HorizontalLayoutGroup>();
+        layout.Padding = new UiPadding(16f, 16f, 24f, 24f);
+        layout.Spacing = 12f;
+        layout.ChildAlignment = UiAlignment.Center;
+        var buttons = new UnitButton[UNIT_TYPES.Length];
+        for (int i = 0; i < UNIT_TYPES.Length; i++)
+        {
+            buttons[i] = BuildUnitButton(obj.Transform, UNIT_TYPES[i]);
+        }
+        UnitUI units = obj.AddComponent<UnitUI>();
+        units.Setup(group, buttons);
+        return units;
+    }
+
+    private static UnitButton BuildUnitButton(Transform parent, int typeId)
+    {
+        SceneObject obj = UiBuild.Element(parent, "UnitButton" + MonsterIcons.NAMES[typeId], UiBuild.CENTER, new Vector2(156f, 210f), Vector2.Zero);
+        Image card = UiBuild.Image(obj, UiPalette.CREAM, ImageShape.RoundedRectangle, true);
+        card.CornerRadius = 28f;
+        SceneObject iconObj = UiBuild.Element(obj.Transform, "Icon", UiBuild.CENTER, new Vector2(140f, 140f), new Vector2(0f, 18f));
+        UiBuild.Picture(iconObj, MonsterIcons.ICONS[typeId]);
+        SceneObject badge = UiBuild.Element(obj.Transform, "Badge", new Vector2(0.5f, 0f), new Vector2(120f, 58f), new Vector2(0f, 12f), UiBuild.BOTTOM);
+        UiBuild.Image(badge, UiPalette.INK, ImageShape.RoundedRectangle).CornerRadius = 29f;
+        Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = card;
+        UnitButton unit = obj.AddComponent<UnitButton>();
+        unit.Setup(button, typeId, count);
+        return unit;
+    }
+
+    private static ReadyUI BuildReady(Transform parent)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "ReadyUI");
+        UiGroup group = UiBuild.Group(obj, 1f, false);
+        UiBuild.Image(obj, UiColor.Clear, ImageShape.Rectangle, true);
+        SceneObject top = UiBuild.Element(obj.Transform, "TopShade", UiBuild.TOP, new Vector2(3000f, 760f), Vector2.Zero, UiBuild.TOP);
+        UiBuild.Picture(top, UiPictures.SHADE_TOP).IsPreserveAspect = false;
+        SceneObject bottom = UiBuild.Element(obj.Transform, "BottomShade", UiBuild.BOTTOM, new Vector2(3000f, 760f), Vector2.Zero, UiBuild.BOTTOM);
+        UiBuild.Picture(bottom, UiPictures.SHADE_BOTTOM).IsPreserveAspect = false;
+        Transform safe = SafeArea(obj.Transform);
+        BuildStageRibbon(safe);
+        BuildHint(safe);
+        ButtonController start = BuildBigButton(safe, "StartButton", "START", UiPalette.GREEN, new Vector2(0f, 260f));
+        ReadyUI ready = obj.AddComponent<ReadyUI>();
+        ready.Setup(READY_PARAM, group, start);
+        return ready;
+    }
+
+    private static void BuildStageRibbon(Transform parent)
+    {
+        SceneObject ribbon = UiBuild.Element(parent, "StageRibbon", UiBuild.TOP, new Vector2(760f, 190f), new Vector2(0f, -220f), UiBuild.TOP);
+        Image back = UiBuild.Image(ribbon, UiPalette.INK, ImageShape.RoundedRectangle);
+        back.CornerRadius = 60f;
+        SceneObject face = UiBuild.Fill(ribbon.Transform, "Face", 10f, 10f, 10f, 10f);
+        UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
+        SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
+        UiBuild.Image(shine, UiColor.White.WithAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
+        Label label = UiBuild.Label(face, "STAGE 1", 120f, UiPalette.WHITE, 9f);
+        face.AddComponent<StageNumberLabel>().Setup(label);
+    }
+
+    private static void BuildHint(Transform parent)
+    {
+        SceneObject hint = UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 320f), new Vector2(0f, 560f), UiBuild.BOTTOM);
+        SceneObject hand = UiBuild.Element(hint.Transform, "Hand", UiBuild.TOP, new Vector2(150f, 190f), new Vector2(0f, -10f), UiBuild.TOP);
+        UiBuild.Picture(hand, UiPictures.HAND);
+        UiAnimator drag = hand.AddComponent<UiAnimator>();
+        drag.AddClip(UiClips.Drag(160f, 2.4f));
+        drag.AutoPlay = UiClips.IDLE;
+        SceneObject text = UiBuild.Element(hint.Transform, "Text", UiBuild.BOTTOM, new Vector2(900f, 90f), Vector2.Zero, UiBuild.BOTTOM);
+        UiBuild.Label(text, "DRAG TO MOVE THE HOLE", 60f, UiPalette.WHITE, 6f);
+    }
+
+    private static ButtonController BuildBigButton(Transform parent, string name, string text, UiColor color, Vector2 position)
+    {
+        SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
+        BigButtonFace(obj, color, out Image face);
+        if (text.Length > 0)
+        {
+            SceneObject labelObj = UiBuild.Fill(obj.Transform, "Label", 0f, 16f, 0f, 0f);
+            UiBuild.Label(labelObj, text, 118f, UiPalette.WHITE, 9f);
+        }
+        Button tint = obj.AddComponent<Button>();
+        tint.TargetGraphic = face;
+        UiAnimator breathe = obj.AddComponent<UiAnimator>();
+        breathe.AddClip(UiClips.Breathe(0.05f, 1.4f));
+        breathe.AutoPlay = UiClips.IDLE;
+        return obj.AddComponent<ButtonController>();
+    }
+
+    private static void BigButtonFace(SceneObject obj, UiColor color, out Image face)
+    {
+        Image rim = UiBuild.Image(obj, UiPalette.INK, ImageShape.RoundedRectangle, true);
+        rim.CornerRadius = 80f;
+        SceneObject under = UiBuild.Fill(obj.Transform, "Under", 10f, 10f, 10f, 10f);
+        UiBuild.Image(under, color.Shade(-0.35f), ImageShape.RoundedRectangle).CornerRadius = 70f;
+        SceneObject top = UiBuild.Fill(obj.Transform, "Face", 10f, 26f, 10f, 10f);
+        face = UiBuild.Image(top, color, ImageShape.RoundedRectangle);
+        face.CornerRadius = 66f;
+        SceneObject shine = UiBuild.Element(top.Transform, "Shine", UiBuild.TOP, new Vector2(520f, 36f), new Vector2(0f, -14f), UiBuild.TOP);
+        UiBuild.Image(shine, UiColor.White.WithAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 18f;
+    }
+
+    private static ResultUI BuildResult(Transform parent)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "ResultUI");
+        UiGroup group = UiBuild.Group(obj, 0f, true);
+        UiBuild.Image(obj, UiPalette.SHADE.WithAlpha(0.8f), ImageShape.Rectangle, true);
+        Transform safe = SafeArea(obj.Transform);
+        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 260f));
+        Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
+        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 320f));
+        ButtonController next = BuildBigButton(safe, "NextButton", "", UiPalette.SKY, new Vector2(0f, 430f));
+        SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
+        Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
+        ResultUI result = obj.AddComponent<ResultUI>();
+        result.Setup(RESULT_PARAM, group, picture, [UiPictures.RESULT_WIN, UiPictures.RESULT_LOSE], next, buttonText,
+            [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, null);
+        return result;
+    }
+}

@@ -1,0 +1,65 @@
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.Content.UI;
+
+/// <summary>The "Play" animations of the banners and popups, and the idle loops; each ends in the element's end call.</summary>
+internal static class UiClips
+{
+    public const string PLAY = "Play";
+    public const string IDLE = "Idle";
+
+    /// <summary>Seconds a "+EXP" popup takes to rise and fade.</summary>
+    public const float POPUP_SECONDS = 0.9f;
+
+    public const float SIZE_UP_SECONDS = 1.3f;
+
+    public const float FINISH_SECONDS = 2.0f;
+
+    public const float OPENING_SECONDS = 1.8f;
+
+    public static UiClip Popup(SimpleAnimationUI owner, UiGroup content) => new UiClip(PLAY, POPUP_SECONDS)
+    {
+        OffsetY = new UiCurve(true, (0f, 0f), (POPUP_SECONDS, 150f)),
+        Scale = new UiCurve(true, (0f, 0.5f), (0.12f, 1.2f), (0.22f, 1f)),
+        Alpha = new UiCurve(false, (0f, 0f), (0.08f, 1f), (0.55f, 1f), (POPUP_SECONDS, 0f)),
+        AlphaTarget = content,
+    }.AddEvent(POPUP_SECONDS, owner.CallCompletePlayAnim);
+
+    public static UiClip SizeUp(SimpleAnimationUI owner, UiGroup content) => new UiClip(PLAY, SIZE_UP_SECONDS)
+    {
+        Scale = new UiCurve(true, (0f, 0.2f), (0.18f, 1.25f), (0.3f, 1f), (1.0f, 1.05f), (SIZE_UP_SECONDS, 1.2f)),
+        OffsetY = new UiCurve(true, (0f, 0f), (SIZE_UP_SECONDS, 60f)),
+        Alpha = new UiCurve(false, (0f, 0f), (0.1f, 1f), (1.0f, 1f), (SIZE_UP_SECONDS, 0f)),
+        AlphaTarget = content,
+    }.AddEvent(SIZE_UP_SECONDS, owner.CallCompletePlayAnim);
+
+    public static UiClip Finish(SimpleAnimationUI owner, UiGroup content) => new UiClip(PLAY, FINISH_SECONDS)
+    {
+        Scale = new UiCurve(true, (0f, 2.4f), (0.25f, 0.92f), (0.36f, 1f), (1.7f, 1f), (FINISH_SECONDS, 1.15f)),
+        Alpha = new UiCurve(false, (0f, 0f), (0.15f, 1f), (1.7f, 1f), (FINISH_SECONDS, 0f)),
+        AlphaTarget = content,
+    }.AddEvent(FINISH_SECONDS, owner.CallCompletePlayAnim);
+
+    public static UiClip Opening(SimpleAnimationUI owner, UiGroup content) => new UiClip(PLAY, OPENING_SECONDS)
+    {
+        OffsetX = new UiCurve(true, (0f, -1300f), (0.3f, 0f), (1.45f, 0f), (OPENING_SECONDS, 1300f)),
+        Scale = new UiCurve(true, (0f, 0.8f), (0.3f, 1.1f), (0.45f, 1f)),
+        Alpha = new UiCurve(false, (0f, 0f), (0.2f, 1f), (1.5f, 1f), (OPENING_SECONDS, 0f)),
+        AlphaTarget = content,
+    }.AddEvent(OPENING_SECONDS, owner.CallCompletePlayAnim);
+
+    /// <summary>A slow breathing of a button that waits for a tap.</summary>
+    public static UiClip Breathe(float amount, float seconds) => new(IDLE, seconds)
+    {
+        IsLoop = true,
+        Scale = new UiCurve(true, (0f, 1f), (seconds * 0.5f, 1f + amount), (seconds, 1f)),
+    };
+
+    /// <summary>A finger that drags left and right, for the ready screen's hint.</summary>
+    public static UiClip Drag(float distance, float seconds) => new(IDLE, seconds)
+    {
+        IsLoop = true,
+        OffsetX = new UiCurve(true, (0f, 0f), (seconds * 0.25f, distance), (seconds * 0.75f, -distance), (seconds, 0f)),
+    };
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.UI;
+
+/// <summary>
+/// Drives the screen set through a stage on a timetable, as the stage flow would: ready (0 s), tap (2 s), collect
+/// HUD with popups (3 s), size up (4 s), time up (6.5 s), all clear (9 s), battle (11.5 s), win (15.5 s), loss (19.5 s).
+/// </summary>
+public sealed class UiGalleryDirector : Component
+{
+    private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f];
+    private static readonly Vector2 TIMER_SPOT = new(0f, -80f);
+    private static readonly Vector2 POPUP_SPOT = new(0f, 40f);
+    private static readonly Vector2 GAUGE_SPOT = new(0f, 600f);
+
+    private MainGameUI m_UI = null!;
+    private float m_Time;
+    private float m_NextPopup = 3f;
+    private int m_Step;
+
+    public void Setup(MainGameUI ui) => m_UI = ui;
+
+    protected override void OnStart()
+    {
+        m_UI.Init();
+        m_UI.CollectUI.Disp(true);
+        m_UI.CollectUI.TimerUI.SetTimer(90f, null);
+        Place(m_UI.CollectUI.TimerUI.Transform, TIMER_SPOT);
+        Place(m_UI.CollectUI.PointUI.Transform, POPUP_SPOT);
+        Place(m_UI.BattleUI.HitPointUI.Transform, GAUGE_SPOT);
+        FadeManager.Instance?.StartFade(0f);
+        m_UI.ReadyUI.StartUI();
+    }
+
+    protected override void OnFrameStep()
+    {
+        m_Time += Engine.Time.DeltaTime;
+        RunTimetable();
+        m_UI.ReadyUI.ManagedUpdate();
+        if (m_Step >= 7)
+        {
+            m_UI.ResultUI.ManagedUpdate();
+        }
+        if (m_Step is >= 2 and < 6 && m_Time >= m_NextPopup)
+        {
+            m_NextPopup += 0.45f;
+            m_UI.CollectUI.PointUI.Play(10f);
+        }
+    }
+
+    private void RunTimetable()
+    {
+        if (m_Step >= TIMES.Length || m_Time < TIMES[m_Step])
+        {
+            return;
+        }
+        switch (m_Step)
+        {
+            case 0:
+                m_UI.ReadyUI.StartButton.OnPointerClickAction?.Invoke();
+                break;
+            case 1:
+                m_UI.CollectUI.TimerUI.StartTimer();
+                break;
+            case 2:
+                m_UI.CollectUI.SizeupUI.Play(null);
+                break;
+            case 3:
+                PlayFinish(false);
+                break;
+            case 4:
+                PlayFinish(true);
+                break;
+            case 5:
+                StartBattle();
+                break;
+            default:
+                ShowResult(m_Step == 6);
+                break;
+        }
+        m_Step++;
+    }
+
+    private void PlayFinish(bool isCompletedCollect)
+    {
+        m_UI.CollectUI.CollectFinishUI.ChangeTextSrite(isCompletedCollect);
+        m_UI.CollectUI.CollectFinishUI.Play(null);
+    }
+
+    private void StartBattle()
+    {
+        m_UI.CollectUI.Disp(false);
+        BattleUI battle = m_UI.BattleUI;
+        battle.Disp(true);
+        battle.HitPointUI.SetGauge(0.65f);
+        int[] counts = [0, 12, 5, 3, 0, 1, 7];
+        for (int typeId = 1; typeId < counts.Length; typeId++)
+        {
+            battle.UnitUI.SetUnitCount(typeId, counts[typeId]);
+        }
+        battle.UnitUI.EnableTouch(true);
+        battle.OpeningUI.Play(null);
+    }
+
+    private void ShowResult(bool isWin)
+    {
+        m_UI.BattleUI.Disp(!isWin);
+        m_UI.ResultUI.SetResult(isWin);
+        m_UI.ResultUI.StartUI();
+    }
+
+    private static void Place(Transform transform, Vector2 position) => transform.LocalPosition = new Vector3(position, 0f);
+}

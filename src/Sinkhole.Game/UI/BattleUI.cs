@@ -1,0 +1,50 @@
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>The battle HUD: the boss's gauge, the unit panel and the opening banner.</summary>
+public sealed class BattleUI : Component, IDisposable
+{
+    private UiGroup m_CanvasGroup = null!;
+    private HitPointUI m_HitPointUI = null!;
+    private UnitUI m_UnitUI = null!;
+    private OpeningUI m_OpeningUI = null!;
+
+    public UiGroup CanvasGroup => m_CanvasGroup;
+
+    public HitPointUI HitPointUI => m_HitPointUI;
+
+    public UnitUI UnitUI => m_UnitUI;
+
+    public OpeningUI OpeningUI => m_OpeningUI;
+
+    public void Setup(UiGroup canvasGroup, HitPointUI hitPointUI, UnitUI unitUI, OpeningUI openingUI)
+    {
+        m_CanvasGroup = canvasGroup;
+        m_HitPointUI = hitPointUI;
+        m_UnitUI = unitUI;
+        m_OpeningUI = openingUI;
+    }
+
+    public void Init()
+    {
+        m_HitPointUI.Init();
+        m_UnitUI.Init();
+        m_OpeningUI.Init();
+    }
+
+    public void Disp(bool isDisp)
+    {
+        m_CanvasGroup.SetVisible(isDisp, false);
+        m_HitPointUI.SetVisible(isDisp);
+    }
+
+    public void ManagedUpdate()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,51 @@
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>The HUD of the collect phase: the timer, the popups and the two banners.</summary>
+public sealed class CollectUI : Component, IDisposable
+{
+    private UiGroup m_CanvasGroup = null!;
+    private TimerUI m_TimerUI = null!;
+    private CollectFinishUI m_CollectFinishUI = null!;
+    private SizeupUI m_SizeupUI = null!;
+    private PointUI m_PointUI = null!;
+
+    public UiGroup CanvasGroup => m_CanvasGroup;
+
+    public TimerUI TimerUI => m_TimerUI;
+
+    public CollectFinishUI CollectFinishUI => m_CollectFinishUI;
+
+    public SizeupUI SizeupUI => m_SizeupUI;
+
+    public PointUI PointUI => m_PointUI;
+
+    public void Setup(UiGroup canvasGroup, TimerUI timerUI, CollectFinishUI collectFinishUI, SizeupUI sizeupUI, PointUI pointUI)
+    {
+        m_CanvasGroup = canvasGroup;
+        m_TimerUI = timerUI;
+        m_CollectFinishUI = collectFinishUI;
+        m_SizeupUI = sizeupUI;
+        m_PointUI = pointUI;
+    }
+
+    public void Init()
+    {
+        m_TimerUI.Init();
+        m_CollectFinishUI.Init();
+        m_SizeupUI.Init();
+        m_PointUI.Init();
+    }
+
+    public void Disp(bool isDisp) => m_CanvasGroup.Alpha = isDisp ? 1f : 0f;
+
+    public void ManagedUpdate()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}

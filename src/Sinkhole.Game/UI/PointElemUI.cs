@@ -1,0 +1,17 @@
+using System.Globalization;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>One "+EXP" popup.</summary>
+public sealed class PointElemUI : SimpleAnimationUI
+{
+    private Label m_Text = null!;
+
+    public Label Text => m_Text;
+
+    public void SetLabel(Label text) => m_Text = text;
+
+    /// <summary>Shows the experience in general numeric form: 10 as +EXP10, 2.5 as +EXP2.5.</summary>
+    public void SetText(float exp) => m_Text.Text = string.Format(CultureInfo.InvariantCulture, "+EXP{0}", exp);
+}

@@ -1,0 +1,60 @@
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>"+EXP" popups over the hole, drawn from a small ring of reusable elements.</summary>
+public sealed class PointUI : Component
+{
+    private ObjectTemplate m_PointElemUITemplate = null!;
+    private int m_ElemCountMax = 5;
+    private Canvas m_Canvas = null!;
+    private Transform m_Root = null!;
+    private int m_ElemCount;
+    private PointElemUI[] m_CreatePointElemUIs = [];
+    private TargetFollowerUI m_TargetFollower = null!;
+    private RectTransform m_MyRectTrans = null!;
+
+    public void Setup(ObjectTemplate pointElemUITemplate, int elemCountMax, Canvas canvas, Transform root)
+    {
+        m_PointElemUITemplate = pointElemUITemplate;
+        m_ElemCountMax = Math.Max(1, elemCountMax);
+        m_Canvas = canvas;
+        m_Root = root;
+    }
+
+    /// <summary>The popups of the ring, in the order they are used.</summary>
+    public IReadOnlyList<PointElemUI> Elements => m_CreatePointElemUIs;
+
+    /// <summary>Index of the popup that the next play uses.</summary>
+    public int ElemCount => m_ElemCount;
+
+    public TargetFollowerUI TargetFollower => m_TargetFollower;
+
+    public void Init()
+    {
+        m_CreatePointElemUIs = new PointElemUI[m_ElemCountMax];
+        for (int i = 0; i < m_ElemCountMax; i++)
+        {
+            SceneObject created = Engine.Instantiate(m_PointElemUITemplate, m_Root);
+            PointElemUI elem = created.GetComponent<PointElemUI>()!;
+            elem.Init();
+            m_CreatePointElemUIs[i] = elem;
+        }
+        m_ElemCount = 0;
+        m_MyRectTrans = Object.GetComponent<RectTransform>()!;
+        m_TargetFollower = new TargetFollowerUI(m_Canvas, null, m_MyRectTrans);
+    }
+
+    public void SetTarget(Transform? target) => m_TargetFollower.SetTarget(target);
+
+    public void Play(float exp)
+    {
+        PointElemUI elem = m_CreatePointElemUIs[m_ElemCount];
+        elem.SetText(exp);
+        elem.Play(null);
+        m_ElemCount = Math.Clamp((m_ElemCount + 1) % m_ElemCountMax, 0, m_ElemCountMax);
+    }
+
+    protected override void OnPhysicsStep() => m_TargetFollower?.ManagedUpdate();
+}

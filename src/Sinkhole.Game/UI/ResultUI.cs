@@ -1,0 +1,147 @@
+using Sinkhole.Game.Core;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>The screen after the battle: fades in with a win or lose picture, shows its next button after a wait, ends on its tap.</summary>
+public sealed class ResultUI : Component
+{
+    public enum State
+    {
+        None = 0,
+        FadeIn = 1,
+        WaitButtonClickState = 2,
+    }
+
+    private IUiCamera? m_UIEffectCamera;
+    private ResultUIParam m_ResultUIParam = new();
+    private UiGroup m_CanvasGroup = null!;
+    private Image m_Image = null!;
+    private UiSprite[] m_ResultSprites = [];
+    private ButtonController m_Button = null!;
+    private Image m_ButtonTextImage = null!;
+    private UiSprite[] m_ButtonTextSprites = [];
+    private Transform m_ParticlePoint = null!;
+    private StateManager<int> m_StateManager = null!;
+    private float m_ElapsedTime;
+    private bool m_IsDisplayedButton;
+    private bool m_IsClickedButton;
+    private bool m_IsWin;
+
+    public bool IsEnd { get; private set; }
+
+    public State CurrState => (State)m_StateManager.CurrState;
+
+    public UiGroup CanvasGroup => m_CanvasGroup;
+
+    public Image Image => m_Image;
+
+    public ButtonController Button => m_Button;
+
+    public Image ButtonTextImage => m_ButtonTextImage;
+
+    public bool IsWin => m_IsWin;
+
+    /// <summary>The authored wiring of the screen; sprites are two each, the win picture first.</summary>
+    public void Setup(ResultUIParam resultUIParam, UiGroup canvasGroup, Image image, UiSprite[] resultSprites,
+        ButtonController button, Image buttonTextImage, UiSprite[] buttonTextSprites, Transform particlePoint, IUiCamera? uiEffectCamera)
+    {
+        m_ResultUIParam = resultUIParam;
+        m_CanvasGroup = canvasGroup;
+        m_Image = image;
+        m_ResultSprites = resultSprites;
+        m_Button = button;
+        m_ButtonTextImage = buttonTextImage;
+        m_ButtonTextSprites = buttonTextSprites;
+        m_ParticlePoint = particlePoint;
+        m_UIEffectCamera = uiEffectCamera;
+    }
+
+    public void Init()
+    {
+        m_StateManager = new StateManager<int>();
+        m_StateManager.AddState((int)State.FadeIn, FadeInState);
+        m_StateManager.AddState((int)State.WaitButtonClickState, WaitButtonClickState);
+        m_StateManager.SetImmediateExecution(true);
+        m_CanvasGroup.Object.SetActive(false);
+        m_Button.Object.SetActive(false);
+    }
+
+    public void SetResult(bool isWin)
+    {
+        m_IsWin = isWin;
+        m_Image.Sprite = m_ResultSprites[isWin ? 0 : 1];
+        m_ButtonTextImage.Sprite = m_ButtonTextSprites[isWin ? 0 : 1];
+    }
+
+    public void StartUI()
+    {
+        IsEnd = false;
+        m_IsDisplayedButton = false;
+        m_IsClickedButton = false;
+        m_Button.Object.SetActive(false);
+        m_CanvasGroup.Alpha = 1f;
+        m_CanvasGroup.CatchesTouches = true;
+        m_CanvasGroup.Object.SetActive(true);
+        m_StateManager.CurrState = (int)State.FadeIn;
+    }
+
+    public void ManagedUpdate() => m_StateManager.Update();
+
+    public void Release() => m_Button.OnPointerClickAction -= OnClickNext;
+
+    private int FadeInState()
+    {
+        if (m_StateManager.IsChangedState)
+        {
+            m_ElapsedTime = 0f;
+        }
+        else
+        {
+            m_ElapsedTime += Engine.Time.DeltaTime;
+        }
+        float t = Math.Clamp(m_ElapsedTime / m_ResultUIParam.FadeDuration, 0f, 1f);
+        m_CanvasGroup.Alpha = t;
+        return t >= 1f ? (int)State.WaitButtonClickState : (int)State.FadeIn;
+    }
+
+    private int WaitButtonClickState()
+    {
+        if (m_StateManager.IsChangedState)
+        {
+            m_ElapsedTime = 0f;
+            if (m_IsWin)
+            {
+                PlayWinEffect();
+            }
+        }
+        else
+        {
+            m_ElapsedTime += Engine.Time.DeltaTime;
+        }
+        if (!m_IsDisplayedButton && m_ElapsedTime >= m_ResultUIParam.WaitButtonDisplayDuration)
+        {
+            m_IsDisplayedButton = true;
+            m_Button.Object.SetActive(true);
+            m_Button.OnPointerClickAction += OnClickNext;
+        }
+        if (m_IsClickedButton)
+        {
+            IsEnd = true;
+            return (int)State.None;
+        }
+        return (int)State.WaitButtonClickState;
+    }
+
+    private void OnClickNext()
+    {
+        m_IsClickedButton = true;
+        m_CanvasGroup.CatchesTouches = false;
+        m_Button.OnPointerClickAction -= OnClickNext;
+    }
+
+    private void PlayWinEffect()
+    {
+    }
+}

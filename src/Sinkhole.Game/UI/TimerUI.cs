@@ -1,0 +1,145 @@
+using System.Numerics;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>The stage countdown over the hole: a mm:ss label and a ring gauge whose fill and colour follow the time left.</summary>
+public sealed class TimerUI : Component
+{
+    // The last seconds pulse the timer, one beat per second.
+    private const float PULSE_FROM_SECONDS = 5f;
+
+    private UiGroup m_CanvasGroup = null!;
+    private Graphic m_Graphic = null!;
+    private Image m_GaugeImage = null!;
+    private UiGradient m_GaugeColorGradient = null!;
+    private Label m_Text = null!;
+    private UiCurve m_ScaleAnimCurve = UiCurve.Constant(1f);
+    private float m_ScaleAnimDuration = 0.3f;
+    private TargetFollowerUI m_TargetFollower = null!;
+    private RectTransform m_MyRectTrans = null!;
+    private float m_ScaleAnimCount;
+    private bool m_IsScaleAnim;
+    private float m_CountdownSeconds;
+    private float m_StartCountdownSeconds;
+    private bool m_IsUpdateTimer;
+    private int m_LastPulseSecond = -1;
+
+    /// <summary>Runs once when the time runs out.</summary>
+    public Action? OnFinishedTimer { get; set; }
+
+    public float CountdownSeconds => m_CountdownSeconds;
+
+    public bool IsUpdateTimer => m_IsUpdateTimer;
+
+    public Image GaugeImage => m_GaugeImage;
+
+    public Label Text => m_Text;
+
+    public TargetFollowerUI TargetFollower => m_TargetFollower;
+
+    private float CountdownProgress => m_StartCountdownSeconds > 0f ? m_CountdownSeconds / m_StartCountdownSeconds : 0f;
+
+    public void Setup(UiGroup canvasGroup, Graphic graphic, Image gaugeImage, UiGradient gaugeColorGradient, Label text,
+        UiCurve scaleAnimCurve, float scaleAnimDuration)
+    {
+        m_CanvasGroup = canvasGroup;
+        m_Graphic = graphic;
+        m_GaugeImage = gaugeImage;
+        m_GaugeColorGradient = gaugeColorGradient;
+        m_Text = text;
+        m_ScaleAnimCurve = scaleAnimCurve;
+        m_ScaleAnimDuration = scaleAnimDuration;
+    }
+
+    public void Init()
+    {
+        m_MyRectTrans = Object.GetComponent<RectTransform>()!;
+        Transform.LocalScale = Vector3.One;
+        m_TargetFollower = new TargetFollowerUI(m_Graphic, null, m_MyRectTrans);
+    }
+
+    public void SetTarget(Transform? target) => m_TargetFollower.SetTarget(target);
+
+    public void SetTimer(float seconds, Action? onFinishedTimer)
+    {
+        m_IsUpdateTimer = false;
+        m_CountdownSeconds = seconds;
+        m_StartCountdownSeconds = seconds;
+        OnFinishedTimer = onFinishedTimer;
+        m_LastPulseSecond = -1;
+        Refresh();
+    }
+
+    public void StartTimer() => m_IsUpdateTimer = true;
+
+    public void StopTimer() => m_IsUpdateTimer = false;
+
+    public void SetVisible(bool isVisible) => m_CanvasGroup.Alpha = isVisible ? 1f : 0f;
+
+    /// <summary>Starts the scale pulse from its beginning.</summary>
+    public void PlayScaleAnim()
+    {
+        m_ScaleAnimCount = 0f;
+        m_IsScaleAnim = true;
+    }
+
+    protected override void OnFrameStep()
+    {
+        if (!m_IsUpdateTimer)
+        {
+            return;
+        }
+        m_CountdownSeconds -= Engine.Time.DeltaTime;
+        if (m_CountdownSeconds < 0f)
+        {
+            m_CountdownSeconds = 0f;
+            OnFinishedTimer?.Invoke();
+            m_IsUpdateTimer = false;
+        }
+        Refresh();
+        PulseOnLastSeconds();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (m_IsScaleAnim)
+        {
+            StepScaleAnim();
+        }
+        m_TargetFollower?.ManagedUpdate();
+    }
+
+    private void StepScaleAnim()
+    {
+        if (m_ScaleAnimCount > 1f)
+        {
+            m_ScaleAnimCount = 1f;
+            m_IsScaleAnim = false;
+        }
+        else
+        {
+            m_ScaleAnimCount += Engine.Time.PhysicsStepTime / Math.Max(m_ScaleAnimDuration, 1e-4f);
+        }
+        Transform.LocalScale = Vector3.One * m_ScaleAnimCurve.Evaluate(m_ScaleAnimCount);
+    }
+
+    private void PulseOnLastSeconds()
+    {
+        int second = (int)m_CountdownSeconds;
+        if (m_IsUpdateTimer && m_CountdownSeconds < PULSE_FROM_SECONDS && second != m_LastPulseSecond)
+        {
+            m_LastPulseSecond = second;
+            PlayScaleAnim();
+        }
+    }
+
+    private void Refresh()
+    {
+        m_Text.Text = TimeSpan.FromSeconds((int)m_CountdownSeconds).ToString(@"mm\:ss");
+        float progress = CountdownProgress;
+        m_GaugeImage.FillAmount = progress;
+        m_GaugeImage.Color = m_GaugeColorGradient.Evaluate(progress);
+    }
+}

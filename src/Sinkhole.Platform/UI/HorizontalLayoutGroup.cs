@@ -1,0 +1,7 @@
+namespace Sinkhole.Platform.UI;
+
+/// <summary>Children side by side from left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    protected override int Axis => 0;
+}

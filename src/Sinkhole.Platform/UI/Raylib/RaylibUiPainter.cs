@@ -1,0 +1,245 @@
+using System.Numerics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Sinkhole.Platform.UI.Raylib;
+
+/// <summary>The UI's drawing calls on raylib: maps canvas (or picture) units to window pixels and flips y.</summary>
+internal sealed class RaylibUiPainter : IUiPainter
+{
+    private const float TEXT_SPACING = 0.02f;
+    private const float MIN_SHRINK = 0.35f;
+
+    private readonly UiFonts m_Fonts;
+    private readonly Stack<Mapping> m_Mappings = new();
+    private readonly Stack<Rectangle> m_Clips = new();
+    private readonly Vector2[] m_Corners = new Vector2[16];
+    private Mapping m_Map;
+    private int m_ScreenHeight;
+
+    public RaylibUiPainter(UiFonts fonts)
+    {
+        m_Fonts = fonts;
+    }
+
+    /// <summary>Maps canvas units of the canvas to the window; called before each canvas is drawn.</summary>
+    public void BeginCanvas(Canvas canvas, int screenHeight)
+    {
+        m_ScreenHeight = screenHeight;
+        UiRect pixels = canvas.PixelRect;
+        m_Map = new Mapping(pixels.X, screenHeight - pixels.Y, canvas.ScaleFactor, canvas.ScaleFactor, UiColor.White);
+        m_Mappings.Clear();
+    }
+
+    public void FillRect(UiRect rect, UiColor color) => RaylibApi.DrawRectangleRec(ToScreen(rect), Convert(color));
+
+    public void FillGradient(UiRect rect, UiColor bottom, UiColor top)
+    {
+        Rectangle r = ToScreen(rect);
+        RaylibApi.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Convert(top), Convert(bottom));
+    }
+
+    public void FillRoundedRect(UiRect rect, float radius, UiColor color)
+    {
+        Rectangle r = ToScreen(rect);
+        RaylibApi.DrawRectangleRounded(r, Roundness(r, radius * m_Map.Ky), 12, Convert(color));
+    }
+
+    public void OutlineRoundedRect(UiRect rect, float radius, float thickness, UiColor color)
+    {
+        Rectangle r = ToScreen(rect);
+        RaylibApi.DrawRectangleRoundedLinesEx(r, Roundness(r, radius * m_Map.Ky), 12, thickness * m_Map.Ky, Convert(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, UiColor color) =>
+        RaylibApi.DrawCircleV(ToScreen(center), radius * Average, Convert(color));
+
+    public void FillEllipse(Vector2 center, Vector2 radii, UiColor color)
+    {
+        Vector2 c = ToScreen(center);
+        RaylibApi.DrawEllipse((int)c.X, (int)c.Y, radii.X * m_Map.Kx, radii.Y * m_Map.Ky, Convert(color));
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, UiColor color)
+    {
+        int segments = Math.Max(12, (int)(MathF.Abs(endAngle - startAngle) / 4f));
+        // Raylib measures angles from +x, growing clockwise on screen; ours start at the top.
+        RaylibApi.DrawRing(ToScreen(center), innerRadius * Average, outerRadius * Average, startAngle - 90f, endAngle - 90f, segments, Convert(color));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> corners, UiColor color)
+    {
+        int count = Math.Min(corners.Length, m_Corners.Length);
+        for (int i = 0; i < count; i++)
+        {
+            m_Corners[i] = ToScreen(corners[i]);
+        }
+        Color c = Convert(color);
+        for (int i = 1; i + 1 < count; i++)
+        {
+            DrawTriangle(m_Corners[0], m_Corners[i], m_Corners[i + 1], c);
+        }
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, UiColor color) =>
+        RaylibApi.DrawLineEx(ToScreen(from), ToScreen(to), thickness * Average, Convert(color));
+
+    public void DrawText(string text, UiRect box, in TextStyle style, float alpha)
+    {
+        Font font = m_Fonts.Pick(text, style.IsBold);
+        Rectangle area = ToScreen(box);
+        float size = style.Size * m_Map.Ky;
+        float spacing = size * TEXT_SPACING;
+        Vector2 measured = RaylibApi.MeasureTextEx(font, text, size, spacing);
+        if (style.ShrinkToFit && measured.X > area.Width && measured.X > 0f)
+        {
+            float factor = MathF.Max(MIN_SHRINK, area.Width / measured.X);
+            size *= factor;
+            spacing *= factor;
+            measured *= factor;
+        }
+        Vector2 position = Align(area, measured, style.Alignment);
+        UiColor outline = style.OutlineColor * m_Map.Tint;
+        if (style.OutlineWidth > 0f && outline.A > 0f)
+        {
+            DrawOutline(font, text, position, size, spacing, style.OutlineWidth * m_Map.Ky, outline.WithAlpha(alpha));
+        }
+        RaylibApi.DrawTextEx(font, text, position, size, spacing, Convert(style.Color.WithAlpha(alpha)));
+    }
+
+    public void DrawSprite(UiSprite sprite, UiRect rect, UiColor tint)
+    {
+        if (sprite.Size.X <= 0f || sprite.Size.Y <= 0f)
+        {
+            return;
+        }
+        m_Mappings.Push(m_Map);
+        Rectangle r = ToScreen(rect);
+        float kx = r.Width / sprite.Size.X;
+        float ky = r.Height / sprite.Size.Y;
+        m_Map = new Mapping(r.X, r.Y + r.Height, kx, ky, m_Map.Tint * tint);
+        try
+        {
+            sprite.Paint(this);
+        }
+        finally
+        {
+            m_Map = m_Mappings.Pop();
+        }
+    }
+
+    public void BeginClip(UiRect rect)
+    {
+        Rectangle r = ToScreen(rect);
+        if (m_Clips.Count > 0)
+        {
+            r = Intersect(r, m_Clips.Peek());
+        }
+        m_Clips.Push(r);
+        ApplyClip(r);
+    }
+
+    public void EndClip()
+    {
+        if (m_Clips.Count == 0)
+        {
+            return;
+        }
+        m_Clips.Pop();
+        if (m_Clips.Count > 0)
+        {
+            ApplyClip(m_Clips.Peek());
+        }
+        else
+        {
+            RaylibApi.EndScissorMode();
+        }
+    }
+
+    private float Average => (m_Map.Kx + m_Map.Ky) * 0.5f;
+
+    private Vector2 ToScreen(Vector2 p) => new(m_Map.Ox + (p.X * m_Map.Kx), m_Map.Oy - (p.Y * m_Map.Ky));
+
+    private Rectangle ToScreen(UiRect rect)
+    {
+        Vector2 topLeft = ToScreen(new Vector2(rect.X, rect.Y + rect.Height));
+        return new Rectangle(topLeft.X, topLeft.Y, rect.Width * m_Map.Kx, rect.Height * m_Map.Ky);
+    }
+
+    private Color Convert(UiColor color)
+    {
+        UiColor c = color * m_Map.Tint;
+        return new Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    }
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    private static float Roundness(Rectangle r, float radius)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    // Raylib fills triangles given counter-clockwise as seen on the screen.
+    private static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross > 0f)
+        {
+            RaylibApi.DrawTriangle(a, c, b, color);
+        }
+        else
+        {
+            RaylibApi.DrawTriangle(a, b, c, color);
+        }
+    }
+
+    private static Vector2 Align(Rectangle area, Vector2 measured, UiAlignment alignment)
+    {
+        float fx = alignment switch
+        {
+            UiAlignment.Top or UiAlignment.Center or UiAlignment.Bottom => 0.5f,
+            UiAlignment.TopRight or UiAlignment.Right or UiAlignment.BottomRight => 1f,
+            _ => 0f,
+        };
+        float fy = alignment switch
+        {
+            UiAlignment.Left or UiAlignment.Center or UiAlignment.Right => 0.5f,
+            UiAlignment.BottomLeft or UiAlignment.Bottom or UiAlignment.BottomRight => 1f,
+            _ => 0f,
+        };
+        return new Vector2(
+            MathF.Round(area.X + ((area.Width - measured.X) * fx)),
+            MathF.Round(area.Y + ((area.Height - measured.Y) * fy)));
+    }
+
+    private void DrawOutline(Font font, string text, Vector2 position, float size, float spacing, float width, UiColor color)
+    {
+        Color c = Convert(color);
+        const int STEPS = 12;
+        for (int i = 0; i < STEPS; i++)
+        {
+            float angle = i * MathF.Tau / STEPS;
+            Vector2 offset = new(MathF.Cos(angle) * width, MathF.Sin(angle) * width);
+            RaylibApi.DrawTextEx(font, text, position + offset, size, spacing, c);
+        }
+    }
+
+    private void ApplyClip(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X);
+        int y = (int)MathF.Floor(r.Y);
+        RaylibApi.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float left = MathF.Max(a.X, b.X);
+        float top = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private readonly record struct Mapping(float Ox, float Oy, float Kx, float Ky, UiColor Tint);
+}

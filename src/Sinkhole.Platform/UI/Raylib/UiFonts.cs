@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sinkhole.Platform.Log;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Sinkhole.Platform.UI.Raylib;
+
+/// <summary>
+/// The UI's fonts: a regular and a bold face for Latin text and a face for Japanese, found through settings
+/// (SINKHOLE_FONT, SINKHOLE_FONT_BOLD, SINKHOLE_FONT_JA) or fontconfig, loaded on first use; raylib's own font otherwise.
+/// </summary>
+internal sealed class UiFonts
+{
+    private const int BASE_SIZE = 64;
+    private const int FIRST_WIDE_CODEPOINT = 0x250;
+
+    private readonly EngineLog m_Log;
+    private readonly HashSet<int> m_WideCodepoints = new();
+    private Font m_Regular;
+    private Font m_Bold;
+    private Font m_Wide;
+    private string? m_WidePath;
+    private bool m_IsLoaded;
+    private bool m_HasWide;
+
+    public UiFonts(EngineLog log)
+    {
+        m_Log = log;
+    }
+
+    /// <summary>The font for a text: the Japanese face when the text needs it, else the Latin face of the weight asked for.</summary>
+    public Font Pick(string text, bool isBold)
+    {
+        LoadOnce();
+        if (m_WidePath != null && NeedsWide(text))
+        {
+            EnsureWideGlyphs(text);
+            if (m_HasWide)
+            {
+                return m_Wide;
+            }
+        }
+        return isBold ? m_Bold : m_Regular;
+    }
+
+    private void LoadOnce()
+    {
+        if (m_IsLoaded)
+        {
+            return;
+        }
+        m_IsLoaded = true;
+        m_Regular = LoadLatin(FindFont("SINKHOLE_FONT", "sans"));
+        Font bold = LoadLatin(FindFont("SINKHOLE_FONT_BOLD", "sans:bold"));
+        m_Bold = bold.Texture.Id != RaylibApi.GetFontDefault().Texture.Id ? bold : m_Regular;
+        m_WidePath = FindFont("SINKHOLE_FONT_JA", "sans:lang=ja");
+    }
+
+    private Font LoadLatin(string? path)
+    {
+        if (path == null)
+        {
+            return RaylibApi.GetFontDefault();
+        }
+        int[] codepoints = new int[FIRST_WIDE_CODEPOINT - 32];
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+        return LoadFile(path, codepoints) ?? RaylibApi.GetFontDefault();
+    }
+
+    private Font? LoadFile(string path, int[] codepoints)
+    {
+        Font font = RaylibApi.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
+        if (!RaylibApi.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            m_Log.Warning($"UI font could not be loaded from {path}; the built-in font is used.");
+            return null;
+        }
+        RaylibApi.GenTextureMipmaps(ref font.Texture);
+        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    private static bool NeedsWide(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c >= FIRST_WIDE_CODEPOINT)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The Japanese face is big, so only the glyphs that texts have used are in its atlas; a new one reloads it.
+    private void EnsureWideGlyphs(string text)
+    {
+        bool isGrown = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = char.ConvertToUtf32(text, i);
+            if (char.IsHighSurrogate(text[i]))
+            {
+                i++;
+            }
+            isGrown |= m_WideCodepoints.Add(codepoint);
+        }
+        if (!isGrown)
+        {
+            return;
+        }
+        for (int c = 32; c < 127; c++)
+        {
+            m_WideCodepoints.Add(c);
+        }
+        if (m_HasWide)
+        {
+            RaylibApi.UnloadFont(m_Wide);
+        }
+        Font? loaded = LoadFile(m_WidePath!, m_WideCodepoints.ToArray());
+        m_HasWide = loaded != null;
+        m_Wide = loaded ?? default;
+        if (!m_HasWide)
+        {
+            m_WidePath = null;
+        }
+    }
+
+    private string? FindFont(string settingName, string pattern)
+    {
+        string? setting = Environment.GetEnvironmentVariable(settingName);
+        if (!string.IsNullOrEmpty(setting))
+        {
+            if (File.Exists(setting))
+            {
+                return setting;
+            }
+            m_Log.Warning($"{settingName} names no font file; looking for one instead.");
+        }
+        string? found = AskFontconfig(pattern);
+        return found != null && File.Exists(found) && IsLoadable(found) ? found : null;
+    }
+
+    private static bool IsLoadable(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private static string? AskFontconfig(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using Process? process = Process.Start(start);
+            if (process == null)
+            {
+                return null;
+            }
+            string output = process.StandardOutput.ReadToEnd();
+            bool isDone = process.WaitForExit(2000);
+            return isDone && process.ExitCode == 0 && output.Length > 0 ? output.Trim() : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Sinkhole.Platform.UI;
+
+/// <summary>How a text is drawn: size in canvas units, colour, alignment, outline, weight and shrinking.</summary>
+public readonly record struct TextStyle(
+    float Size,
+    UiColor Color,
+    UiAlignment Alignment = UiAlignment.Center,
+    float OutlineWidth = 0f,
+    UiColor OutlineColor = default,
+    bool IsBold = false,
+    bool ShrinkToFit = false);

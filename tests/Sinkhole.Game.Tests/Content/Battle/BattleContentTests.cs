@@ -1,0 +1,69 @@
+using System.Numerics;
+using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Services;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Tests.Content.Battle;
+
+public class BattleContentTests
+{
+    [Theory]
+    [InlineData(EffectParam.EffectType.GameClear)]
+    [InlineData(EffectParam.EffectType.Attack)]
+    [InlineData(EffectParam.EffectType.BattleSpawn)]
+    public void EveryEffectPlaysAndFreesItselfForTheNextPlay(EffectParam.EffectType type)
+    {
+        EffectManager? manager = null;
+        var host = GameTestHost.Create(e =>
+        {
+            manager = e.CreateObject("Effects").AddComponent<EffectManager>();
+            manager.EffectParam = BattleEffects.CreateParam();
+        });
+
+        Effect effect = manager!.PlayEffect(type, Vector3.Zero)!;
+        host.RunFrames(3);
+        Assert.True(effect.Object.ActiveSelf);
+        Assert.True(host.RunUntil(() => !effect.Object.ActiveSelf, 600), $"{type} never ended");
+
+        Assert.Same(effect, manager.PlayEffect(type, Vector3.Zero));
+    }
+
+    [Fact]
+    public void EveryTypeHasAUnitTemplateCarryingItsOwnTypeId()
+    {
+        BattleMonsterList list = BattleUnitTemplates.CreateList();
+        var host = GameTestHost.Create(_ => { });
+
+        Assert.Null(list.GetMonster(0));
+        Assert.Null(list.GetMonster(BattleUnitTemplates.TYPE_COUNT + 1));
+        for (int typeId = 1; typeId <= BattleUnitTemplates.TYPE_COUNT; typeId++)
+        {
+            SceneObject unit = host.Engine.Instantiate(list.GetMonster(typeId)!);
+            Assert.True(unit.TryGetComponent(out BattleMonsterPlayer player));
+            Assert.Equal(typeId, player.TypeId);
+            Assert.NotNull(player.NavAgent);
+            Assert.NotNull(player.ModelRoot);
+        }
+    }
+
+    [Fact]
+    public void TheLoseAnimationPlaysToItsEndEvent()
+    {
+        SimpleAnimationObject? animation = null;
+        var host = GameTestHost.Create(e => animation = LoseAnimation.Build(e.CreateObject("Field"), Vector3.Zero, 1f));
+        host.RunSeconds(2f);
+        Assert.False(animation!.IsPlaying);
+        int finished = 0;
+
+        animation.Play(() => finished++);
+        host.RunSeconds(0.9f);
+        Assert.True(animation.IsPlaying);
+        Assert.True(animation.Transform.Find(LoseAnimation.RING_NAME)!.LocalScale.X > 1f);
+        host.RunSeconds(0.2f);
+
+        Assert.False(animation.IsPlaying);
+        Assert.Equal(1, finished);
+    }
+}
