@@ -16,12 +16,9 @@ public static class GameContent
         Startup.Register(engine);
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
-<<<<<<< HEAD
-        ModelGalleryScene.Register(engine);
-=======
         UiGalleryScene.Register(engine);
         DebugPreviewScene.Register(engine);
         TestBattleScene.Register(engine);
->>>>>>> main
+        ModelGalleryScene.Register(engine);
     }
 }
