@@ -19,5 +19,6 @@ public static class GameContent
         UiGalleryScene.Register(engine);
         DebugPreviewScene.Register(engine);
         TestBattleScene.Register(engine);
+        ModelGalleryScene.Register(engine);
     }
 }
