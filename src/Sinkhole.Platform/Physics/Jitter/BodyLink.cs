@@ -8,6 +8,11 @@ namespace Sinkhole.Platform.Physics.Jitter;
 /// <summary>A library body and the scene object it belongs to: a rigid body component's, or a fixed body of one collider.</summary>
 internal sealed class BodyLink
 {
+    private const float POSE_TOLERANCE = 1e-5f;
+
+    private Vector3 m_PulledPosition = new(float.NaN);
+    private Quaternion m_PulledRotation;
+
     public BodyLink(JBody body, Transform transform, RigidBody? component)
     {
         Body = body;
@@ -53,8 +58,12 @@ internal sealed class BodyLink
         get => JitterMath.ToNumerics(Body.Velocity);
         set
         {
-            Body.Velocity = JitterMath.ToJitter(value);
-            WakeUp();
+            // Writing the same velocity leaves a sleeping body asleep.
+            if (value != Velocity)
+            {
+                Body.Velocity = JitterMath.ToJitter(value);
+                WakeUp();
+            }
         }
     }
 
@@ -63,8 +72,11 @@ internal sealed class BodyLink
         get => JitterMath.ToNumerics(Body.AngularVelocity);
         set
         {
-            Body.AngularVelocity = JitterMath.ToJitter(value);
-            WakeUp();
+            if (value != AngularVelocity)
+            {
+                Body.AngularVelocity = JitterMath.ToJitter(value);
+                WakeUp();
+            }
         }
     }
 
@@ -112,8 +124,17 @@ internal sealed class BodyLink
         {
             return false;
         }
-        Body.Position = JitterMath.ToJitter(Transform.Position);
-        Body.Orientation = JitterMath.ToJitter(Transform.Rotation);
+        // Setting a pose discards the body's contacts, so a pose that did not really change is not written.
+        Vector3 position = Transform.Position;
+        if (Vector3.DistanceSquared(position, JitterMath.ToNumerics(Body.Position)) > POSE_TOLERANCE * POSE_TOLERANCE)
+        {
+            Body.Position = JitterMath.ToJitter(position);
+        }
+        Quaternion rotation = Transform.Rotation;
+        if (MathF.Abs(Quaternion.Dot(rotation, JitterMath.ToNumerics(Body.Orientation))) < 1f - POSE_TOLERANCE * POSE_TOLERANCE)
+        {
+            Body.Orientation = JitterMath.ToJitter(rotation);
+        }
         SyncedVersion = version;
         return true;
     }
@@ -121,7 +142,16 @@ internal sealed class BodyLink
     /// <summary>Writes the simulated pose into the transform and remembers the version, so the write is not pushed back.</summary>
     public void Pull()
     {
-        Transform.SetPositionAndRotation(JitterMath.ToNumerics(Body.Position), JitterMath.ToNumerics(Body.Orientation));
+        Vector3 position = JitterMath.ToNumerics(Body.Position);
+        Quaternion rotation = JitterMath.ToNumerics(Body.Orientation);
+        // A body at rest leaves its transform untouched, so readers of the transform's version see no change.
+        if (Transform.Version == SyncedVersion && position == m_PulledPosition && rotation == m_PulledRotation)
+        {
+            return;
+        }
+        Transform.SetPositionAndRotation(position, rotation);
+        m_PulledPosition = position;
+        m_PulledRotation = rotation;
         SyncedVersion = Transform.Version;
     }
 }

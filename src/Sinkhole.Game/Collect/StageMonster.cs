@@ -1,0 +1,239 @@
+using System.Numerics;
+using Sinkhole.Game.Data;
+using Sinkhole.Platform.Animation;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Collect;
+
+/// <summary>A monster wandering the collect stage in compass directions; it tumbles at the hole and is counted when it falls out.</summary>
+public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenArea, IHoleContactor, ICollisionHandler
+{
+    public static readonly int ANIM_WALK = AnimationController.NameToId("Walk");
+    public static readonly int ANIM_IDLE = AnimationController.NameToId("IsIdle");
+
+    private const float TURN_FACTOR = 0.2f;
+    private const float WALK_ANIMATION_RATE = 0.5f;
+    private const float PROBE_RADII = 3f;
+
+    private int m_TypeId;
+    private RigidBody? m_Rigidbody;
+    private CapsuleCollider? m_Collider;
+    private int m_WallLayerIdx;
+    private LayerMask m_WallLayerMask;
+    private AnimationController? m_Animator;
+    private float m_HidenTime = 1f;
+    private CalcMoveDirection? m_CalcMoveDirection;
+    private Vector3 m_MoveDirection;
+    private float m_MoveSpeed;
+    private float m_EXP;
+    private Renderer? m_Renderer;
+    private bool m_IsRolled;
+    private float m_ElapsedTime;
+
+    public int TypeId => m_TypeId;
+
+    public float MoveSpeed => m_MoveSpeed;
+
+    public bool IsInitialized { get; private set; }
+
+    public bool IsAlive { get; private set; }
+
+    public bool IsDead => IsInitialized && !IsAlive;
+
+    public bool IsMove { get; private set; }
+
+    public bool IsFallMode { get; private set; }
+
+    public bool CanBehaviour => true;
+
+    public int FallinHoleLevel { get; private set; }
+
+    /// <summary>The walking direction: a horizontal unit vector once chosen.</summary>
+    public Vector3 MoveDirection => m_MoveDirection;
+
+    /// <summary>Told the type id and EXP when the monster is counted.</summary>
+    public Action<int, float>? OnFalledAction { get; set; }
+
+    /// <summary>Told when the monster hits a wall while walking.</summary>
+    public Action<StageMonster>? OnHittedAreaWallAction { get; set; }
+
+    /// <summary>The authored values of a monster template.</summary>
+    public void Setup(int typeId, RigidBody rigidbody, CapsuleCollider collider, int wallLayerIdx, LayerMask wallLayerMask,
+        AnimationController? animator, float hidenTime)
+    {
+        m_TypeId = typeId;
+        m_Rigidbody = rigidbody;
+        m_Collider = collider;
+        m_WallLayerIdx = wallLayerIdx;
+        m_WallLayerMask = wallLayerMask;
+        m_Animator = animator;
+        m_HidenTime = hidenTime;
+    }
+
+    /// <summary>Reads the monster table and makes the monster ready to walk; called by the registry at stage set-up.</summary>
+    public void Init()
+    {
+        m_IsRolled = false;
+        m_ElapsedTime = 0f;
+        m_CalcMoveDirection = new CalcMoveDirection(m_WallLayerMask, Engine);
+        MonsterDataTable.Data? data = MonsterDataTable.Instance?.GetData(m_TypeId);
+        if (data == null)
+        {
+            // Without its row the monster cannot walk or be counted; it stays a fixed obstacle.
+            Engine.Log.Error($"StageMonster '{Object.Name}': the monster table has no row for type id {m_TypeId}.");
+            return;
+        }
+        IsAlive = true;
+        m_MoveSpeed = data.MoveSpeed;
+        m_EXP = data.EXP;
+        FallinHoleLevel = data.FallinHoleLevel;
+        SetFallMode(false);
+        UpdateMoveDirection();
+        if (m_MoveDirection.LengthSquared() > 0f)
+        {
+            Transform.Rotation = MathUtil.LookRotation(m_MoveDirection, Vector3.UnitY);
+        }
+        if (m_Rigidbody != null)
+        {
+            m_Rigidbody.IsKinematic = false;
+        }
+        IsInitialized = true;
+    }
+
+    public void StartBehaviour() => IsMove = true;
+
+    public void StopBehaviour() => IsMove = false;
+
+    /// <summary>Free tumbling on (the body may rotate) or off (rotation frozen, upright walking).</summary>
+    public void SetFallMode(bool isFall)
+    {
+        if (m_Rigidbody != null)
+        {
+            m_Rigidbody.IsRotationFrozen = false;
+        }
+        if (isFall)
+        {
+            m_Animator?.SetBool(ANIM_IDLE, true);
+        }
+        else
+        {
+            if (m_Rigidbody != null)
+            {
+                m_Rigidbody.IsRotationFrozen = true;
+                if (IsFallMode && IsMove)
+                {
+                    m_Rigidbody.Velocity = Vector3.Zero;
+                }
+            }
+        }
+        IsFallMode = isFall;
+    }
+
+    public void OnHittedHole(bool isEnter)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        m_IsRolled = true;
+        IsMove = false;
+        SetFallMode(isEnter);
+    }
+
+    public bool OnHittedFallenArea(FallenArea fallenArea)
+    {
+        if (!IsAlive)
+        {
+            return false;
+        }
+        OnFalledAction?.Invoke(m_TypeId, m_EXP);
+        IsAlive = false;
+        return true;
+    }
+
+    public void OnCollisionBegin(in CollisionContact contact)
+    {
+        if (contact.Other.Object.Layer != m_WallLayerIdx)
+        {
+            return;
+        }
+        UpdateMoveDirection();
+        if (IsMove)
+        {
+            OnHittedAreaWallAction?.Invoke(this);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        StageObjectManager.Instance?.AddStageMonster(this);
+        if (m_Rigidbody != null)
+        {
+            m_Rigidbody.IsKinematic = true;
+        }
+        m_Renderer = Object.GetComponentInChildren<Renderer>(includeInactive: true);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!IsInitialized || !IsAlive || !IsMove || m_Rigidbody == null)
+        {
+            return;
+        }
+        m_Rigidbody.Velocity = m_MoveSpeed * m_MoveDirection;
+        if (m_MoveDirection.LengthSquared() > 0f)
+        {
+            Quaternion current = Transform.Rotation;
+            Quaternion target = MathUtil.LookRotation(m_MoveDirection, Vector3.UnitY);
+            // A turn that has arrived is left alone, so that the body is not re-posed every step.
+            if (MathF.Abs(Quaternion.Dot(current, target)) < 0.9999995f)
+            {
+                Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(current, target, TURN_FACTOR));
+            }
+        }
+        m_Animator?.SetFloat(ANIM_WALK, m_Rigidbody.Velocity.Length() * WALK_ANIMATION_RATE);
+    }
+
+    protected override void OnFrameStep()
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+        if (m_IsRolled && IsAlive && !IsSeenByAnyCamera())
+        {
+            SetFallMode(false);
+            m_Animator?.SetBool(ANIM_IDLE, false);
+            Transform.LocalRotation = Quaternion.Identity;
+            UpdateMoveDirection();
+            IsMove = true;
+            m_IsRolled = false;
+        }
+        if (!IsAlive)
+        {
+            m_ElapsedTime += Engine.Time.DeltaTime;
+            if (m_ElapsedTime >= m_HidenTime)
+            {
+                Object.SetActive(false);
+            }
+        }
+    }
+
+    private bool IsSeenByAnyCamera() => m_Renderer != null && m_Renderer.IsVisible;
+
+    private void UpdateMoveDirection()
+    {
+        if (m_CalcMoveDirection == null || m_Collider == null)
+        {
+            return;
+        }
+        Vector3 origin = Transform.Position + m_Collider.Center;
+        float distance = PROBE_RADII * m_Collider.Radius * Transform.LocalScale.X;
+        if (!m_CalcMoveDirection.TryGetRandomDirection(origin, distance, ref m_MoveDirection))
+        {
+            Engine.Log.Warning("移動方向の更新ができませんでした");
+        }
+    }
+}

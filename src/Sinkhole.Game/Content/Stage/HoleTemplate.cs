@@ -1,0 +1,58 @@
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Platform.Geometry;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Stage;
+
+/// <summary>Puts the hole's physics on the object that the player steers: body, solid collider, trigger, outline and the wiring to a stage.</summary>
+public static class HoleTemplate
+{
+    /// <summary>Radius of the opening at scale 1; the level table's hole size multiplies it.</summary>
+    public const float HOLE_RADIUS = 0.35f;
+
+    /// <summary>Corners of the outline polygon.</summary>
+    public const int OUTLINE_POINTS = 32;
+
+    /// <summary>Height of the trigger column, at scale 1; it reaches below the fall-out trigger so fallers are counted inside it.</summary>
+    public const float TRIGGER_HEIGHT = 8f;
+
+    /// <summary>Ground kept around the opening in the generated patch: the size of the largest monster, and some.</summary>
+    public const float PATCH_MARGIN = 2.8f;
+
+    /// <summary>Adds the hole's parts to the object (its body is reused when it has one) and returns the hole, not yet initialised.</summary>
+    public static Hole Attach(SceneObject holeObject, StageParts stage)
+    {
+        holeObject.Layer = StageLayers.HOLE;
+        RigidBody body = holeObject.GetComponent<RigidBody>() ?? holeObject.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.IsRotationFrozen = true;
+        SphereCollider solid = holeObject.AddComponent<SphereCollider>();
+        solid.Radius = HOLE_RADIUS;
+        solid.Center = new Vector3(0f, HOLE_RADIUS, 0f);
+        CapsuleCollider trigger = holeObject.AddComponent<CapsuleCollider>();
+        trigger.Radius = HOLE_RADIUS;
+        trigger.Height = TRIGGER_HEIGHT;
+        trigger.IsTrigger = true;
+        PolygonCollider2D outline = stage.Root.AddChild("Hole2D").AddComponent<PolygonCollider2D>();
+        outline.PathCount = 1;
+        outline.SetPath(0, Circle(HOLE_RADIUS, OUTLINE_POINTS));
+        Hole hole = holeObject.AddComponent<Hole>();
+        hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
+            holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);
+        return hole;
+    }
+
+    private static Vector2[] Circle(float radius, int points)
+    {
+        var circle = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float angle = 2f * MathF.PI * i / points;
+            circle[i] = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+        }
+        return circle;
+    }
+}

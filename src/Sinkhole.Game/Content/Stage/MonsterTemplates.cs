@@ -1,0 +1,66 @@
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Stage;
+
+/// <summary>
+/// The six stage monsters as templates at "Prefabs/StageMonster/{type id}". A monster falls through the opening once its
+/// capsule radius is below the opening's radius, so each radius lies between the openings of the level before its fall-in
+/// level and of that level (hole radius × the level table's hole size).
+/// </summary>
+public static class MonsterTemplates
+{
+    public const string PATH_PREFIX = "Prefabs/StageMonster/";
+
+    public const int TYPE_COUNT = 6;
+
+    /// <summary>Seconds a counted monster stays visible while it falls.</summary>
+    public const float HIDEN_TIME = 1.2f;
+
+    /// <summary>Falls this many times faster than gravity alone, so a drop reads at a glance.</summary>
+    public const float GRAVITY_MULTIPLIER = 2f;
+
+    // Index = type id. Fall-in levels 1, 2, 4, 5, 7, 9 against openings 0.35, 0.44, 0.53, 0.63, 0.74, 0.86, 0.98, 1.12, 1.26, 1.4.
+    private static readonly float[] RADII = { 0f, 0.22f, 0.395f, 0.58f, 0.685f, 0.92f, 1.19f };
+    private static readonly float[] HEIGHTS = { 0f, 0.6f, 0.95f, 1.3f, 1.5f, 1.9f, 2.4f };
+    private static readonly float[] MASSES = { 0f, 1f, 2f, 4f, 6f, 10f, 16f };
+
+    public static string PathOf(int typeId) => PATH_PREFIX + typeId;
+
+    /// <summary>Capsule radius of a monster type (0 for an unknown type).</summary>
+    public static float RadiusOf(int typeId) => IsKnown(typeId) ? RADII[typeId] : 0f;
+
+    /// <summary>Capsule height of a monster type, caps included (0 for an unknown type).</summary>
+    public static float HeightOf(int typeId) => IsKnown(typeId) ? HEIGHTS[typeId] : 0f;
+
+    public static void Register(Engine engine)
+    {
+        for (int typeId = 1; typeId <= TYPE_COUNT; typeId++)
+        {
+            int id = typeId;
+            engine.Resources.AddTemplate(PathOf(id), new ObjectTemplate($"StageMonster{id}", root => Build(root, id)));
+        }
+    }
+
+    /// <summary>Builds a monster of the type on the root: layer, capsule standing on the root's origin, body, walker, gravity.</summary>
+    public static StageMonster Build(SceneObject root, int typeId)
+    {
+        root.Layer = StageLayers.MONSTER;
+        CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = RadiusOf(typeId);
+        capsule.Height = HeightOf(typeId);
+        capsule.Center = new Vector3(0f, HeightOf(typeId) / 2f, 0f);
+        RigidBody body = root.AddComponent<RigidBody>();
+        body.Mass = IsKnown(typeId) ? MASSES[typeId] : 1f;
+        body.IsRotationFrozen = true;
+        root.AddComponent<ExtraGravity>().Multiplier = GRAVITY_MULTIPLIER;
+        StageMonster monster = root.AddComponent<StageMonster>();
+        monster.Setup(typeId, body, capsule, StageLayers.WALL, StageLayers.WallMask, root.GetComponentInChildren<Platform.Animation.AnimationController>(true), HIDEN_TIME);
+        return monster;
+    }
+
+    private static bool IsKnown(int typeId) => typeId >= 1 && typeId <= TYPE_COUNT;
+}

@@ -1,0 +1,27 @@
+using Sinkhole.Platform.Physics;
+
+namespace Sinkhole.Game.Content.Stage;
+
+/// <summary>The object layers of the collect stage and which of them touch.</summary>
+public static class StageLayers
+{
+    public const int DEFAULT = 0;
+    public const int GROUND = 8;
+    public const int WALL = 9;
+    public const int MONSTER = 10;
+    public const int HOLE = 11;
+    public const int FALLEN_AREA = 12;
+
+    /// <summary>What the monsters' direction search treats as blocking.</summary>
+    public static LayerMask WallMask => LayerMask.Of(WALL);
+
+    /// <summary>The hole body meets only the walls (its trigger still sees fallers); the fall-out area meets only fallers.</summary>
+    public static void Apply(PhysicsWorld world)
+    {
+        for (int layer = 0; layer < LayerMask.LAYER_COUNT; layer++)
+        {
+            world.SetLayerCollision(HOLE, layer, layer == WALL || layer == MONSTER || layer == DEFAULT);
+            world.SetLayerCollision(FALLEN_AREA, layer, layer == MONSTER || layer == DEFAULT);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Platform.Geometry;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Stage;
+
+/// <summary>The collect stage's ground: full ground, generated ground, the fall-out trigger under it, and the walled movement area.</summary>
+public static class StageTemplate
+{
+    /// <summary>Thickness of the full ground's box; its top face is at height 0.</summary>
+    public const float GROUND_THICKNESS = 0.5f;
+
+    /// <summary>Depth of the fall-out trigger's centre: below the ground, above where the largest monster would have fallen clear.</summary>
+    public const float FALLEN_AREA_DEPTH = -3f;
+
+    /// <summary>How far the ground and the fall-out trigger reach beyond the walls on each side.</summary>
+    public const float GROUND_MARGIN = 6f;
+
+    /// <summary>Builds the stage's parts under the given root object and sets the stage's layer rules.</summary>
+    public static StageParts Build(SceneObject root, Vector3 areaSize, float wallHeight, float wallThickness)
+    {
+        StageLayers.Apply(root.Engine.PhysicsWorld);
+        float width = areaSize.X + 2f * GROUND_MARGIN;
+        float depth = areaSize.Z + 2f * GROUND_MARGIN;
+        BoxCollider ground = BuildFullGround(root, width, depth);
+        MeshCollider generated = BuildGeneratedGround(root);
+        PolygonCollider2D ground2D = root.AddChild("Ground2D").AddComponent<PolygonCollider2D>();
+        FallenArea fallenArea = BuildFallenArea(root, width, depth);
+        MovementArea area = BuildMovementArea(root, areaSize, wallHeight, wallThickness);
+        return new StageParts(root, ground, generated, ground2D, fallenArea, area);
+    }
+
+    // The full ground is a unit square lying flat: turned so that its local y runs along world Z, scaled to the floor.
+    private static BoxCollider BuildFullGround(SceneObject root, float width, float depth)
+    {
+        SceneObject obj = root.AddChild("Ground");
+        obj.Layer = StageLayers.GROUND;
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        obj.Transform.LocalScale = new Vector3(width, depth, 1f);
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 1f, GROUND_THICKNESS);
+        box.Center = new Vector3(0f, 0f, GROUND_THICKNESS / 2f);
+        return box;
+    }
+
+    private static MeshCollider BuildGeneratedGround(SceneObject root)
+    {
+        SceneObject obj = root.AddChild("GeneratedGround");
+        obj.Layer = StageLayers.GROUND;
+        return obj.AddComponent<MeshCollider>();
+    }
+
+    private static FallenArea BuildFallenArea(SceneObject root, float width, float depth)
+    {
+        SceneObject obj = root.AddChild("FallenArea");
+        obj.Layer = StageLayers.FALLEN_AREA;
+        obj.Transform.LocalPosition = new Vector3(0f, FALLEN_AREA_DEPTH, 0f);
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, 1f, depth);
+        box.IsTrigger = true;
+        FallenArea area = obj.AddComponent<FallenArea>();
+        area.Setup(box);
+        return area;
+    }
+
+    private static MovementArea BuildMovementArea(SceneObject root, Vector3 areaSize, float wallHeight, float wallThickness)
+    {
+        SceneObject obj = root.AddChild("MovementArea");
+        SceneObject wallRoot = obj.AddChild("Walls");
+        wallRoot.SetActive(false);
+        var walls = new BoxCollider[MovementArea.WALL_COUNT];
+        for (int i = 0; i < walls.Length; i++)
+        {
+            SceneObject wall = wallRoot.AddChild(i == MovementArea.WALL_COUNT - 1 ? "Lid" : $"Wall{i}");
+            wall.Layer = StageLayers.WALL;
+            walls[i] = wall.AddComponent<BoxCollider>();
+        }
+        MovementArea area = obj.AddComponent<MovementArea>();
+        area.Setup(areaSize, wallHeight, wallThickness, wallRoot, walls);
+        return area;
+    }
+}

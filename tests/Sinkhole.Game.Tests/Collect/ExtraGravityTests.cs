@@ -1,0 +1,52 @@
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Physics;
+
+namespace Sinkhole.Game.Tests.Collect;
+
+public class ExtraGravityTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(0f)]
+    public void A_body_falls_with_the_multiple_of_gravity(float multiplier)
+    {
+        RigidBody body = null!;
+        var host = GameTestHost.Create(e =>
+        {
+            var obj = e.CreateObject("Faller");
+            obj.AddComponent<SphereCollider>();
+            body = obj.AddComponent<RigidBody>();
+            body.Mass = 5f;
+            obj.AddComponent<ExtraGravity>().Multiplier = multiplier;
+        });
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(-9.81f * multiplier, body.Velocity.Y, 0);
+    }
+
+    [Fact]
+    public void The_space_key_gives_an_upward_hop()
+    {
+        RigidBody body = null!;
+        var host = GameTestHost.Create(e =>
+        {
+            var obj = e.CreateObject("Hopper");
+            obj.AddComponent<SphereCollider>();
+            body = obj.AddComponent<RigidBody>();
+            body.UseGravity = false;
+            obj.AddComponent<ExtraGravity>();
+        });
+        host.RunFrames(2);
+
+        host.Pointer.HoldKey(Key.Space);
+        host.RunFrames(3);
+
+        Assert.Equal(20f, body.Velocity.Y, 2);
+        Assert.Equal(Vector3.Zero, body.Velocity with { Y = 0f });
+    }
+}
