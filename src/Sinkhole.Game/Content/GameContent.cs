@@ -1,3 +1,5 @@
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Debug;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Hosting;
@@ -15,5 +17,8 @@ public static class GameContent
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
         UiGalleryScene.Register(engine);
+        DebugPreviewScene.Register(engine);
+        TestBattleScene.Register(engine);
+        ModelGalleryScene.Register(engine);
     }
 }
