@@ -23,6 +23,11 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
 
     protected abstract DataTableImport.Table TableKind { get; }
 
+    /// <summary>The JSON key that look-ups match ("Level", "TypeId", "StageId").</summary>
+    protected abstract string KeyName { get; }
+
+    protected abstract int KeyOf(TData record);
+
     /// <summary>Puts the parsed records in order and computes the table's ranges; false with a reason when they cannot be used.</summary>
     protected abstract bool TryFill(List<TData> records, out List<TData> elements, out string error);
 
@@ -49,13 +54,21 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
             Fail(missing);
             yield break;
         }
-        if (!TryParse(text, out List<TData> records, out string error) || !TryFill(records, out List<TData> elements, out error))
+        if (!TryRead(text, out List<TData> elements, out string error))
         {
             Fail(error);
             yield break;
         }
+        WarnDuplicateKeys(elements);
         m_Table = new TableData<TData> { Elements = elements };
         m_IsLoadComplete = true;
+    }
+
+    /// <summary>Parses a table's text and fills its ranges; false with a reason when the text cannot be used.</summary>
+    internal bool TryRead(string text, out List<TData> elements, out string error)
+    {
+        elements = new List<TData>();
+        return TryParse(text, out List<TData> records, out error) && TryFill(records, out elements, out error);
     }
 
     private static bool TryParse(string text, out List<TData> records, out string error)
@@ -91,9 +104,29 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
         return true;
     }
 
+    // Look-ups answer with the first of equal keys, so the table still works; the author should hear of it.
+    private void WarnDuplicateKeys(List<TData> elements)
+    {
+        var seen = new HashSet<int>();
+        var repeated = new SortedSet<int>();
+        foreach (TData record in elements)
+        {
+            if (!seen.Add(KeyOf(record)))
+            {
+                repeated.Add(KeyOf(record));
+            }
+        }
+        if (repeated.Count > 0)
+        {
+            Engine.Log.Warning($"Data table \"{TableName}\" has more than one row for {KeyName} {string.Join(", ", repeated)}; look-ups use the first.");
+        }
+    }
+
+    private string TableName => DataTableImport.JSON_CLASS_NAMES[(int)TableKind];
+
     private void Fail(string reason)
     {
-        string message = $"Data table \"{DataTableImport.JSON_CLASS_NAMES[(int)TableKind]}\" could not be loaded: {reason}.";
+        string message = $"Data table \"{TableName}\" could not be loaded: {reason}.";
         Engine.Log.Error(message);
         Engine.GetOrAddService(static _ => new ScreenNotices()).Post(message);
     }

@@ -17,6 +17,10 @@ public sealed class MonsterDataTable : DataTableBehaviour<MonsterDataTable, Mons
 
     protected override DataTableImport.Table TableKind => DataTableImport.Table.MonsterData;
 
+    protected override string KeyName => "TypeId";
+
+    protected override int KeyOf(Data record) => record.TypeId;
+
     /// <summary>The first record of that type id, or none.</summary>
     public Data? GetData(int typeId)
     {
@@ -40,7 +44,7 @@ public sealed class MonsterDataTable : DataTableBehaviour<MonsterDataTable, Mons
     protected override bool TryFill(List<Data> records, out List<Data> elements, out string error)
     {
         elements = records;
-        error = "";
-        return true;
+        error = records.Count == 0 ? "it has no monster types" : "";
+        return records.Count > 0;
     }
 }

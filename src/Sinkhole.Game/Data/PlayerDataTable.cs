@@ -23,6 +23,10 @@ public sealed class PlayerDataTable : DataTableBehaviour<PlayerDataTable, Player
 
     protected override DataTableImport.Table TableKind => DataTableImport.Table.PlayerData;
 
+    protected override string KeyName => "Level";
+
+    protected override int KeyOf(Data record) => record.Level;
+
     /// <summary>The first record of that level in level order; false with none when no record has it.</summary>
     public bool TryGetData(int level, out Data data)
     {
@@ -38,10 +42,17 @@ public sealed class PlayerDataTable : DataTableBehaviour<PlayerDataTable, Player
         return false;
     }
 
+    // Without a level the hole has nothing to start from, so an empty table keeps the stage flow waiting.
     protected override bool TryFill(List<Data> records, out List<Data> elements, out string error)
     {
-        m_LevelMin = records.Count > 0 ? records[0].Level : 0;
-        m_LevelMax = records.Count > 0 ? records[^1].Level : 0;
+        elements = records;
+        if (records.Count == 0)
+        {
+            error = "it has no levels";
+            return false;
+        }
+        m_LevelMin = records[0].Level;
+        m_LevelMax = records[^1].Level;
         // OrderBy is stable, so equal levels keep their file order.
         elements = records.OrderBy(static r => r.Level).ToList();
         error = "";

@@ -26,6 +26,10 @@ public sealed class StageDataTable : DataTableBehaviour<StageDataTable, StageDat
 
     protected override DataTableImport.Table TableKind => DataTableImport.Table.StageData;
 
+    protected override string KeyName => "StageId";
+
+    protected override int KeyOf(Data record) => record.StageId;
+
     /// <summary>The first record of that stage, or none.</summary>
     public Data? GetData(int stageId)
     {
@@ -72,9 +76,31 @@ public sealed class StageDataTable : DataTableBehaviour<StageDataTable, StageDat
             error = "it has no stages";
             return false;
         }
+        // The flow plays every stage from the smallest id to the largest and reads its row unchecked.
+        if (TryFindMissingStage(records, out int missing))
+        {
+            error = $"it has no row for stage {missing}, between {records.Min(static r => r.StageId)} and {records.Max(static r => r.StageId)}";
+            return false;
+        }
         m_StageMin = records.Min(static r => r.StageId);
         m_StageMax = records.Max(static r => r.StageId);
         error = "";
         return true;
+    }
+
+    // Sorting the distinct ids finds a gap without walking a range that may be huge.
+    private static bool TryFindMissingStage(List<Data> records, out int missing)
+    {
+        int[] ids = records.Select(static r => r.StageId).Distinct().Order().ToArray();
+        for (int i = 1; i < ids.Length; i++)
+        {
+            if (ids[i] != ids[i - 1] + 1)
+            {
+                missing = ids[i - 1] + 1;
+                return true;
+            }
+        }
+        missing = 0;
+        return false;
     }
 }

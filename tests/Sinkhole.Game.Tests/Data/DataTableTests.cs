@@ -98,16 +98,13 @@ public class DataTableTests
     }
 
     [Fact]
-    public void StageRangeIsTheSmallestAndLargestIdAndAnEmptyPlayerTableHasZeroRange()
+    public void StageRangeIsTheSmallestAndLargestId()
     {
-        HeadlessHost host = TableFixture.Create(TableFixture.Elements(), MONSTER, STAGE);
+        HeadlessHost host = TableFixture.Create(PLAYER, MONSTER, STAGE);
         host.RunFrames(2);
 
         Assert.Equal(1, StageDataTable.Instance!.StageMin);
         Assert.Equal(2, StageDataTable.Instance!.StageMax);
-        Assert.True(PlayerDataTable.Instance!.IsLoadComplete);
-        Assert.Equal(0, PlayerDataTable.Instance!.LevelMin);
-        Assert.Equal(0, PlayerDataTable.Instance!.LevelMax);
     }
 
     public static TheoryData<string?, string> BrokenStageTables => new()

@@ -8,6 +8,9 @@ public sealed class StageLayout
     // Keeps monsters off the walls so that none starts inside one.
     private const float WALL_MARGIN = 0.8f;
 
+    /// <summary>The most monsters a stage may hold.</summary>
+    public const int MAX_MONSTER_COUNT = 5000;
+
     public int StageId { get; set; }
 
     public LayoutSize AreaSize { get; set; } = new();
@@ -53,10 +56,7 @@ public sealed class StageLayout
         {
             return $"the area {AreaSize.X}×{AreaSize.Z} is too small";
         }
-        if (MonsterCount <= 0)
-        {
-            return "it holds no monster";
-        }
+        long total = 0;
         foreach (StageLayoutGroup group in Groups)
         {
             if (group.TypeId < 1 || group.TypeId > maxTypeId)
@@ -67,8 +67,14 @@ public sealed class StageLayout
             {
                 return $"a group of type {group.TypeId} has the negative count {group.Count}";
             }
+            total += group.Count;
         }
-        return null;
+        if (total <= 0)
+        {
+            return "it holds no monster";
+        }
+        // A mistyped count would otherwise overflow the total or fill memory with monsters.
+        return total > MAX_MONSTER_COUNT ? $"it holds {total} monsters, more than {MAX_MONSTER_COUNT}" : null;
     }
 
     private static float ClampToFloor(float value, float size) =>
