@@ -1,3 +1,4 @@
+using Sinkhole.Game.Content.Player;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Hosting;
@@ -15,5 +16,6 @@ public static class GameContent
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
         UiGalleryScene.Register(engine);
+        HolePlaygroundScene.Register(engine);
     }
 }
