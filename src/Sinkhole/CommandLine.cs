@@ -14,6 +14,7 @@ public static class CommandLine
     private static readonly Option<int> FRAMES = new("--frames") { Description = "Number of frames to run, then exit (0: until closed)." };
     private static readonly Option<int?> SEED = new("--seed") { Description = "Seed of the random generator, for repeatable runs." };
     private static readonly Option<string?> DATA_DIR = new("--data-dir") { Description = "Folder for the save file and reports (default: per-user data folder, or SINKHOLE_DATA_DIR)." };
+    private static readonly Option<string?> RESOURCE_DIR = new("--resource-dir") { Description = "Folder of the text resources (data tables, stage layouts) instead of the shipped one." };
     private static readonly Option<string> SCENE = new("--scene") { Description = "Scene to start: MainGame or TestBattle.", DefaultValueFactory = _ => "MainGame" };
     private static readonly Option<string> SIZE = new("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
     private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "PNG file to write a screenshot of the window to." };
@@ -42,7 +43,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         SCREENSHOT_FRAME.Validators.Add(r => RequireNonNegative(r, SCREENSHOT_FRAME));
@@ -66,6 +67,7 @@ public static class CommandLine
             Frames = parse.GetValue(FRAMES),
             Seed = parse.GetValue(SEED),
             DataDir = parse.GetValue(DATA_DIR),
+            ResourceDir = parse.GetValue(RESOURCE_DIR),
             Scene = parse.GetValue(SCENE)!,
             Width = width,
             Height = height,

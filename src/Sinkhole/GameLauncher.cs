@@ -25,6 +25,10 @@ public static class GameLauncher
             DataFolder = launch.DataDir,
             Msaa = launch.Msaa,
         };
+        if (launch.ResourceDir != null)
+        {
+            options = options with { ResourceFolder = Path.GetFullPath(launch.ResourceDir) };
+        }
         return launch.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
     }
 

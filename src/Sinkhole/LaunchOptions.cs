@@ -12,6 +12,9 @@ public sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>Replaces the shipped text resources' folder.</summary>
+    public string? ResourceDir { get; init; }
+
     public string Scene { get; init; } = "MainGame";
 
     public int Width { get; init; } = 540;

@@ -1,3 +1,5 @@
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Debug;
 using Sinkhole.Game.Content.Player;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
@@ -16,6 +18,8 @@ public static class GameContent
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);
         UiGalleryScene.Register(engine);
+        DebugPreviewScene.Register(engine);
+        TestBattleScene.Register(engine);
         HolePlaygroundScene.Register(engine);
     }
 }

@@ -1,0 +1,364 @@
+using Sinkhole.Game.Collect;
+using Sinkhole.Game.Core;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Services;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Rendering.Virtual;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Battle;
+
+/// <summary>Runs the battle phase: turns the collected counts into units, relays damage, decides the battle and reports it.</summary>
+public sealed class BattleManager : Component
+{
+    private BattleMonsterList m_PlayerMonsterList = new(null);
+    private BattleSpawner? m_MonsterSpawner;
+    private Transform? m_MonsterRoot;
+    private BattleMonsterEnemy? m_BattleMonsterEnemy;
+    private Transform? m_ContactPoint;
+    private NavSurfaceCreator? m_NavSurfaceCreator;
+    private VirtualCamera? m_BattleVCAM;
+    private VirtualCamera? m_LoseVCAM;
+    private SimpleAnimationObject? m_LoseAnimation;
+    private StateManager<int>? m_StateManager;
+    private BattleUI? m_BattleUI;
+    private bool m_IsBattle;
+    private MonsterCounter? m_CollectMonsterCounter;
+    private int m_StartMonsterCount;
+    private int m_DeadMonsterCount;
+
+    public enum State
+    {
+        None = 0,
+        FadeOut = 1,
+        Setup = 2,
+        FadeIn = 3,
+        Opening = 4,
+        Play = 5,
+        WinBegin = 6,
+        Win = 7,
+        LoseBegin = 8,
+        Lose = 9,
+    }
+
+    public Action<bool>? OnResultAction { get; set; }
+
+    /// <summary>Run at the end of Setup, while the screen is covered.</summary>
+    public Action? OnSetupAction { get; set; }
+
+    public State CurrState => m_StateManager == null ? State.None : (State)m_StateManager.CurrState;
+
+    public BattleMonsterEnemy? BattleMonsterEnemy => m_BattleMonsterEnemy;
+
+    public VirtualCamera? BattleVCAM => m_BattleVCAM;
+
+    public VirtualCamera? LoseVCAM => m_LoseVCAM;
+
+    public SimpleAnimationObject? LoseAnimation => m_LoseAnimation;
+
+    public Transform? MonsterRoot => m_MonsterRoot;
+
+    public int StartMonsterCount => m_StartMonsterCount;
+
+    public int DeadMonsterCount => m_DeadMonsterCount;
+
+    /// <summary>Sets the authored parts of the battle field.</summary>
+    public void Setup(BattleFieldParts parts)
+    {
+        m_PlayerMonsterList = parts.PlayerMonsterList;
+        m_MonsterSpawner = parts.MonsterSpawner;
+        m_MonsterRoot = parts.MonsterRoot;
+        m_BattleMonsterEnemy = parts.BattleMonsterEnemy;
+        m_ContactPoint = parts.ContactPoint;
+        m_NavSurfaceCreator = parts.NavSurfaceCreator;
+        m_BattleVCAM = parts.BattleVCAM;
+        m_LoseVCAM = parts.LoseVCAM;
+        m_LoseAnimation = parts.LoseAnimation;
+    }
+
+    /// <summary>Prepares the battle at stage set-up: the boss, the HUD, the cameras and the walkable surfaces.</summary>
+    public void Init(MonsterCounter monsterCounter, BattleUI battleUI)
+    {
+        m_CollectMonsterCounter = monsterCounter;
+        m_BattleUI = battleUI;
+        BuildStateMachine();
+        int stageId = GameParam.Instance?.CurrentStage ?? 1;
+        InitEnemy(stageId);
+        battleUI.Disp(false);
+        battleUI.UnitUI.OnClickedUnitButtonAction += OnClickedUnitButton;
+        if (m_BattleMonsterEnemy != null)
+        {
+            battleUI.HitPointUI.SetTarget(m_BattleMonsterEnemy.HitPointPivot);
+        }
+        battleUI.HitPointUI.SetGauge(1f);
+        m_BattleVCAM?.Object.SetActive(false);
+        m_LoseVCAM?.Object.SetActive(false);
+        m_NavSurfaceCreator?.Create();
+        m_DeadMonsterCount = 0;
+    }
+
+    /// <summary>Begins the battle; the result arrives once through the callback.</summary>
+    public void StartBehaviour(Action<bool> onResultAction)
+    {
+        m_StateManager!.CurrState = (int)State.FadeOut;
+        OnResultAction = onResultAction;
+    }
+
+    public void StartWinDirection() => SetState(State.WinBegin);
+
+    public void StartLoseDirection() => SetState(State.LoseBegin);
+
+    public bool IsAllDeadMonsterPlayer() => m_DeadMonsterCount == m_StartMonsterCount;
+
+    protected override void OnFrameStep() => m_StateManager?.Update();
+
+    private void SetState(State state) => m_StateManager!.CurrState = (int)state;
+
+    private void BuildStateMachine()
+    {
+        m_StateManager = new StateManager<int>();
+        m_StateManager.AddState((int)State.FadeOut, FadeOutState);
+        m_StateManager.AddState((int)State.Setup, SetupState);
+        m_StateManager.AddState((int)State.FadeIn, FadeInState);
+        m_StateManager.AddState((int)State.Opening, OpeningState);
+        m_StateManager.AddState((int)State.Play, PlayState);
+        m_StateManager.AddState((int)State.WinBegin, WinBeginState);
+        m_StateManager.AddState((int)State.Win, WinState);
+        m_StateManager.AddState((int)State.LoseBegin, LoseBeginState);
+        m_StateManager.AddState((int)State.Lose, LoseState);
+    }
+
+    private void InitEnemy(int stageId)
+    {
+        if (m_BattleMonsterEnemy == null)
+        {
+            return;
+        }
+        m_BattleMonsterEnemy.Init();
+        if (m_ContactPoint != null)
+        {
+            m_BattleMonsterEnemy.SetContactPoint(m_ContactPoint);
+        }
+        m_BattleMonsterEnemy.SetMonsterParam(CreateEnemyParam(stageId));
+        m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemy;
+        m_BattleMonsterEnemy.OnWinAction += OnWinEnemy;
+    }
+
+    // A stage missing from the table gives a boss of one hit point, so the battle can still be decided.
+    private MonsterParam CreateEnemyParam(int stageId)
+    {
+        StageDataTable? table = StageDataTable.Instance;
+        if (table != null && table.TryGetData(stageId, out StageDataTable.Data stage))
+        {
+            return new MonsterParam { HP = stage.BossHP, ATK = stage.BossATK, CT = stage.BossCT };
+        }
+        Engine.Log.Error($"ステージデータがありません。StageId[{stageId}]");
+        return new MonsterParam { HP = 1f, ATK = 1f, CT = 1f };
+    }
+
+    // A type missing from the table fights with one of everything rather than not at all.
+    private MonsterParam CreatePlayerParam(int typeId)
+    {
+        MonsterDataTable? table = MonsterDataTable.Instance;
+        if (table != null && table.TryGetData(typeId, out MonsterDataTable.Data monster))
+        {
+            return new MonsterParam { HP = monster.HP, ATK = monster.ATK, CT = monster.CT };
+        }
+        Engine.Log.Error($"モンスターデータがありません。TypeId[{typeId}]");
+        return new MonsterParam { HP = 1f, ATK = 1f, CT = 1f };
+    }
+
+    private void ApplyUnitUI()
+    {
+        if (m_CollectMonsterCounter == null || !m_CollectMonsterCounter.TryGetTypeIds(out int[] typeIds))
+        {
+            return;
+        }
+        foreach (int typeId in typeIds)
+        {
+            m_CollectMonsterCounter.TryGetCount(typeId, out int count);
+            m_BattleUI!.UnitUI.SetUnitCount(typeId, count);
+        }
+    }
+
+    private void OnClickedUnitButton(int typeId)
+    {
+        if (CurrState != State.Play)
+        {
+            return;
+        }
+        ObjectTemplate? template = m_PlayerMonsterList.GetMonster(typeId);
+        if (template == null)
+        {
+            return;
+        }
+        SceneObject instance = Engine.Instantiate(template, m_MonsterRoot);
+        if (!instance.TryGetComponent(out BattleMonsterPlayer unit))
+        {
+            Engine.Log.Error($"ユニットがありません。TypeId[{typeId}]");
+            return;
+        }
+        unit.Init();
+        if (m_BattleMonsterEnemy != null)
+        {
+            unit.SetMovePoint(m_BattleMonsterEnemy.Transform);
+        }
+        unit.SetMonsterParam(CreatePlayerParam(typeId));
+        Subscribe(unit);
+        m_MonsterSpawner?.Spawn(unit);
+    }
+
+    private void Subscribe(BattleMonsterPlayer unit)
+    {
+        unit.OnStartBattleAction += OnStartBattlePlayer;
+        unit.OnAttackAction += OnAttackPlayer;
+        Action<int> onDead = null!;
+        onDead = typeId =>
+        {
+            if (m_BattleMonsterEnemy != null)
+            {
+                m_BattleMonsterEnemy.OnAttackAction -= unit.ReceivedDamage;
+                m_BattleMonsterEnemy.OnDeadAction -= unit.StartWin;
+            }
+            OnDeadPlayer(typeId);
+        };
+        unit.OnDeadAction += onDead;
+        if (m_BattleMonsterEnemy != null)
+        {
+            m_BattleMonsterEnemy.OnAttackAction += unit.ReceivedDamage;
+            m_BattleMonsterEnemy.OnDeadAction += unit.StartWin;
+        }
+    }
+
+    private void OnStartBattlePlayer()
+    {
+        if (m_IsBattle)
+        {
+            return;
+        }
+        m_BattleMonsterEnemy?.StartBattle();
+        m_IsBattle = true;
+    }
+
+    private void OnAttackPlayer(float atk) => m_BattleMonsterEnemy?.ReceivedDamage(atk);
+
+    private void OnDeadPlayer(int typeId)
+    {
+        m_DeadMonsterCount++;
+        if (IsAllDeadMonsterPlayer())
+        {
+            StartLoseDirection();
+        }
+    }
+
+    private void OnDeadEnemy()
+    {
+        m_BattleUI?.HitPointUI.SetVisible(false);
+        StartWinDirection();
+    }
+
+    private void OnWinEnemy() => SetState(State.Lose);
+
+    private int FadeOutState()
+    {
+        if (m_StateManager!.IsChangedState)
+        {
+            FadeManager.Instance?.StartFade(1f);
+        }
+        return IsFading() ? (int)State.FadeOut : (int)State.Setup;
+    }
+
+    private int SetupState()
+    {
+        m_BattleVCAM?.Object.SetActive(true);
+        m_StartMonsterCount = m_CollectMonsterCounter?.GetTotalCount() ?? 0;
+        ApplyUnitUI();
+        m_BattleUI!.Disp(true);
+        m_BattleUI.OpeningUI.Disp(true);
+        OnSetupAction?.Invoke();
+        return (int)State.FadeIn;
+    }
+
+    private int FadeInState()
+    {
+        if (m_StateManager!.IsChangedState)
+        {
+            FadeManager.Instance?.StartFade(0f);
+        }
+        return IsFading() ? (int)State.FadeIn : (int)State.Opening;
+    }
+
+    private int OpeningState()
+    {
+        if (m_StateManager!.IsChangedState)
+        {
+            m_BattleUI!.OpeningUI.Play(null);
+            AudioManager.Instance?.PlaySE(SEParam.SEType.BossFight);
+        }
+        return m_BattleUI!.OpeningUI.IsPlaying ? (int)State.Opening : (int)State.Play;
+    }
+
+    private int PlayState()
+    {
+        if (m_StateManager!.IsChangedState)
+        {
+            m_BattleUI!.UnitUI.EnableTouch(true);
+            if (IsAllDeadMonsterPlayer())
+            {
+                return (int)State.LoseBegin;
+            }
+        }
+        if (m_BattleMonsterEnemy != null && m_BattleMonsterEnemy.MaxHP > 0f)
+        {
+            m_BattleUI!.HitPointUI.SetGauge(m_BattleMonsterEnemy.HP / m_BattleMonsterEnemy.MaxHP);
+        }
+        return (int)State.Play;
+    }
+
+    private int WinBeginState()
+    {
+        HideUnitPanel();
+        return (int)State.Win;
+    }
+
+    private int WinState()
+    {
+        OnResultAction?.Invoke(true);
+        return (int)State.None;
+    }
+
+    private int LoseBeginState()
+    {
+        if (m_StateManager!.IsChangedState)
+        {
+            m_BattleMonsterEnemy?.StartWin();
+            m_LoseVCAM?.Object.SetActive(true);
+            HideUnitPanel();
+        }
+        return (int)State.LoseBegin;
+    }
+
+    private int LoseState()
+    {
+        if (m_StateManager!.IsChangedState)
+        {
+            Vibrator.PlayVibrate(Vibrator.VibrateType.Medium);
+            m_LoseAnimation?.Play(null);
+        }
+        if (m_LoseAnimation != null && m_LoseAnimation.IsPlaying)
+        {
+            return (int)State.Lose;
+        }
+        OnResultAction?.Invoke(false);
+        return (int)State.None;
+    }
+
+    private void HideUnitPanel()
+    {
+        m_BattleUI!.UnitUI.SetVisible(false);
+        m_BattleUI.UnitUI.EnableTouch(false);
+    }
+
+    private bool IsFading() => FadeManager.Instance?.IsFading ?? false;
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Sinkhole.Game.Battle;
+using Sinkhole.Platform.Animation;
+using Sinkhole.Platform.Navigation;
+using Sinkhole.Platform.Rendering.Virtual;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Content.Battle;
+
+/// <summary>
+/// The battle field: an arena with the boss at its far end, the contact point the boss walks to when it wins, one
+/// launch point and one landing point per monster type, three lanes, the walkable surface, the two battle cameras and
+/// the lose animation. Units come in from -Z and walk to the boss at +Z.
+/// </summary>
+public static class BattleField
+{
+    public const string ROOT_NAME = "BattleField";
+
+    public static readonly Vector3 ARENA_SIZE = new(14f, 1f, 22f);
+
+    public static readonly Vector3 BOSS_POSITION = new(0f, 0f, 7f);
+
+    /// <summary>Where the boss stands; units path to its edge and crowd round it there.</summary>
+    public static readonly Vector3 BOSS_FOOTPRINT = new(2.4f, 3f, 2.4f);
+
+    public static readonly Vector3 HIT_POINT_PIVOT = new(0f, 4.6f, 0f);
+
+    /// <summary>The boss's win walk ends here, in the middle of where the units came from.</summary>
+    public static readonly Vector3 CONTACT_POINT = new(0f, 0f, -2f);
+
+    public const float LAUNCH_Z = -11f;
+
+    public const float LAUNCH_HEIGHT = 0.6f;
+
+    public const float LANDING_Z = -5f;
+
+    /// <summary>Launch points spread like the buttons along the bottom of the screen; landings gather toward the middle.</summary>
+    public const float LAUNCH_SPACING = 2f;
+
+    public const float LANDING_SPREAD = 0.35f;
+
+    public const float LANE_RADIUS = 2f;
+
+    public const float SPAWN_TIME = 0.7f;
+
+    public const float ARC_HEIGHT = 3.5f;
+
+    public const float SURFACE_CELL_SIZE = 0.25f;
+
+    public const float SURFACE_AGENT_RADIUS = 0.45f;
+
+    public static readonly Vector3 BATTLE_CAMERA_POSITION = new(0f, 13f, -17f);
+
+    public static readonly Vector3 BATTLE_CAMERA_TARGET = new(0f, 0f, 2.5f);
+
+    public const float BATTLE_CAMERA_FOV = 50f;
+
+    public static readonly Vector3 LOSE_CAMERA_POSITION = new(2.5f, 4.5f, -10f);
+
+    public const float LOSE_CAMERA_FOV = 42f;
+
+    public const float LOSE_ANIMATION_TIME = 1.6f;
+
+    /// <summary>Builds the field under the parent at the given place; returns its battle manager, wired to every part.</summary>
+    public static BattleManager Build(SceneObject parent, Vector3 position)
+    {
+        SceneObject root = parent.AddChild(ROOT_NAME);
+        root.Transform.LocalPosition = position;
+        AddArena(root);
+        BattleMonsterEnemy boss = BattleBoss.Build(root, BOSS_POSITION, HIT_POINT_PIVOT, BOSS_FOOTPRINT);
+        Transform contact = AddPoint(root, "ContactPoint", CONTACT_POINT);
+        BattleSpawner spawner = AddSpawner(root);
+        NavSurfaceCreator surfaces = AddSurface(root);
+        Transform monsterRoot = root.AddChild("Monsters").Transform;
+        VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET), BATTLE_CAMERA_FOV);
+        VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, 1.8f, 0f)), LOSE_CAMERA_FOV);
+        loseCamera.Priority = battleCamera.Priority + 1;
+        SimpleAnimationObject loseAnimation = LoseAnimation.Build(root, CONTACT_POINT, LOSE_ANIMATION_TIME);
+
+        BattleManager manager = root.AddComponent<BattleManager>();
+        manager.Setup(new BattleFieldParts(BattleUnitTemplates.CreateList(), spawner, monsterRoot, boss, contact, surfaces,
+            battleCamera, loseCamera, loseAnimation));
+        return manager;
+    }
+
+    /// <summary>Blend into the battle view (from the collect camera, or from nothing in the sandbox).</summary>
+    public static readonly CameraBlend BATTLE_BLEND = new(1.2f, CameraBlendStyle.EaseInOut);
+
+    public static readonly CameraBlend LOSE_BLEND = new(0.8f, CameraBlendStyle.EaseInOut);
+
+    /// <summary>Gives the main camera's rig the blends into the battle and lose views.</summary>
+    public static void AddBlends(CameraRig rig, BattleManager manager)
+    {
+        rig.SetBlend(null, manager.BattleVCAM, BATTLE_BLEND);
+        rig.SetBlend(manager.BattleVCAM, manager.LoseVCAM, LOSE_BLEND);
+    }
+
+    /// <summary>Launch point of a monster type, in the field's own space.</summary>
+    public static Vector3 LaunchPoint(int typeId) =>
+        new((typeId - (BattleUnitTemplates.TYPE_COUNT + 1) / 2f) * LAUNCH_SPACING, LAUNCH_HEIGHT, LAUNCH_Z);
+
+    public static Vector3 LandingPoint(int typeId) =>
+        new((typeId - (BattleUnitTemplates.TYPE_COUNT + 1) / 2f) * LAUNCH_SPACING * LANDING_SPREAD, 0f, LANDING_Z);
+
+    private static void AddArena(SceneObject root)
+    {
+        SceneObject floor = root.AddChild("Arena");
+        floor.Transform.LocalPosition = new Vector3(0f, -ARENA_SIZE.Y / 2f, 0f);
+        NavShape shape = floor.AddComponent<NavShape>();
+        shape.Size = ARENA_SIZE;
+    }
+
+    private static Transform AddPoint(SceneObject root, string name, Vector3 position)
+    {
+        Transform point = root.AddChild(name).Transform;
+        point.LocalPosition = position;
+        return point;
+    }
+
+    // The arc rises to its height halfway and the unit grows from a fifth of its size to full size on the way.
+    private static BattleSpawner AddSpawner(SceneObject root)
+    {
+        SceneObject points = root.AddChild("SpawnPoints");
+        var datas = new SpawnData?[BattleUnitTemplates.TYPE_COUNT + 1];
+        for (int typeId = 1; typeId <= BattleUnitTemplates.TYPE_COUNT; typeId++)
+        {
+            Transform launch = AddPoint(points, "Launch" + typeId, LaunchPoint(typeId));
+            Transform landing = AddPoint(points, "Landing" + typeId, LandingPoint(typeId));
+            Curve height = Curve.Smooth(1f, 0f, ARC_HEIGHT, 0f);
+            var scale = new Curve(new CurveKey(0f, 0.2f), new CurveKey(0.6f, 1f), new CurveKey(1f, 1f));
+            datas[typeId] = new SpawnData(SPAWN_TIME, height, scale, launch, landing, LANE_RADIUS);
+        }
+        BattleSpawner spawner = points.AddComponent<BattleSpawner>();
+        spawner.SpawnDatas = datas;
+        return spawner;
+    }
+
+    // The surface sits on the field's root and takes only the field's own shapes, wherever the field is placed.
+    private static NavSurfaceCreator AddSurface(SceneObject root)
+    {
+        NavSurface surface = root.AddComponent<NavSurface>();
+        surface.IsCollectChildrenOnly = true;
+        surface.CellSize = SURFACE_CELL_SIZE;
+        surface.AgentRadius = SURFACE_AGENT_RADIUS;
+        NavSurfaceCreator creator = root.AddChild("NavSurfaceCreator").AddComponent<NavSurfaceCreator>();
+        creator.NavSurface = new[] { surface };
+        return creator;
+    }
+
+    private static VirtualCamera AddCamera(SceneObject root, string name, Vector3 position, Transform target, float fieldOfView)
+    {
+        SceneObject obj = root.AddChild(name);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LookAt(target.Position);
+        VirtualCamera camera = obj.AddComponent<VirtualCamera>();
+        camera.LookAt = target;
+        camera.FieldOfView = fieldOfView;
+        camera.Priority = VirtualCamera.DEFAULT_PRIORITY + 10;
+        return camera;
+    }
+}

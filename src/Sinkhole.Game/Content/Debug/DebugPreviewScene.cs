@@ -1,0 +1,11 @@
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Game.Content.Debug;
+
+/// <summary>A developer scene holding only the debug menu, to look at it and try it without a stage.</summary>
+public static class DebugPreviewScene
+{
+    public const string SCENE_NAME = "DebugMenuPreview";
+
+    public static void Register(Engine engine) => engine.Scenes.Register(SCENE_NAME, DebugMenuTemplate.AddTo);
+}
