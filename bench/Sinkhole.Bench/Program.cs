@@ -16,6 +16,7 @@ public static class Program
         var rows = new List<BenchRow>();
         rows.AddRange(LoopReport.Measure());
         rows.AddRange(AudioReport.Measure());
+        rows.AddRange(PhysicsReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
         return 0;
     }

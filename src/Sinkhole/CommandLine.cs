@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "PNG file to write a screenshot of the window to." };
     private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60 };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
+    private static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Play by itself: launch every unit in the battle and exit once the battle has a result." };
     private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -43,7 +44,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS, AUTOPLAY,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         SCREENSHOT_FRAME.Validators.Add(r => RequireNonNegative(r, SCREENSHOT_FRAME));
@@ -75,6 +76,7 @@ public static class CommandLine
             ScreenshotFrame = parse.GetValue(SCREENSHOT_FRAME),
             Msaa = parse.GetValue(MSAA),
             ExportSounds = parse.GetValue(EXPORT_SOUNDS),
+            AutoPlay = parse.GetValue(AUTOPLAY),
         };
     }
 

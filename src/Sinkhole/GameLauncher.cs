@@ -1,3 +1,4 @@
+using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
@@ -9,6 +10,12 @@ public static class GameLauncher
 {
     /// <summary>Headless runs with no frame count stop after this many frames, so they always end.</summary>
     public const int DEFAULT_HEADLESS_FRAMES = 600;
+
+    /// <summary>Most frames an autoplayed run waits for the battle's result (ten minutes of play).</summary>
+    public const int AUTOPLAY_MAX_FRAMES = 60 * 60 * 10;
+
+    /// <summary>Frames the window stays open after an autoplayed battle's result, so that the result screen is seen.</summary>
+    public const int AUTOPLAY_RESULT_FRAMES = 120;
 
     public static int Run(LaunchOptions launch)
     {
@@ -58,8 +65,26 @@ public static class GameLauncher
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
             return 2;
         }
+        if (launch.AutoPlay)
+        {
+            return RunHeadlessAutoPlay(host, launch);
+        }
         host.Start(launch.Scene);
         host.RunFrames(launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES);
+        return 0;
+    }
+
+    private static int RunHeadlessAutoPlay(HeadlessHost host, LaunchOptions launch)
+    {
+        BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine);
+        host.Start(launch.Scene);
+        int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES;
+        if (!host.RunUntil(() => player.Results.Count > 0, maxFrames))
+        {
+            Console.Error.WriteLine($"Autoplay: the battle had no result after {maxFrames} frames.");
+            return CommandLine.EXIT_ERROR;
+        }
+        Console.WriteLine($"Autoplay: battle {(player.Results[0] ? "won" : "lost")} after {host.Engine.Time.FrameCount} frames and {player.TapCount} taps.");
         return 0;
     }
 
@@ -71,6 +96,19 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
             return 2;
+        }
+        if (launch.AutoPlay)
+        {
+            BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine);
+            int resultFrame = -1;
+            host.KeepRunning = frame =>
+            {
+                if (resultFrame < 0 && player.Results.Count > 0)
+                {
+                    resultFrame = frame;
+                }
+                return resultFrame < 0 || frame - resultFrame < AUTOPLAY_RESULT_FRAMES;
+            };
         }
         host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
         return 0;

@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Folder to write the sound effects to as WAV files instead of running the game.</summary>
     public string? ExportSounds { get; init; }
+
+    /// <summary>Play by itself and stop at the battle's result.</summary>
+    public bool AutoPlay { get; init; }
 }

@@ -20,6 +20,7 @@ public static class GameContent
         UiGalleryScene.Register(engine);
         DebugPreviewScene.Register(engine);
         TestBattleScene.Register(engine);
+        ModelGalleryScene.Register(engine);
         HolePlaygroundScene.Register(engine);
     }
 }

@@ -19,6 +19,7 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
 
     private bool m_IsExistedOldSaveData;
     private bool m_IsLoaded;
+    private bool m_IsSaveFileUnread;
     private bool m_IsLoading;
     private SaveData? m_SaveData;
 
@@ -48,13 +49,21 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     public void LoadSaveData()
     {
         m_IsLoading = true;
+        m_IsSaveFileUnread = false;
         try
         {
             m_SaveData = ReadRecord();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or CryptographicException or JsonException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_SaveData = new SaveData();
+            m_IsSaveFileUnread = true;
+            Engine.Log.Warning("The save file could not be opened (" + e.Message + "); a new record is used and the file is left as it is.");
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or ArgumentException)
+        {
+            m_SaveData = new SaveData();
+            Engine.Log.Warning("The save file is damaged or was written with other settings (" + e.GetType().Name + "); a new record is used and the next save replaces it.");
         }
         m_IsLoading = false;
         m_IsLoaded = true;
@@ -63,6 +72,12 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     /// <summary>Writes the record to the current file in one step, then retires the old file; false (with one logged error) when the write failed.</summary>
     public bool SaveCurrentProgress()
     {
+        // A file that could not be opened (held by another process, say) may hold good progress; the empty record must not replace it.
+        if (m_IsSaveFileUnread)
+        {
+            Engine.Log.Error("The save file was not written: the file on disk could not be read at launch, and its record would be lost.");
+            return false;
+        }
         string current;
         try
         {
@@ -120,7 +135,10 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         {
             return new SaveData();
         }
-        return JsonSerializer.Deserialize<SaveData>(text, JSON_OPTIONS) ?? throw new JsonException("The save text holds no record.");
+        SaveData record = JsonSerializer.Deserialize<SaveData>(text, JSON_OPTIONS) ?? throw new JsonException("The save text holds no record.");
+        // A "null" entry would break every look-up of the list.
+        record.StageDataList?.RemoveAll(static s => s is null);
+        return record;
     }
 
     private static string ReadText(string path)

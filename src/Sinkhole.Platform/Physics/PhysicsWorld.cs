@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         m_Engine = engine;
         m_Backend = new JitterWorld(m_Events.Add);
         Gravity = new Vector3(0f, -9.81f, 0f);
+        IsMultiThreaded = engine.IsWindowed;
     }
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
@@ -29,11 +30,18 @@ public sealed class PhysicsWorld : IPhysicsStepper
         set => m_Backend.Gravity = value;
     }
 
-    /// <summary>Step on the library's worker threads; off by default so that runs with one seed repeat exactly.</summary>
+    /// <summary>Step on the library's worker threads: on in the window host, off in the headless one so that runs with one seed repeat exactly.</summary>
     public bool IsMultiThreaded
     {
         get => m_Backend.IsMultiThreaded;
         set => m_Backend.IsMultiThreaded = value;
+    }
+
+    /// <summary>Solver iterations per step (velocity, relaxation); (4, 2) unless changed.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => m_Backend.SolverIterations;
+        set => m_Backend.SolverIterations = value;
     }
 
     /// <summary>Physics steps run so far.</summary>

@@ -6,6 +6,8 @@ namespace Sinkhole.Platform.Rendering;
 /// <summary>A shader kind with named float, int, colour, vector and texture properties, keywords, tags, a render queue and pass switches.</summary>
 public sealed class Material
 {
+    private static int s_NextSerial;
+
     public const string BASE_COLOR = "_BaseColor";
     public const string SHADOW_PASS = "ShadowCaster";
 
@@ -222,6 +224,12 @@ public sealed class Material
     public void Destroy() => IsDestroyed = true;
 
     public override string ToString() => string.IsNullOrEmpty(Name) ? $"Material({Shader})" : Name;
+
+    /// <summary>The properties without an interface enumerator, for the per-frame draw.</summary>
+    internal Dictionary<int, MaterialValue> RawValues => m_Values;
+
+    /// <summary>A number unique to this instance, for grouping draws.</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref s_NextSerial);
 
     internal static string NameOf(int id) => s_Names.TryGetValue(id, out string? name) ? name : "";
 

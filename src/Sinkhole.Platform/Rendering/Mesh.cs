@@ -5,6 +5,8 @@ namespace Sinkhole.Platform.Rendering;
 /// <summary>Triangles built in code: positions with optional normals, colours and uvs, and indices; uploaded to the GPU when first drawn in a window.</summary>
 public sealed class Mesh
 {
+    private static int s_NextSerial;
+
     /// <summary>The GPU takes 16-bit indices.</summary>
     public const int MAX_VERTICES = 65535;
 
@@ -44,6 +46,9 @@ public sealed class Mesh
     public bool IsDestroyed { get; private set; }
 
     internal object? GpuData { get; set; }
+
+    /// <summary>A number unique to this instance, for grouping draws.</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref s_NextSerial);
 
     /// <summary>Replaces every vertex attribute and the triangles; attribute arrays, when given, match the positions in length.</summary>
     public void Set(Vector3[] positions, int[] indices, Vector3[]? normals = null, Color[]? colors = null, Vector2[]? uvs = null)

@@ -31,7 +31,7 @@ public sealed class MeshRenderer : Renderer
     public override Bounds LocalBounds => m_Mesh?.Bounds ?? new Bounds(Vector3.Zero, Vector3.Zero);
 
     /// <summary>Sets mesh and material in one call, for builders.</summary>
-    public MeshRenderer Setup(Mesh mesh, Material material, bool castsShadow = true)
+    public MeshRenderer Setup(Mesh mesh, Material material, bool castsShadow = false)
     {
         m_Mesh = mesh;
         SharedMaterial = material;

@@ -28,7 +28,7 @@ public sealed class RenderSettings
     public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.34f);
 
     /// <summary>Opacity at the centre of a blob shadow.</summary>
-    public float ShadowStrength { get; set; } = 0.38f;
+    public float ShadowStrength { get; set; } = 0.5f;
 
     /// <summary>Height of the ground the blob shadows lie on.</summary>
     public float ShadowHeight { get; set; }

@@ -7,7 +7,7 @@ public abstract class Renderer : Component
 {
     private Material? m_SharedMaterial;
     private Material? m_OwnMaterial;
-    private bool m_CastsShadow = true;
+    private bool m_CastsShadow;
     private float m_ShadowRadius;
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>

@@ -44,4 +44,16 @@ public class CommandLineTests
         int code = GameLauncher.Run(new LaunchOptions { Headless = true, Frames = 1, Scene = "Nowhere", DataDir = Support.GameTestHost.NewDataFolder() });
         Assert.Equal(Sinkhole.CommandLine.EXIT_USAGE, code);
     }
+
+    [Theory]
+    [InlineData(0, Sinkhole.CommandLine.EXIT_OK)] // plays to the result
+    [InlineData(10, Sinkhole.CommandLine.EXIT_ERROR)] // too few frames for a result: a failure, not a success
+    public void AnAutoplayedSandboxBattleEndsAtItsResult(int frames, int expected)
+    {
+        int code = GameLauncher.Run(new LaunchOptions
+        {
+            Headless = true, AutoPlay = true, Frames = frames, Seed = 3, Scene = "TestBattle", DataDir = Support.GameTestHost.NewDataFolder(),
+        });
+        Assert.Equal(expected, code);
+    }
 }

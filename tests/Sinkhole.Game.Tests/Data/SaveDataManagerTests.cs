@@ -112,7 +112,7 @@ public class SaveDataManagerTests
         launch.Manager.LoadSaveData();
         Assert.True(launch.Manager.IsLoaded);
         Assert.Equal(0, launch.Manager.SaveData!.StageClearCount);
-        Assert.Empty(launch.Host.Engine.Log.Entries);
+        Assert.Equal(LogLevel.Warning, Assert.Single(launch.Host.Engine.Log.Entries).Level);
 
         launch.Manager.SaveData!.StageClearCount = 2;
         launch.Manager.SaveCurrentProgress();

@@ -24,8 +24,12 @@ internal sealed class DebugMenuFixture
 
     public DebugMenu Menu => Engine.World.FindFirst<DebugMenu>()!;
 
-    /// <summary>The game's menu with its own entries, in a scene that adds it on every load.</summary>
-    public static DebugMenuFixture WithGameEntries() => new(GameTestHost.Create(DebugMenuTemplate.AddTo));
+    /// <summary>The game's menu with its own entries, in a scene that adds it on every load (after anything else given).</summary>
+    public static DebugMenuFixture WithGameEntries(Action<Engine>? alsoBuild = null) => new(GameTestHost.Create(e =>
+    {
+        alsoBuild?.Invoke(e);
+        DebugMenuTemplate.AddTo(e);
+    }));
 
     /// <summary>The game's menu on a screen whose safe area (pixels, y up) leaves out a notch or rounded corners.</summary>
     public static DebugMenuFixture WithGameEntries(Vector2 safePosition, Vector2 safeSize)

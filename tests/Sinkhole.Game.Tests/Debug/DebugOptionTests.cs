@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Log;
@@ -44,6 +45,23 @@ public class DebugOptionTests
         Assert.InRange(y + height - button.Max.Y, 1f, 30f);
         Assert.True(button.Width * button.Height < 540f * 960f / 50f, $"the button covers {button.Size} pixels");
         fixture.Tap(fixture.Button(MENU));
+        Assert.True(fixture.Menu.IsOpen);
+    }
+
+    [Fact]
+    public void TheMenuStaysTappableOverAScreenCoverThatCatchesEveryTouch()
+    {
+        var fixture = DebugMenuFixture.WithGameEntries(e =>
+        {
+            SceneObject cover = e.CreateObject("Cover");
+            cover.AddComponent<Canvas>().SortOrder = MainGameUITemplate.COVER_SORT_ORDER;
+            SceneObject shade = cover.AddChild("Shade");
+            shade.AddComponent<RectTransform>().Stretch();
+            shade.AddComponent<Image>();
+        });
+
+        fixture.Tap(fixture.Button(MENU));
+
         Assert.True(fixture.Menu.IsOpen);
     }
 

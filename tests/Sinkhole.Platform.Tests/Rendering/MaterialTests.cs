@@ -97,6 +97,8 @@ public sealed class MaterialTests
         TestHost.Create(e => renderer = e.CreateObject("R").AddComponent<MeshRenderer>());
         var material = new Material(ShaderKind.Lit);
         renderer.SharedMaterial = material;
+        Assert.False(renderer.DrawsShadow);
+        renderer.CastsShadow = true;
 
         Assert.True(renderer.DrawsShadow);
         material.SetShaderPassEnabled(Material.SHADOW_PASS, false);

@@ -12,8 +12,8 @@ namespace Sinkhole.Game.Content.Debug;
 /// </summary>
 public static class DebugMenuTemplate
 {
-    /// <summary>Above every game canvas, the screen fade included, so the menu works at any moment.</summary>
-    public const int SORT_ORDER = 1000;
+    /// <summary>Above every game canvas, the screen cover of the fade (1000) included, so the menu works at any moment.</summary>
+    public const int SORT_ORDER = 2000;
 
     private static readonly ObjectTemplate TEMPLATE = new("DebugMenu", Build);
 

@@ -19,6 +19,7 @@ public sealed class WindowHost
         Loop = new FrameLoop(Engine);
         Engine.SetService(new FontLibrary(RaylibFont.Create(Engine.Options.ResourceFolder)));
         Engine.DrawPasses.Add(new ScreenNoticePass(Engine));
+        Rendering.Raylib.SceneRendering.Install(Engine);
     }
 
     public Engine Engine { get; }

@@ -31,6 +31,9 @@ internal sealed class JitterWorld
     {
         m_Raise = raise;
         m_World.BroadPhaseFilter = new PairFilter(m_Rules);
+        // Walking and resting on flat ground settle with few iterations; the extra flat-contact points cost more than they give here.
+        m_World.SolverIterations = (4, 2);
+        m_World.EnableAuxiliaryContactPoints = false;
         m_RayFilter = AcceptRayProxy;
     }
 
@@ -43,6 +46,13 @@ internal sealed class JitterWorld
     }
 
     public bool IsMultiThreaded { get; set; }
+
+    /// <summary>Velocity iterations and relaxation iterations of the solver per step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => m_World.SolverIterations;
+        set => m_World.SolverIterations = value;
+    }
 
     public int BodyCount => m_Bodies.Count;
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Sinkhole.Game.Content.Stage;
+
+namespace Sinkhole.Bench.Report;
+
+/// <summary>The collect stage's bodies in the bare physics library, without the hole mechanic, for comparison.</summary>
+public static class BareLibraryStage
+{
+    /// <summary>Walls, a floor and the monsters' capsules walking in fixed directions, stepped by the library alone.</summary>
+    public static Action Create(Vector3 area, int monsters, bool isMultiThreaded)
+    {
+        // The same solver settings as the game's world, so that the difference is the hole mechanic and the scene.
+        var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false };
+        AddFixedBox(world, new JVector(0f, -0.25f, 0f), new JVector(area.X + 12f, 0.5f, area.Z + 12f));
+        AddFixedBox(world, new JVector(-area.X / 2f - 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
+        AddFixedBox(world, new JVector(area.X / 2f + 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
+        AddFixedBox(world, new JVector(0f, 1.5f, -area.Z / 2f - 0.25f), new JVector(area.X, 3f, 0.5f));
+        AddFixedBox(world, new JVector(0f, 1.5f, area.Z / 2f + 0.25f), new JVector(area.X, 3f, 0.5f));
+        var bodies = new RigidBody[monsters];
+        var directions = new JVector[monsters];
+        const int columns = 16;
+        for (int i = 0; i < monsters; i++)
+        {
+            int typeId = 2 + i % 2;
+            float radius = MonsterTemplates.RadiusOf(typeId);
+            float height = MonsterTemplates.HeightOf(typeId);
+            var body = world.CreateRigidBody();
+            body.AddShape(new TransformedShape(new CapsuleShape(radius, height - 2f * radius), new JVector(0f, height / 2f, 0f)));
+            body.AllowedMotion = MotionAxes.Linear;
+            body.Damping = (0f, 0f);
+            float x = -area.X / 2f + 1.2f + (i % columns) * ((area.X - 2.4f) / (columns - 1));
+            float z = -area.Z / 2f + 1.2f + (i / columns) * ((area.Z - 2.4f) / (monsters / columns - 1));
+            body.Position = new JVector(x, 0f, z);
+            float angle = i * MathF.PI / 4f;
+            directions[i] = new JVector(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            bodies[i] = body;
+        }
+        return () =>
+        {
+            for (int i = 0; i < monsters; i++)
+            {
+                bodies[i].Velocity = directions[i] * 1.2f;
+            }
+            world.Step(1f / 60f, isMultiThreaded);
+        };
+    }
+
+    private static void AddFixedBox(World world, JVector position, JVector size)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(new BoxShape(size.X, size.Y, size.Z));
+        body.MotionType = MotionType.Static;
+        body.Position = position;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.Battle;
+
+/// <summary>
+/// Plays battles by itself for whole-battle runs: it takes over the finger, taps the unit buttons in turn while the
+/// battle takes launches, and records every result. Runs after the frame steps of each frame.
+/// </summary>
+public sealed class BattleAutoPlayer : IFrameSystem
+{
+    /// <summary>Seconds between two taps; a tap holds the finger down for a few frames, as a player's does.</summary>
+    public const float TAP_INTERVAL = 0.35f;
+
+    public const int TAP_HOLD_FRAMES = 3;
+
+    private readonly Engine m_Engine;
+    private readonly ScriptedPointer m_Pointer = new();
+    private readonly List<bool> m_Results = new();
+    private BattleManager? m_Manager;
+    private bool m_IsListening;
+    private float m_WaitTime;
+    private int m_HeldFrames;
+    private int m_NextButton;
+
+    private BattleAutoPlayer(Engine engine)
+    {
+        m_Engine = engine;
+    }
+
+    /// <summary>The results of the battles played so far, true for a win.</summary>
+    public IReadOnlyList<bool> Results => m_Results;
+
+    /// <summary>Taps made so far.</summary>
+    public int TapCount { get; private set; }
+
+    /// <summary>Adds the player to a host's frame systems.</summary>
+    public static BattleAutoPlayer Install(Engine engine)
+    {
+        var player = new BattleAutoPlayer(engine);
+        engine.Systems.Add(player);
+        engine.Input.Source = player.m_Pointer;
+        return player;
+    }
+
+    /// <summary>Keeps the finger its own, also after a host has set its own pointer when it opened.</summary>
+    public void AfterInput()
+    {
+        if (m_Engine.Input.Source != m_Pointer)
+        {
+            m_Engine.Input.Source = m_Pointer;
+        }
+    }
+
+    public void AfterFrameSteps()
+    {
+        FollowBattle();
+        if (m_Pointer.IsDown)
+        {
+            if (++m_HeldFrames >= TAP_HOLD_FRAMES)
+            {
+                m_Pointer.Up();
+            }
+            return;
+        }
+        if (m_Manager == null || m_Manager.CurrState != BattleManager.State.Play)
+        {
+            return;
+        }
+        m_WaitTime -= m_Engine.Time.DeltaTime;
+        if (m_WaitTime <= 0f && TryPickButton(out UnitButton button))
+        {
+            Tap(button);
+            m_WaitTime = TAP_INTERVAL;
+        }
+    }
+
+    // A scene load brings a new battle; its result callback is handed over when it starts, so listen from then on.
+    private void FollowBattle()
+    {
+        if (m_Manager == null || m_Manager.IsDestroyed)
+        {
+            m_Manager = m_Engine.World.FindFirst<BattleManager>(true);
+            m_IsListening = false;
+        }
+        if (m_Manager != null && !m_IsListening && m_Manager.CurrState != BattleManager.State.None)
+        {
+            m_Manager.OnResultAction += m_Results.Add;
+            m_IsListening = true;
+        }
+    }
+
+    private bool TryPickButton(out UnitButton button)
+    {
+        var panel = m_Engine.World.FindFirst<UnitUI>();
+        button = null!;
+        if (panel == null)
+        {
+            return false;
+        }
+        IReadOnlyList<UnitButton> buttons = panel.UnitButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            UnitButton candidate = buttons[(m_NextButton + i) % buttons.Count];
+            if (candidate.UnitCount > 0)
+            {
+                m_NextButton = (m_NextButton + i + 1) % buttons.Count;
+                button = candidate;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Tap(UnitButton unitButton)
+    {
+        RectTransform? rect = unitButton.Button.GetComponent<RectTransform>();
+        Canvas? canvas = rect?.GetComponentInParent<Canvas>();
+        if (rect == null || canvas == null)
+        {
+            return;
+        }
+        UiRect area = rect.GetCanvasRect();
+        Vector2 center = canvas.CanvasToScreen(area.Position + area.Size * 0.5f);
+        m_Pointer.Down(center);
+        m_HeldFrames = 0;
+        TapCount++;
+    }
+}

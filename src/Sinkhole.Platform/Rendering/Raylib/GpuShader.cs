@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Sinkhole.Platform.Rendering.Raylib;
+
+/// <summary>One compiled shader with its raylib material and a cache of uniform locations by property id.</summary>
+internal sealed class GpuShader
+{
+    private readonly Dictionary<int, int> m_Locations = new();
+    private readonly int m_LightDir;
+    private readonly int m_LightColor;
+    private readonly int m_AmbientSky;
+    private readonly int m_AmbientGround;
+    private readonly int m_ViewPos;
+    private RaylibMaterial m_Material;
+
+    public unsafe GpuShader(string vertex, string fragment, bool isInstanced)
+    {
+        Shader shader = RaylibApi.LoadShaderFromMemory(vertex, fragment);
+        if (isInstanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RaylibApi.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        m_Material = RaylibApi.LoadMaterialDefault();
+        m_Material.Shader = shader;
+        IsInstanced = isInstanced;
+        m_LightDir = RaylibApi.GetShaderLocation(shader, "lightDir");
+        m_LightColor = RaylibApi.GetShaderLocation(shader, "lightColor");
+        m_AmbientSky = RaylibApi.GetShaderLocation(shader, "ambientSky");
+        m_AmbientGround = RaylibApi.GetShaderLocation(shader, "ambientGround");
+        m_ViewPos = RaylibApi.GetShaderLocation(shader, "viewPos");
+    }
+
+    public bool IsInstanced { get; }
+
+    public RaylibMaterial Material => m_Material;
+
+    public Shader Shader => m_Material.Shader;
+
+    /// <summary>The material a draw call takes, carrying the main colour and texture.</summary>
+    public unsafe RaylibMaterial With(Color color, uint textureId)
+    {
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Color = new RaylibColor(r, g, b, a);
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = textureId;
+        return m_Material;
+    }
+
+    /// <summary>Light, ambient and eye position, once per camera.</summary>
+    public void SetScene(RenderSettings settings, Vector3 viewPosition)
+    {
+        SetVector3(m_LightDir, settings.LightDirection);
+        SetVector3(m_LightColor, ToVector(settings.LightColor));
+        SetVector3(m_AmbientSky, ToVector(settings.AmbientSky));
+        SetVector3(m_AmbientGround, ToVector(settings.AmbientGround));
+        SetVector3(m_ViewPos, viewPosition);
+    }
+
+    /// <summary>Hands every numeric and colour property of the material to the uniform of the same name, where there is one.</summary>
+    public void SetProperties(Material material)
+    {
+        foreach (KeyValuePair<int, MaterialValue> pair in material.RawValues)
+        {
+            MaterialValue value = pair.Value;
+            if (value.Kind == MaterialValueKind.Texture)
+            {
+                continue;
+            }
+            int location = LocationOf(pair.Key, value.Name);
+            if (location < 0)
+            {
+                continue;
+            }
+            if (value.Kind == MaterialValueKind.Float || value.Kind == MaterialValueKind.Int)
+            {
+                RaylibApi.SetShaderValue(Shader, location, value.Value.X, ShaderUniformDataType.Float);
+            }
+            else
+            {
+                RaylibApi.SetShaderValue(Shader, location, value.Value, ShaderUniformDataType.Vec4);
+            }
+        }
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        int location = LocationOf(Rendering.Material.PropertyToId(name), name);
+        if (location >= 0)
+        {
+            RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void SetVector4(string name, Vector4 value)
+    {
+        int location = LocationOf(Rendering.Material.PropertyToId(name), name);
+        if (location >= 0)
+        {
+            RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void Unload() => RaylibApi.UnloadShader(Shader);
+
+    private static Vector3 ToVector(Color color) => new(color.R, color.G, color.B);
+
+    private int LocationOf(int id, string name)
+    {
+        if (!m_Locations.TryGetValue(id, out int location))
+        {
+            location = RaylibApi.GetShaderLocation(Shader, name);
+            m_Locations[id] = location;
+        }
+        return location;
+    }
+
+    private void SetVector3(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
+}

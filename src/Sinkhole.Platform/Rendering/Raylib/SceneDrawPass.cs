@@ -1,0 +1,355 @@
+using System.Numerics;
+using Raylib_cs;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Particles;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Sinkhole.Platform.Rendering.Raylib;
+
+/// <summary>Draws the 3D scene for every active camera: opaque queues, blob shadows, blended queues, then particles.</summary>
+internal sealed class SceneDrawPass : IDrawPass
+{
+    public const int ORDER = 0;
+
+    // Fewer copies than this are cheaper as plain draws than as one instanced draw.
+    private const int INSTANCE_MIN = 4;
+    private const int CULL_FACE_FRONT = 0;
+    private const int CULL_FACE_BACK = 1;
+
+    private static readonly Comparison<DrawItem> s_OpaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> s_BlendedOrder = CompareBlended;
+    private static readonly int s_CullId = Material.PropertyToId("_Cull");
+    private static readonly Comparison<Camera> s_CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly Engine m_Engine;
+    private readonly GpuResources m_Gpu = new();
+    private readonly List<DrawItem> m_Opaque = new();
+    private readonly List<DrawItem> m_Blended = new();
+    private readonly List<Matrix4x4> m_Shadows = new();
+    private readonly List<Camera> m_Cameras = new();
+    private readonly ParticleDrawer m_Particles = new();
+    private Matrix4x4[] m_Matrices = new Matrix4x4[256];
+    private ShaderLibrary? m_Shaders;
+    private Mesh? m_Quad;
+    private Mesh? m_ShadowQuad;
+    private Material? m_LastMaterial;
+    private int m_LastMaterialVersion;
+    private GpuShader? m_LastShader;
+
+    public SceneDrawPass(Engine engine)
+    {
+        m_Engine = engine;
+    }
+
+    public int Order => ORDER;
+
+    /// <summary>Triangles sent in the last frame, for the frame-time bench.</summary>
+    public int LastTriangleCount { get; private set; }
+
+    public void Draw()
+    {
+        m_Shaders ??= new ShaderLibrary();
+        m_Quad ??= QuadMeshes.Upright();
+        m_ShadowQuad ??= QuadMeshes.Flat();
+        m_Gpu.Sweep();
+        RenderSettings settings = RenderSettings.Of(m_Engine);
+        (byte r, byte g, byte b, byte a) = settings.SkyColor.ToBytes();
+        RaylibApi.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+        LastTriangleCount = 0;
+        m_Cameras.Clear();
+        m_Cameras.AddRange(CameraRegistry.Of(m_Engine).Active);
+        m_Cameras.Sort(s_CameraOrder);
+        foreach (Camera camera in m_Cameras)
+        {
+            DrawCamera(camera, settings);
+        }
+    }
+
+    private void DrawCamera(Camera camera, RenderSettings settings)
+    {
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 projection = camera.ProjectionMatrix;
+        var volume = new ViewVolume(view * projection);
+        Begin3D(view, projection);
+        Vector3 eye = camera.Transform.Position;
+        foreach (GpuShader shader in m_Shaders!.All)
+        {
+            shader.SetScene(settings, eye);
+        }
+        m_LastMaterial = null;
+        m_LastShader = null;
+        Collect(camera, volume, settings);
+        m_Opaque.Sort(s_OpaqueOrder);
+        m_Blended.Sort(s_BlendedOrder);
+        DrawItems(m_Opaque, allowInstancing: true);
+        DrawShadows(settings);
+        DrawItems(m_Blended, allowInstancing: false);
+        m_Particles.Draw(ParticleRegistry.Of(m_Engine).Active, camera, m_Gpu);
+        End3D();
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // The view keeps the transform's right as screen right, which mirrors the winding, so front faces are culled.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CULL_FACE_FRONT);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CULL_FACE_BACK);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void Collect(Camera camera, ViewVolume volume, RenderSettings settings)
+    {
+        m_Opaque.Clear();
+        m_Blended.Clear();
+        m_Shadows.Clear();
+        Vector3 eye = camera.Transform.Position;
+        IReadOnlyList<Renderer> renderers = RendererRegistry.Of(m_Engine).Active;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            Material? material = renderer.SharedMaterial;
+            if (material == null || material.IsDestroyed || !camera.ShowsLayer(renderer.Object.Layer))
+            {
+                continue;
+            }
+            Bounds bounds = renderer.Bounds;
+            if (!volume.Intersects(bounds))
+            {
+                continue;
+            }
+            float distance = Vector3.Distance(bounds.Center, eye);
+            if (TryMakeItem(renderer, material, distance, out DrawItem item))
+            {
+                (material.IsTransparent ? m_Blended : m_Opaque).Add(item);
+            }
+            if (renderer.DrawsShadow)
+            {
+                AddShadow(renderer, bounds, settings);
+            }
+        }
+    }
+
+    private bool TryMakeItem(Renderer renderer, Material material, float distance, out DrawItem item)
+    {
+        item = default;
+        Mesh? mesh;
+        Matrix4x4 model = renderer.Transform.LocalToWorld;
+        Color tint = material.Color;
+        Texture? texture = material.TryGetTexture("_MainTex", out Texture main) ? main : null;
+        int order = 0;
+        if (renderer is MeshRenderer meshRenderer)
+        {
+            mesh = meshRenderer.MeshForDistance(distance);
+        }
+        else if (renderer is SpriteRenderer sprite)
+        {
+            mesh = m_Quad;
+            model = Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1f) * model;
+            tint = sprite.Color * tint;
+            texture = sprite.Texture ?? texture;
+            order = sprite.SortingOrder;
+        }
+        else
+        {
+            return false;
+        }
+        GpuMesh? gpu = mesh == null ? null : m_Gpu.MeshOf(mesh);
+        if (gpu == null)
+        {
+            return false;
+        }
+        item = new DrawItem
+        {
+            Mesh = gpu,
+            MeshSerial = mesh!.Serial,
+            Material = material,
+            Model = model,
+            Tint = tint,
+            Texture = texture,
+            Queue = material.EffectiveRenderQueue,
+            SortingOrder = order,
+            Distance = distance,
+        };
+        return true;
+    }
+
+    // The shadow lies on the ground under the box, shrinking as the thing rises; nothing is drawn for things below ground.
+    private void AddShadow(Renderer renderer, Bounds bounds, RenderSettings settings)
+    {
+        float height = bounds.Min.Y - settings.ShadowHeight;
+        if (height < -0.2f)
+        {
+            return;
+        }
+        float radius = renderer.ShadowRadius > 0f
+            ? renderer.ShadowRadius * renderer.Transform.LossyScale.X
+            : MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
+        radius *= Math.Clamp(1f - MathF.Max(0f, height) * 0.12f, 0.45f, 1f);
+        var position = new Vector3(bounds.Center.X, settings.ShadowHeight + 0.02f, bounds.Center.Z);
+        m_Shadows.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(position));
+    }
+
+    private void DrawItems(List<DrawItem> items, bool allowInstancing)
+    {
+        int i = 0;
+        while (i < items.Count)
+        {
+            DrawItem first = items[i];
+            int end = i + 1;
+            while (end < items.Count && items[end].Material == first.Material && items[end].MeshSerial == first.MeshSerial && items[end].Tint == first.Tint)
+            {
+                end++;
+            }
+            int count = end - i;
+            if (allowInstancing && count >= INSTANCE_MIN && m_Shaders!.TryGetInstanced(first.Material.Shader, out GpuShader instanced))
+            {
+                DrawInstanced(items, i, count, instanced);
+            }
+            else
+            {
+                for (int k = i; k < end; k++)
+                {
+                    DrawSingle(items[k]);
+                }
+            }
+            i = end;
+        }
+    }
+
+    private void DrawSingle(in DrawItem item)
+    {
+        GpuShader shader = m_Shaders!.For(item.Material.Shader);
+        Prepare(item.Material, shader);
+        RaylibApi.DrawMesh(item.Mesh.Mesh, shader.With(item.Tint, m_Gpu.TextureOf(item.Texture)), Matrix4x4.Transpose(item.Model));
+        LastTriangleCount += item.Mesh.Mesh.TriangleCount;
+    }
+
+    private void DrawInstanced(List<DrawItem> items, int start, int count, GpuShader shader)
+    {
+        DrawItem first = items[start];
+        Prepare(first.Material, shader);
+        EnsureMatrices(count);
+        for (int k = 0; k < count; k++)
+        {
+            m_Matrices[k] = Matrix4x4.Transpose(items[start + k].Model);
+        }
+        RaylibApi.DrawMeshInstanced(first.Mesh.Mesh, shader.With(first.Tint, m_Gpu.TextureOf(first.Texture)), m_Matrices, count);
+        LastTriangleCount += first.Mesh.Mesh.TriangleCount * count;
+    }
+
+    private void DrawShadows(RenderSettings settings)
+    {
+        if (m_Shadows.Count == 0)
+        {
+            return;
+        }
+        GpuMesh? quad = m_Gpu.MeshOf(m_ShadowQuad!);
+        if (quad == null)
+        {
+            return;
+        }
+        GpuShader shader = m_Shaders!.Shadow;
+        shader.SetFloat("strength", settings.ShadowStrength);
+        shader.SetVector4("opening", new Vector4(settings.GroundOpening, 0f));
+        Rlgl.SetBlendFactors(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        EnsureMatrices(m_Shadows.Count);
+        for (int k = 0; k < m_Shadows.Count; k++)
+        {
+            m_Matrices[k] = Matrix4x4.Transpose(m_Shadows[k]);
+        }
+        RaylibApi.DrawMeshInstanced(quad.Mesh, shader.With(Color.White, Rlgl.GetTextureIdDefault()), m_Matrices, m_Shadows.Count);
+        Rlgl.EnableDepthMask();
+        m_LastMaterial = null;
+    }
+
+    // Blend, depth writing, face culling and the shader's values follow the material; values are sent again only when it changed.
+    private void Prepare(Material material, GpuShader shader)
+    {
+        if (material == m_LastMaterial && shader == m_LastShader && material.Version == m_LastMaterialVersion)
+        {
+            return;
+        }
+        m_LastMaterial = material;
+        m_LastShader = shader;
+        m_LastMaterialVersion = material.Version;
+        Rlgl.SetBlendFactors(GlBlend.Of(material.SourceBlend), GlBlend.Of(material.DestinationBlend), Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        if (material.WritesDepth)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+        if (IsTwoSided(material))
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        shader.SetProperties(material);
+    }
+
+    // "_Cull" set to 0 draws both faces of any material.
+    private static bool IsTwoSided(Material material) =>
+        material.Shader is ShaderKind.Shaft or ShaderKind.Sprite or ShaderKind.Gauge or ShaderKind.Particle ||
+        (material.TryGetFloat(s_CullId, out float cull) && cull == 0f);
+
+    private void EnsureMatrices(int count)
+    {
+        if (m_Matrices.Length < count)
+        {
+            m_Matrices = new Matrix4x4[Math.Max(count, m_Matrices.Length * 2)];
+        }
+    }
+
+    private static int CompareOpaque(DrawItem a, DrawItem b)
+    {
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.Material.Serial.CompareTo(b.Material.Serial);
+        return c != 0 ? c : a.MeshSerial.CompareTo(b.MeshSerial);
+    }
+
+    private static int CompareBlended(DrawItem a, DrawItem b)
+    {
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+    }
+}

@@ -1,0 +1,24 @@
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Platform.Rendering.Raylib;
+
+/// <summary>Puts the 3D scene's draw pass into a windowed engine; the headless host never calls it, so raylib is not loaded there.</summary>
+public static class SceneRendering
+{
+    /// <summary>Called once when the window host is made; does nothing for an engine without a window or one already set up.</summary>
+    public static void Install(Engine engine)
+    {
+        if (!engine.IsWindowed)
+        {
+            return;
+        }
+        foreach (IDrawPass pass in engine.DrawPasses)
+        {
+            if (pass is SceneDrawPass)
+            {
+                return;
+            }
+        }
+        engine.DrawPasses.Add(new SceneDrawPass(engine));
+    }
+}
