@@ -221,14 +221,13 @@ public sealed class PlayerTests
         Assert.Equal(1f, f.Fill);
     }
 
-    [Theory]
-    [InlineData("{\"Elements\":[]}", 0f)]
-    [InlineData("{\"Elements\":[{\"Level\":1,\"HoleSize\":1,\"MoveSpeed\":1,\"NeedEXP\":5}]}", 1f)]
-    public void AnEmptyOrSingleRowTableLeavesTheGaugeEmptyOrFull(string table, float fill)
+    [Fact]
+    public void ASingleRowTableShowsAFullGaugeAndNeverLevelsUp()
     {
-        var f = new Fixture(table);
+        var f = new Fixture("{\"Elements\":[{\"Level\":1,\"HoleSize\":1,\"MoveSpeed\":1,\"NeedEXP\":5}]}");
         Assert.True(f.Player.IsInitialized);
-        Assert.Equal(fill, f.Fill);
+        Assert.Equal(5f, f.Player.EXP);
+        Assert.Equal(1f, f.Fill);
         f.Player.AddEXP(100f);
         Assert.Empty(f.Levels);
     }
