@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Debug;
 using Sinkhole.Game.Content.Debug;
 using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Content.Models;
@@ -53,6 +54,10 @@ public static class MainGameScene
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
         mainGame.Setup(screens, player, collectCameras, stage, layouts, collect, battle);
         mainGame.LayoutFaults = faults;
+        if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
+        {
+            mainGame.Object.AddComponent<AutoPlayer>().Setup(mainGame, session);
+        }
     }
 
     private static StageParts BuildField(SceneObject collect, out MeshRenderer ground)
