@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Rendering;
@@ -17,13 +18,20 @@ public static class HolePlaygroundScene
 
     public static readonly Vector3 HOLE_START = new(0f, 0f, -5f);
 
+    private const float WALL_HEIGHT = 3f;
+    private const float WALL_THICKNESS = 0.5f;
+
     public static void Register(Engine engine) => engine.Scenes.Register(NAME, Build);
 
     private static void Build(Engine engine)
     {
         engine.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
-        StageParts stage = StageTemplate.Build(engine.CreateObject("Stage"), AREA_SIZE, 3f, 0.5f);
-        Collect.Player player = PlayerHoleTemplate.Build(null, stage);
+        RenderSettings.Of(engine).SkyColor = ModelPalette.Sky;
+        StageParts stage = StageTemplate.Build(engine.CreateObject("Stage"), AREA_SIZE, WALL_HEIGHT, WALL_THICKNESS);
+        var floor = new Vector2(AREA_SIZE.X, AREA_SIZE.Z);
+        MeshRenderer ground = StageModels.Ground(stage.Root, floor);
+        StageModels.Frame(stage.Root, floor, WALL_HEIGHT, WALL_THICKNESS);
+        Collect.Player player = PlayerHoleTemplate.Build(null, stage, ground.SharedMaterial!);
         player.Transform.Position = HOLE_START;
         AddMonsters(engine, stage);
         SceneObject main = engine.CreateObject("MainCamera");
@@ -53,6 +61,7 @@ public static class HolePlaygroundScene
         var template = new ObjectTemplate($"StageMonster{typeId}", root =>
         {
             root.Transform.LocalPosition = position;
+            MonsterModels.Build(typeId, root);
             MonsterTemplates.Build(root, typeId);
         });
         engine.Instantiate(template, stage.Root.Transform);

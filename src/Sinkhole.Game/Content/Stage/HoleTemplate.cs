@@ -22,8 +22,8 @@ public static class HoleTemplate
     /// <summary>Ground kept around the opening in the generated patch: the size of the largest monster, and some.</summary>
     public const float PATCH_MARGIN = 2.8f;
 
-    /// <summary>Adds the hole's parts to the object (its body is reused when it has one) and returns the hole, not yet initialised.</summary>
-    public static Hole Attach(SceneObject holeObject, StageParts stage)
+    /// <summary>Adds the hole's parts to the object (its body is reused when it has one) and returns the hole, not yet initialised; the renderer that shows "_CanFall" defaults to the object's own.</summary>
+    public static Hole Attach(SceneObject holeObject, StageParts stage, MeshRenderer? holeRenderer = null)
     {
         holeObject.Layer = StageLayers.HOLE;
         RigidBody body = holeObject.GetComponent<RigidBody>() ?? holeObject.AddComponent<RigidBody>();
@@ -41,7 +41,7 @@ public static class HoleTemplate
         outline.SetPath(0, Circle(HOLE_RADIUS, OUTLINE_POINTS));
         Hole hole = holeObject.AddComponent<Hole>();
         hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
-            holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);
+            holeRenderer ?? holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);
         return hole;
     }
 
