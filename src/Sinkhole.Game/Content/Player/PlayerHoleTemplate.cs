@@ -34,15 +34,14 @@ public static class PlayerHoleTemplate
     public static PlayerParam CreateParam() =>
         new(INPUT_RANGE_MAX, MOVE_SPEED, MAX_SPEED, MOVE_FORCE_MULTIPLIER, moveMag: 1f, holeScaleTime: HOLE_SCALE_TIME);
 
-    /// <summary>Builds the hole under the parent on the stage, cutting its opening into the ground material; the stage flow calls <see cref="Collect.Player.Init"/> later.</summary>
-    public static Collect.Player Build(Transform? parent, StageParts stage, Material groundMaterial)
+    /// <summary>Builds the hole under the parent on the stage; the stage flow calls <see cref="Collect.Player.Init"/> later.</summary>
+    public static Collect.Player Build(Transform? parent, StageParts stage)
     {
         SceneObject root = stage.Root.World.CreateObject(NAME, parent);
         float radius = HoleTemplate.HOLE_RADIUS;
-        MeshRenderer rim = HoleModel.Build(root, groundMaterial, radius);
         RigidBody body = root.AddComponent<RigidBody>();
         body.Mass = BODY_MASS;
-        Hole hole = HoleTemplate.Attach(root, stage, rim);
+        Hole hole = HoleTemplate.Attach(root, stage);
         Scaler scaler = root.AddComponent<Scaler>();
         PlayerParam param = CreateParam();
         PlayerMover mover = root.AddComponent<PlayerMover>();
