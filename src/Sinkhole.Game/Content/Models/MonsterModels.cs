@@ -170,11 +170,11 @@ public static class MonsterModels
     // A purple serpent in an S of coils, raised head with a wide hood.
     private static void SnakeNaga(MeshBuilder b, bool isFar)
     {
-        Vector3[] coils = { new(0.1f, 0.16f, -0.5f), new(-0.2f, 0.18f, -0.25f), new(0.15f, 0.2f, 0f), new(0f, 0.4f, 0.2f) };
+        Vector3[] coils = { new(0.1f, 0.16f, -0.5f), new(-0.2f, 0.18f, -0.25f), new(0.15f, 0.22f, 0f), new(0f, 0.4f, 0.2f) };
         float[] sizes = { 0.14f, 0.18f, 0.22f, 0.2f };
         for (int i = 0; i < coils.Length; i++)
         {
-            b.AddSphere(new Vector3(sizes[i] * 1.2f, sizes[i], sizes[i] * 1.2f), isFar ? 5 : 7, isFar ? 3 : 4, ModelPalette.SnakeScale, ModelPalette.SnakeBelly, -0.4f, At(coils[i].X, coils[i].Y, coils[i].Z));
+            b.AddSphere(new Vector3(sizes[i] * 1.2f, sizes[i], sizes[i] * 1.2f), isFar ? 4 : 6, isFar ? 2 : 3, ModelPalette.SnakeScale, ModelPalette.SnakeBelly, -0.4f, At(coils[i].X, coils[i].Y, coils[i].Z));
         }
         b.AddSphere(new Vector3(0.36f, 0.06f, 0.26f), isFar ? 5 : 7, 2, ModelPalette.SnakeHood, At(0f, 0.78f, 0.24f));
         b.AddSphere(new Vector3(0.2f, 0.17f, 0.24f), isFar ? 6 : 8, isFar ? 3 : 4, ModelPalette.SnakeScale, ModelPalette.SnakeBelly, -0.5f, At(0f, 0.84f, 0.36f));
