@@ -20,5 +20,6 @@ public static class GameContent
         DebugPreviewScene.Register(engine);
         TestBattleScene.Register(engine);
         ModelGalleryScene.Register(engine);
+        ModelCrowdScene.Register(engine);
     }
 }
