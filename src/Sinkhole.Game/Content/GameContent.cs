@@ -1,5 +1,6 @@
 using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Content.Debug;
+using Sinkhole.Game.Content.Player;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Hosting;
@@ -21,5 +22,6 @@ public static class GameContent
         TestBattleScene.Register(engine);
         ModelGalleryScene.Register(engine);
         ModelCrowdScene.Register(engine);
+        HolePlaygroundScene.Register(engine);
     }
 }

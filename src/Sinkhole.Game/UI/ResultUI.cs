@@ -1,4 +1,6 @@
+using System.Numerics;
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Services;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -13,6 +15,8 @@ public sealed class ResultUI : Component
         FadeIn = 1,
         WaitButtonClickState = 2,
     }
+
+    private const float EFFECT_DEPTH = 5f;
 
     private IUiCamera? m_UIEffectCamera;
     private ResultUIParam m_ResultUIParam = new();
@@ -143,5 +147,31 @@ public sealed class ResultUI : Component
 
     private void PlayWinEffect()
     {
+        if (!TryGetWorldPosition(m_ParticlePoint, out Vector3 position, out bool isOnEffectCamera))
+        {
+            return;
+        }
+        Effect? effect = EffectManager.Instance?.PlayEffect(EffectParam.EffectType.GameClear, position, null, 0f);
+        if (effect != null && isOnEffectCamera)
+        {
+            effect.Transform.LocalPosition += new Vector3(0f, 0f, EFFECT_DEPTH);
+        }
+    }
+
+    // The point's place on the screen, seen by the effect camera in the plane of its position; without an effect
+    // camera the main camera shows the effect at the same distance in front of it.
+    private bool TryGetWorldPosition(Transform point, out Vector3 position, out bool isOnEffectCamera)
+    {
+        position = default;
+        isOnEffectCamera = m_UIEffectCamera != null && m_UIEffectCamera.IsAlive;
+        Canvas? canvas = Object.GetComponentInParent<Canvas>();
+        IUiCamera? camera = isOnEffectCamera ? m_UIEffectCamera : UiSystem.Of(Engine).MainCamera;
+        if (canvas == null || camera == null || !point.Object.TryGetComponent(out RectTransform rect))
+        {
+            return false;
+        }
+        Vector2 screen = canvas.CanvasToScreen(rect.GetCanvasRect().Center);
+        position = camera.ScreenToWorld(screen, isOnEffectCamera ? 0f : EFFECT_DEPTH);
+        return true;
     }
 }

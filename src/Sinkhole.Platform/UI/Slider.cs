@@ -98,7 +98,7 @@ public sealed class Slider : Component, IPointerReceiver
         float low = MathF.Min(m_MinValue, m_MaxValue);
         float high = MathF.Max(m_MinValue, m_MaxValue);
         value = float.IsNaN(value) ? low : Math.Clamp(value, low, high);
-        m_Value = m_IsWholeNumbers ? MathF.Round(value) : value;
+        m_Value = m_IsWholeNumbers ? MathF.Round(value, MidpointRounding.AwayFromZero) : value;
         RefreshVisuals();
     }
 

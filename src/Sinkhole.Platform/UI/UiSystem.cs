@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.UI;
@@ -19,6 +20,8 @@ public sealed class UiSystem : IFrameSystem
     private int m_CanvasCount;
     private bool m_IsOrderDirty;
     private TextField? m_FocusedField;
+    private IUiCamera? m_MainCamera;
+    private CameraView? m_MainView;
 
     private UiSystem(Engine engine)
     {
@@ -28,8 +31,28 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Where typed characters come from in the window host; none in the headless host (scripts call EnterText).</summary>
     public ITextInputSource? TextSource { get; set; }
 
-    /// <summary>The camera that draws the 3D scene, for UI that follows scene objects; none until the scene sets one.</summary>
-    public IUiCamera? MainCamera { get; set; }
+    /// <summary>The camera that draws the 3D scene, for UI that follows scene objects: the one set here, else the
+    /// scene's main camera; none when there is neither.</summary>
+    public IUiCamera? MainCamera
+    {
+        get
+        {
+            if (m_MainCamera != null)
+            {
+                return m_MainCamera;
+            }
+            if (!Camera.TryGetMain(m_Engine, out Camera camera))
+            {
+                return null;
+            }
+            if (m_MainView == null || !ReferenceEquals(m_MainView.Camera, camera))
+            {
+                m_MainView = new CameraView(camera);
+            }
+            return m_MainView;
+        }
+        set => m_MainCamera = value;
+    }
 
     /// <summary>True when any finger on the screen is over an element that catches touches.</summary>
     public bool IsPointerOverUi { get; private set; }

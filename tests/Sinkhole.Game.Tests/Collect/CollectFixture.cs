@@ -48,13 +48,12 @@ internal sealed class CollectFixture
 
     public List<(int TypeId, float Exp)> Fallen { get; } = new();
 
-    /// <summary>A monster of the shipped template, with a box drawn around its capsule so that cameras can see it.</summary>
+    /// <summary>A monster as the shipped template builds it, standing at the position.</summary>
     public StageMonster AddMonster(int typeId, Vector3 position)
     {
         var template = new ObjectTemplate($"Monster{typeId}", root =>
         {
             root.Transform.LocalPosition = position;
-            AddBody(root.AddChild("Model"), MonsterTemplates.RadiusOf(typeId), MonsterTemplates.HeightOf(typeId));
             MonsterTemplates.Build(root, typeId);
         });
         return Engine.Instantiate(template, Stage.Root.Transform).GetComponent<StageMonster>()!;
@@ -82,13 +81,6 @@ internal sealed class CollectFixture
             Host.RunFrame();
         }
         HoleBody.Velocity = Vector3.Zero;
-    }
-
-    private static void AddBody(SceneObject model, float radius, float height)
-    {
-        var mesh = new Mesh("Box");
-        mesh.Set(new[] { new Vector3(-radius, 0f, -radius), new Vector3(radius, height, radius), new Vector3(radius, 0f, -radius) }, new[] { 0, 1, 2 });
-        model.AddComponent<MeshRenderer>().Setup(mesh, new Material(ShaderKind.Lit));
     }
 
     public CapsuleCollider ColliderOf(StageMonster monster) => monster.Object.GetComponent<CapsuleCollider>()!;

@@ -34,6 +34,21 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_trigger_ignores_the_body_on_its_own_object()
+    {
+        var f = new PhysicsFixture();
+        RigidBody ball = f.AddBall(Vector3.Zero);
+        ball.UseGravity = false;
+        var trigger = ball.Object.AddComponent<CapsuleCollider>();
+        trigger.IsTrigger = true;
+        var journal = ball.Object.AddComponent<ContactJournal>();
+
+        f.Steps(3);
+
+        Assert.Empty(journal.Entries);
+    }
+
+    [Fact]
     public void A_trigger_that_moves_onto_a_resting_body_wakes_it_and_reports_it()
     {
         var f = new PhysicsFixture();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content.Models;
+using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.Scene;
 
@@ -26,11 +28,14 @@ public static class BattleBoss
         shape.Area = NavArea.Blocked;
         shape.Size = footprint;
         shape.Center = new Vector3(0f, footprint.Y / 2f, 0f);
+        SceneObject model = BossModel.Build(boss);
         Transform pivot = boss.AddChild("HitPointPivot").Transform;
         pivot.LocalPosition = hitPointPivot;
 
         BattleMonsterEnemy enemy = boss.AddComponent<BattleMonsterEnemy>();
         enemy.HitPointPivot = pivot;
+        enemy.ModelRoot = model.Transform;
+        enemy.Animator = model.GetComponent<AnimationController>();
         enemy.DeadTime = DEAD_TIME;
         enemy.WinMoveSpeed = WIN_MOVE_SPEED;
         enemy.WinAttackTime = WIN_ATTACK_TIME;

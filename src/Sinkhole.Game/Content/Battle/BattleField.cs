@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.Rendering.Virtual;
@@ -16,19 +17,21 @@ public static class BattleField
 {
     public const string ROOT_NAME = "BattleField";
 
-    public static readonly Vector3 ARENA_SIZE = new(14f, 1f, 22f);
+    /// <summary>Radius of the round arena; its floor is walked as three overlapping boxes that fill most of the circle.</summary>
+    public const float ARENA_RADIUS = 11f;
 
-    public static readonly Vector3 BOSS_POSITION = new(0f, 0f, 7f);
+    public static readonly Vector3 BOSS_POSITION = new(0f, 0f, 6f);
 
     /// <summary>Where the boss stands; units path to its edge and crowd round it there.</summary>
-    public static readonly Vector3 BOSS_FOOTPRINT = new(2.4f, 3f, 2.4f);
+    public static readonly Vector3 BOSS_FOOTPRINT = new(BossModel.RADIUS * 2f, BossModel.HEIGHT, BossModel.RADIUS * 2f);
 
-    public static readonly Vector3 HIT_POINT_PIVOT = new(0f, 4.6f, 0f);
+    public static readonly Vector3 HIT_POINT_PIVOT = new(0f, BossModel.HEIGHT + 0.9f, 0f);
 
     /// <summary>The boss's win walk ends here, in the middle of where the units came from.</summary>
     public static readonly Vector3 CONTACT_POINT = new(0f, 0f, -2f);
 
-    public const float LAUNCH_Z = -11f;
+    /// <summary>Units are thrown in from beyond the arena's edge.</summary>
+    public const float LAUNCH_Z = -13f;
 
     public const float LAUNCH_HEIGHT = 0.6f;
 
@@ -49,9 +52,9 @@ public static class BattleField
 
     public const float SURFACE_AGENT_RADIUS = 0.45f;
 
-    public static readonly Vector3 BATTLE_CAMERA_POSITION = new(0f, 13f, -17f);
+    public static readonly Vector3 BATTLE_CAMERA_POSITION = new(0f, 15f, -20f);
 
-    public static readonly Vector3 BATTLE_CAMERA_TARGET = new(0f, 0f, 2.5f);
+    public static readonly Vector3 BATTLE_CAMERA_TARGET = new(0f, 0f, 1.5f);
 
     public const float BATTLE_CAMERA_FOV = 50f;
 
@@ -104,10 +107,19 @@ public static class BattleField
 
     private static void AddArena(SceneObject root)
     {
-        SceneObject floor = root.AddChild("Arena");
-        floor.Transform.LocalPosition = new Vector3(0f, -ARENA_SIZE.Y / 2f, 0f);
-        NavShape shape = floor.AddComponent<NavShape>();
-        shape.Size = ARENA_SIZE;
+        SceneObject arena = ArenaModel.Build(root, ARENA_RADIUS);
+        float inscribed = ARENA_RADIUS * MathF.Sqrt(2f) - 0.5f;
+        float band = ARENA_RADIUS * 0.85f;
+        AddFloor(arena, new Vector3(inscribed, 1f, inscribed));
+        AddFloor(arena, new Vector3(band, 1f, ARENA_RADIUS * 1.8f));
+        AddFloor(arena, new Vector3(ARENA_RADIUS * 1.8f, 1f, band));
+    }
+
+    private static void AddFloor(SceneObject arena, Vector3 size)
+    {
+        SceneObject floor = arena.AddChild("Floor");
+        floor.Transform.LocalPosition = new Vector3(0f, -size.Y / 2f, 0f);
+        floor.AddComponent<NavShape>().Size = size;
     }
 
     private static Transform AddPoint(SceneObject root, string name, Vector3 position)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content.Models;
+using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
@@ -10,24 +12,24 @@ namespace Sinkhole.Game.Content.Battle;
 public static class BattleUnitTemplates
 {
     /// <summary>The authored look and walk of one unit type.</summary>
-    private readonly record struct UnitLook(string Name, float Scale, float Speed, Color AttackColor);
+    private readonly record struct UnitLook(string Name, float Speed, Color AttackColor);
 
     private static readonly UnitLook[] LOOKS =
     {
         default,
-        new("Egglet", 0.8f, 4.5f, Color.FromHex("#FFE066")),
-        new("WolfPup", 0.9f, 5.2f, Color.FromHex("#9AD0FF")),
-        new("HermitKing", 1.1f, 3.4f, Color.FromHex("#FF9F68")),
-        new("Blossaom", 1.0f, 3.8f, Color.FromHex("#FF8FD8")),
-        new("DragonInferno", 1.3f, 4.0f, Color.FromHex("#FF5A3C")),
-        new("SnakeNaga", 1.15f, 3.6f, Color.FromHex("#7CFFB2")),
+        new("Egglet", 4.5f, Color.FromHex("#FFE066")),
+        new("WolfPup", 5.2f, Color.FromHex("#9AD0FF")),
+        new("HermitKing", 3.4f, Color.FromHex("#FF9F68")),
+        new("Blossaom", 3.8f, Color.FromHex("#FF8FD8")),
+        new("DragonInferno", 4.0f, Color.FromHex("#FF5A3C")),
+        new("SnakeNaga", 3.6f, Color.FromHex("#7CFFB2")),
     };
 
     /// <summary>Monster type ids run from 1 to this.</summary>
     public const int TYPE_COUNT = 6;
 
-    /// <summary>Radius of a unit of scale 1 on the surface; the surface keeps this much from walls and the boss.</summary>
-    public const float BASE_RADIUS = 0.45f;
+    /// <summary>Room kept round each unit's body so that crowding units do not touch.</summary>
+    public const float RADIUS_MARGIN = 0.05f;
 
     /// <summary>Turning setting; the agent reads it as degrees per second, a fighting unit as radians per second.</summary>
     public const float ANGULAR_SPEED = 540f;
@@ -52,20 +54,21 @@ public static class BattleUnitTemplates
     private static void Build(SceneObject root, int typeId)
     {
         UnitLook look = LOOKS[typeId];
-        root.Transform.LocalScale = new Vector3(look.Scale);
-        SceneObject model = root.AddChild("Model");
+        MonsterSize size = MonsterModels.SizeOf(typeId);
+        SceneObject model = MonsterModels.Build(typeId, root);
         Transform pivot = root.AddChild("AttackPivot").Transform;
-        pivot.LocalPosition = new Vector3(0f, 0.6f, 0.7f);
+        pivot.LocalPosition = new Vector3(0f, size.Height * 0.55f, size.Radius + 0.25f);
 
         NavAgent agent = root.AddComponent<NavAgent>();
         agent.Speed = look.Speed;
         agent.AngularSpeed = ANGULAR_SPEED;
         agent.Acceleration = ACCELERATION;
         agent.StoppingDistance = STOPPING_DISTANCE;
-        agent.Radius = BASE_RADIUS * look.Scale;
+        agent.Radius = size.Radius + RADIUS_MARGIN;
 
         BattleMonsterPlayer unit = root.AddComponent<BattleMonsterPlayer>();
         unit.Setup(typeId, agent, pivot, look.AttackColor);
         unit.ModelRoot = model.Transform;
+        unit.Animator = model.GetComponent<AnimationController>();
     }
 }

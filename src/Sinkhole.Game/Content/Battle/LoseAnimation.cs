@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content.Models;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Scene;
 
@@ -16,11 +18,16 @@ public static class LoseAnimation
 
     public const float RING_SIZE = 4f;
 
+    private static readonly Color RING_COLOR = Color.FromHex("#FF5A3C");
+
     public static SimpleAnimationObject Build(SceneObject parent, Vector3 position, float length)
     {
         SceneObject obj = parent.AddChild(NAME);
         obj.Transform.LocalPosition = position;
-        obj.AddChild(RING_NAME);
+        SceneObject ring = obj.AddChild(RING_NAME);
+        ModelLibrary library = ModelLibrary.Of(parent.Engine);
+        Mesh mesh = library.MeshOf(RING_NAME, static () => new MeshBuilder().AddRing(0.75f, 1f, 40, RING_COLOR, Matrix4x4.Identity).Build(RING_NAME));
+        ring.AddComponent<MeshRenderer>().Setup(mesh, library.Unlit, castsShadow: false);
 
         AnimationController controller = obj.AddComponent<AnimationController>();
         // The first state is the one a controller starts in: nothing shows until the play.

@@ -27,6 +27,9 @@ public static class TestBattleScene
         CameraRig rig = AddMainCamera(engine);
         BattleField.AddBlends(rig, manager);
         MainGameUI screens = MainGameUITemplate.Create(engine);
+        // The sandbox has no ready screen and no collect phase.
+        screens.ReadyUI.Object.SetActive(false);
+        screens.CollectUI.Object.SetActive(false);
         TestBattle controller = root.AddComponent<TestBattle>();
         controller.Setup(screens.BattleUI, screens.ResultUI, manager);
         controller.CollectCounts = (int[])collectCounts.Clone();

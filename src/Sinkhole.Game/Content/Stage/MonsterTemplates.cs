@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
+using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Scene;
@@ -25,7 +27,6 @@ public static class MonsterTemplates
 
     // Index = type id. Fall-in levels 1, 2, 4, 5, 7, 9 against openings 0.35, 0.44, 0.53, 0.63, 0.74, 0.86, 0.98, 1.12, 1.26, 1.4.
     private static readonly float[] RADII = { 0f, 0.22f, 0.395f, 0.58f, 0.685f, 0.92f, 1.19f };
-    private static readonly float[] HEIGHTS = { 0f, 0.6f, 0.95f, 1.3f, 1.5f, 1.9f, 2.4f };
     private static readonly float[] MASSES = { 0f, 1f, 2f, 4f, 6f, 10f, 16f };
 
     public static string PathOf(int typeId) => PATH_PREFIX + typeId;
@@ -33,8 +34,12 @@ public static class MonsterTemplates
     /// <summary>Capsule radius of a monster type (0 for an unknown type).</summary>
     public static float RadiusOf(int typeId) => IsKnown(typeId) ? RADII[typeId] : 0f;
 
-    /// <summary>Capsule height of a monster type, caps included (0 for an unknown type).</summary>
-    public static float HeightOf(int typeId) => IsKnown(typeId) ? HEIGHTS[typeId] : 0f;
+    /// <summary>How much the type's model is scaled so that its footprint matches the capsule.</summary>
+    public static float ModelScaleOf(int typeId) => IsKnown(typeId) ? RADII[typeId] / MonsterModels.SizeOf(typeId).Radius : 1f;
+
+    /// <summary>Capsule height of a monster type, caps included: the scaled model's height, at least a sphere (0 for an unknown type).</summary>
+    public static float HeightOf(int typeId) =>
+        IsKnown(typeId) ? MathF.Max(2f * RADII[typeId], MonsterModels.SizeOf(typeId).Height * ModelScaleOf(typeId)) : 0f;
 
     public static void Register(Engine engine)
     {
@@ -45,9 +50,11 @@ public static class MonsterTemplates
         }
     }
 
-    /// <summary>Builds a monster of the type on the root: layer, capsule standing on the root's origin, body, walker, gravity.</summary>
+    /// <summary>Builds a monster of the type on the root: model, layer, capsule standing on the root's origin, body, walker, gravity.</summary>
     public static StageMonster Build(SceneObject root, int typeId)
     {
+        SceneObject model = MonsterModels.Build(typeId, root);
+        model.Transform.LocalScale = Vector3.One * ModelScaleOf(typeId);
         root.Layer = StageLayers.MONSTER;
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = RadiusOf(typeId);
@@ -58,7 +65,7 @@ public static class MonsterTemplates
         body.IsRotationFrozen = true;
         root.AddComponent<ExtraGravity>().Multiplier = GRAVITY_MULTIPLIER;
         StageMonster monster = root.AddComponent<StageMonster>();
-        monster.Setup(typeId, body, capsule, StageLayers.WALL, StageLayers.WallMask, root.GetComponentInChildren<Platform.Animation.AnimationController>(true), HIDEN_TIME);
+        monster.Setup(typeId, body, capsule, StageLayers.WALL, StageLayers.WallMask, model.GetComponent<AnimationController>(), HIDEN_TIME);
         return monster;
     }
 

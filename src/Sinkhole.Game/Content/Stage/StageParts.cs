@@ -1,6 +1,7 @@
 using Sinkhole.Game.Collect;
 using Sinkhole.Platform.Geometry;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Stage;
@@ -12,4 +13,5 @@ public sealed record StageParts(
     MeshCollider GeneratedGround,
     PolygonCollider2D Ground2D,
     FallenArea FallenArea,
-    MovementArea MovementArea);
+    MovementArea MovementArea,
+    MeshRenderer GroundRenderer);

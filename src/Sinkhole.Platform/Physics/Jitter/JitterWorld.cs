@@ -394,6 +394,7 @@ internal sealed class JitterWorld
             ShapeLink other = owned.Link;
             Collider otherCollider = other.Owner;
             if (other == trigger || otherCollider.IsTrigger || other.Body.Component == null
+                || other.Body.Component.Object == trigger.Owner.Object
                 || found.Contains(otherCollider) || !m_Rules.CanTouch(trigger.Owner, otherCollider))
             {
                 continue;
