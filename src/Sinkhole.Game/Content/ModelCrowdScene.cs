@@ -36,7 +36,7 @@ public static class ModelCrowdScene
         StageModels.Frame(root, s_Area, 3f, 0.5f);
         SceneObject hole = root.AddChild("Hole");
         hole.Transform.LocalScale = new Vector3(3f);
-        HoleModel.Build(hole, 0.35f);
+        HoleModel.Build(hole, null, 0.35f);
         HoleModel.BuildGauge(hole, 0.35f);
         var random = new System.Random(engine.Options.Seed);
         foreach ((int type, int count, float x, float z, float w, float d) in s_Groups)

@@ -9,8 +9,8 @@ public static class HoleModel
 {
     public const float SHAFT_DEPTH = 6f;
 
-    /// <summary>Dresses the hole object (which the hole's scale grows); the rim renderer, whose material carries "_CanFall", goes on the hole object itself.</summary>
-    public static MeshRenderer Build(SceneObject hole, float radius, Material? groundMaterial = null)
+    /// <summary>Dresses the hole object (which the hole's scale grows); the rim renderer, whose material carries "_CanFall", goes on the hole object itself. Without a ground material the first ground drawn is cut.</summary>
+    public static MeshRenderer Build(SceneObject hole, Material? groundMaterial, float radius)
     {
         GroundOpening opening = hole.AddComponent<GroundOpening>();
         opening.GroundMaterial = groundMaterial;
