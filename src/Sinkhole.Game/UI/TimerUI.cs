@@ -26,6 +26,9 @@ public sealed class TimerUI : Component
     private bool m_IsUpdateTimer;
     private int m_LastPulseSecond = -1;
 
+    // The label is rebuilt only when its whole second changes, so a running timer allocates nothing per frame.
+    private int m_ShownSeconds = -1;
+
     /// <summary>Runs once when the time runs out.</summary>
     public Action? OnFinishedTimer { get; set; }
 
@@ -137,7 +140,12 @@ public sealed class TimerUI : Component
 
     private void Refresh()
     {
-        m_Text.Text = TimeSpan.FromSeconds((int)m_CountdownSeconds).ToString(@"mm\:ss");
+        int wholeSeconds = (int)m_CountdownSeconds;
+        if (wholeSeconds != m_ShownSeconds)
+        {
+            m_ShownSeconds = wholeSeconds;
+            m_Text.Text = TimeSpan.FromSeconds(wholeSeconds).ToString(@"mm\:ss");
+        }
         float progress = CountdownProgress;
         m_GaugeImage.FillAmount = progress;
         m_GaugeImage.Color = m_GaugeColorGradient.Evaluate(progress);

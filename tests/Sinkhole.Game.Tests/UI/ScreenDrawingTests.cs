@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Tests.Data;
+using Sinkhole.Game.Tests.Support;
+
+namespace Sinkhole.Game.Tests.UI;
+
+public class ScreenDrawingTests
+{
+    [XvfbFact]
+    public void The_ready_screen_draws_its_stage_ribbon_and_start_button_where_they_belong()
+    {
+        string folder = GameTestHost.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        string picture = Path.Combine(folder, "ready.png");
+
+        string output = RunGallery(folder, picture);
+
+        Assert.True(File.Exists(picture), output);
+        PngPixels pixels = PngPixels.Read(picture);
+        AssertNear((60, 203, 90), pixels[140, 845], "start button");
+        AssertNear((255, 138, 31), pixels[110, 190], "stage ribbon");
+    }
+
+    private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what) =>
+        Assert.True(
+            Math.Abs(expected.R - actual.R) < 16 && Math.Abs(expected.G - actual.G) < 16 && Math.Abs(expected.B - actual.B) < 16,
+            $"{what}: expected about {expected}, found {actual}");
+
+    private static string RunGallery(string dataFolder, string picture)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in new[]
+        {
+            "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"),
+            "--scene", UiGalleryScene.NAME, "--frames", "42", "--screenshot", picture, "--screenshot-frame", "40",
+            "--data-dir", dataFolder,
+        })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using Process process = Process.Start(start)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output + error.Result;
+    }
+}
