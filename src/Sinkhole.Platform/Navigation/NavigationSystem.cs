@@ -97,7 +97,7 @@ public sealed class NavigationSystem : IFrameSystem
 
     internal void Remove(NavAgent agent) => m_Agents.Remove(agent);
 
-    // The desired velocity, bent away from neighbours that are close or straight ahead.
+    // The desired velocity, bent round neighbours: close ones push a little, one in the way is slid past along its edge.
     private Vector3 Steer(int index)
     {
         NavAgent agent = m_Agents[index];
@@ -107,7 +107,6 @@ public sealed class NavigationSystem : IFrameSystem
         {
             return desired;
         }
-        Vector3 heading = desired / speed;
         Vector3 steer = desired;
         for (int j = 0; j < m_Agents.Count; j++)
         {
@@ -116,28 +115,34 @@ public sealed class NavigationSystem : IFrameSystem
                 continue;
             }
             NavAgent other = m_Agents[j];
-            Vector3 offset = Flat(agent.NextPosition - other.NextPosition);
-            float distance = offset.Length();
+            Vector3 away = Flat(agent.NextPosition - other.NextPosition);
+            float distance = away.Length();
             float reach = agent.Radius + other.Radius;
             float lookAhead = reach + agent.Radius * 2f;
             if (distance >= lookAhead || distance < 1e-5f)
             {
                 continue;
             }
-            float closeness = 1f - (distance - reach) / (lookAhead - reach);
-            steer += offset / distance * speed * MathF.Min(closeness, 1f) * 0.5f;
-            float ahead = -Vector3.Dot(offset, heading);
-            if (ahead > 0f)
+            Vector3 toOther = -away / distance;
+            float closeness = MathF.Min(1f - (distance - reach) / (lookAhead - reach), 1f);
+            float into = Vector3.Dot(steer, toOther);
+            if (into > 0f)
             {
-                // Pass the one in front on the side it leaves more room.
-                var side = new Vector3(heading.Z, 0f, -heading.X);
-                float lateral = Vector3.Dot(-offset, side);
-                float sign = lateral > 0f ? -1f : 1f;
-                steer += side * sign * speed * MathF.Min(closeness, 1f);
+                // Take away the part of the motion that runs into the other, more the closer it is.
+                steer -= toOther * into * closeness;
+                steer += SideStep(toOther, steer) * speed * closeness * 0.5f;
             }
+            steer += away / distance * speed * closeness * 0.25f;
         }
         float length = steer.Length();
-        return length > speed ? steer / length * speed : steer;
+        return length < 1e-5f ? Vector3.Zero : steer / length * speed;
+    }
+
+    // The side to pass on: the one the motion already leans to; straight on, the right.
+    private static Vector3 SideStep(Vector3 toOther, Vector3 motion)
+    {
+        var right = new Vector3(toOther.Z, 0f, -toOther.X);
+        return Vector3.Dot(right, motion) >= 0f ? right : -right;
     }
 
     // Pushes overlapping discs apart; an agent on its way gives way to one that stands.
