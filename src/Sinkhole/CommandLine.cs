@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "PNG file to write a screenshot of the window to." };
     private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60 };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
+    private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1)." };
     private static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Play by itself: launch every unit in the battle and exit once the battle has a result." };
     private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
 
@@ -44,9 +45,10 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS, AUTOPLAY,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS, AUTOPLAY, STAGES,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
+        STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
         SCREENSHOT_FRAME.Validators.Add(r => RequireNonNegative(r, SCREENSHOT_FRAME));
         SIZE.Validators.Add(r =>
         {
@@ -77,6 +79,7 @@ public static class CommandLine
             Msaa = parse.GetValue(MSAA),
             ExportSounds = parse.GetValue(EXPORT_SOUNDS),
             AutoPlay = parse.GetValue(AUTOPLAY),
+            Stages = parse.GetValue(STAGES),
         };
     }
 

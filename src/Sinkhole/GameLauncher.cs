@@ -1,5 +1,6 @@
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
 
@@ -65,6 +66,10 @@ public static class GameLauncher
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
             return 2;
         }
+        if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
+        {
+            return RunHeadlessStages(host, launch);
+        }
         if (launch.AutoPlay)
         {
             return RunHeadlessAutoPlay(host, launch);
@@ -73,6 +78,25 @@ public static class GameLauncher
         host.RunFrames(launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES);
         return 0;
     }
+
+    // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
+    private static int RunHeadlessStages(HeadlessHost host, LaunchOptions launch)
+    {
+        AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+        int stages = Math.Max(1, launch.Stages);
+        host.Start(launch.Scene);
+        int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
+        if (!host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames))
+        {
+            Console.Error.WriteLine($"Autoplay: {session.Results.Count} of {stages} stages played after {maxFrames} frames.");
+            return CommandLine.EXIT_ERROR;
+        }
+        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: {string.Join(", ", session.Results.Select(w => w ? "won" : "lost"))}.");
+        return 0;
+    }
+
+    private static bool IsDone(Engine engine, AutoPlaySession session, int stages) =>
+        session.Results.Count >= stages && engine.Scenes.LoadCount > stages;
 
     private static int RunHeadlessAutoPlay(HeadlessHost host, LaunchOptions launch)
     {
@@ -97,7 +121,12 @@ public static class GameLauncher
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
             return 2;
         }
-        if (launch.AutoPlay)
+        if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
+        {
+            AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+            host.KeepRunning = _ => launch.Stages <= 0 || !IsDone(host.Engine, session, launch.Stages);
+        }
+        else if (launch.AutoPlay)
         {
             BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine);
             int resultFrame = -1;

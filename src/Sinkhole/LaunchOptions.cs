@@ -32,4 +32,7 @@ public sealed record LaunchOptions
 
     /// <summary>Play by itself and stop at the battle's result.</summary>
     public bool AutoPlay { get; init; }
+
+    /// <summary>With autoplay in the play scene: result screens to pass before exiting (0: no limit in the window).</summary>
+    public int Stages { get; init; }
 }

@@ -1,14 +1,81 @@
+using System.Numerics;
+using Sinkhole.Game.Battle;
+using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Debug;
+using Sinkhole.Game.Content.Debug;
+using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
+using Sinkhole.Game.Content.Player;
+using Sinkhole.Game.Content.Stage;
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Services;
+using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Rendering.Virtual;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content;
 
-/// <summary>The play scene "MainGame": everything one stage needs.</summary>
+/// <summary>The play scene "MainGame": the field and the hole, the stage layouts, the cameras, the battle field and the screens.</summary>
 public static class MainGameScene
 {
+    /// <summary>The floor under every stage: wide enough for the largest layout with grass to spare around its walls.</summary>
+    public static readonly Vector3 FIELD_SIZE = new(34f, 1f, 44f);
+
+    /// <summary>Where the hole starts: a little towards the camera, so the stage lies ahead of it.</summary>
+    public static readonly Vector3 HOLE_START = new(0f, 0f, -3f);
+
+    /// <summary>The battle field stands away from the collect field, out of the collect cameras' sight.</summary>
+    public static readonly Vector3 BATTLE_FIELD_POSITION = new(0f, 0f, 120f);
+
     public static void Register(Engine engine) => engine.Scenes.Register(GameContent.MAIN_SCENE, Build);
 
     private static void Build(Engine engine)
     {
-        engine.CreateObject("MainGame");
+        RenderSettings.Of(engine).SkyColor = ModelPalette.Sky;
+        engine.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
+        SceneObject collect = engine.CreateObject("Collect");
+        StageParts field = BuildField(collect, out MeshRenderer ground);
+        SceneObject stage = collect.AddChild("Stage");
+        Collect.Player player = PlayerHoleTemplate.Build(collect.Transform, field);
+        player.Transform.Position = HOLE_START;
+        GroundOpening opening = player.Object.AddComponent<GroundOpening>();
+        opening.GroundMaterial = ground.SharedMaterial;
+        opening.Radius = HoleTemplate.HOLE_RADIUS;
+        MixingCameraController collectCameras = CollectCameras.Build(collect, player.Transform);
+        BattleManager battle = BattleField.Build(engine.CreateObject("Battle"), BATTLE_FIELD_POSITION);
+        AddMainCamera(engine, battle);
+        MainGameUI screens = MainGameUITemplate.Create(engine);
+        DebugMenuTemplate.AddTo(engine);
+        ObjectTemplate?[] layouts = StageLayoutTemplates.Load(engine, out string[] faults);
+        MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
+        mainGame.Setup(screens, player, collectCameras, stage, layouts, collect, battle);
+        mainGame.LayoutFaults = faults;
+        if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
+        {
+            mainGame.Object.AddComponent<AutoPlayer>().Setup(mainGame, session);
+        }
+    }
+
+    private static StageParts BuildField(SceneObject collect, out MeshRenderer ground)
+    {
+        SceneObject root = collect.AddChild("Field");
+        StageParts parts = StageTemplate.Build(root, FIELD_SIZE, 3f, 0.5f);
+        ground = StageModels.Ground(root, new Vector2(FIELD_SIZE.X, FIELD_SIZE.Z));
+        return parts;
+    }
+
+    private static void AddMainCamera(Engine engine, BattleManager battle)
+    {
+        SceneObject obj = engine.CreateObject("MainCamera");
+        Camera camera = obj.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = CollectCameras.FIELD_OF_VIEW;
+        CameraRig rig = obj.AddComponent<CameraRig>();
+        BattleField.AddBlends(rig, battle);
+        obj.AddComponent<CameraShake>();
     }
 }

@@ -69,7 +69,8 @@ public static class StageTemplate
         return area;
     }
 
-    private static MovementArea BuildMovementArea(SceneObject root, Vector3 areaSize, float wallHeight, float wallThickness)
+    /// <summary>Builds the walled movement area of one stage under the root; its walls go up when the registry initialises it.</summary>
+    public static MovementArea BuildMovementArea(SceneObject root, Vector3 areaSize, float wallHeight, float wallThickness)
     {
         SceneObject obj = root.AddChild("MovementArea");
         SceneObject wallRoot = obj.AddChild("Walls");

@@ -1,0 +1,319 @@
+using Sinkhole.Game.Analytics;
+using Sinkhole.Game.Battle;
+using Sinkhole.Game.Collect;
+using Sinkhole.Game.Core;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Services;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.Text;
+
+namespace Sinkhole.Game.Flow;
+
+/// <summary>Drives one stage of the play scene, from waiting for the services to reloading the scene for the next stage.</summary>
+public sealed class MainGame : Component
+{
+    public const string SCENE_NAME = "MainGame";
+
+    private const float MIN_FINISH_TIME = 1.0f;
+
+    public enum State
+    {
+        None = 0,
+        AppInit = 1,
+        SetupStageLevel = 2,
+        Init = 3,
+        FadeIn = 4,
+        Title = 5,
+        CollectPlay = 6,
+        CollectFinish = 7,
+        Battle = 8,
+        Result = 9,
+        NextStage = 10,
+    }
+
+    private MainGameUI m_MainGameUI = null!;
+    private Player m_Player = null!;
+    private MixingCameraController m_MixingCameraController = null!;
+    private SceneObject m_Stage = null!;
+    private ObjectTemplate?[] m_StageLevelTemplates = [];
+    private bool m_IsLayoutFaultReported;
+    private SceneObject m_CollectObject = null!;
+    private BattleManager m_BattleManager = null!;
+    private StateManager<int> m_StateManager = null!;
+    private float m_ElapsedTime;
+    private bool m_IsProcessing;
+    private bool m_IsWin;
+    private MonsterCounter m_CollectMonsterCounter = new();
+    private int m_StartMonsterCount;
+    private int m_MonsterCount;
+    private bool m_IsCompletedCollect;
+
+    /// <summary>The authored wiring of the scene, set by the scene builder.</summary>
+    public void Setup(MainGameUI mainGameUI, Player player, MixingCameraController mixingCameraController, SceneObject stage,
+        ObjectTemplate?[] stageLevelTemplates, SceneObject collectObject, BattleManager battleManager)
+    {
+        m_MainGameUI = mainGameUI;
+        m_Player = player;
+        m_MixingCameraController = mixingCameraController;
+        m_Stage = stage;
+        m_StageLevelTemplates = stageLevelTemplates;
+        m_CollectObject = collectObject;
+        m_BattleManager = battleManager;
+    }
+
+    /// <summary>Why some stage layouts could not be read; reported when such a stage is to be built.</summary>
+    public IReadOnlyList<string> LayoutFaults { get; set; } = [];
+
+    public State CurrState => (State)m_StateManager.CurrState;
+
+    public bool IsWin => m_IsWin;
+
+    public MonsterCounter CollectMonsterCounter => m_CollectMonsterCounter;
+
+    public int MonsterCount => m_MonsterCount;
+
+    public int StartMonsterCount => m_StartMonsterCount;
+
+    public bool IsCompletedCollect => m_IsCompletedCollect;
+
+    public MainGameUI MainGameUI => m_MainGameUI;
+
+    public Player Player => m_Player;
+
+    public BattleManager BattleManager => m_BattleManager;
+
+    protected override void OnStart()
+    {
+        var states = new Dictionary<int, Func<int>>
+        {
+            [(int)State.AppInit] = AppInitState,
+            [(int)State.SetupStageLevel] = SetupStageLevelState,
+            [(int)State.Init] = InitState,
+            [(int)State.FadeIn] = FadeInState,
+            [(int)State.Title] = TitleState,
+            [(int)State.CollectPlay] = CollectPlayState,
+            [(int)State.CollectFinish] = CollectFinishState,
+            [(int)State.Battle] = BattleState,
+            [(int)State.Result] = ResultState,
+            [(int)State.NextStage] = NextStageState,
+        };
+        m_StateManager = new StateManager<int>(states);
+        m_StateManager.CurrState = (int)State.AppInit;
+    }
+
+    protected override void OnFrameStep() => m_StateManager.Update();
+
+    private bool IsEntry => m_StateManager.IsChangedState;
+
+    private int AppInitState()
+    {
+        SaveDataManager saveDataManager = SaveDataManager.Instance!;
+        if (IsEntry && !saveDataManager.IsLoaded)
+        {
+            saveDataManager.LoadSaveData();
+        }
+        ExternalIntegrationManager? integration = ExternalIntegrationManager.Instance;
+        bool isWaiting = saveDataManager.IsLoading || !GameUtil.IsCompletedAllTable() || integration == null || !ExternalIntegrationManager.IsReadyZelkor;
+        return isWaiting ? m_StateManager.CurrState : (int)State.SetupStageLevel;
+    }
+
+    private int SetupStageLevelState()
+    {
+        GameParam gameParam = GameParam.Instance!;
+        StageDataTable stageTable = StageDataTable.Instance!;
+        gameParam.StageMin = stageTable.StageMin;
+        gameParam.StageMax = stageTable.StageMax;
+        int index = gameParam.CurrentStage - gameParam.StageMin;
+        ObjectTemplate? layout = index >= 0 && index < m_StageLevelTemplates.Length ? m_StageLevelTemplates[index] : null;
+        if (layout == null)
+        {
+            ReportMissingLayout(gameParam.CurrentStage);
+            return m_StateManager.CurrState;
+        }
+        Engine.Instantiate(layout, m_Stage.Transform);
+        return (int)State.Init;
+    }
+
+    // A stage without a usable layout cannot be played: say so once, on screen too, and wait rather than half-start it.
+    private void ReportMissingLayout(int stageId)
+    {
+        if (m_IsLayoutFaultReported)
+        {
+            return;
+        }
+        m_IsLayoutFaultReported = true;
+        string reason = LayoutFaults.FirstOrDefault(f => f.Contains($"Stage{stageId}\"", StringComparison.Ordinal))
+            ?? $"Stage {stageId} has no stage layout.";
+        Engine.Log.Error(reason);
+        Engine.GetOrAddService(static _ => new ScreenNotices()).Post(reason);
+    }
+
+    private int InitState()
+    {
+        m_MainGameUI.Init();
+        m_CollectMonsterCounter = new MonsterCounter();
+        StageObjectManager.Instance!.Init(OnFalledStageMonster);
+        StageDataTable.Data? stageData = StageDataTable.Instance!.GetData(GameParam.Instance!.CurrentStage);
+        m_Player.Init();
+        m_Player.OnChangedLevelAction += OnChangedLevelPlayer;
+        m_CollectObject.SetActive(true);
+        m_StartMonsterCount = StageObjectManager.Instance!.EntityMonsterCounter?.GetTotalCount() ?? 0;
+        m_MonsterCount = 0;
+        m_IsCompletedCollect = false;
+        m_BattleManager.Init(m_CollectMonsterCounter, m_MainGameUI.BattleUI);
+        m_BattleManager.OnSetupAction += OnSetupBattleManager;
+        m_BattleManager.Object.SetActive(false);
+        CollectUI collectUI = m_MainGameUI.CollectUI;
+        collectUI.Disp(true);
+        collectUI.TimerUI.SetTarget(m_Player.TimerPivot);
+        collectUI.TimerUI.SetTimer(stageData?.Timer ?? 0, OnFinishedTimer);
+        collectUI.PointUI.SetTarget(m_Player.PointPivot);
+        m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
+        return (int)State.FadeIn;
+    }
+
+    private int FadeInState()
+    {
+        if (IsEntry)
+        {
+            FadeManager.Instance!.StartFade(0);
+        }
+        return FadeManager.Instance!.IsFading ? m_StateManager.CurrState : (int)State.Title;
+    }
+
+    private int TitleState()
+    {
+        ReadyUI readyUI = m_MainGameUI.ReadyUI;
+        if (IsEntry)
+        {
+            readyUI.StartUI();
+        }
+        readyUI.ManagedUpdate();
+        return readyUI.IsEnd ? (int)State.CollectPlay : m_StateManager.CurrState;
+    }
+
+    private int CollectPlayState()
+    {
+        if (IsEntry)
+        {
+            m_ElapsedTime = 0;
+            m_Player.StartMove();
+            StageObjectManager.Instance!.StartBehaviour();
+            m_MainGameUI.CollectUI.TimerUI.StartTimer();
+            EventSender.Instance.SendLevelStart(GameParam.Instance!.CurrentStage);
+        }
+        return m_StateManager.CurrState;
+    }
+
+    private int CollectFinishState()
+    {
+        if (IsEntry)
+        {
+            StageObjectManager.Instance!.StopBehaviour();
+            m_ElapsedTime = 0;
+            m_Player.StopMove();
+            CollectFinishUI finishUI = m_MainGameUI.CollectUI.CollectFinishUI;
+            finishUI.ChangeTextSrite(m_IsCompletedCollect);
+            finishUI.Play(OnFinishedCollectBanner);
+            m_IsProcessing = true;
+        }
+        m_ElapsedTime += Engine.Time.DeltaTime;
+        return m_ElapsedTime < MIN_FINISH_TIME || m_IsProcessing ? m_StateManager.CurrState : (int)State.Battle;
+    }
+
+    private int BattleState()
+    {
+        if (IsEntry)
+        {
+            m_BattleManager.Object.SetActive(true);
+            m_BattleManager.StartBehaviour(OnBattleResult);
+        }
+        return m_StateManager.CurrState;
+    }
+
+    private int ResultState()
+    {
+        ResultUI resultUI = m_MainGameUI.ResultUI;
+        if (IsEntry)
+        {
+            EnterResult(resultUI);
+        }
+        resultUI.ManagedUpdate();
+        return resultUI.IsEnd ? (int)State.NextStage : m_StateManager.CurrState;
+    }
+
+    private void EnterResult(ResultUI resultUI)
+    {
+        resultUI.SetResult(m_IsWin);
+        resultUI.StartUI();
+        GameParam gameParam = GameParam.Instance!;
+        if (m_IsWin)
+        {
+            AudioManager.Instance!.PlaySE(SEParam.SEType.Win);
+            gameParam.NextStage();
+            EventSender.Instance.SendLevelComplete(gameParam.CurrentStage, 0, true);
+        }
+        else
+        {
+            AudioManager.Instance!.PlaySE(SEParam.SEType.Lose);
+            EventSender.Instance.SendLevelFail(gameParam.CurrentStage);
+        }
+        SaveDataManager.Instance!.SaveCurrentProgress();
+    }
+
+    private int NextStageState()
+    {
+        if (IsEntry)
+        {
+            FadeManager.Instance!.StartFade(1);
+        }
+        if (FadeManager.Instance!.IsFading)
+        {
+            return m_StateManager.CurrState;
+        }
+        Engine.Scenes.Load(SCENE_NAME);
+        return (int)State.None;
+    }
+
+    private void OnFalledStageMonster(int typeId, float exp)
+    {
+        m_Player.AddEXP(exp);
+        m_MainGameUI.CollectUI.PointUI.Play(exp);
+        m_CollectMonsterCounter.AddCount(typeId, 1);
+        m_MonsterCount++;
+        // Forcing the state only from the collect phase keeps the entry actions of CollectFinish running exactly
+        // once, also when the countdown already ended the phase in this frame.
+        if (m_MonsterCount == m_StartMonsterCount && CurrState == State.CollectPlay)
+        {
+            m_MainGameUI.CollectUI.TimerUI.StopTimer();
+            m_IsCompletedCollect = true;
+            m_StateManager.CurrState = (int)State.CollectFinish;
+        }
+    }
+
+    private void OnFinishedTimer()
+    {
+        if (CurrState == State.CollectPlay)
+        {
+            m_IsCompletedCollect = false;
+            m_StateManager.CurrState = (int)State.CollectFinish;
+        }
+    }
+
+    private void OnChangedLevelPlayer(int level)
+    {
+        m_MixingCameraController.SetWeight(GameUtil.GetLevelRate(level));
+        m_MainGameUI.CollectUI.SizeupUI.Play(null);
+    }
+
+    private void OnSetupBattleManager() => m_CollectObject.SetActive(false);
+
+    private void OnBattleResult(bool isWin)
+    {
+        m_IsWin = isWin;
+        m_StateManager.CurrState = (int)State.Result;
+    }
+
+    private void OnFinishedCollectBanner() => m_IsProcessing = false;
+}
