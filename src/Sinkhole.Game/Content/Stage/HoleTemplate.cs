@@ -7,7 +7,7 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Stage;
 
-/// <summary>Puts the hole on the object that the player steers: body, solid collider, trigger, outline, the opening in the drawn ground, and the wiring to a stage; the rim renderer already on the object carries "_CanFall".</summary>
+/// <summary>Puts the hole's physics on the object that the player steers: body, solid collider, trigger, outline and the wiring to a stage; the rim renderer already on the object carries "_CanFall".</summary>
 public static class HoleTemplate
 {
     /// <summary>Radius of the opening at scale 1; the level table's hole size multiplies it.</summary>
@@ -39,10 +39,6 @@ public static class HoleTemplate
         PolygonCollider2D outline = stage.Root.AddChild("Hole2D").AddComponent<PolygonCollider2D>();
         outline.PathCount = 1;
         outline.SetPath(0, Circle(HOLE_RADIUS, OUTLINE_POINTS));
-        // The drawn ground leaves out the same round opening that the physics cuts.
-        GroundOpening opening = holeObject.AddComponent<GroundOpening>();
-        opening.GroundMaterial = stage.GroundRenderer.SharedMaterial;
-        opening.Radius = HOLE_RADIUS;
         Hole hole = holeObject.AddComponent<Hole>();
         hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
             holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);
