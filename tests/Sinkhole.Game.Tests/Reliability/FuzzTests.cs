@@ -1,0 +1,163 @@
+using System.Text;
+using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Tests.Data;
+using Sinkhole.Platform.Hosting;
+using Xunit.Abstractions;
+
+namespace Sinkhole.Game.Tests.Reliability;
+
+/// <summary>Bounded random-and-mutation loops over the loaders; SINKHOLE_FUZZ_COUNT sets the inputs per loader (5000 by default).</summary>
+public class FuzzTests
+{
+    public const string COUNT_VARIABLE = "SINKHOLE_FUZZ_COUNT";
+    private const int DEFAULT_COUNT = 5000;
+    private const int SEED = 20261223;
+    private const int SAVE_EVERY = 50;
+    private const int SAVE_WORKERS = 8;
+
+    private static readonly string TABLE_FOLDER = Path.Combine(AppContext.BaseDirectory, "Resources", DataTableImport.DATA_TABLE_PATH);
+    private static readonly string LAYOUT_FOLDER = Path.Combine(AppContext.BaseDirectory, "Resources", StageLayoutReader.LAYOUT_FOLDER);
+
+    private readonly ITestOutputHelper m_Output;
+
+    public FuzzTests(ITestOutputHelper output)
+    {
+        m_Output = output;
+    }
+
+    [Fact]
+    public void TheTableAndLayoutReadersSurviveFuzzedInputs()
+    {
+        HeadlessHost host = TableFixture.CreateShipped();
+        host.RunFrames(2);
+        PlayerDataTable player = PlayerDataTable.Instance!;
+        MonsterDataTable monster = MonsterDataTable.Instance!;
+        StageDataTable stage = StageDataTable.Instance!;
+        string[] samples = [.. Directory.GetFiles(TABLE_FOLDER).Select(File.ReadAllText), .. Directory.GetFiles(LAYOUT_FOLDER).Select(File.ReadAllText)];
+        var mutator = new InputMutator(SEED, samples);
+        int count = Count();
+        int read = 0;
+
+        for (int i = 0; i < count; i++)
+        {
+            string input = mutator.Next();
+            try
+            {
+                read += player.TryRead(input, out _, out _) ? 1 : 0;
+                read += monster.TryRead(input, out _, out _) ? 1 : 0;
+                read += stage.TryRead(input, out _, out _) ? 1 : 0;
+                if (StageLayoutReader.TryParse(input, "StageLayout/Stage1", 1, 6, out StageLayout layout, out _))
+                {
+                    layout.PlaceMonsters();
+                    read++;
+                }
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"Input {i} of seed {SEED} threw {e.GetType().Name}: {e.Message}\n{Shorten(input)}");
+            }
+        }
+
+        Report("table and layout readers", count, read);
+        Assert.True(read > 0, "no mutated input was read whole, so the loop only tried the JSON syntax check");
+    }
+
+    [Fact]
+    public void TheSaveLoaderSurvivesFuzzedFiles()
+    {
+        int count = Count();
+        var reads = new int[SAVE_WORKERS];
+        var faults = new string?[SAVE_WORKERS];
+
+        // Each load derives the cipher key, which is slow by design, so the inputs are shared out among hosts of their own.
+        Parallel.For(0, SAVE_WORKERS, new ParallelOptions { MaxDegreeOfParallelism = SAVE_WORKERS }, worker =>
+        {
+            int share = count / SAVE_WORKERS + (worker < count % SAVE_WORKERS ? 1 : 0);
+            faults[worker] = FuzzSaveLoader(SEED + worker, share, out reads[worker]);
+        });
+
+        Assert.All(faults, Assert.Null);
+        Report("save loader", count, reads.Sum());
+        Assert.True(reads.Sum() > 0, "no fuzzed save file loaded, so the loop only tried the decryption check");
+    }
+
+    private static string? FuzzSaveLoader(int seed, int count, out int read)
+    {
+        SaveFixture launch = SaveFixture.Launch();
+        launch.Manager.LoadSaveData();
+        for (int stageId = 1; stageId <= 4; stageId++)
+        {
+            launch.Manager.SaveData!.WriteStageClear(stageId, stageId * 100);
+        }
+        launch.Manager.SaveCurrentProgress();
+        string current = launch.CurrentPath;
+        string old = launch.OldPath;
+        byte[] goodFile = File.ReadAllBytes(current);
+        string goodJson = Encryption.DecryptString(Encoding.UTF8.GetString(goodFile[3..]), EncryptionSettings.DEFAULT);
+        var mutator = new InputMutator(seed, goodJson, "{}", "{\"stage_data\":[{\"stageId\":1,\"clear_count\":2147483647,\"high_score\":-1}],\"once\":true}");
+        read = 0;
+
+        for (int i = 0; i < count; i++)
+        {
+            string description = WriteFuzzedFiles(mutator, i, goodFile, current, old);
+            launch.Host.Engine.Log.Clear();
+            try
+            {
+                launch.Manager.LoadSaveData();
+                SaveData record = launch.Manager.SaveData!;
+                record.GetClearCount(1);
+                record.GetHighScore(2);
+                record.WriteStageClear(3, 50);
+                if (i % SAVE_EVERY == 0)
+                {
+                    launch.Manager.SaveCurrentProgress();
+                }
+            }
+            catch (Exception e)
+            {
+                return $"Input {i} of seed {seed} threw {e.GetType().Name}: {e.Message}\n{description}";
+            }
+            int messages = launch.Host.Engine.Log.Entries.Count;
+            if (!launch.Manager.IsLoaded || launch.Manager.IsLoading || messages > 1)
+            {
+                return $"Input {i} of seed {seed} left the store loading or logged {messages} messages\n{description}";
+            }
+            read += messages == 0 ? 1 : 0;
+        }
+        return null;
+    }
+
+    // Three kinds of file: mutated plain JSON as the old file, mutated JSON encrypted as the current file, and a good current file with damaged bytes.
+    private static string WriteFuzzedFiles(InputMutator mutator, int index, byte[] goodFile, string current, string old)
+    {
+        File.Delete(current);
+        File.Delete(old);
+        switch (index % 3)
+        {
+            case 0:
+                string plain = mutator.Next();
+                File.WriteAllBytes(old, Encoding.UTF8.GetBytes(plain));
+                return "old file: " + Shorten(plain);
+            case 1:
+                string json = mutator.Next();
+                File.WriteAllBytes(current, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Encryption.EncryptString(json, EncryptionSettings.DEFAULT))]);
+                return "current file holding: " + Shorten(json);
+            default:
+                byte[] bytes = mutator.Damage(goodFile);
+                File.WriteAllBytes(current, bytes);
+                return "current file bytes: " + Convert.ToHexString(bytes);
+        }
+    }
+
+    private static int Count()
+    {
+        string? value = Environment.GetEnvironmentVariable(COUNT_VARIABLE);
+        return int.TryParse(value, out int count) && count > 0 ? count : DEFAULT_COUNT;
+    }
+
+    private void Report(string loader, int count, int read) =>
+        m_Output.WriteLine($"{loader}: {count} inputs (seed {SEED}), {read} read whole, no unhandled exception");
+
+    private static string Shorten(string input) => input.Length <= 600 ? input : input[..600] + "…";
+}
