@@ -11,10 +11,10 @@ public static class CollectCameras
     public const string ROOT_NAME = "CollectCameras";
 
     /// <summary>Seen at the lowest level: the hole and a few body lengths of ground around it.</summary>
-    public static readonly Vector3 MIN_OFFSET = new(0f, 11f, -7.5f);
+    public static readonly Vector3 MIN_OFFSET = new(0f, 9f, -6.3f);
 
-    /// <summary>Seen at the highest level: the whole width of a large stage.</summary>
-    public static readonly Vector3 MAX_OFFSET = new(0f, 27f, -18.5f);
+    /// <summary>Seen at the highest level: about sixteen units across at the hole, most of a large stage.</summary>
+    public static readonly Vector3 MAX_OFFSET = new(0f, 22f, -15.5f);
 
     public const float FIELD_OF_VIEW = 55f;
 
