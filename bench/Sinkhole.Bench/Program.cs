@@ -3,7 +3,7 @@ using Sinkhole.Bench.Report;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,10 +13,16 @@ public static class Program
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
             return 0;
         }
+        if (args.Length > 0 && args[0] == "render")
+        {
+            Console.WriteLine(BenchTable.Format(RenderReport.Measure().ToList()));
+            return 0;
+        }
         var rows = new List<BenchRow>();
         rows.AddRange(LoopReport.Measure());
         rows.AddRange(AudioReport.Measure());
         rows.AddRange(PhysicsReport.Measure());
+        rows.AddRange(UiReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
         return 0;
     }
