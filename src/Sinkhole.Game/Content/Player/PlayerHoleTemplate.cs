@@ -47,7 +47,7 @@ public static class PlayerHoleTemplate
         PlayerMover mover = root.AddComponent<PlayerMover>();
         mover.Setup(param, body);
         FillSprite gauge = HoleModel.BuildGauge(root, radius).Object.AddComponent<FillSprite>();
-        Transform timerPivot = AddPivot(root, "TimerPivot", new Vector3(0f, 0f, radius * 2.4f));
+        Transform timerPivot = AddPivot(root, "TimerPivot", new Vector3(0f, 0f, radius * 4.5f));
         Transform pointPivot = AddPivot(root, "PointPivot", new Vector3(0f, radius * 1.5f, 0f));
         ParticleSystem burst = AddLevelUpBurst(root, radius);
         Collect.Player player = root.AddComponent<Collect.Player>();

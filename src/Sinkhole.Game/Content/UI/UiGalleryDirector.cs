@@ -15,7 +15,7 @@ public sealed class UiGalleryDirector : Component
     private const float TIMETABLE_STEP = 1f / 60f;
 
     private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f];
-    private static readonly Vector2 TIMER_SPOT = new(0f, -80f);
+    private static readonly Vector2 TIMER_SPOT = new(0f, -160f);
     private static readonly Vector2 POPUP_SPOT = new(0f, 40f);
     private static readonly Vector2 GAUGE_SPOT = new(0f, 600f);
 
