@@ -12,6 +12,9 @@ public static class ProcessReport
     public const int STARTS = 5;
     public const int STAGES = 20;
 
+    /// <summary>One round of the five stage layouts.</summary>
+    public const int WARMUP_STAGES = 5;
+
     public static IEnumerable<BenchRow> Measure()
     {
         var starts = new List<double>();
@@ -26,19 +29,20 @@ public static class ProcessReport
         yield return WorkingSetRow(sets);
     }
 
-    // The first stage warms the runtime up (code, pools, caches), so the later ones are compared with each other.
+    // The first round of stages warms the runtime up (each layout's code, pools and caches are first used there),
+    // so the stages after it are compared with each other.
     private static BenchRow WorkingSetRow(List<double> sets)
     {
-        if (sets.Count < 3)
+        if (sets.Count <= WARMUP_STAGES + 1)
         {
             return new BenchRow($"working set over {STAGES} autoplayed stages: the run failed", "%", double.NaN, double.NaN, 10);
         }
-        List<double> later = sets.GetRange(1, sets.Count - 1);
+        List<double> later = sets.GetRange(WARMUP_STAGES, sets.Count - WARMUP_STAGES);
         double middle = FrameSampler.Percentile(later, 0.5);
         double worst = later.Max(s => Math.Abs(s - middle)) / middle * 100.0;
         double drift = (later[^1] - later[0]) / later[0] * 100.0;
         return new BenchRow($"working set over {STAGES} autoplayed stages: largest departure from the median", "%", worst, worst, 10,
-            $"{later.Min() / 1048576:0} to {later.Max() / 1048576:0} MiB after stages 2 to {sets.Count}; first to last {drift:+0.0;-0.0} %");
+            $"{later.Min() / 1048576:0} to {later.Max() / 1048576:0} MiB after stages {WARMUP_STAGES + 1} to {sets.Count} (first stage {sets[0] / 1048576:0} MiB, stage {WARMUP_STAGES} {sets[WARMUP_STAGES - 1] / 1048576:0} MiB); first to last {drift:+0.0;-0.0} %");
     }
 
     /// <summary>Child mode: starts the game headless and prints the milliseconds from the process start to the ready screen.</summary>

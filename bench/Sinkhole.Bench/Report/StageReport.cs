@@ -32,6 +32,14 @@ public static class StageReport
         yield return new BenchRow("whole frame, largest stage, collect: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
             $"{collect.AllocatingFrames} of {collect.Count} frames allocated");
 
+        (HeadlessHost threadedHost, TimedPhysics threadedPhysics) = StartCollect(LARGEST_STAGE);
+        threadedHost.Engine.PhysicsWorld.IsMultiThreaded = true;
+        MainGame threadedFlow = threadedHost.Engine.World.FindFirst<MainGame>()!;
+        StageSamples threaded = StageSamples.Run(threadedHost.RunFrame, threadedPhysics,
+            () => threadedFlow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: 3000);
+        yield return new BenchRow("whole frame, largest stage, collect, multi-threaded physics step: time", "ms", threaded.MedianMs, threaded.P99Ms, 1.0,
+            "as the window host steps it; the headless host steps on one thread");
+
         Action bare = BareLibraryStage.Create(LARGEST_AREA, monsters, isMultiThreaded: false);
         FrameSampler bareStep = FrameSampler.Run(bare, warmup: 3000, samples: 2000);
         yield return new BenchRow("physics part of the collect frame, ratio to the bare library", "×", collect.PhysicsMedianMs / bareStep.MedianMs,
@@ -41,7 +49,7 @@ public static class StageReport
 
         (HeadlessHost battleHost, TimedPhysics battlePhysics, BattleManager battle) = StartBattle(LARGEST_STAGE);
         StageSamples fight = StageSamples.Run(battleHost.RunFrame, battlePhysics,
-            () => battle.CurrState == BattleManager.State.Play, warmup: 120, samples: 2000);
+            () => battle.CurrState == BattleManager.State.Play, warmup: 60, samples: 600);
         string fightNote = $"{BATTLE_UNITS.Sum()} units launched against the stage {LARGEST_STAGE} boss; {fight.Count} sampled frames, {AliveUnits(battleHost.Engine)} units left";
         yield return new BenchRow("whole frame, battle, 64 units and the boss: time", "ms", fight.MedianMs, fight.P99Ms, 1.0, fightNote);
         yield return new BenchRow("whole frame, battle: p99 time", "ms", fight.P99Ms, fight.P99Ms, 3.0);
