@@ -3,7 +3,7 @@ using Sinkhole.Bench.Report;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,6 +11,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "kernels")
         {
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "render")
+        {
+            Console.WriteLine(BenchTable.Format(RenderReport.Measure().ToList()));
             return 0;
         }
         var rows = new List<BenchRow>();

@@ -19,6 +19,7 @@ public static class CommandLine
     private static readonly Option<string> SIZE = new("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
     private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "PNG file to write a screenshot of the window to." };
     private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60 };
+    private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
     private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1)." };
     private static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Play by itself: launch every unit in the battle and exit once the battle has a result." };
@@ -45,7 +46,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, EXPORT_SOUNDS, AUTOPLAY, STAGES,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
@@ -77,6 +78,7 @@ public static class CommandLine
             Screenshot = parse.GetValue(SCREENSHOT),
             ScreenshotFrame = parse.GetValue(SCREENSHOT_FRAME),
             Msaa = parse.GetValue(MSAA),
+            FixedTime = parse.GetValue(FIXED_TIME),
             ExportSounds = parse.GetValue(EXPORT_SOUNDS),
             AutoPlay = parse.GetValue(AUTOPLAY),
             Stages = parse.GetValue(STAGES),

@@ -32,6 +32,7 @@ public static class GameLauncher
             Seed = launch.Seed ?? Environment.TickCount,
             DataFolder = launch.DataDir,
             Msaa = launch.Msaa,
+            FixedTimeInWindow = launch.FixedTime,
         };
         if (launch.ResourceDir != null)
         {

@@ -27,6 +27,9 @@ public sealed record LaunchOptions
 
     public bool Msaa { get; init; }
 
+    /// <summary>The window's clock steps 1/60 s a frame whatever the real time, so screenshots repeat.</summary>
+    public bool FixedTime { get; init; }
+
     /// <summary>Folder to write the sound effects to as WAV files instead of running the game.</summary>
     public string? ExportSounds { get; init; }
 

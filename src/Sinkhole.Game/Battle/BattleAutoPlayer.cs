@@ -97,7 +97,8 @@ public sealed class BattleAutoPlayer : IFrameSystem
     {
         var panel = m_Engine.World.FindFirst<UnitUI>();
         button = null!;
-        if (panel == null)
+        // Only once the panel takes touches, as a player would wait for it.
+        if (panel == null || !panel.CanvasGroup.CatchesTouches)
         {
             return false;
         }

@@ -21,6 +21,7 @@ public static class GameContent
         DebugPreviewScene.Register(engine);
         TestBattleScene.Register(engine);
         ModelGalleryScene.Register(engine);
+        ModelCrowdScene.Register(engine);
         HolePlaygroundScene.Register(engine);
     }
 }

@@ -25,7 +25,7 @@ public static class ModelGalleryScene
         SceneObject hole = root.AddChild("Hole");
         hole.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
         hole.Transform.LocalScale = new Vector3(1.4f);
-        MeshRenderer rim = HoleModel.Build(hole, ground.SharedMaterial!, 1f);
+        MeshRenderer rim = HoleModel.Build(hole, ground.SharedMaterial, 1f);
         HoleModel.BuildGauge(hole, 1f).Material!.SetFloat("_FillAmount", 0.65f);
         SceneObject fallingObject = hole.AddChild("Falling");
         fallingObject.Transform.LocalPosition = new Vector3(0.1f, -0.6f, 0.1f);

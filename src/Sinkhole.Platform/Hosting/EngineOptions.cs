@@ -24,4 +24,7 @@ public sealed record EngineOptions
 
     /// <summary>Antialiasing in the window host (4× multisampling).</summary>
     public bool Msaa { get; init; }
+
+    /// <summary>The window host advances its clock by <see cref="FixedFrameTime"/> each frame, whatever the real time: repeatable screenshots.</summary>
+    public bool FixedTimeInWindow { get; init; }
 }

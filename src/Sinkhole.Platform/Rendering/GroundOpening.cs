@@ -12,7 +12,7 @@ public sealed class GroundOpening : Component
     private Material? m_GroundMaterial;
     private float m_Radius = 1f;
 
-    /// <summary>The ground's material, whose shader leaves the opening out.</summary>
+    /// <summary>The ground's material, whose shader leaves the opening out; when none is set, the first drawn ground material is used.</summary>
     public Material? GroundMaterial
     {
         get => m_GroundMaterial;
@@ -42,11 +42,29 @@ public sealed class GroundOpening : Component
     {
         Vector3 center = Transform.Position;
         float radius = CurrentRadius;
+        if (m_GroundMaterial == null || m_GroundMaterial.IsDestroyed)
+        {
+            m_GroundMaterial = FindGroundMaterial();
+        }
         if (m_GroundMaterial != null)
         {
             m_GroundMaterial.SetVector(HoleCenterId, new Vector4(center, 1f));
             m_GroundMaterial.SetFloat(HoleRadiusId, radius);
         }
         RenderSettings.Of(Engine).GroundOpening = new Vector3(center.X, center.Z, radius);
+    }
+
+    private Material? FindGroundMaterial()
+    {
+        IReadOnlyList<Renderer> renderers = RendererRegistry.Of(Engine).Active;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Material? material = renderers[i].SharedMaterial;
+            if (material != null && material.Shader == ShaderKind.Ground)
+            {
+                return material;
+            }
+        }
+        return null;
     }
 }

@@ -31,6 +31,7 @@ public sealed class Material
         SetFloat("_Surface", 0f);
         SetFloat("_Blend", 0f);
         SetFloat("_AlphaClip", 0f);
+        SetFloat("_Cutoff", 0.5f);
         if (IsBlendedByDefault(shader))
         {
             SetInt("_SrcBlend", (int)BlendFactor.SourceAlpha);

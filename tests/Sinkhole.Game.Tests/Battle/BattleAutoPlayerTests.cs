@@ -22,6 +22,7 @@ public class BattleAutoPlayerTests
         var units = new List<BattleMonsterPlayer>();
         host.Engine.World.FindFirst<BattleManager>(true)!.MonsterRoot!.Object.GetComponentsInChildren(units, true);
         Assert.Equal(TestBattleScene.COLLECT_COUNTS.Sum(), units.Count);
+        Assert.Equal(units.Count, player.TapCount);
         Assert.All(host.Engine.World.FindFirst<UnitUI>(true)!.UnitButtons, b => Assert.Equal(0, b.UnitCount));
         // The authored counts are meant to win the first stage.
         Assert.Equal(new[] { true }, player.Results);

@@ -55,7 +55,10 @@ public sealed class HolePlaygroundTests
                 if (TryFindNearestSmall(out Vector3 target))
                 {
                     Vector3 to = target - HolePosition;
-                    Vector2 drag = Vector2.Normalize(new Vector2(to.X, to.Z)) * MathF.Min(90f, 40f + to.Length() * 40f);
+                    // A drag that shortens as the hole closes in, so it settles under the monster instead of circling it.
+                    var flat = new Vector2(to.X, to.Z);
+                    float length = flat.Length();
+                    Vector2 drag = length < 1e-4f ? Vector2.Zero : flat / length * MathF.Min(90f, length * 60f);
                     Host.Pointer.MoveTo(FINGER_START + drag);
                 }
                 return Director.FallenCount >= count;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Support;
 
@@ -44,25 +43,7 @@ public class TableNoticeDrawingTests
 
     private static string RunWindow(string dataFolder, string resources, string picture)
     {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[]
-        {
-            "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"),
-            "--frames", "12", "--screenshot", picture, "--screenshot-frame", "10",
-            "--data-dir", dataFolder, "--resource-dir", resources,
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output + error.Result;
+        return WindowRun.Run("--frames", "12", "--screenshot", picture, "--screenshot-frame", "10", "--data-dir", dataFolder, "--resource-dir", resources);
     }
 
     private static void CopyFolder(string from, string to)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sinkhole.Game.Content.Debug;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
@@ -26,24 +25,6 @@ public class DebugMenuDrawingTests
 
     private static string RunWindow(string dataFolder, string picture)
     {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[]
-        {
-            "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"),
-            "--scene", DebugPreviewScene.SCENE_NAME, "--frames", "12", "--screenshot", picture, "--screenshot-frame", "10",
-            "--data-dir", dataFolder,
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output + error.Result;
+        return WindowRun.Run("--scene", DebugPreviewScene.SCENE_NAME, "--frames", "12", "--screenshot", picture, "--screenshot-frame", "10", "--data-dir", dataFolder);
     }
 }

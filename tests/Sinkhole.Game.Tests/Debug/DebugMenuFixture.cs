@@ -18,6 +18,9 @@ internal sealed class DebugMenuFixture
         Host.RunFrames(2);
     }
 
+    /// <summary>Taps on the menu of a host that is already running a scene with one.</summary>
+    public static DebugMenuFixture Around(HeadlessHost host) => new(host);
+
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
@@ -29,24 +28,6 @@ public class ScreenDrawingTests
 
     private static string RunGallery(string dataFolder, string picture)
     {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[]
-        {
-            "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"),
-            "--scene", UiGalleryScene.NAME, "--frames", "42", "--screenshot", picture, "--screenshot-frame", "40",
-            "--data-dir", dataFolder,
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output + error.Result;
+        return WindowRun.Run("--scene", UiGalleryScene.NAME, "--frames", "42", "--screenshot", picture, "--screenshot-frame", "40", "--data-dir", dataFolder);
     }
 }

@@ -58,9 +58,9 @@ public static class BattleField
 
     public const float BATTLE_CAMERA_FOV = 50f;
 
-    public static readonly Vector3 LOSE_CAMERA_POSITION = new(2.5f, 4.5f, -10f);
+    public static readonly Vector3 LOSE_CAMERA_POSITION = new(3f, 6f, -14f);
 
-    public const float LOSE_CAMERA_FOV = 42f;
+    public const float LOSE_CAMERA_FOV = 45f;
 
     public const float LOSE_ANIMATION_TIME = 1.6f;
 

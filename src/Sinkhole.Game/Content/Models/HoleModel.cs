@@ -9,8 +9,8 @@ public static class HoleModel
 {
     public const float SHAFT_DEPTH = 6f;
 
-    /// <summary>Dresses the hole object (which the hole's scale grows) and returns the rim renderer, whose material carries "_CanFall".</summary>
-    public static MeshRenderer Build(SceneObject hole, Material groundMaterial, float radius)
+    /// <summary>Dresses the hole object (which the hole's scale grows); the rim renderer, whose material carries "_CanFall", goes on the hole object itself. Without a ground material the first ground drawn is cut.</summary>
+    public static MeshRenderer Build(SceneObject hole, Material? groundMaterial, float radius)
     {
         GroundOpening opening = hole.AddComponent<GroundOpening>();
         opening.GroundMaterial = groundMaterial;
@@ -26,10 +26,8 @@ public static class HoleModel
         rimMaterial.SetColor("_OpenColor", ModelPalette.RimOpen);
         rimMaterial.SetColor("_BlockedColor", ModelPalette.RimBlocked);
         rimMaterial.SetInt("_CanFall", 1);
-        SceneObject rim = hole.AddChild("Rim");
-        rim.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        MeshRenderer rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.Setup(new MeshBuilder().AddRing(radius * 0.98f, radius * 1.1f, 32, Color.White, Matrix4x4.Identity).Build("HoleRim"), rimMaterial);
+        MeshRenderer rimRenderer = hole.AddComponent<MeshRenderer>();
+        rimRenderer.Setup(new MeshBuilder().AddRing(radius * 0.98f, radius * 1.12f, 32, Color.White, Matrix4x4.CreateTranslation(0f, 0.02f, 0f)).Build("HoleRim"), rimMaterial);
         return rimRenderer;
     }
 

@@ -12,7 +12,15 @@ public static class MonsterModels
     public const string BODY_NAME = "Body";
 
     /// <summary>Beyond this distance from the camera the cheaper mesh is drawn.</summary>
-    public const float FAR_DISTANCE = 30f;
+    public const float FAR_DISTANCE = 24f;
+
+    /// <summary>Builds the model scaled so that it stands the given height (a collider's height, say); returns "Model".</summary>
+    public static SceneObject Build(int typeId, SceneObject parent, float height)
+    {
+        SceneObject model = Build(typeId, parent);
+        model.Transform.LocalScale = new Vector3(height / SizeOf(typeId).Height);
+        return model;
+    }
 
     /// <summary>Builds the model of the type under the parent: "Model" (with the animation controller) holding "Body" (the mesh); returns "Model".</summary>
     public static SceneObject Build(int typeId, SceneObject parent)

@@ -11,12 +11,13 @@ public static class CollectCameras
     public const string ROOT_NAME = "CollectCameras";
 
     /// <summary>Seen at the lowest level: the hole and a few body lengths of ground around it.</summary>
-    public static readonly Vector3 MIN_OFFSET = new(0f, 11f, -7.5f);
+    public static readonly Vector3 MIN_OFFSET = new(0f, 12.8f, -9f);
 
-    /// <summary>Seen at the highest level: the whole width of a large stage.</summary>
-    public static readonly Vector3 MAX_OFFSET = new(0f, 27f, -18.5f);
+    /// <summary>Seen at the highest level: about sixteen units across at the hole, most of a large stage.</summary>
+    public static readonly Vector3 MAX_OFFSET = new(0f, 32f, -22.4f);
 
-    public const float FIELD_OF_VIEW = 55f;
+    /// <summary>A narrow lens from further away keeps the stage flat-looking, so near monsters do not loom.</summary>
+    public const float FIELD_OF_VIEW = 40f;
 
     public const float WEIGHT_BLEND_TIME = 0.6f;
 

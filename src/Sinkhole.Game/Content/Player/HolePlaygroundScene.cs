@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Rendering;
@@ -17,12 +18,16 @@ public static class HolePlaygroundScene
 
     public static readonly Vector3 HOLE_START = new(0f, 0f, -5f);
 
+    private const float WALL_HEIGHT = 3f;
+    private const float WALL_THICKNESS = 0.5f;
+
     public static void Register(Engine engine) => engine.Scenes.Register(NAME, Build);
 
     private static void Build(Engine engine)
     {
         engine.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
-        StageParts stage = StageTemplate.Build(engine.CreateObject("Stage"), AREA_SIZE, 3f, 0.5f);
+        RenderSettings.Of(engine).SkyColor = ModelPalette.Sky;
+        StageParts stage = StageTemplate.Build(engine.CreateObject("Stage"), AREA_SIZE, WALL_HEIGHT, WALL_THICKNESS);
         Collect.Player player = PlayerHoleTemplate.Build(null, stage);
         player.Transform.Position = HOLE_START;
         AddMonsters(engine, stage);
@@ -53,6 +58,7 @@ public static class HolePlaygroundScene
         var template = new ObjectTemplate($"StageMonster{typeId}", root =>
         {
             root.Transform.LocalPosition = position;
+            MonsterModels.Build(typeId, root);
             MonsterTemplates.Build(root, typeId);
         });
         engine.Instantiate(template, stage.Root.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Particles;
 using Sinkhole.Platform.Physics;
@@ -29,23 +30,15 @@ public static class PlayerHoleTemplate
 
     public const float BODY_MASS = 1f;
 
-    private const float RIM_WIDTH = 0.3f;
-    private const float SHAFT_DEPTH = 4f;
-    private const float GAUGE_SCALE = 3.4f;
-
     /// <summary>The movement tuning of the hole.</summary>
     public static PlayerParam CreateParam() =>
         new(INPUT_RANGE_MAX, MOVE_SPEED, MAX_SPEED, MOVE_FORCE_MULTIPLIER, moveMag: 1f, holeScaleTime: HOLE_SCALE_TIME);
 
-    /// <summary>Builds the hole under the parent on the stage; the stage flow calls <see cref="Player.Init"/> later.</summary>
+    /// <summary>Builds the hole under the parent on the stage; the stage flow calls <see cref="Collect.Player.Init"/> later.</summary>
     public static Collect.Player Build(Transform? parent, StageParts stage)
     {
         SceneObject root = stage.Root.World.CreateObject(NAME, parent);
         float radius = HoleTemplate.HOLE_RADIUS;
-        MeshRenderer rim = root.AddComponent<MeshRenderer>();
-        rim.Mesh = HoleModel.Ring(radius, radius + RIM_WIDTH * radius, 0.02f);
-        rim.SharedMaterial = new Material(ShaderKind.HoleRim, "HoleRim");
-        rim.CastsShadow = false;
         RigidBody body = root.AddComponent<RigidBody>();
         body.Mass = BODY_MASS;
         Hole hole = HoleTemplate.Attach(root, stage);
@@ -53,39 +46,13 @@ public static class PlayerHoleTemplate
         PlayerParam param = CreateParam();
         PlayerMover mover = root.AddComponent<PlayerMover>();
         mover.Setup(param, body);
-        AddShaft(root, radius);
-        FillSprite gauge = AddGauge(root, radius);
-        Transform timerPivot = AddPivot(root, "TimerPivot", new Vector3(0f, 0f, radius * 2.4f));
+        FillSprite gauge = HoleModel.BuildGauge(root, radius).Object.AddComponent<FillSprite>();
+        Transform timerPivot = AddPivot(root, "TimerPivot", new Vector3(0f, 0f, radius * 4.5f));
         Transform pointPivot = AddPivot(root, "PointPivot", new Vector3(0f, radius * 1.5f, 0f));
         ParticleSystem burst = AddLevelUpBurst(root, radius);
         Collect.Player player = root.AddComponent<Collect.Player>();
         player.Setup(param, mover, hole, scaler, gauge, timerPivot, pointPivot, burst);
         return player;
-    }
-
-    private static void AddShaft(SceneObject root, float radius)
-    {
-        MeshRenderer shaft = root.AddChild("Shaft").AddComponent<MeshRenderer>();
-        shaft.Mesh = HoleModel.Shaft(radius, 0f, SHAFT_DEPTH);
-        shaft.SharedMaterial = new Material(ShaderKind.Shaft, "HoleShaft");
-        shaft.CastsShadow = false;
-    }
-
-    // The gauge lies flat around the rim and fills clockwise as the next level nears.
-    private static FillSprite AddGauge(SceneObject root, float radius)
-    {
-        SceneObject obj = root.AddChild("Gauge");
-        obj.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        SpriteRenderer sprite = obj.AddComponent<SpriteRenderer>();
-        var material = new Material(ShaderKind.Gauge, "ExpGauge");
-        material.SetColor("_FillColor", new Color(1f, 0.85f, 0.25f, 1f));
-        material.SetColor("_BackColor", new Color(0.1f, 0.1f, 0.15f, 0.45f));
-        sprite.SharedMaterial = material;
-        sprite.CastsShadow = false;
-        FillSprite gauge = obj.AddComponent<FillSprite>();
-        gauge.SetFrameSize(new Vector2(radius * GAUGE_SCALE, radius * GAUGE_SCALE));
-        return gauge;
     }
 
     private static Transform AddPivot(SceneObject root, string name, Vector3 localPosition)

@@ -102,18 +102,19 @@ public static class MainGameUITemplate
 
     private static TimerUI BuildTimer(Transform parent)
     {
-        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(230f, 230f), new Vector2(0f, -2000f));
+        // The ring stands on the followed point (pivot at its bottom), so it never hides the hole under it.
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(200f, 200f), new Vector2(0f, -2000f), new Vector2(0.5f, 0f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image back = UiBuild.Image(obj, UiPalette.NAVY.WithAlpha(0.72f), ImageShape.Ellipse);
         SceneObject track = UiBuild.Fill(obj.Transform, "Track", 8f, 8f, 8f, 8f);
         Image trackRing = UiBuild.Image(track, UiColor.White.WithAlpha(0.18f), ImageShape.Ring);
-        trackRing.RingThickness = 26f;
+        trackRing.RingThickness = 22f;
         SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 8f, 8f, 8f, 8f);
         Image gauge = UiBuild.Image(gaugeObj, UiPalette.GREEN, ImageShape.Ring);
-        gauge.RingThickness = 26f;
+        gauge.RingThickness = 22f;
         gauge.FillMethod = ImageFill.Radial;
         SceneObject textObj = UiBuild.Fill(obj.Transform, "Time");
-        Label label = UiBuild.Label(textObj, "00:00", 64f, UiPalette.WHITE, 6f);
+        Label label = UiBuild.Label(textObj, "00:00", 58f, UiPalette.WHITE, 6f);
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);

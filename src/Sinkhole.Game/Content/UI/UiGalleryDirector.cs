@@ -5,13 +5,17 @@ using Sinkhole.Platform.Scene;
 namespace Sinkhole.Game.Content.UI;
 
 /// <summary>
-/// Drives the screen set through a stage on a timetable, as the stage flow would: ready (0 s), tap (2 s), collect
-/// HUD with popups (3 s), size up (4 s), time up (6.5 s), all clear (9 s), battle (11.5 s), win (15.5 s), loss (19.5 s).
+/// Drives the screen set through a stage on a timetable of frames, as the stage flow would: ready (frame 0), tap
+/// (120), collect HUD with popups (180), size up (240), time up (390), all clear (540), battle (690), win (930),
+/// loss (1170).
 /// </summary>
 public sealed class UiGalleryDirector : Component
 {
+    // The timetable counts frames (at 60 a second), so a screenshot frame always shows the same screen.
+    private const float TIMETABLE_STEP = 1f / 60f;
+
     private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f];
-    private static readonly Vector2 TIMER_SPOT = new(0f, -80f);
+    private static readonly Vector2 TIMER_SPOT = new(0f, -160f);
     private static readonly Vector2 POPUP_SPOT = new(0f, 40f);
     private static readonly Vector2 GAUGE_SPOT = new(0f, 600f);
 
@@ -36,7 +40,7 @@ public sealed class UiGalleryDirector : Component
 
     protected override void OnFrameStep()
     {
-        m_Time += Engine.Time.DeltaTime;
+        m_Time += TIMETABLE_STEP;
         RunTimetable();
         m_UI.ReadyUI.ManagedUpdate();
         if (m_Step >= 7)

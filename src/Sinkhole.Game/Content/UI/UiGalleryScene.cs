@@ -50,5 +50,7 @@ public static class UiGalleryScene
         UiBuild.Image(holeRim, UiColor.FromHex("#5B3F2A"), ImageShape.Ring).RingThickness = 14f;
         SceneObject boss = UiBuild.Element(root.Transform, "Boss", UiBuild.CENTER, new Vector2(360f, 360f), new Vector2(0f, 350f));
         UiBuild.Picture(boss, MonsterIcons.ICONS[5]);
+        SceneObject caption = UiBuild.Element(root.Transform, "Caption", UiBuild.BOTTOM, new Vector2(1000f, 50f), new Vector2(0f, 6f), UiBuild.BOTTOM);
+        UiBuild.Label(caption, "UIギャラリー — Sinkhole", 36f, UiColor.White.WithAlpha(0.8f), 3f);
     }
 }

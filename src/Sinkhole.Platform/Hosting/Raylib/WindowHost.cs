@@ -73,7 +73,7 @@ public sealed class WindowHost
         {
             ApplyFramePacing();
             Engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
-            float delta = frame == 0 ? FIRST_FRAME_TIME : RaylibApi.GetFrameTime();
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : RaylibApi.GetFrameTime();
             Loop.RunFrame(delta);
             frame++;
             Draw(frame == screenshotFrame ? screenshotPath : null);

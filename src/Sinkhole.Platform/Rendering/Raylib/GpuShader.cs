@@ -9,6 +9,9 @@ namespace Sinkhole.Platform.Rendering.Raylib;
 /// <summary>One compiled shader with its raylib material and a cache of uniform locations by property id.</summary>
 internal sealed class GpuShader
 {
+    private const string ALPHA_TEST = "_ALPHATEST_ON";
+    private const string ALPHA_PREMULTIPLY = "_ALPHAPREMULTIPLY_ON";
+
     private readonly Dictionary<int, int> m_Locations = new();
     private readonly int m_LightDir;
     private readonly int m_LightColor;
@@ -59,9 +62,11 @@ internal sealed class GpuShader
         SetVector3(m_ViewPos, viewPosition);
     }
 
-    /// <summary>Hands every numeric and colour property of the material to the uniform of the same name, where there is one.</summary>
+    /// <summary>Hands every numeric and colour property of the material to the uniform of the same name, where there is one; the blend keywords become 0 or 1.</summary>
     public void SetProperties(Material material)
     {
+        SetFloat(ALPHA_TEST, material.IsKeywordEnabled(ALPHA_TEST) ? 1f : 0f);
+        SetFloat(ALPHA_PREMULTIPLY, material.IsKeywordEnabled(ALPHA_PREMULTIPLY) ? 1f : 0f);
         foreach (KeyValuePair<int, MaterialValue> pair in material.RawValues)
         {
             MaterialValue value = pair.Value;

@@ -15,6 +15,7 @@ internal sealed class SceneDrawPass : IDrawPass
     private const int INSTANCE_MIN = 4;
     private const int CULL_FACE_FRONT = 0;
     private const int CULL_FACE_BACK = 1;
+    private const int QUADS = 0x0007;
 
     private static readonly Comparison<DrawItem> s_OpaqueOrder = CompareOpaque;
     private static readonly Comparison<DrawItem> s_BlendedOrder = CompareBlended;
@@ -25,13 +26,13 @@ internal sealed class SceneDrawPass : IDrawPass
     private readonly GpuResources m_Gpu = new();
     private readonly List<DrawItem> m_Opaque = new();
     private readonly List<DrawItem> m_Blended = new();
-    private readonly List<Matrix4x4> m_Shadows = new();
+    private readonly List<Vector4> m_Shadows = new();
+    private readonly Texture m_ShadowDot = ShadowDot();
     private readonly List<Camera> m_Cameras = new();
     private readonly ParticleDrawer m_Particles = new();
     private Matrix4x4[] m_Matrices = new Matrix4x4[256];
     private ShaderLibrary? m_Shaders;
     private Mesh? m_Quad;
-    private Mesh? m_ShadowQuad;
     private Material? m_LastMaterial;
     private int m_LastMaterialVersion;
     private GpuShader? m_LastShader;
@@ -50,7 +51,6 @@ internal sealed class SceneDrawPass : IDrawPass
     {
         m_Shaders ??= new ShaderLibrary();
         m_Quad ??= QuadMeshes.Upright();
-        m_ShadowQuad ??= QuadMeshes.Flat();
         m_Gpu.Sweep();
         RenderSettings settings = RenderSettings.Of(m_Engine);
         (byte r, byte g, byte b, byte a) = settings.SkyColor.ToBytes();
@@ -72,9 +72,10 @@ internal sealed class SceneDrawPass : IDrawPass
         var volume = new ViewVolume(view * projection);
         Begin3D(view, projection);
         Vector3 eye = camera.Transform.Position;
-        foreach (GpuShader shader in m_Shaders!.All)
+        IReadOnlyList<GpuShader> shaders = m_Shaders!.All;
+        for (int i = 0; i < shaders.Count; i++)
         {
-            shader.SetScene(settings, eye);
+            shaders[i].SetScene(settings, eye);
         }
         m_LastMaterial = null;
         m_LastShader = null;
@@ -207,8 +208,7 @@ internal sealed class SceneDrawPass : IDrawPass
             ? renderer.ShadowRadius * renderer.Transform.LossyScale.X
             : MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
         radius *= Math.Clamp(1f - MathF.Max(0f, height) * 0.12f, 0.45f, 1f);
-        var position = new Vector3(bounds.Center.X, settings.ShadowHeight + 0.02f, bounds.Center.Z);
-        m_Shadows.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(position));
+        m_Shadows.Add(new Vector4(bounds.Center.X, settings.ShadowHeight + 0.02f, bounds.Center.Z, radius));
     }
 
     private void DrawItems(List<DrawItem> items, bool allowInstancing)
@@ -259,32 +259,48 @@ internal sealed class SceneDrawPass : IDrawPass
         LastTriangleCount += first.Mesh.Mesh.TriangleCount * count;
     }
 
+    // Shadows go through the immediate batch as one set of textured quads: far cheaper here than an instanced blended draw.
     private void DrawShadows(RenderSettings settings)
     {
         if (m_Shadows.Count == 0)
         {
             return;
         }
-        GpuMesh? quad = m_Gpu.MeshOf(m_ShadowQuad!);
-        if (quad == null)
-        {
-            return;
-        }
-        GpuShader shader = m_Shaders!.Shadow;
-        shader.SetFloat("strength", settings.ShadowStrength);
-        shader.SetVector4("opening", new Vector4(settings.GroundOpening, 0f));
-        Rlgl.SetBlendFactors(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD);
-        Rlgl.SetBlendMode(BlendMode.Custom);
+        Vector3 opening = settings.GroundOpening;
+        byte alpha = (byte)Math.Clamp((int)(settings.ShadowStrength * 255f), 0, 255);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        EnsureMatrices(m_Shadows.Count);
+        Rlgl.SetTexture(m_Gpu.TextureOf(m_ShadowDot));
+        Rlgl.Begin(QUADS);
+        Rlgl.Color4ub(12, 16, 30, alpha);
         for (int k = 0; k < m_Shadows.Count; k++)
         {
-            m_Matrices[k] = Matrix4x4.Transpose(m_Shadows[k]);
+            Vector4 shadow = m_Shadows[k];
+            float dx = shadow.X - opening.X;
+            float dz = shadow.Z - opening.Y;
+            if (opening.Z > 0f && dx * dx + dz * dz < opening.Z * opening.Z)
+            {
+                continue;
+            }
+            float r = shadow.W;
+            ShadowCorner(shadow.X - r, shadow.Y, shadow.Z - r, 0f, 0f);
+            ShadowCorner(shadow.X - r, shadow.Y, shadow.Z + r, 0f, 1f);
+            ShadowCorner(shadow.X + r, shadow.Y, shadow.Z + r, 1f, 1f);
+            ShadowCorner(shadow.X + r, shadow.Y, shadow.Z - r, 1f, 0f);
         }
-        RaylibApi.DrawMeshInstanced(quad.Mesh, shader.With(Color.White, Rlgl.GetTextureIdDefault()), m_Matrices, m_Shadows.Count);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         m_LastMaterial = null;
+    }
+
+    private static void ShadowCorner(float x, float y, float z, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
     }
 
     // Blend, depth writing, face culling and the shader's values follow the material; values are sent again only when it changed.
@@ -322,6 +338,19 @@ internal sealed class SceneDrawPass : IDrawPass
     private static bool IsTwoSided(Material material) =>
         material.Shader is ShaderKind.Shaft or ShaderKind.Sprite or ShaderKind.Gauge or ShaderKind.Particle ||
         (material.TryGetFloat(s_CullId, out float cull) && cull == 0f);
+
+    // A round spot, dark at the centre and fading to nothing at the edge.
+    private static Texture ShadowDot()
+    {
+        var dot = new Texture(32, 32);
+        dot.Fill(static (u, v) =>
+        {
+            float r = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            float t = Math.Clamp((r - 0.25f) / 0.75f, 0f, 1f);
+            return new Color(1f, 1f, 1f, 1f - t * t * (3f - 2f * t));
+        });
+        return dot;
+    }
 
     private void EnsureMatrices(int count)
     {

@@ -21,4 +21,17 @@ public static class SceneRendering
         }
         engine.DrawPasses.Add(new SceneDrawPass(engine));
     }
+
+    /// <summary>Triangles the scene pass sent in its last frame (0 without one); read by the frame bench.</summary>
+    public static int LastTriangleCount(Engine engine)
+    {
+        foreach (IDrawPass pass in engine.DrawPasses)
+        {
+            if (pass is SceneDrawPass scene)
+            {
+                return scene.LastTriangleCount;
+            }
+        }
+        return 0;
+    }
 }

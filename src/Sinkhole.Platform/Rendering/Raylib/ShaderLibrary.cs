@@ -5,6 +5,7 @@ internal sealed class ShaderLibrary
 {
     private readonly Dictionary<ShaderKind, GpuShader> m_Plain = new();
     private readonly Dictionary<ShaderKind, GpuShader> m_Instanced = new();
+    private readonly List<GpuShader> m_All = new();
 
     public ShaderLibrary()
     {
@@ -16,12 +17,10 @@ internal sealed class ShaderLibrary
         Add(ShaderKind.Gauge, ShaderSources.GAUGE, instanced: false);
         Add(ShaderKind.Sprite, ShaderSources.SPRITE, instanced: false);
         Add(ShaderKind.Particle, ShaderSources.SPRITE, instanced: false);
-        Shadow = new GpuShader(ShaderSources.VERTEX_INSTANCED, ShaderSources.SHADOW, isInstanced: true);
     }
 
-    public GpuShader Shadow { get; }
-
-    public IEnumerable<GpuShader> All => m_Plain.Values.Concat(m_Instanced.Values).Append(Shadow);
+    /// <summary>Every shader, plain and instanced.</summary>
+    public IReadOnlyList<GpuShader> All => m_All;
 
     public GpuShader For(ShaderKind kind) => m_Plain[kind];
 
@@ -30,9 +29,11 @@ internal sealed class ShaderLibrary
     private void Add(ShaderKind kind, string fragment, bool instanced)
     {
         m_Plain[kind] = new GpuShader(ShaderSources.VERTEX, fragment, isInstanced: false);
+        m_All.Add(m_Plain[kind]);
         if (instanced)
         {
             m_Instanced[kind] = new GpuShader(ShaderSources.VERTEX_INSTANCED, fragment, isInstanced: true);
+            m_All.Add(m_Instanced[kind]);
         }
     }
 }

@@ -60,6 +60,8 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform float _AlphaClip;
         uniform float _Cutoff;
+        uniform float _ALPHATEST_ON;
+        uniform float _ALPHAPREMULTIPLY_ON;
         out vec4 finalColor;
 
         // Two soft bands of direct light over a sky-to-ground ambient, and a thin rim facing away from the viewer.
@@ -75,7 +77,12 @@ internal static class ShaderSources
 
         void clipAlpha(float alpha)
         {
-            if (_AlphaClip > 0.5 && alpha < _Cutoff) discard;
+            if ((_AlphaClip > 0.5 || _ALPHATEST_ON > 0.5) && alpha < _Cutoff) discard;
+        }
+
+        vec4 premultiply(vec4 c)
+        {
+            return _ALPHAPREMULTIPLY_ON > 0.5 ? vec4(c.rgb * c.a, c.a) : c;
         }
         """;
 
@@ -85,7 +92,7 @@ internal static class ShaderSources
         {
             vec4 base = fragColor * colDiffuse;
             clipAlpha(base.a);
-            finalColor = vec4(toon(base.rgb, normalize(fragNormal)), base.a);
+            finalColor = premultiply(vec4(toon(base.rgb, normalize(fragNormal)), base.a));
         }
         """;
 
@@ -95,7 +102,7 @@ internal static class ShaderSources
         {
             vec4 base = fragColor * colDiffuse;
             clipAlpha(base.a);
-            finalColor = base;
+            finalColor = premultiply(base);
         }
         """;
 
@@ -175,20 +182,6 @@ internal static class ShaderSources
             clipAlpha(c.a);
             if (c.a <= 0.004) discard;
             finalColor = c;
-        }
-        """;
-
-    // A round shadow that fades to nothing at its edge and is left out over the opening.
-    public const string SHADOW = FRAGMENT_HEAD + """
-
-        uniform vec4 opening;
-        uniform float strength;
-        void main()
-        {
-            if (opening.z > 0.0 && distance(fragPosition.xz, opening.xy) < opening.z) discard;
-            float r = length(fragTexCoord * 2.0 - 1.0);
-            float a = (1.0 - smoothstep(0.25, 1.0, r)) * strength;
-            finalColor = vec4(0.05, 0.07, 0.12, a);
         }
         """;
 }

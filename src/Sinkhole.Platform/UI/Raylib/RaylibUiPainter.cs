@@ -86,11 +86,12 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawText(string text, UiRect box, in TextStyle style, float alpha)
     {
-        Font font = m_Fonts.Pick(text, style.IsBold);
+        Font font = m_Fonts.GetLatin(style.IsBold);
+        bool isMixed = m_Fonts.TryGetWide(text, out Font wide);
         Rectangle area = ToScreen(box);
         float size = style.Size * m_Map.Ky;
         float spacing = size * TEXT_SPACING;
-        Vector2 measured = RaylibApi.MeasureTextEx(font, text, size, spacing);
+        Vector2 measured = isMixed ? MeasureMixed(text, font, wide, size, spacing) : RaylibApi.MeasureTextEx(font, text, size, spacing);
         if (style.ShrinkToFit && measured.X > area.Width && measured.X > 0f)
         {
             float factor = MathF.Max(MIN_SHRINK, area.Width / measured.X);
@@ -100,11 +101,82 @@ internal sealed class RaylibUiPainter : IUiPainter
         }
         Vector2 position = Align(area, measured, style.Alignment);
         UiColor outline = style.OutlineColor * m_Map.Tint;
+        if (isMixed)
+        {
+            if (style.OutlineWidth > 0f && outline.A > 0f)
+            {
+                DrawMixedOutline(text, font, wide, position, size, spacing, style.OutlineWidth * m_Map.Ky, Convert(outline.WithAlpha(alpha)));
+            }
+            DrawMixed(text, font, wide, position, size, spacing, Convert(style.Color.WithAlpha(alpha)));
+            return;
+        }
         if (style.OutlineWidth > 0f && outline.A > 0f)
         {
             DrawOutline(font, text, position, size, spacing, style.OutlineWidth * m_Map.Ky, outline.WithAlpha(alpha));
         }
         RaylibApi.DrawTextEx(font, text, position, size, spacing, Convert(style.Color.WithAlpha(alpha)));
+    }
+
+    private static Vector2 MeasureMixed(string text, Font latin, Font wide, float size, float spacing)
+    {
+        float widest = 0f;
+        float line = 0f;
+        int lines = 1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = char.ConvertToUtf32(text, i);
+            i += char.IsHighSurrogate(text[i]) ? 1 : 0;
+            if (codepoint == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0f;
+                lines++;
+                continue;
+            }
+            line += Advance(PickGlyphFont(codepoint, latin, wide), codepoint, size) + spacing;
+        }
+        return new Vector2(MathF.Max(widest, line) - spacing, size * lines);
+    }
+
+    private static void DrawMixed(string text, Font latin, Font wide, Vector2 position, float size, float spacing, Color color)
+    {
+        Vector2 pen = position;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = char.ConvertToUtf32(text, i);
+            i += char.IsHighSurrogate(text[i]) ? 1 : 0;
+            if (codepoint == '\n')
+            {
+                pen = new Vector2(position.X, pen.Y + size);
+                continue;
+            }
+            Font font = PickGlyphFont(codepoint, latin, wide);
+            if (codepoint != ' ')
+            {
+                RaylibApi.DrawTextCodepoint(font, codepoint, pen, size, color);
+            }
+            pen.X += Advance(font, codepoint, size) + spacing;
+        }
+    }
+
+    private static void DrawMixedOutline(string text, Font latin, Font wide, Vector2 position, float size, float spacing, float width, Color color)
+    {
+        const int STEPS = 12;
+        for (int i = 0; i < STEPS; i++)
+        {
+            float angle = i * MathF.Tau / STEPS;
+            DrawMixed(text, latin, wide, position + new Vector2(MathF.Cos(angle) * width, MathF.Sin(angle) * width), size, spacing, color);
+        }
+    }
+
+    private static Font PickGlyphFont(int codepoint, Font latin, Font wide) =>
+        RaylibApi.GetGlyphInfo(latin, codepoint).Value == codepoint ? latin : wide;
+
+    private static float Advance(Font font, int codepoint, float size)
+    {
+        GlyphInfo glyph = RaylibApi.GetGlyphInfo(font, codepoint);
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : RaylibApi.GetGlyphAtlasRec(font, codepoint).Width;
+        return advance * size / Math.Max(1, font.BaseSize);
     }
 
     public void DrawSprite(UiSprite sprite, UiRect rect, UiColor tint)

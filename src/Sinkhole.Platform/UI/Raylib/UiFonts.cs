@@ -8,6 +8,7 @@ namespace Sinkhole.Platform.UI.Raylib;
 /// <summary>
 /// The UI's fonts: a regular and a bold face for Latin text and a face for Japanese, found through settings
 /// (SINKHOLE_FONT, SINKHOLE_FONT_BOLD, SINKHOLE_FONT_JA) or fontconfig, loaded on first use; raylib's own font otherwise.
+/// Japanese faces often lack Latin letters, so mixed texts take each glyph from the face that has it.
 /// </summary>
 internal sealed class UiFonts
 {
@@ -28,19 +29,25 @@ internal sealed class UiFonts
         m_Log = log;
     }
 
-    /// <summary>The font for a text: the Japanese face when the text needs it, else the Latin face of the weight asked for.</summary>
-    public Font Pick(string text, bool isBold)
+    /// <summary>The Latin face of the weight asked for.</summary>
+    public Font GetLatin(bool isBold)
     {
         LoadOnce();
-        if (m_WidePath != null && NeedsWide(text))
-        {
-            EnsureWideGlyphs(text);
-            if (m_HasWide)
-            {
-                return m_Wide;
-            }
-        }
         return isBold ? m_Bold : m_Regular;
+    }
+
+    /// <summary>The Japanese face with the text's glyphs, when the text needs it and the machine has one.</summary>
+    public bool TryGetWide(string text, out Font wide)
+    {
+        LoadOnce();
+        wide = default;
+        if (m_WidePath == null || !NeedsWide(text))
+        {
+            return false;
+        }
+        EnsureWideGlyphs(text);
+        wide = m_Wide;
+        return m_HasWide;
     }
 
     private void LoadOnce()
@@ -62,12 +69,15 @@ internal sealed class UiFonts
         {
             return RaylibApi.GetFontDefault();
         }
-        int[] codepoints = new int[FIRST_WIDE_CODEPOINT - 32];
-        for (int i = 0; i < codepoints.Length; i++)
+        var codepoints = new List<int>();
+        for (int c = 32; c < 0x2200; c++)
         {
-            codepoints[i] = 32 + i;
+            if (IsLatin(c))
+            {
+                codepoints.Add(c);
+            }
         }
-        return LoadFile(path, codepoints) ?? RaylibApi.GetFontDefault();
+        return LoadFile(path, codepoints.ToArray()) ?? RaylibApi.GetFontDefault();
     }
 
     private Font? LoadFile(string path, int[] codepoints)
@@ -83,11 +93,14 @@ internal sealed class UiFonts
         return font;
     }
 
+    // Latin letters with their accents, general punctuation (dashes, quotes, ellipsis), the euro sign and arrows.
+    private static bool IsLatin(int c) => (c >= 32 && c < FIRST_WIDE_CODEPOINT) || (c >= 0x2010 && c <= 0x2027) || c == 0x20AC || (c >= 0x2190 && c <= 0x2193);
+
     private static bool NeedsWide(string text)
     {
         foreach (char c in text)
         {
-            if (c >= FIRST_WIDE_CODEPOINT)
+            if (!IsLatin(c))
             {
                 return true;
             }
@@ -106,15 +119,11 @@ internal sealed class UiFonts
             {
                 i++;
             }
-            isGrown |= m_WideCodepoints.Add(codepoint);
+            isGrown |= !IsLatin(codepoint) && m_WideCodepoints.Add(codepoint);
         }
         if (!isGrown)
         {
             return;
-        }
-        for (int c = 32; c < 127; c++)
-        {
-            m_WideCodepoints.Add(c);
         }
         if (m_HasWide)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
@@ -54,24 +53,6 @@ public sealed class RenderedStageTests
 
     private static string RunWindow(string dataFolder, string picture)
     {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[]
-        {
-            "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"),
-            "--scene", ModelGalleryScene.NAME, "--frames", "12", "--screenshot", picture, "--screenshot-frame", "10",
-            "--data-dir", dataFolder,
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using Process process = Process.Start(start)!;
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return output + error.Result;
+        return WindowRun.Run("--scene", ModelGalleryScene.NAME, "--frames", "12", "--screenshot", picture, "--screenshot-frame", "10", "--data-dir", dataFolder);
     }
 }

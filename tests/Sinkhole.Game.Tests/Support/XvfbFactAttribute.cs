@@ -1,4 +1,4 @@
-namespace Sinkhole.Game.Tests.Data;
+namespace Sinkhole.Game.Tests.Support;
 
 /// <summary>A test that draws in a window under a virtual display; skipped with a clear message where xvfb-run is missing.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
