@@ -1,4 +1,3 @@
-using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
 using Xunit.Abstractions;
 
@@ -22,25 +21,22 @@ public class LongPlayTests
     {
         var run = new GameRun(seed: 3);
         int stages = Stages();
-        var objectsAtStart = new List<int>();
-        var stageIds = new List<int>();
+        var objectsByStageId = new Dictionary<int, int>();
 
         for (int stage = 1; stage <= stages; stage++)
         {
             Assert.True(run.RunUntilState(MainGame.State.CollectPlay), $"stage {stage} did not reach its collect phase");
-            objectsAtStart.Add(run.CountObjects());
-            stageIds.Add(GameParam.Instance!.CurrentStage);
-            m_Output.WriteLine($"stage {stage} (id {stageIds[^1]}): {objectsAtStart[^1]} objects, {GC.GetTotalMemory(forceFullCollection: true) / 1024} KiB managed heap, frame {run.Engine.Time.FrameCount}");
+            int stageId = GameParam.Instance!.CurrentStage;
+            int objects = run.CountObjects();
+            m_Output.WriteLine($"stage {stage} (id {stageId}): {objects} objects, {GC.GetTotalMemory(forceFullCollection: true) / 1024} KiB managed heap, frame {run.Engine.Time.FrameCount}");
+            // The same layout builds the same scene: a stage played again (after a win wrapped round, or a loss) starts with as many objects.
+            if (objectsByStageId.TryGetValue(stageId, out int before))
+            {
+                Assert.True(objects == before, $"stage {stage} (id {stageId}) starts with {objects} objects, {before} the time before");
+            }
+            objectsByStageId[stageId] = objects;
             Assert.True(run.RunStages(stage), $"stage {stage} did not end");
             Assert.Empty(run.Problems.Select(e => $"{e.Level}: {e.Message}"));
-        }
-
-        // The same layout builds the same scene: a stage played again must start with as many objects as the first time.
-        int period = StageDataTable.Instance!.StageMax - StageDataTable.Instance!.StageMin + 1;
-        for (int stage = period; stage < stages; stage++)
-        {
-            Assert.Equal(stageIds[stage - period], stageIds[stage]);
-            Assert.True(objectsAtStart[stage] == objectsAtStart[stage - period], $"stage {stage + 1} starts with {objectsAtStart[stage]} objects, {objectsAtStart[stage - period]} the time before");
         }
         m_Output.WriteLine($"{stages} stages: {string.Join(", ", run.Session.Results.Select(w => w ? "won" : "lost"))}; {run.Engine.Time.FrameCount} frames");
     }
