@@ -23,9 +23,9 @@ public sealed class RenderSettings
     public Color LightColor { get; set; } = new(1f, 0.97f, 0.9f);
 
     /// <summary>Ambient light from above (sky) and from below (ground bounce).</summary>
-    public Color AmbientSky { get; set; } = new(0.62f, 0.68f, 0.78f);
+    public Color AmbientSky { get; set; } = new(0.54f, 0.58f, 0.66f);
 
-    public Color AmbientGround { get; set; } = new(0.42f, 0.38f, 0.34f);
+    public Color AmbientGround { get; set; } = new(0.4f, 0.36f, 0.33f);
 
     /// <summary>Opacity at the centre of a blob shadow.</summary>
     public float ShadowStrength { get; set; } = 0.5f;

@@ -37,12 +37,14 @@ public sealed class Button : Component, IPointerReceiver
         }
     }
 
+    /// <summary>Shade multiplied into the target graphic while a finger holds the button.</summary>
     public UiColor PressedTint
     {
         get => m_PressedTint;
         set => m_PressedTint = value;
     }
 
+    /// <summary>Shade multiplied into the target graphic while the button is not interactable.</summary>
     public UiColor DisabledTint
     {
         get => m_DisabledTint;

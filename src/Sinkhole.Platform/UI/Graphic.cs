@@ -10,6 +10,7 @@ public abstract class Graphic : Component
     private bool m_CatchesTouches = true;
     private RectTransform? m_Rect;
 
+    /// <summary>The graphic's own colour, alpha included; set by builders and owners at any time.</summary>
     public UiColor Color
     {
         get => m_Color;

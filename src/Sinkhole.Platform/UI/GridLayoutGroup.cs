@@ -10,6 +10,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     private Vector2 m_CellSpacing;
     private int m_ColumnCount;
 
+    /// <summary>Size of every cell, in canvas units.</summary>
     public Vector2 CellSize
     {
         get => m_CellSize;

@@ -20,6 +20,7 @@ public sealed class Image : Graphic
         set => m_Sprite = value;
     }
 
+    /// <summary>The outline drawn when there is no picture.</summary>
     public ImageShape Shape
     {
         get => m_Shape;
@@ -40,6 +41,7 @@ public sealed class Image : Graphic
         set => m_RingThickness = Math.Max(0f, value);
     }
 
+    /// <summary>How the fill amount cuts the image; none shows all of it.</summary>
     public ImageFill FillMethod
     {
         get => m_FillMethod;
@@ -60,6 +62,7 @@ public sealed class Image : Graphic
         set => m_IsPreserveAspect = value;
     }
 
+    /// <summary>Draws the picture or shape, cut to its fill; called by the drawing pass.</summary>
     public override void Draw(IUiPainter painter, UiRect rect, float alpha)
     {
         UiColor color = DrawColor.WithAlpha(alpha);

@@ -11,11 +11,13 @@ public sealed class Label : Graphic
     private bool m_IsBold;
     private bool m_IsShrinkToFit = true;
 
+    /// <summary>A label that lets touches through.</summary>
     public Label()
     {
         CatchesTouches = false;
     }
 
+    /// <summary>The text shown; none becomes empty.</summary>
     public string Text
     {
         get => m_Text;
@@ -29,12 +31,14 @@ public sealed class Label : Graphic
         set => m_FontSize = Math.Max(1f, value);
     }
 
+    /// <summary>Where the text sits in the rectangle.</summary>
     public UiAlignment Alignment
     {
         get => m_Alignment;
         set => m_Alignment = value;
     }
 
+    /// <summary>Colour of the outline drawn around the letters.</summary>
     public UiColor OutlineColor
     {
         get => m_OutlineColor;
@@ -48,6 +52,7 @@ public sealed class Label : Graphic
         set => m_OutlineWidth = Math.Max(0f, value);
     }
 
+    /// <summary>Draws with the bold face.</summary>
     public bool IsBold
     {
         get => m_IsBold;
@@ -63,6 +68,7 @@ public sealed class Label : Graphic
 
     public TextStyle Style => new(m_FontSize, DrawColor, m_Alignment, m_OutlineWidth, m_OutlineColor, m_IsBold, m_IsShrinkToFit);
 
+    /// <summary>Draws the text; called by the drawing pass.</summary>
     public override void Draw(IUiPainter painter, UiRect rect, float alpha)
     {
         if (m_Text.Length == 0 || DrawColor.A * alpha <= 0f)

@@ -18,6 +18,7 @@ public sealed class LayoutElement : Component
         set => m_PreferredWidth = value;
     }
 
+    /// <summary>Height the group gives the child; below 0 the child's own height is kept.</summary>
     public float PreferredHeight
     {
         get => m_PreferredHeight;
@@ -31,6 +32,7 @@ public sealed class LayoutElement : Component
         set => m_FlexibleWidth = Math.Max(0f, value);
     }
 
+    /// <summary>Relative share of the spare height along a vertical group (0: none).</summary>
     public float FlexibleHeight
     {
         get => m_FlexibleHeight;

@@ -10,6 +10,7 @@ public abstract class LayoutGroup : Component
     private float m_Spacing;
     private UiAlignment m_ChildAlignment = UiAlignment.TopLeft;
 
+    /// <summary>Space kept free inside the group's edges.</summary>
     public UiPadding Padding
     {
         get => m_Padding;

@@ -14,18 +14,21 @@ public sealed class RectTransform : Component
     private Vector2 m_Pivot = new(0.5f, 0.5f);
     private Vector2 m_SizeDelta = new(100f, 100f);
 
+    /// <summary>Lower-left anchor as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => m_AnchorMin;
         set => m_AnchorMin = value;
     }
 
+    /// <summary>Upper-right anchor as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => m_AnchorMax;
         set => m_AnchorMax = value;
     }
 
+    /// <summary>The point of the rectangle (fractions of its size) that sits at its position and that it scales around.</summary>
     public Vector2 Pivot
     {
         get => m_Pivot;

@@ -14,6 +14,7 @@ public sealed class Slider : Component, IPointerReceiver
     private RectTransform? m_FillRect;
     private RectTransform? m_HandleRect;
 
+    /// <summary>Lowest value; the value is kept within the range when it changes.</summary>
     public float MinValue
     {
         get => m_MinValue;
@@ -24,6 +25,7 @@ public sealed class Slider : Component, IPointerReceiver
         }
     }
 
+    /// <summary>Highest value.</summary>
     public float MaxValue
     {
         get => m_MaxValue;
@@ -34,6 +36,7 @@ public sealed class Slider : Component, IPointerReceiver
         }
     }
 
+    /// <summary>Rounds the value to whole numbers (halves away from zero).</summary>
     public bool IsWholeNumbers
     {
         get => m_IsWholeNumbers;
@@ -62,6 +65,7 @@ public sealed class Slider : Component, IPointerReceiver
     /// <summary>The value's place in the range, 0..1.</summary>
     public float NormalizedValue => m_MaxValue > m_MinValue ? (m_Value - m_MinValue) / (m_MaxValue - m_MinValue) : 0f;
 
+    /// <summary>When false the finger no longer moves the value.</summary>
     public bool IsInteractable
     {
         get => m_IsInteractable;
@@ -93,6 +97,7 @@ public sealed class Slider : Component, IPointerReceiver
     /// <summary>Runs with the new value whenever it changes.</summary>
     public Action<float>? OnValueChangedAction { get; set; }
 
+    /// <summary>Sets the value without running the change action (for owners that restore saved values).</summary>
     public void SetValueWithoutNotify(float value)
     {
         float low = MathF.Min(m_MinValue, m_MaxValue);

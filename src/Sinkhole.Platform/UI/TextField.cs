@@ -10,6 +10,7 @@ public sealed class TextField : Component, IPointerReceiver
     private Label? m_TextLabel;
     private bool m_IsFocused;
 
+    /// <summary>The text; setting it runs no action.</summary>
     public string Text
     {
         get => m_Text;

@@ -9,6 +9,7 @@ public sealed class Toggle : Component, IPointerReceiver
     private bool m_IsInteractable = true;
     private Graphic? m_CheckMark;
 
+    /// <summary>The state; a change runs the change action.</summary>
     public bool IsOn
     {
         get => m_IsOn;
@@ -23,6 +24,7 @@ public sealed class Toggle : Component, IPointerReceiver
         }
     }
 
+    /// <summary>When false clicks do not flip the toggle.</summary>
     public bool IsInteractable
     {
         get => m_IsInteractable;

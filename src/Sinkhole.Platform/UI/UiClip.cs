@@ -8,12 +8,14 @@ public sealed class UiClip
 {
     private readonly List<(float Time, Action Action)> m_Events = new();
 
+    /// <summary>A clip of the given name and length, built by content code before it is added to an animator.</summary>
     public UiClip(string name, float duration)
     {
         Name = name;
         Duration = Math.Max(0f, duration);
     }
 
+    /// <summary>The state name the clip is played by.</summary>
     public string Name { get; }
 
     /// <summary>Length in seconds of scaled game time.</summary>
@@ -28,6 +30,7 @@ public sealed class UiClip
     /// <summary>Horizontal offset from the element's resting place, in canvas units.</summary>
     public UiCurve? OffsetX { get; init; }
 
+    /// <summary>Vertical offset from the element's resting place, in canvas units.</summary>
     public UiCurve? OffsetY { get; init; }
 
     /// <summary>Opacity of <see cref="AlphaTarget"/> over time.</summary>

@@ -27,6 +27,7 @@ public readonly record struct UiColor(float R, float G, float B, float A = 1f)
         return FromBytes(r, g, b, a);
     }
 
+    /// <summary>The colour a fraction t (clamped to 0..1) of the way between two colours.</summary>
     public static UiColor Lerp(UiColor from, UiColor to, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -31,12 +31,14 @@ public sealed class UiCurve
     /// <summary>A curve that stays at one value.</summary>
     public static UiCurve Constant(float value) => new(false, (0f, value));
 
+    /// <summary>A straight line between two keys.</summary>
     public static UiCurve Linear(float fromTime, float fromValue, float toTime, float toValue) =>
         new(false, (fromTime, fromValue), (toTime, toValue));
 
     /// <summary>Time of the last key.</summary>
     public float EndTime => m_Times[^1];
 
+    /// <summary>The value at a time, held at the ends.</summary>
     public float Evaluate(float time)
     {
         if (time <= m_Times[0])

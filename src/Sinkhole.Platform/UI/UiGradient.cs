@@ -26,6 +26,7 @@ public sealed class UiGradient
         }
     }
 
+    /// <summary>The colour at a time, held at the ends.</summary>
     public UiColor Evaluate(float time)
     {
         if (float.IsNaN(time) || time <= m_Times[0])

@@ -17,6 +17,7 @@ public readonly record struct UiRect(Vector2 Position, Vector2 Size)
 
     public Vector2 Max => Position + Size;
 
+    /// <summary>True when the point lies inside or on the edge.</summary>
     public bool Contains(Vector2 point) =>
         point.X >= Position.X && point.Y >= Position.Y && point.X <= Position.X + Size.X && point.Y <= Position.Y + Size.Y;
 }

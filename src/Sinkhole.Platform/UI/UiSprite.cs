@@ -7,6 +7,7 @@ public sealed class UiSprite
 {
     private readonly Action<IUiPainter> m_Paint;
 
+    /// <summary>A picture painted by the given drawing calls whenever an image shows it.</summary>
     public UiSprite(string name, Vector2 size, Action<IUiPainter> paint)
     {
         Name = name;
@@ -14,6 +15,7 @@ public sealed class UiSprite
         m_Paint = paint;
     }
 
+    /// <summary>A name for logs and tests.</summary>
     public string Name { get; }
 
     /// <summary>The size the picture is drawn at, in its own units.</summary>

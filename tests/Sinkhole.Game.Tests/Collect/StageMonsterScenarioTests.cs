@@ -125,4 +125,27 @@ public class StageMonsterScenarioTests
         Assert.Equal(2, f.Fallen.Count);
         Assert.True(a.IsDead && b.IsDead);
     }
+
+    [Fact]
+    public void Two_runs_with_one_seed_place_every_monster_exactly_alike()
+    {
+        Vector3[] first = Wander(seed: 5);
+        Vector3[] second = Wander(seed: 5);
+
+        Assert.Equal(first, second);
+    }
+
+    private static Vector3[] Wander(int seed)
+    {
+        var f = new CollectFixture(new Vector3(10f, 1f, 12f), new Vector3(-3f, 0f, -4f), seed);
+        var monsters = new List<StageMonster>();
+        for (int i = 0; i < 8; i++)
+        {
+            monsters.Add(f.AddMonster(1 + i % 3, new Vector3(-3f + 2f * (i % 4), 0f, -2f + 3f * (i / 4))));
+        }
+        f.Init();
+        f.Manager.StartBehaviour();
+        f.MoveHoleTo(new Vector3(2f, 0f, 3f), speed: 2f, maxFrames: 180);
+        return monsters.Select(m => m.Transform.Position).ToArray();
+    }
 }

@@ -56,8 +56,8 @@ public static class ModelPalette
     public static readonly Color CrateBand = Color.FromHex("#A8713A");
     public static readonly Color Mushroom = Color.FromHex("#F25C54");
 
-    public static readonly Color ArenaStone = Color.FromHex("#D8CFC0");
-    public static readonly Color ArenaTile = Color.FromHex("#C4B8A6");
-    public static readonly Color ArenaEdge = Color.FromHex("#9D8E7A");
+    public static readonly Color ArenaStone = Color.FromHex("#CDB999");
+    public static readonly Color ArenaTile = Color.FromHex("#B89F7E");
+    public static readonly Color ArenaEdge = Color.FromHex("#8C7358");
     public static readonly Color Banner = Color.FromHex("#4D7CFE");
 }

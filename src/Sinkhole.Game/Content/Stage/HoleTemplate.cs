@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
-using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Geometry;
 using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Rendering;
@@ -8,7 +7,7 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Stage;
 
-/// <summary>Puts the hole on the object that the player steers: body, solid collider, trigger, outline, its look, and the wiring to a stage.</summary>
+/// <summary>Puts the hole's physics on the object that the player steers: body, solid collider, trigger, outline and the wiring to a stage; the rim renderer already on the object carries "_CanFall".</summary>
 public static class HoleTemplate
 {
     /// <summary>Radius of the opening at scale 1; the level table's hole size multiplies it.</summary>
@@ -40,11 +39,9 @@ public static class HoleTemplate
         PolygonCollider2D outline = stage.Root.AddChild("Hole2D").AddComponent<PolygonCollider2D>();
         outline.PathCount = 1;
         outline.SetPath(0, Circle(HOLE_RADIUS, OUTLINE_POINTS));
-        Material? groundMaterial = stage.GroundRenderer.SharedMaterial;
-        MeshRenderer? rim = groundMaterial == null ? null : HoleModel.Build(holeObject, groundMaterial, HOLE_RADIUS);
         Hole hole = holeObject.AddComponent<Hole>();
         hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
-            rim, PATCH_MARGIN);
+            holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);
         return hole;
     }
 

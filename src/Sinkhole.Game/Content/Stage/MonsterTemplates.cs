@@ -53,7 +53,8 @@ public static class MonsterTemplates
     /// <summary>Builds a monster of the type on the root: model, layer, capsule standing on the root's origin, body, walker, gravity.</summary>
     public static StageMonster Build(SceneObject root, int typeId)
     {
-        SceneObject model = MonsterModels.Build(typeId, root);
+        // A model the caller placed already is kept; either way it is scaled to the capsule.
+        SceneObject model = root.Transform.Find(MonsterModels.MODEL_NAME)?.Object ?? MonsterModels.Build(typeId, root);
         model.Transform.LocalScale = Vector3.One * ModelScaleOf(typeId);
         root.Layer = StageLayers.MONSTER;
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();

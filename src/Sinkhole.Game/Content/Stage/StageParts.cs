@@ -1,7 +1,6 @@
 using Sinkhole.Game.Collect;
 using Sinkhole.Platform.Geometry;
 using Sinkhole.Platform.Physics;
-using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Stage;
@@ -13,5 +12,4 @@ public sealed record StageParts(
     MeshCollider GeneratedGround,
     PolygonCollider2D Ground2D,
     FallenArea FallenArea,
-    MovementArea MovementArea,
-    MeshRenderer GroundRenderer);
+    MovementArea MovementArea);

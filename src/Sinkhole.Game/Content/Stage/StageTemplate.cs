@@ -1,14 +1,12 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
-using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Geometry;
 using Sinkhole.Platform.Physics;
-using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Stage;
 
-/// <summary>The collect stage's ground: full ground, generated ground, the fall-out trigger under it, the walled movement area, and how they look.</summary>
+/// <summary>The collect stage's ground for the physics: full ground, generated ground, the fall-out trigger under it, the walled movement area (the scene adds how they look).</summary>
 public static class StageTemplate
 {
     /// <summary>Thickness of the full ground's box; its top face is at height 0.</summary>
@@ -31,9 +29,7 @@ public static class StageTemplate
         PolygonCollider2D ground2D = root.AddChild("Ground2D").AddComponent<PolygonCollider2D>();
         FallenArea fallenArea = BuildFallenArea(root, width, depth);
         MovementArea area = BuildMovementArea(root, areaSize, wallHeight, wallThickness);
-        MeshRenderer groundRenderer = StageModels.Ground(root, new Vector2(width, depth));
-        StageModels.Frame(root, new Vector2(areaSize.X, areaSize.Z), wallHeight, wallThickness);
-        return new StageParts(root, ground, generated, ground2D, fallenArea, area, groundRenderer);
+        return new StageParts(root, ground, generated, ground2D, fallenArea, area);
     }
 
     // The full ground is a unit square lying flat: turned so that its local y runs along world Z, scaled to the floor.

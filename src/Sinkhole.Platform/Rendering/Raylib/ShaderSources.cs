@@ -72,7 +72,7 @@ internal static class ShaderSources
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.25;
-            return base * (ambient + lightColor * band * 0.72) + vec3(rim);
+            return base * (ambient + lightColor * band * 0.56) + vec3(rim);
         }
 
         void clipAlpha(float alpha)

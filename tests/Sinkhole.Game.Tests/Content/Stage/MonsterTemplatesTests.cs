@@ -1,3 +1,4 @@
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
@@ -50,5 +51,24 @@ public class MonsterTemplatesTests
         Assert.True(monster.GetComponent<RigidBody>()!.IsKinematic, "a monster waits, kinematic, until the registry initialises it");
         Assert.Equal(MonsterTemplates.HeightOf(3), capsule.Height);
         Assert.InRange(renderer.Bounds.Max.Y, capsule.Height * 0.8f, capsule.Height * 1.25f);
+    }
+
+    [Fact]
+    public void A_model_placed_before_the_template_is_kept_and_scaled_instead_of_doubled()
+    {
+        var host = TableFixture.CreateShipped();
+        var template = new ObjectTemplate("Placed", root =>
+        {
+            MonsterModels.Build(6, root);
+            MonsterTemplates.Build(root, 6);
+        });
+
+        SceneObject monster = host.Engine.Instantiate(template);
+
+        var renderers = new List<Renderer>();
+        monster.GetComponentsInChildren(renderers);
+        var meshes = renderers.OfType<MeshRenderer>().Where(r => r.Object.Name == MonsterModels.BODY_NAME).ToList();
+        Assert.Single(meshes);
+        Assert.Equal(MonsterTemplates.ModelScaleOf(6), monster.Transform.Find(MonsterModels.MODEL_NAME)!.LocalScale.X, 4);
     }
 }
