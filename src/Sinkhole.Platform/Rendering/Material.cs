@@ -167,9 +167,11 @@ public sealed class Material
 
     public void SetTexture(string name, Texture? texture) => Set(PropertyToId(name), MaterialValueKind.Texture, Vector4.Zero, texture);
 
-    public bool TryGetTexture(string name, out Texture texture)
+    public bool TryGetTexture(string name, out Texture texture) => TryGetTexture(PropertyToId(name), out texture);
+
+    public bool TryGetTexture(int id, out Texture texture)
     {
-        bool found = m_Values.TryGetValue(PropertyToId(name), out MaterialValue entry) && entry.Texture != null;
+        bool found = m_Values.TryGetValue(id, out MaterialValue entry) && entry.Texture != null;
         texture = entry.Texture!;
         return found;
     }

@@ -20,6 +20,7 @@ internal sealed class SceneDrawPass : IDrawPass
     private static readonly Comparison<DrawItem> s_OpaqueOrder = CompareOpaque;
     private static readonly Comparison<DrawItem> s_BlendedOrder = CompareBlended;
     private static readonly int s_CullId = Material.PropertyToId("_Cull");
+    private static readonly int s_MainTextureId = Material.PropertyToId("_MainTex");
     private static readonly Comparison<Camera> s_CameraOrder = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly Engine m_Engine;
@@ -158,7 +159,7 @@ internal sealed class SceneDrawPass : IDrawPass
         Mesh? mesh;
         Matrix4x4 model = renderer.Transform.LocalToWorld;
         Color tint = material.Color;
-        Texture? texture = material.TryGetTexture("_MainTex", out Texture main) ? main : null;
+        Texture? texture = material.TryGetTexture(s_MainTextureId, out Texture main) ? main : null;
         int order = 0;
         if (renderer is MeshRenderer meshRenderer)
         {
