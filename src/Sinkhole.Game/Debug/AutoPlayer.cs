@@ -225,7 +225,8 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private static bool TryGetScreenCenter(Component element, out Vector2 point)
+    /// <summary>The screen point (pixels, y up) at the centre of a UI element.</summary>
+    internal static bool TryGetScreenCenter(Component element, out Vector2 point)
     {
         point = default;
         if (!element.TryGetComponent(out RectTransform rect))
