@@ -14,7 +14,7 @@ public sealed class DebugMenu : SingletonBehaviour<DebugMenu>
     private Transform? m_TopTransform;
     private Transform? m_CurrParent;
     private bool m_IsOpen;
-    private DebugData m_DebugData = new();
+    private readonly DebugData m_DebugData = new();
 
     public bool IsOpen => m_IsOpen;
 
@@ -116,7 +116,6 @@ public sealed class DebugMenu : SingletonBehaviour<DebugMenu>
     {
         base.OnCreate();
         m_CurrParent = m_TopTransform;
-        m_DebugData = new DebugData();
         ShowBackground(m_IsOpen);
     }
 

@@ -65,7 +65,8 @@ public sealed class MainGame : Component
     /// <summary>Why some stage layouts could not be read; reported when such a stage is to be built.</summary>
     public IReadOnlyList<string> LayoutFaults { get; set; } = [];
 
-    public State CurrState => (State)m_StateManager.CurrState;
+    /// <summary>The current state; None until the flow has started.</summary>
+    public State CurrState => m_StateManager is null ? State.None : (State)m_StateManager.CurrState;
 
     public bool IsWin => m_IsWin;
 
@@ -276,7 +277,7 @@ public sealed class MainGame : Component
         return (int)State.None;
     }
 
-    private void OnFalledStageMonster(int typeId, float exp)
+    internal void OnFalledStageMonster(int typeId, float exp)
     {
         m_Player.AddEXP(exp);
         m_MainGameUI.CollectUI.PointUI.Play(exp);
@@ -292,7 +293,7 @@ public sealed class MainGame : Component
         }
     }
 
-    private void OnFinishedTimer()
+    internal void OnFinishedTimer()
     {
         if (CurrState == State.CollectPlay)
         {

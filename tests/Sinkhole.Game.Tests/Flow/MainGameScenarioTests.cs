@@ -1,0 +1,116 @@
+using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Debug;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Log;
+
+namespace Sinkhole.Game.Tests.Flow;
+
+public class MainGameScenarioTests
+{
+    private const int STAGE_FRAMES = 60 * 60 * 4;
+
+    private static HeadlessHost StartGame(string dataFolder, bool autoPlay)
+    {
+        HeadlessHost host = GameTestHost.Create(dataFolder: dataFolder);
+        GameContent.Install(host.Engine);
+        if (autoPlay)
+        {
+            AutoPlaySession.Enable(host.Engine);
+        }
+        host.Start(GameContent.MAIN_SCENE);
+        return host;
+    }
+
+    private static MainGame CurrentFlow(HeadlessHost host) => host.Engine.World.FindFirst<MainGame>()!;
+
+    [Fact]
+    public void StageOnePlaysFromStartThroughItsResultToTheNextStage()
+    {
+        string data = GameTestHost.NewDataFolder();
+        HeadlessHost host = StartGame(data, autoPlay: true);
+        var seen = new List<MainGame.State>();
+        bool Reloaded()
+        {
+            MainGame flow = CurrentFlow(host);
+            if (seen.Count == 0 || seen[^1] != flow.CurrState)
+            {
+                seen.Add(flow.CurrState);
+            }
+            // The reloaded flow passes its first state at once, the services being ready.
+            return host.Engine.Scenes.LoadCount == 2 && flow.CurrState != MainGame.State.None;
+        }
+
+        Assert.True(host.RunUntil(Reloaded, STAGE_FRAMES), $"states seen: {string.Join(", ", seen)}");
+
+        MainGame.State[] road =
+        [
+            MainGame.State.AppInit, MainGame.State.SetupStageLevel, MainGame.State.Init, MainGame.State.FadeIn,
+            MainGame.State.Title, MainGame.State.CollectPlay, MainGame.State.CollectFinish, MainGame.State.Battle,
+            MainGame.State.Result, MainGame.State.NextStage,
+        ];
+        Assert.Equal([.. road, MainGame.State.None, MainGame.State.SetupStageLevel], seen);
+        bool isWin = AutoPlaySession.TryGet(host.Engine, out AutoPlaySession session) && session.Results[0];
+        Assert.Equal(isWin ? 2 : 1, GameParam.Instance!.CurrentStage);
+        string[] events = File.ReadAllLines(Path.Combine(data, "analytics", "events.jsonl"));
+        Assert.Contains("\"level_started\",\"level\":1", events[0]);
+        Assert.Contains(isWin ? "\"level_completed\",\"level\":2" : "\"level_failed\",\"level\":1", events[1]);
+        Assert.True(File.Exists(SaveDataManager.GetCurrentPath(host.Engine)));
+        Assert.Equal(0, host.Engine.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void WhenTheCountdownAndTheLastMonsterEndTheCollectPhaseInOneFrameItsEntryRunsOnce()
+    {
+        HeadlessHost host = StartGame(GameTestHost.NewDataFolder(), autoPlay: true);
+        Assert.True(host.RunUntil(() => CurrentFlow(host).CurrState == MainGame.State.CollectPlay, 60 * 30));
+        MainGame flow = CurrentFlow(host);
+        host.RunFrames(30);
+
+        flow.OnFinishedTimer();
+        while (flow.MonsterCount < flow.StartMonsterCount)
+        {
+            flow.OnFalledStageMonster(1, 2f);
+        }
+        host.RunFrame();
+
+        Assert.Equal(MainGame.State.CollectFinish, flow.CurrState);
+        Assert.False(flow.IsCompletedCollect);
+        Assert.True(flow.MainGameUI.CollectUI.CollectFinishUI.IsPlaying);
+        Assert.All(StageObjectManager.Instance!.StageMonsters, m => Assert.False(m.IsMove));
+        Assert.True(host.RunUntil(() => flow.CurrState == MainGame.State.Battle, 60 * 10));
+    }
+
+    [Fact]
+    public void TheLastMonsterBeforeTheCountdownChoosesTheAllClearEnding()
+    {
+        HeadlessHost host = StartGame(GameTestHost.NewDataFolder(), autoPlay: true);
+        Assert.True(host.RunUntil(() => CurrentFlow(host).CurrState == MainGame.State.CollectPlay, 60 * 30));
+        MainGame flow = CurrentFlow(host);
+
+        while (flow.MonsterCount < flow.StartMonsterCount)
+        {
+            flow.OnFalledStageMonster(1, 2f);
+        }
+        host.RunFrame();
+        flow.OnFinishedTimer();
+        host.RunFrame();
+
+        Assert.Equal(MainGame.State.CollectFinish, flow.CurrState);
+        Assert.True(flow.IsCompletedCollect);
+        Assert.False(flow.MainGameUI.CollectUI.TimerUI.IsUpdateTimer);
+    }
+
+    [Fact]
+    public void WithoutATapTheReadyScreenWaits()
+    {
+        HeadlessHost host = StartGame(GameTestHost.NewDataFolder(), autoPlay: false);
+
+        host.RunFrames(600);
+
+        Assert.Equal(MainGame.State.Title, CurrentFlow(host).CurrState);
+    }
+}
