@@ -23,6 +23,7 @@ public static class Program
         rows.AddRange(AudioReport.Measure());
         rows.AddRange(PhysicsReport.Measure());
         rows.AddRange(UiReport.Measure());
+        rows.AddRange(BattleReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
         return 0;
     }
