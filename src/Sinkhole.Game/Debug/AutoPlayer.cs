@@ -206,9 +206,15 @@ public sealed class AutoPlayer : Component
     private void LaunchUnits()
     {
         BattleManager battle = m_MainGame.BattleManager;
-        if (battle.CurrState != BattleManager.State.Play || --m_LaunchCooldown > 0)
+        if (battle.CurrState != BattleManager.State.Play)
         {
+            // The unit panel takes touches from Play's first step on; wait a moment so that no tap falls before it.
+            m_LaunchCooldown = LAUNCH_INTERVAL;
             m_Pointer.Up();
+            return;
+        }
+        if (--m_LaunchCooldown > 0)
+        {
             return;
         }
         IReadOnlyList<UnitButton> buttons = m_MainGame.MainGameUI.BattleUI.UnitUI.UnitButtons;
