@@ -20,6 +20,7 @@ public sealed class NavPathFinder
     private int m_Search;
     private int m_GoalCell;
 
+    /// <summary>A path finder with its search buffers sized for the grid; made when a surface is built.</summary>
     public NavPathFinder(NavGrid grid)
     {
         m_Grid = grid;
