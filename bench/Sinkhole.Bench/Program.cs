@@ -40,6 +40,7 @@ public static class Program
         rows.AddRange(AudioReport.Measure());
         rows.AddRange(PhysicsReport.Measure());
         rows.AddRange(UiReport.Measure());
+        rows.AddRange(BattleReport.Measure());
         rows.AddRange(StageReport.Measure());
         rows.AddRange(ProcessReport.Measure());
         rows.AddRange(WindowStageReport.Measure());

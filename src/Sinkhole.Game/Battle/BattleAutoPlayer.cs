@@ -21,6 +21,7 @@ public sealed class BattleAutoPlayer : IFrameSystem
     private readonly ScriptedPointer m_Pointer = new();
     private readonly List<bool> m_Results = new();
     private BattleManager? m_Manager;
+    private UnitUI? m_Panel;
     private bool m_IsListening;
     private float m_WaitTime;
     private int m_HeldFrames;
@@ -83,7 +84,9 @@ public sealed class BattleAutoPlayer : IFrameSystem
     {
         if (m_Manager == null || m_Manager.IsDestroyed)
         {
+            // Searched once per scene: a search walks the whole scene.
             m_Manager = m_Engine.World.FindFirst<BattleManager>(true);
+            m_Panel = m_Manager == null ? null : m_Engine.World.FindFirst<UnitUI>(true);
             m_IsListening = false;
         }
         if (m_Manager != null && !m_IsListening && m_Manager.CurrState != BattleManager.State.None)
@@ -95,10 +98,10 @@ public sealed class BattleAutoPlayer : IFrameSystem
 
     private bool TryPickButton(out UnitButton button)
     {
-        var panel = m_Engine.World.FindFirst<UnitUI>();
+        UnitUI? panel = m_Panel;
         button = null!;
         // Only once the panel takes touches, as a player would wait for it.
-        if (panel == null || !panel.CanvasGroup.CatchesTouches)
+        if (panel == null || panel.IsDestroyed || !panel.CanvasGroup.CatchesTouches)
         {
             return false;
         }

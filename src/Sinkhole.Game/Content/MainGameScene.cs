@@ -40,11 +40,8 @@ public static class MainGameScene
         SceneObject collect = engine.CreateObject("Collect");
         StageParts field = BuildField(collect, out MeshRenderer ground);
         SceneObject stage = collect.AddChild("Stage");
-        Collect.Player player = PlayerHoleTemplate.Build(collect.Transform, field);
+        Collect.Player player = PlayerHoleTemplate.Build(collect.Transform, field, ground.SharedMaterial);
         player.Transform.Position = HOLE_START;
-        GroundOpening opening = player.Object.AddComponent<GroundOpening>();
-        opening.GroundMaterial = ground.SharedMaterial;
-        opening.Radius = HoleTemplate.HOLE_RADIUS;
         MixingCameraController collectCameras = CollectCameras.Build(collect, player.Transform);
         BattleManager battle = BattleField.Build(engine.CreateObject("Battle"), BATTLE_FIELD_POSITION);
         AddMainCamera(engine, battle);

@@ -96,8 +96,10 @@ public sealed class NavAgent : Component
     /// <summary>True while the agent has a path whose end it has not reached.</summary>
     public bool HasPath => m_PathStatus != NavPathStatus.None && !m_IsPathPending && m_CornerIndex < m_Corners.Count;
 
+    /// <summary>How far the current path goes; read after the path is computed.</summary>
     public NavPathStatus PathStatus => m_PathStatus;
 
+    /// <summary>The point asked for by the last <see cref="SetDestination"/>.</summary>
     public Vector3 Destination => m_Destination;
 
     /// <summary>Distance along the path to its end; infinite when the agent has no path.</summary>
@@ -106,6 +108,7 @@ public sealed class NavAgent : Component
     /// <summary>The velocity the agent wants along its path, before it keeps clear of others.</summary>
     public Vector3 DesiredVelocity => m_DesiredVelocity;
 
+    /// <summary>The velocity the agent moved with in the last navigation step.</summary>
     public Vector3 Velocity => m_Velocity;
 
     /// <summary>The agent's own position on the surface, also while position updates are off.</summary>
@@ -129,8 +132,10 @@ public sealed class NavAgent : Component
         return true;
     }
 
+    /// <summary>Makes the agent stand from the next navigation step on, keeping its path.</summary>
     public void Stop() => m_IsStopped = true;
 
+    /// <summary>Lets a stopped agent go on along its path from the next navigation step.</summary>
     public void Resume() => m_IsStopped = false;
 
     /// <summary>Forgets the path; the agent brakes where it is.</summary>

@@ -11,6 +11,7 @@ public sealed class NavGrid
     private readonly bool[] m_Walkable;
     private readonly float[] m_Height;
 
+    /// <summary>An empty grid (no walkable cell) for a surface to fill when it is built.</summary>
     public NavGrid(Vector2 origin, float cellSize, int width, int depth)
     {
         Origin = origin;
@@ -24,22 +25,31 @@ public sealed class NavGrid
     /// <summary>World x and z of the grid's lower corner.</summary>
     public Vector2 Origin { get; }
 
+    /// <summary>Side of a cell in world units.</summary>
     public float CellSize { get; }
 
+    /// <summary>Cells along world x.</summary>
     public int Width { get; }
 
+    /// <summary>Cells along world z.</summary>
     public int Depth { get; }
 
+    /// <summary>Width times depth.</summary>
     public int CellCount => m_Walkable.Length;
 
+    /// <summary>How many cells can be walked on.</summary>
     public int WalkableCount { get; private set; }
 
+    /// <summary>The index of a cell by its column and row.</summary>
     public int Index(int x, int z) => z * Width + x;
 
+    /// <summary>True when a column and row lie on the grid.</summary>
     public bool IsInside(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
+    /// <summary>True for a walkable cell; false off the grid.</summary>
     public bool IsWalkable(int x, int z) => IsInside(x, z) && m_Walkable[Index(x, z)];
 
+    /// <summary>True for a walkable cell by index.</summary>
     public bool IsWalkable(int index) => m_Walkable[index];
 
     /// <summary>Marks a cell while the surface is built.</summary>
@@ -54,11 +64,14 @@ public sealed class NavGrid
         m_Height[index] = height;
     }
 
+    /// <summary>Floor height of a cell.</summary>
     public float HeightOf(int index) => m_Height[index];
 
+    /// <summary>The centre of a cell on its floor.</summary>
     public Vector3 CellCenter(int x, int z) =>
         new(Origin.X + (x + 0.5f) * CellSize, m_Height[Index(x, z)], Origin.Y + (z + 0.5f) * CellSize);
 
+    /// <summary>The centre of a cell by index, on its floor.</summary>
     public Vector3 CellCenter(int index) => CellCenter(index % Width, index / Width);
 
     /// <summary>The cell that holds a world point on the ground plane; false when it lies outside the grid.</summary>
@@ -69,6 +82,7 @@ public sealed class NavGrid
         return IsInside(x, z);
     }
 
+    /// <summary>True when a world point lies over a walkable cell.</summary>
     public bool IsWalkable(Vector3 point) => TryGetCell(point, out int x, out int z) && m_Walkable[Index(x, z)];
 
     /// <summary>The walkable cell nearest to a world point, searched in growing rings up to a distance.</summary>

@@ -8,6 +8,7 @@ public sealed class NavPathFinder
     private static readonly int[] NEIGHBOUR_X = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] NEIGHBOUR_Z = { 0, 0, 1, -1, 1, -1, 1, -1 };
     private static readonly float DIAGONAL = MathF.Sqrt(2f);
+    private const float TIE_BREAK = 1e-3f;
 
     private readonly NavGrid m_Grid;
     private readonly float[] m_Cost;
@@ -17,7 +18,9 @@ public sealed class NavPathFinder
     private readonly PriorityQueue<int, float> m_Open = new();
     private readonly List<int> m_Cells = new();
     private int m_Search;
+    private int m_GoalCell;
 
+    /// <summary>A path finder with its search buffers sized for the grid; made when a surface is built.</summary>
     public NavPathFinder(NavGrid grid)
     {
         m_Grid = grid;
@@ -59,10 +62,11 @@ public sealed class NavPathFinder
     {
         m_Search++;
         m_Open.Clear();
+        m_GoalCell = goalCell;
         Visit(startCell, 0f, -1);
         m_Open.Enqueue(startCell, Heuristic(startCell, end));
         int nearest = startCell;
-        float nearestDistance = Heuristic(startCell, end);
+        float nearestDistance = DistanceToEnd(startCell, end);
         while (m_Open.TryDequeue(out int cell, out _))
         {
             if (m_Closed[cell])
@@ -74,7 +78,7 @@ public sealed class NavPathFinder
             {
                 return cell;
             }
-            float h = Heuristic(cell, end);
+            float h = DistanceToEnd(cell, end);
             if (h < nearestDistance)
             {
                 nearestDistance = h;
@@ -110,7 +114,9 @@ public sealed class NavPathFinder
                 continue;
             }
             Visit(next, cost, cell);
-            m_Open.Enqueue(next, cost + Heuristic(next, end));
+            float h = Heuristic(next, end);
+            // Of equal totals, the cell nearer the goal first: far fewer cells are opened on open ground.
+            m_Open.Enqueue(next, cost + h * (1f + TIE_BREAK));
         }
     }
 
@@ -122,7 +128,19 @@ public sealed class NavPathFinder
         m_Parent[cell] = parent;
     }
 
+    // The octile distance to the goal cell: exact on open ground for eight neighbours, so the search goes straight there.
     private float Heuristic(int cell, Vector3 end)
+    {
+        if (m_GoalCell < 0)
+        {
+            return DistanceToEnd(cell, end);
+        }
+        int dx = Math.Abs(cell % m_Grid.Width - m_GoalCell % m_Grid.Width);
+        int dz = Math.Abs(cell / m_Grid.Width - m_GoalCell / m_Grid.Width);
+        return (Math.Max(dx, dz) + (DIAGONAL - 1f) * Math.Min(dx, dz)) * m_Grid.CellSize;
+    }
+
+    private float DistanceToEnd(int cell, Vector3 end)
     {
         Vector3 center = m_Grid.CellCenter(cell);
         return Vector2.Distance(new Vector2(center.X, center.Z), new Vector2(end.X, end.Z));

@@ -53,6 +53,7 @@ public sealed class NavSurface : Component
     /// <summary>The built grid; none before the first build.</summary>
     public NavGrid? Grid => m_Grid;
 
+    /// <summary>True once a build found floor to walk on.</summary>
     public bool IsBuilt => m_Grid != null;
 
     /// <summary>Builds the grid from the active shapes on the chosen layers, at once; agents use it from their next step.</summary>

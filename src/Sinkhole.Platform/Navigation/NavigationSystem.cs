@@ -26,8 +26,10 @@ public sealed class NavigationSystem : IFrameSystem
         return system;
     });
 
+    /// <summary>The active agents, stepped in this order.</summary>
     public IReadOnlyList<NavAgent> Agents => m_Agents;
 
+    /// <summary>The built surfaces, searched in this order for an agent.</summary>
     public IReadOnlyList<NavSurface> Surfaces => m_Surfaces;
 
     /// <summary>The first built surface of the agent type under a point, or none.</summary>
@@ -43,6 +45,7 @@ public sealed class NavigationSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>Nothing to do before the frame steps.</summary>
     public void AfterInput()
     {
     }

@@ -46,7 +46,7 @@ public sealed class MeshBuilder
                 float around = MathF.Tau * seg / segments;
                 var unit = new Vector3(MathF.Sin(polar) * MathF.Cos(around), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(around));
                 Vector3 normal = Vector3.Normalize(unit / Vector3.Max(radii, new Vector3(1e-4f)));
-                Color color = unit.Y >= split ? upper : lower;
+                Color color = unit.Y >= split - 1e-5f ? upper : lower;
                 AddVertex(unit * radii, normal, color, new Vector2((float)seg / segments, (float)ring / rings), placement);
             }
         }

@@ -64,7 +64,7 @@ public abstract class Renderer : Component
     public bool IsVisible => IsActiveAndEnabled && Visibility.IsVisibleToAnyCamera(Engine, Bounds, Object.Layer);
 
     /// <summary>Drawn with its material's shadow pass on and this renderer's shadow switch on.</summary>
-    public bool DrawsShadow => m_CastsShadow && m_SharedMaterial != null && m_SharedMaterial.GetShaderPassEnabled(Material.SHADOW_PASS);
+    public bool DrawsShadow => m_CastsShadow && m_SharedMaterial != null && m_SharedMaterial.GetShaderPassEnabled(Rendering.Material.SHADOW_PASS);
 
     protected internal override void OnEnable() => RendererRegistry.Of(Engine).Add(this);
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Services;
+using Sinkhole.Platform.Particles;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.Scene;
 
@@ -42,6 +46,37 @@ public class BattleMonsterPlayerTests
         Assert.True(Vector3.Dot(unit.Transform.Forward, toBoss) > 0.99f, "the unit faces the boss");
         // It stops on the side it came from.
         Assert.True(unit.Transform.Position.Z < field.Boss.Transform.Position.Z - 1f);
+    }
+
+    [Fact]
+    public void TheSpawnPuffAndTheAttackBurstPlayWhereTheUnitIsTurnedScaledAndColouredByIt()
+    {
+        var field = BattleUnitFixture.Create();
+        EffectManager effects = field.Engine.CreateObject("Effects").AddComponent<EffectManager>();
+        effects.EffectParam = BattleEffects.CreateParam();
+        BattleMonsterPlayer unit = field.AddUnit(ct: 0.2f);
+        unit.Transform.LocalScale = new Vector3(2f);
+        var tint = new Color(0.2f, 0.9f, 0.4f);
+        unit.Setup(unit.TypeId, unit.NavAgent!, unit.ModelRoot!, tint);
+
+        unit.Spawn(field.Arc);
+        field.Host.RunFrame();
+        Effect puff = FindEffect(field, EffectParam.EffectType.BattleSpawn);
+        Assert.Equal(field.Arc.Spawner.Position - new Vector3(0, 0.2f, 0), puff.Transform.Position);
+
+        Assert.True(field.RunUntil(unit, BattleMonsterPlayer.State.Battle));
+        Assert.True(field.Host.RunUntil(() => effects.PoolCount(EffectParam.EffectType.Attack) > 0, 60));
+        Effect burst = FindEffect(field, EffectParam.EffectType.Attack);
+        Assert.Equal(new Vector3(2.4f), burst.Transform.LocalScale);
+        Assert.True(Quaternion.Dot(unit.Transform.Rotation, burst.Transform.Rotation) > 0.999f);
+        Assert.Equal(tint, burst.GetComponent<ParticleSystem>()!.StartColor);
+    }
+
+    private static Effect FindEffect(BattleUnitFixture field, EffectParam.EffectType type)
+    {
+        var found = new List<Effect>();
+        field.Engine.World.FindAll(found, true);
+        return found.Single(e => e.EffectType == type);
     }
 
     public static TheoryData<string> StallCauses => new() { "no surface", "wall" };

@@ -5,6 +5,7 @@ using Sinkhole.Game.Content.Player;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Rendering.Virtual;
 
 namespace Sinkhole.Game.Tests.Collect;
@@ -80,6 +81,18 @@ public sealed class HolePlaygroundTests
             }
             return best < float.MaxValue;
         }
+    }
+
+    [Fact]
+    public void TheHoleShowsTheCanFallHintOnItsOwnRim()
+    {
+        var f = new Fixture();
+        MeshRenderer rim = f.Player.GetComponent<MeshRenderer>()!;
+        Hole hole = f.Player.GetComponent<Hole>()!;
+        hole.SetCanFallMaterial(false);
+        Assert.Equal(0, rim.Material!.GetInt("_CanFall"));
+        hole.SetCanFallMaterial(true);
+        Assert.Equal(1, rim.Material!.GetInt("_CanFall"));
     }
 
     [Fact]

@@ -106,6 +106,25 @@ public class RigidBodyTests
         Assert.NotEqual(Quaternion.Identity, free.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(false, 90f)]
+    [InlineData(true, 0f)]
+    public void An_angular_velocity_turns_the_body_unless_its_rotation_is_frozen(bool isFrozen, float expectedDegrees)
+    {
+        var f = new PhysicsFixture();
+        RigidBody ball = f.AddBall(Vector3.Zero);
+        ball.UseGravity = false;
+        ball.AngularDamping = 0f;
+        ball.IsRotationFrozen = isFrozen;
+        f.Steps(1);
+
+        ball.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+        f.Steps(60);
+
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(ball.Transform.Rotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(expectedDegrees, degrees, 0);
+    }
+
     [Fact]
     public void A_body_switched_from_kinematic_to_dynamic_starts_falling()
     {

@@ -12,8 +12,9 @@ public static class HoleModel
     /// <summary>Dresses the hole object (which the hole's scale grows); the rim renderer, whose material carries "_CanFall", goes on the hole object itself. Without a ground material the first ground drawn is cut.</summary>
     public static MeshRenderer Build(SceneObject hole, Material? groundMaterial, float radius)
     {
-        GroundOpening opening = hole.AddComponent<GroundOpening>();
-        opening.GroundMaterial = groundMaterial;
+        // A scene may already have put an opening on the hole; one is enough.
+        GroundOpening opening = hole.GetComponent<GroundOpening>() ?? hole.AddComponent<GroundOpening>();
+        opening.GroundMaterial = groundMaterial ?? opening.GroundMaterial;
         opening.Radius = radius;
         var shaftMaterial = new Material(ShaderKind.Shaft, "HoleShaft") { Color = ModelPalette.Shaft };
         shaftMaterial.SetFloat("_TopHeight", 0f);

@@ -28,7 +28,10 @@ public static class HolePlaygroundScene
         engine.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
         RenderSettings.Of(engine).SkyColor = ModelPalette.Sky;
         StageParts stage = StageTemplate.Build(engine.CreateObject("Stage"), AREA_SIZE, WALL_HEIGHT, WALL_THICKNESS);
-        Collect.Player player = PlayerHoleTemplate.Build(null, stage);
+        var floor = new Vector2(AREA_SIZE.X, AREA_SIZE.Z);
+        MeshRenderer ground = StageModels.Ground(stage.Root, floor + new Vector2(2f * StageTemplate.GROUND_MARGIN));
+        StageModels.Frame(stage.Root, floor, WALL_HEIGHT, WALL_THICKNESS);
+        Collect.Player player = PlayerHoleTemplate.Build(null, stage, ground.SharedMaterial);
         player.Transform.Position = HOLE_START;
         AddMonsters(engine, stage);
         SceneObject main = engine.CreateObject("MainCamera");

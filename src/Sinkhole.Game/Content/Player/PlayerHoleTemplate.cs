@@ -34,11 +34,13 @@ public static class PlayerHoleTemplate
     public static PlayerParam CreateParam() =>
         new(INPUT_RANGE_MAX, MOVE_SPEED, MAX_SPEED, MOVE_FORCE_MULTIPLIER, moveMag: 1f, holeScaleTime: HOLE_SCALE_TIME);
 
-    /// <summary>Builds the hole under the parent on the stage; the stage flow calls <see cref="Collect.Player.Init"/> later.</summary>
-    public static Collect.Player Build(Transform? parent, StageParts stage)
+    /// <summary>Builds the hole under the parent on the stage, its opening cut into the ground material (none: the first ground drawn); the stage flow calls <see cref="Collect.Player.Init"/> later.</summary>
+    public static Collect.Player Build(Transform? parent, StageParts stage, Material? groundMaterial)
     {
         SceneObject root = stage.Root.World.CreateObject(NAME, parent);
         float radius = HoleTemplate.HOLE_RADIUS;
+        // The rim goes on first: the hole shows "_CanFall" on its object's own renderer.
+        HoleModel.Build(root, groundMaterial, radius);
         RigidBody body = root.AddComponent<RigidBody>();
         body.Mass = BODY_MASS;
         Hole hole = HoleTemplate.Attach(root, stage);

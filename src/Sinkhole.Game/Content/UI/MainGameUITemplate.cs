@@ -205,6 +205,16 @@ public static class MainGameUITemplate
         button.TargetGraphic = card;
         UnitButton unit = obj.AddComponent<UnitButton>();
         unit.Setup(button, typeId, count);
+        UiAnimator pop = obj.AddComponent<UiAnimator>();
+        pop.AddClip(UiClips.Pop());
+        // Authored before the button's own launch listener, so the count it sees is the one about to be spent.
+        unit.AddListener(() =>
+        {
+            if (unit.UnitCount > 0)
+            {
+                pop.Play(UiClips.PLAY);
+            }
+        });
         return unit;
     }
 

@@ -49,6 +49,12 @@ internal static class UiClips
         AlphaTarget = content,
     }.AddEvent(OPENING_SECONDS, owner.CallCompletePlayAnim);
 
+    /// <summary>A quick bump of a unit button as it launches a unit.</summary>
+    public static UiClip Pop() => new(PLAY, 0.18f)
+    {
+        Scale = new UiCurve(true, (0f, 1f), (0.07f, 1.12f), (0.18f, 1f)),
+    };
+
     /// <summary>A slow breathing of a button that waits for a tap.</summary>
     public static UiClip Breathe(float amount, float seconds) => new(IDLE, seconds)
     {

@@ -17,6 +17,7 @@ internal sealed class JitterWorld
     private readonly CollisionRules m_Rules = new();
     private readonly ShapeBuilder m_ShapeBuilder = new();
     private readonly List<BodyLink> m_Bodies = new();
+    private readonly List<BodyLink> m_FixedBodies = new();
     private readonly List<ShapeLink> m_Triggers = new();
     private readonly List<IDynamicTreeProxy> m_QueryHits = new();
     private readonly List<Arbiter> m_ArbiterScratch = new();
@@ -190,7 +191,11 @@ internal sealed class JitterWorld
         ApplyForces(stepTime);
         m_World.Step(stepTime, IsMultiThreaded);
         PullPoses();
-        SyncTransforms();
+        // Fixed bodies on objects under a body that just moved (a trigger on the hole) follow before overlaps are found.
+        for (int i = 0; i < m_FixedBodies.Count; i++)
+        {
+            SyncBody(m_FixedBodies[i]);
+        }
         UpdateTriggers();
     }
 
@@ -273,6 +278,10 @@ internal sealed class JitterWorld
     {
         link.Body.BeginCollide += arbiter => OnBeginCollide(link, arbiter);
         m_Bodies.Add(link);
+        if (link.Component == null)
+        {
+            m_FixedBodies.Add(link);
+        }
     }
 
     private void DestroyBody(BodyLink link)
@@ -283,6 +292,7 @@ internal sealed class JitterWorld
         }
         link.IsRemoved = true;
         m_Bodies.Remove(link);
+        m_FixedBodies.Remove(link);
         m_World.Remove(link.Body);
     }
 

@@ -1,0 +1,46 @@
+using Sinkhole.Game.Flow;
+using Xunit.Abstractions;
+
+namespace Sinkhole.Game.Tests.Reliability;
+
+/// <summary>Stages of automatic play in a row; SINKHOLE_SOAK_STAGES sets how many (3 by default, 50 for the long form).</summary>
+public class LongPlayTests
+{
+    public const string STAGES_VARIABLE = "SINKHOLE_SOAK_STAGES";
+    private const int DEFAULT_STAGES = 3;
+
+    private readonly ITestOutputHelper m_Output;
+
+    public LongPlayTests(ITestOutputHelper output)
+    {
+        m_Output = output;
+    }
+
+    [Fact]
+    public void StagesInARowLogNoProblemAndLeaveNoObjectBehind()
+    {
+        var run = new GameRun(seed: 3);
+        int stages = Stages();
+        var objectsByStageId = new Dictionary<int, int>();
+
+        for (int stage = 1; stage <= stages; stage++)
+        {
+            Assert.True(run.RunUntilState(MainGame.State.CollectPlay), $"stage {stage} did not reach its collect phase");
+            int stageId = GameParam.Instance!.CurrentStage;
+            int objects = run.CountObjects();
+            m_Output.WriteLine($"stage {stage} (id {stageId}): {objects} objects, {GC.GetTotalMemory(forceFullCollection: true) / 1024} KiB managed heap, frame {run.Engine.Time.FrameCount}");
+            // The same layout builds the same scene: a stage played again (after a win wrapped round, or a loss) starts with as many objects.
+            if (objectsByStageId.TryGetValue(stageId, out int before))
+            {
+                Assert.True(objects == before, $"stage {stage} (id {stageId}) starts with {objects} objects, {before} the time before");
+            }
+            objectsByStageId[stageId] = objects;
+            Assert.True(run.RunStages(stage), $"stage {stage} did not end");
+            Assert.Empty(run.Problems.Select(e => $"{e.Level}: {e.Message}"));
+        }
+        m_Output.WriteLine($"{stages} stages: {string.Join(", ", run.Session.Results.Select(w => w ? "won" : "lost"))}; {run.Engine.Time.FrameCount} frames; {run.NamedWarningCount} boxed-in monster warnings");
+    }
+
+    private static int Stages() =>
+        int.TryParse(Environment.GetEnvironmentVariable(STAGES_VARIABLE), out int stages) && stages > 0 ? stages : DEFAULT_STAGES;
+}
