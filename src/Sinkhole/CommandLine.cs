@@ -22,7 +22,7 @@ public static class CommandLine
     private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
     private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1)." };
-    private static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Play by itself: launch every unit in the battle and exit once the battle has a result." };
+    private static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle." };
     private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>

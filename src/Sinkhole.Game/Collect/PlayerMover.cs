@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Collect;
 
@@ -67,12 +69,16 @@ public sealed class PlayerMover : Component
             return;
         }
         TouchController? touch = TouchController.Instance;
-        if (touch != null && touch.IsTouching())
+        if (touch != null && touch.IsTouching() && !IsFingerOnUi())
         {
             Vector2 swipe = touch.GetSwipeDirection();
             m_MoveDir = new Vector3(swipe.X, 0f, swipe.Y);
         }
     }
+
+    // A finger that went down on a button (the debug menu's, say) belongs to the UI, not to the hole.
+    private bool IsFingerOnUi() =>
+        Engine.Input.TryGetTouch(0, out Touch first) && UiSystem.Of(Engine).IsFingerOnUi(first.FingerId);
 
     protected override void OnPhysicsStep()
     {

@@ -206,9 +206,15 @@ public sealed class AutoPlayer : Component
     private void LaunchUnits()
     {
         BattleManager battle = m_MainGame.BattleManager;
-        if (battle.CurrState != BattleManager.State.Play || --m_LaunchCooldown > 0)
+        if (battle.CurrState != BattleManager.State.Play)
         {
+            // The unit panel takes touches from Play's first step on; wait a moment so that no tap falls before it.
+            m_LaunchCooldown = LAUNCH_INTERVAL;
             m_Pointer.Up();
+            return;
+        }
+        if (--m_LaunchCooldown > 0)
+        {
             return;
         }
         IReadOnlyList<UnitButton> buttons = m_MainGame.MainGameUI.BattleUI.UnitUI.UnitButtons;
@@ -225,7 +231,8 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private static bool TryGetScreenCenter(Component element, out Vector2 point)
+    /// <summary>The screen point (pixels, y up) at the centre of a UI element.</summary>
+    internal static bool TryGetScreenCenter(Component element, out Vector2 point)
     {
         point = default;
         if (!element.TryGetComponent(out RectTransform rect))

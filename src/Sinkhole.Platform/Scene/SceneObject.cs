@@ -107,9 +107,10 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (Transform child in Transform.Children)
+        // By index: enumerating the read-only view would allocate on every visit.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.Object.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
                 return found;
@@ -126,9 +127,9 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.Object.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).Object.GetComponentsInChildren(results, includeInactive);
         }
     }
 

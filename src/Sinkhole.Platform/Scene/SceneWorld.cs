@@ -104,8 +104,9 @@ public sealed class SceneWorld
     /// <summary>The first component of the type on an object that is active in the hierarchy (or on any object), depth first over the roots.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (SceneObject root in m_Roots)
+        for (int i = 0; i < m_Roots.Count; i++)
         {
+            SceneObject root = m_Roots[i];
             if (root.IsDestroyed)
             {
                 continue;

@@ -104,6 +104,43 @@ public class MainGameScenarioTests
         Assert.False(flow.MainGameUI.CollectUI.TimerUI.IsUpdateTimer);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ADragMovesTheHoleUnlessItBeganOnAButton(bool beginOnDebugButton, bool expectMoved)
+    {
+        HeadlessHost host = StartGame(GameTestHost.NewDataFolder(), autoPlay: false);
+        Assert.True(host.RunUntil(() => CurrentFlow(host).CurrState == MainGame.State.Title, 60 * 10));
+        MainGame flow = CurrentFlow(host);
+        host.RunFrames(5);
+        Tap(host, flow.MainGameUI.ReadyUI.StartButton);
+        Assert.True(host.RunUntil(() => flow.CurrState == MainGame.State.CollectPlay, 60 * 5));
+        System.Numerics.Vector3 before = flow.Player.Transform.Position;
+        var start = new System.Numerics.Vector2(host.Engine.Screen.Width / 2f, host.Engine.Screen.Height / 3f);
+        if (beginOnDebugButton)
+        {
+            Assert.True(AutoPlayer.TryGetScreenCenter(host.Engine.World.FindFirst<DebugButton>()!, out start));
+        }
+
+        host.Pointer.Down(start);
+        host.RunFrame();
+        host.Pointer.MoveOver(start + new System.Numerics.Vector2(100f, 0f), 10);
+        host.RunFrames(40);
+        host.Pointer.Up();
+
+        float moved = System.Numerics.Vector3.Distance(before, flow.Player.Transform.Position);
+        Assert.Equal(expectMoved, moved > 0.5f);
+    }
+
+    private static void Tap(HeadlessHost host, Sinkhole.Platform.Scene.Component button)
+    {
+        Assert.True(AutoPlayer.TryGetScreenCenter(button, out System.Numerics.Vector2 point));
+        host.Pointer.Down(point);
+        host.RunFrames(3);
+        host.Pointer.Up();
+        host.RunFrames(3);
+    }
+
     [Fact]
     public void WithoutATapTheReadyScreenWaits()
     {

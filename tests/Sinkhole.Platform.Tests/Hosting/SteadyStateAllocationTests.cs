@@ -33,4 +33,27 @@ public class SteadyStateAllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void SearchingTheSceneByTypeAllocatesNothing()
+    {
+        var results = new List<Busy>(64);
+        var host = TestHost.Create(e =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                e.CreateObject("root" + i).AddChild("child").AddChild("leaf").AddComponent<Busy>();
+            }
+        });
+        host.Engine.World.FindFirst<Busy>();
+        host.Engine.World.FindAll(results);
+        results.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Engine.World.FindFirst<Busy>();
+        host.Engine.World.FindAll(results);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, results.Count);
+    }
 }
