@@ -1,6 +1,7 @@
 using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Services;
@@ -132,20 +133,46 @@ public sealed class MainGame : Component
             ReportMissingLayout(gameParam.CurrentStage);
             return m_StateManager.CurrState;
         }
+        if (TryFindTypeWithoutRow(gameParam.CurrentStage, out string fault))
+        {
+            ReportStageFault(fault);
+            return m_StateManager.CurrState;
+        }
         Engine.Instantiate(layout, m_Stage.Transform);
         return (int)State.Init;
     }
 
     // A stage without a usable layout cannot be played: say so once, on screen too, and wait rather than half-start it.
-    private void ReportMissingLayout(int stageId)
+    private void ReportMissingLayout(int stageId) =>
+        ReportStageFault(LayoutFaults.FirstOrDefault(f => f.Contains($"Stage{stageId}\"", StringComparison.Ordinal))
+            ?? $"Stage {stageId} has no stage layout.");
+
+    // Monsters and units read their type's row unchecked, so a placed type without one would half-build the stage.
+    private bool TryFindTypeWithoutRow(int stageId, out string fault)
+    {
+        fault = "";
+        if (!StageLayoutReader.TryRead(Engine.Resources, stageId, int.MaxValue, out StageLayout layout, out _))
+        {
+            return false;
+        }
+        foreach (StageLayoutGroup group in layout.Groups)
+        {
+            if (group.Count > 0 && !MonsterDataTable.Instance!.TryGetData(group.TypeId, out _))
+            {
+                fault = $"Stage layout \"{StageLayoutReader.PathOf(stageId)}\" places monster type {group.TypeId}, which has no row in \"MonsterDataTable\".";
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ReportStageFault(string reason)
     {
         if (m_IsLayoutFaultReported)
         {
             return;
         }
         m_IsLayoutFaultReported = true;
-        string reason = LayoutFaults.FirstOrDefault(f => f.Contains($"Stage{stageId}\"", StringComparison.Ordinal))
-            ?? $"Stage {stageId} has no stage layout.";
         Engine.Log.Error(reason);
         Engine.GetOrAddService(static _ => new ScreenNotices()).Post(reason);
     }

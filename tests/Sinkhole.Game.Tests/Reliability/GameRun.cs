@@ -17,12 +17,15 @@ internal sealed class GameRun
     public const int STAGE_FRAMES = 60 * 60 * 10;
 
     private const float BELOW_GROUND = -1f;
+    private const string BOXED_IN_WARNING = "移動方向の更新ができませんでした";
 
     private MainGame? m_MainGame;
 
-    public GameRun(int seed = 1)
+    /// <summary>The game on the shipped resources, or on a resource folder of the test's own.</summary>
+    public GameRun(int seed = 1, string? resourceFolder = null)
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = GameTestHost.NewDataFolder() });
+        var options = new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = GameTestHost.NewDataFolder() };
+        Host = new HeadlessHost(resourceFolder == null ? options : options with { ResourceFolder = resourceFolder });
         GameContent.Install(Host.Engine);
         Session = AutoPlaySession.Enable(Host.Engine);
         Host.Start(GameContent.MAIN_SCENE);
@@ -53,7 +56,10 @@ internal sealed class GameRun
     public bool RunStages(int stages) =>
         Host.RunUntil(() => Session.Results.Count >= stages && Engine.Scenes.LoadCount > stages, STAGE_FRAMES * stages);
 
-    public IEnumerable<LogEntry> Problems => Engine.Log.Entries.Where(e => e.Level != LogLevel.Info);
+    /// <summary>Warnings and errors, but for the one warning the game's design names for normal play: a boxed-in monster keeps its direction.</summary>
+    public IEnumerable<LogEntry> Problems => Engine.Log.Entries.Where(e => e.Level != LogLevel.Info && !IsNamedWarning(e));
+
+    public int NamedWarningCount => Engine.Log.Entries.Count(IsNamedWarning);
 
     /// <summary>Every scene object, kept or not, active or not.</summary>
     public int CountObjects()
@@ -86,6 +92,8 @@ internal sealed class GameRun
         Assert.Equal(fallen, MainGame.CollectMonsterCounter.GetTotalCount());
         Assert.InRange(MainGame.MonsterCount, 0, MainGame.StartMonsterCount);
     }
+
+    private static bool IsNamedWarning(LogEntry entry) => entry.Level == LogLevel.Warning && entry.Message == BOXED_IN_WARNING;
 
     private static int CountTree(Transform transform)
     {

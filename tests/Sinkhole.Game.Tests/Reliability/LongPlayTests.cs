@@ -38,7 +38,7 @@ public class LongPlayTests
             Assert.True(run.RunStages(stage), $"stage {stage} did not end");
             Assert.Empty(run.Problems.Select(e => $"{e.Level}: {e.Message}"));
         }
-        m_Output.WriteLine($"{stages} stages: {string.Join(", ", run.Session.Results.Select(w => w ? "won" : "lost"))}; {run.Engine.Time.FrameCount} frames");
+        m_Output.WriteLine($"{stages} stages: {string.Join(", ", run.Session.Results.Select(w => w ? "won" : "lost"))}; {run.Engine.Time.FrameCount} frames; {run.NamedWarningCount} boxed-in monster warnings");
     }
 
     private static int Stages() =>
