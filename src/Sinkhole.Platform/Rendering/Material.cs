@@ -60,6 +60,7 @@ public sealed class Material
 
     public string Name { get; set; }
 
+    /// <summary>The shader the material feeds; its properties are handed to the uniforms of the same names at draw time.</summary>
     public ShaderKind Shader { get; set; }
 
     /// <summary>The queue set on the material; <see cref="Rendering.RenderQueue.FROM_SHADER"/> (-1) uses the shader's own.</summary>
@@ -79,10 +80,13 @@ public sealed class Material
     /// <summary>Drawn in the blended pass, after every opaque queue.</summary>
     public bool IsTransparent => EffectiveRenderQueue >= Rendering.RenderQueue.TRANSPARENT;
 
+    /// <summary>Source factor of blending, from "_SrcBlend".</summary>
     public BlendFactor SourceBlend => (BlendFactor)GetInt("_SrcBlend");
 
+    /// <summary>Destination factor of blending, from "_DstBlend".</summary>
     public BlendFactor DestinationBlend => (BlendFactor)GetInt("_DstBlend");
 
+    /// <summary>Whether drawing writes depth, from "_ZWrite".</summary>
     public bool WritesDepth => GetInt("_ZWrite") != 0;
 
     /// <summary>The main colour ("_BaseColor").</summary>
@@ -115,10 +119,12 @@ public sealed class Material
         return id;
     }
 
+    /// <summary>True when a property of that name was set (the shader defaults count).</summary>
     public bool HasProperty(string name) => m_Values.ContainsKey(PropertyToId(name));
 
     public bool HasProperty(int id) => m_Values.ContainsKey(id);
 
+    /// <summary>Sets a float property; the next draw sends it to the shader.</summary>
     public void SetFloat(string name, float value) => Set(PropertyToId(name), MaterialValueKind.Float, new Vector4(value, 0f, 0f, 0f), null);
 
     public void SetFloat(int id, float value) => Set(id, MaterialValueKind.Float, new Vector4(value, 0f, 0f, 0f), null);
@@ -176,6 +182,7 @@ public sealed class Material
         return found;
     }
 
+    /// <summary>Switches a shader keyword on; the blend keywords reach the shaders as 0 or 1.</summary>
     public void EnableKeyword(string keyword)
     {
         if (m_Keywords.Add(keyword))
