@@ -13,6 +13,23 @@ public static class Program
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
             return 0;
         }
+        if (args.Length > 0 && args[0] == "ready")
+        {
+            return ProcessReport.RunToReady();
+        }
+        if (args.Length > 1 && args[0] == "stages")
+        {
+            return ProcessReport.RunStages(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 0 && args[0] == "window")
+        {
+            return WindowStageReport.Run();
+        }
+        if (args.Length > 0 && args[0] == "stage")
+        {
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "render")
         {
             Console.WriteLine(BenchTable.Format(RenderReport.Measure().ToList()));
@@ -24,6 +41,9 @@ public static class Program
         rows.AddRange(PhysicsReport.Measure());
         rows.AddRange(UiReport.Measure());
         rows.AddRange(BattleReport.Measure());
+        rows.AddRange(StageReport.Measure());
+        rows.AddRange(ProcessReport.Measure());
+        rows.AddRange(WindowStageReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
         return 0;
     }

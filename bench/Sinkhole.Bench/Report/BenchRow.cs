@@ -5,5 +5,5 @@ public sealed record BenchRow(string Name, string Unit, double Median, double P9
 {
     public double Ratio => Budget > 0 ? Median / Budget : double.NaN;
 
-    public bool IsMet => Budget <= 0 || Median <= Budget;
+    public bool IsMet => Budget < 0 || Median <= Budget;
 }

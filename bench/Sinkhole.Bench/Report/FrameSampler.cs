@@ -37,7 +37,8 @@ public sealed class FrameSampler
 
     public double MeanBytes => m_Bytes.Count == 0 ? 0 : m_Bytes.Average();
 
-    private static double Percentile(List<double> values, double fraction)
+    /// <summary>The value below which the given fraction of the values lie (nearest rank).</summary>
+    public static double Percentile(List<double> values, double fraction)
     {
         if (values.Count == 0)
         {

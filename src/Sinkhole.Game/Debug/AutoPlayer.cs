@@ -171,8 +171,11 @@ public sealed class AutoPlayer : Component
         int smallestLevel = int.MaxValue;
         Vector3 other = default;
         bool found = false;
-        foreach (StageMonster monster in StageObjectManager.Instance!.StageMonsters)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance!.StageMonsters;
+        for (int i = 0; i < monsters.Count; i++)
         {
+            StageMonster monster = monsters[i];
             if (!monster.IsAlive || !monster.Object.ActiveInHierarchy)
             {
                 continue;

@@ -40,6 +40,7 @@ public sealed class AnimationController : Component
         set => m_Speed = value;
     }
 
+    /// <summary>The state playing now; none before the first frame of a controller without states.</summary>
     public AnimationState? CurrentState => m_Current?.State;
 
     /// <summary>Seconds since the current state began.</summary>
@@ -48,6 +49,7 @@ public sealed class AnimationController : Component
     /// <summary>Time in the current state as a fraction of its length (above 1 past the end of a clip that does not loop).</summary>
     public float NormalizedTime => m_Current == null ? 0f : m_Time / m_Current.State.Length;
 
+    /// <summary>True while the previous state's pose is still fading out.</summary>
     public bool IsInTransition => m_Previous != null;
 
     /// <summary>Called with the event's name when the playing clip passes it; receivers on the object are told too.</summary>
@@ -83,6 +85,7 @@ public sealed class AnimationController : Component
         return transition;
     }
 
+    /// <summary>Sets a float parameter by id; blends and transitions read it at the next late frame step.</summary>
     public void SetFloat(int id, float value) => m_Floats[id] = value;
 
     public void SetFloat(string name, float value) => m_Floats[NameToId(name)] = value;
@@ -92,6 +95,7 @@ public sealed class AnimationController : Component
 
     public float GetFloat(string name) => GetFloat(NameToId(name));
 
+    /// <summary>Sets a bool parameter by id; transitions read it at the next late frame step.</summary>
     public void SetBool(int id, bool value) => m_Bools[id] = value;
 
     public void SetBool(string name, bool value) => m_Bools[NameToId(name)] = value;

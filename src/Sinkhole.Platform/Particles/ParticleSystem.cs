@@ -32,10 +32,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Plays each time the object becomes active.</summary>
     public bool PlayOnActivation { get; set; } = true;
 
+    /// <summary>Seconds each particle lives, picked at birth.</summary>
     public FloatRange StartLifetime { get; set; } = new(0.6f, 1f);
 
+    /// <summary>Speed along the shape's direction at birth, scaled by the object's scale.</summary>
     public FloatRange StartSpeed { get; set; } = new(2f, 4f);
 
+    /// <summary>Quad size at birth, scaled by the object's scale.</summary>
     public FloatRange StartSize { get; set; } = new(0.3f, 0.5f);
 
     /// <summary>The colour every new particle starts with; may be changed while playing.</summary>
@@ -70,6 +73,7 @@ public sealed class ParticleSystem : Component
 
     public ParticleBlend Blend { get; set; } = ParticleBlend.Additive;
 
+    /// <summary>What happens once the system and its children have stopped and their particles died.</summary>
     public ParticleStopAction StopAction { get; set; } = ParticleStopAction.None;
 
     /// <summary>Called with the system when it has stopped, if the stop action is Callback.</summary>
@@ -102,6 +106,7 @@ public sealed class ParticleSystem : Component
     /// <summary>The living particles, for drawing.</summary>
     public ReadOnlySpan<Particle> Particles => m_Particles.AsSpan(0, m_Count);
 
+    /// <summary>Adds a burst of count particles at a time into every cycle.</summary>
     public ParticleSystem AddBurst(float time, int count)
     {
         m_Bursts.Add(new ParticleBurst(time, count));

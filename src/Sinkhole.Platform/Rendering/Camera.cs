@@ -17,6 +17,7 @@ public sealed class Camera : Component
     private bool m_IsMain;
     private CameraRig? m_Rig;
 
+    /// <summary>Perspective (field of view) or orthographic (orthographic size); read at every draw and visibility test.</summary>
     public CameraProjection Projection
     {
         get => m_Projection;
@@ -37,12 +38,14 @@ public sealed class Camera : Component
         set => m_OrthographicSize = MathF.Max(1e-4f, value);
     }
 
+    /// <summary>Distance of the near plane in front of the camera.</summary>
     public float NearClip
     {
         get => m_NearClip;
         set => m_NearClip = MathF.Max(1e-4f, value);
     }
 
+    /// <summary>Distance of the far plane; nothing beyond it is drawn or counts as seen.</summary>
     public float FarClip
     {
         get => m_FarClip;
@@ -76,6 +79,7 @@ public sealed class Camera : Component
     /// <summary>The main camera of the host; false when no camera is active.</summary>
     public static bool TryGetMain(Hosting.Engine engine, out Camera camera) => CameraRegistry.Of(engine).TryGetMain(out camera);
 
+    /// <summary>True when the culling mask has the layer's bit.</summary>
     public bool ShowsLayer(int layer) => (m_CullingMask & (1 << layer)) != 0;
 
     /// <summary>World to camera space; the camera looks down -Z there and +X is the transform's right.</summary>
@@ -122,6 +126,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>World to clip space: the view, then the projection.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>What the camera sees now, for culling and visibility tests.</summary>

@@ -38,6 +38,7 @@ public sealed class Material
             SetInt("_DstBlend", (int)BlendFactor.OneMinusSourceAlpha);
             SetInt("_ZWrite", 0);
         }
+        SetShaderDefaults(shader);
     }
 
     /// <summary>A copy with its own properties, keywords, tags, queue and pass switches.</summary>
@@ -60,6 +61,7 @@ public sealed class Material
 
     public string Name { get; set; }
 
+    /// <summary>The shader the material feeds; its properties are handed to the uniforms of the same names at draw time.</summary>
     public ShaderKind Shader { get; set; }
 
     /// <summary>The queue set on the material; <see cref="Rendering.RenderQueue.FROM_SHADER"/> (-1) uses the shader's own.</summary>
@@ -79,10 +81,13 @@ public sealed class Material
     /// <summary>Drawn in the blended pass, after every opaque queue.</summary>
     public bool IsTransparent => EffectiveRenderQueue >= Rendering.RenderQueue.TRANSPARENT;
 
+    /// <summary>Source factor of blending, from "_SrcBlend".</summary>
     public BlendFactor SourceBlend => (BlendFactor)GetInt("_SrcBlend");
 
+    /// <summary>Destination factor of blending, from "_DstBlend".</summary>
     public BlendFactor DestinationBlend => (BlendFactor)GetInt("_DstBlend");
 
+    /// <summary>Whether drawing writes depth, from "_ZWrite".</summary>
     public bool WritesDepth => GetInt("_ZWrite") != 0;
 
     /// <summary>The main colour ("_BaseColor").</summary>
@@ -115,10 +120,12 @@ public sealed class Material
         return id;
     }
 
+    /// <summary>True when a property of that name was set (the shader defaults count).</summary>
     public bool HasProperty(string name) => m_Values.ContainsKey(PropertyToId(name));
 
     public bool HasProperty(int id) => m_Values.ContainsKey(id);
 
+    /// <summary>Sets a float property; the next draw sends it to the shader.</summary>
     public void SetFloat(string name, float value) => Set(PropertyToId(name), MaterialValueKind.Float, new Vector4(value, 0f, 0f, 0f), null);
 
     public void SetFloat(int id, float value) => Set(id, MaterialValueKind.Float, new Vector4(value, 0f, 0f, 0f), null);
@@ -176,6 +183,7 @@ public sealed class Material
         return found;
     }
 
+    /// <summary>Switches a shader keyword on; the blend keywords reach the shaders as 0 or 1.</summary>
     public void EnableKeyword(string keyword)
     {
         if (m_Keywords.Add(keyword))
@@ -235,6 +243,36 @@ public sealed class Material
     internal int Serial { get; } = Interlocked.Increment(ref s_NextSerial);
 
     internal static string NameOf(int id) => s_Names.TryGetValue(id, out string? name) ? name : "";
+
+    // Every material of a shader carries all of that shader's values, so one material never draws with another's leftovers.
+    private void SetShaderDefaults(ShaderKind shader)
+    {
+        switch (shader)
+        {
+            case ShaderKind.Ground:
+                SetVector("_HoleCenter", Vector4.Zero);
+                SetFloat("_HoleRadius", 0f);
+                SetFloat("_TileSize", 2f);
+                SetColor("_TileColor", Color.Clear);
+                SetVector("_PlayArea", Vector4.Zero);
+                SetColor("_OutsideColor", Color.White);
+                break;
+            case ShaderKind.HoleRim:
+                SetInt("_CanFall", 1);
+                SetColor("_OpenColor", new Color(0.2f, 0.85f, 0.45f));
+                SetColor("_BlockedColor", new Color(0.9f, 0.25f, 0.2f));
+                break;
+            case ShaderKind.Shaft:
+                SetFloat("_TopHeight", 0f);
+                SetFloat("_Depth", 3f);
+                break;
+            case ShaderKind.Gauge:
+                SetColor("_FillColor", Color.White);
+                SetColor("_BackColor", Color.Clear);
+                SetFloat("_InnerRadius", 0.8f);
+                break;
+        }
+    }
 
     private static bool IsNumber(MaterialValueKind kind) => kind == MaterialValueKind.Float || kind == MaterialValueKind.Int;
 

@@ -27,6 +27,7 @@ public sealed class Mesh
 
     public int TriangleCount => m_Indices.Length / 3;
 
+    /// <summary>Vertex positions in the mesh's own space.</summary>
     public IReadOnlyList<Vector3> Positions => m_Positions;
 
     public IReadOnlyList<Vector3>? Normals => m_Normals;
@@ -35,6 +36,7 @@ public sealed class Mesh
 
     public IReadOnlyList<Vector2>? Uvs => m_Uvs;
 
+    /// <summary>Three vertex indices per triangle, counter-clockwise as seen from the side the normals face.</summary>
     public IReadOnlyList<int> Indices => m_Indices;
 
     /// <summary>The box around every position, in the mesh's own space.</summary>

@@ -9,6 +9,7 @@ public sealed class MeshRenderer : Renderer
     private Mesh? m_FarMesh;
     private float m_FarDistance = 40f;
 
+    /// <summary>The mesh drawn near the camera; none draws nothing.</summary>
     public Mesh? Mesh
     {
         get => m_Mesh;
@@ -22,6 +23,7 @@ public sealed class MeshRenderer : Renderer
         set => m_FarMesh = value;
     }
 
+    /// <summary>Distance from the camera beyond which the far mesh is drawn.</summary>
     public float FarDistance
     {
         get => m_FarDistance;

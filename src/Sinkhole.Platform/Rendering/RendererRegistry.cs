@@ -10,6 +10,7 @@ public sealed class RendererRegistry
 
     public static RendererRegistry Of(Engine engine) => engine.GetOrAddService(static _ => new RendererRegistry());
 
+    /// <summary>Renderers that are active and enabled now, in no set order.</summary>
     public IReadOnlyList<Renderer> Active => m_Active;
 
     internal void Add(Renderer renderer)

@@ -21,6 +21,9 @@ public sealed class ModelLibrary
 
     public Material Unlit { get; }
 
+    /// <summary>The material of the ground built last in this host, so that walls built later can mark the play area on it.</summary>
+    public Material? Ground { get; set; }
+
     /// <summary>The mesh under the key, built by the function the first time.</summary>
     public Mesh MeshOf(string key, Func<Mesh> build)
     {

@@ -8,6 +8,7 @@ public static class ModelPalette
     public static readonly Color Sky = Color.FromHex("#8FD3F4");
     public static readonly Color Grass = Color.FromHex("#7ED16B");
     public static readonly Color GrassTile = Color.FromHex("#6CC25C");
+    public static readonly Color GrassOutside = Color.FromHex("#5FAE57");
     public static readonly Color Wall = Color.FromHex("#F2C48D");
     public static readonly Color WallTop = Color.FromHex("#FFE3B8");
     public static readonly Color Shaft = Color.FromHex("#3A2D5C");

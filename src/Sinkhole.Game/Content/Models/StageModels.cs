@@ -23,6 +23,8 @@ public static class StageModels
         var material = new Material(ShaderKind.Ground, "Ground") { Color = ModelPalette.Grass };
         material.SetFloat("_TileSize", 2f);
         material.SetColor("_TileColor", ModelPalette.GrassTile with { A = 0.55f });
+        material.SetColor("_OutsideColor", ModelPalette.GrassOutside);
+        ModelLibrary.Of(parent.Engine).Ground = material;
         MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
         renderer.Setup(b.Build("Ground"), material);
         return renderer;
@@ -43,9 +45,11 @@ public static class StageModels
         return renderer;
     }
 
-    /// <summary>Four walls around a floor of the given size, their inner faces on its edges.</summary>
+    /// <summary>Four walls around a floor of the given size, their inner faces on its edges; the ground outside them is drawn plainer.</summary>
     public static void Frame(SceneObject parent, Vector2 size, float height, float thickness)
     {
+        Vector3 center = parent.Transform.Position;
+        ModelLibrary.Of(parent.Engine).Ground?.SetVector("_PlayArea", new Vector4(center.X, center.Z, size.X * 0.5f + thickness, size.Y * 0.5f + thickness));
         float x = size.X * 0.5f + thickness * 0.5f;
         float z = size.Y * 0.5f + thickness * 0.5f;
         PlaceWall(parent, new Vector3(0f, 0f, z), new Vector3(size.X + thickness * 2f, height, thickness));

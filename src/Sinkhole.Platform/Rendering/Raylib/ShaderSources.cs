@@ -113,6 +113,8 @@ internal static class ShaderSources
         uniform float _HoleRadius;
         uniform float _TileSize;
         uniform vec4 _TileColor;
+        uniform vec4 _PlayArea;
+        uniform vec4 _OutsideColor;
         void main()
         {
             float d = distance(fragPosition.xz, _HoleCenter.xz);
@@ -121,6 +123,8 @@ internal static class ShaderSources
             float checker = mod(cell.x + cell.y, 2.0);
             vec4 base = fragColor * colDiffuse;
             base.rgb = mix(base.rgb, _TileColor.rgb, checker * _TileColor.a);
+            vec2 outside = abs(fragPosition.xz - _PlayArea.xy) - _PlayArea.zw;
+            if (_PlayArea.z > 0.0 && max(outside.x, outside.y) > 0.0) base.rgb = _OutsideColor.rgb;
             float lip = _HoleRadius > 0.0 ? smoothstep(_HoleRadius, _HoleRadius * 1.25 + 0.15, d) : 1.0;
             vec3 lit = toon(base.rgb, normalize(fragNormal));
             finalColor = vec4(lit * mix(0.55, 1.0, lip), 1.0);

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Sinkhole.Bench.Report;
+
+/// <summary>Per-frame figures of a whole-stage run: frame time, the physics part of it, and allocated bytes.</summary>
+public sealed class StageSamples
+{
+    private readonly List<double> m_Milliseconds = new();
+    private readonly List<double> m_PhysicsMilliseconds = new();
+    private readonly List<double> m_Bytes = new();
+
+    /// <summary>Runs frames while the condition holds, up to a number of samples, after a warm-up.</summary>
+    public static StageSamples Run(Action frame, TimedPhysics physics, Func<bool> isRunning, int warmup, int samples)
+    {
+        var result = new StageSamples();
+        for (int i = 0; i < warmup && isRunning(); i++)
+        {
+            frame();
+        }
+        physics.TakeMilliseconds();
+        for (int i = 0; i < samples && isRunning(); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            long end = Stopwatch.GetTimestamp();
+            result.m_Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            result.m_Milliseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+            result.m_PhysicsMilliseconds.Add(physics.TakeMilliseconds());
+        }
+        return result;
+    }
+
+    public int Count => m_Milliseconds.Count;
+
+    public double MedianMs => FrameSampler.Percentile(m_Milliseconds, 0.5);
+
+    public double P99Ms => FrameSampler.Percentile(m_Milliseconds, 0.99);
+
+    public double PhysicsMedianMs => FrameSampler.Percentile(m_PhysicsMilliseconds, 0.5);
+
+    public double PhysicsP99Ms => FrameSampler.Percentile(m_PhysicsMilliseconds, 0.99);
+
+    public double MedianBytes => FrameSampler.Percentile(m_Bytes, 0.5);
+
+    public double P99Bytes => FrameSampler.Percentile(m_Bytes, 0.99);
+
+    /// <summary>Frames of the run that allocated anything.</summary>
+    public int AllocatingFrames => m_Bytes.Count(b => b > 0);
+}

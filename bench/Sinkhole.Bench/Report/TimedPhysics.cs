@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Bench.Report;
+
+/// <summary>Passes the frame loop's physics steps on to the host's world and adds up the time they take.</summary>
+public sealed class TimedPhysics : IPhysicsStepper
+{
+    private readonly IPhysicsStepper m_Inner;
+    private long m_Ticks;
+
+    public TimedPhysics(IPhysicsStepper inner)
+    {
+        m_Inner = inner;
+    }
+
+    /// <summary>Wraps the host's physics world, creating it if the scene has not yet.</summary>
+    public static TimedPhysics Attach(Engine engine)
+    {
+        var timed = new TimedPhysics(engine.PhysicsWorld);
+        engine.Physics = timed;
+        return timed;
+    }
+
+    /// <summary>Milliseconds spent stepping since the last call.</summary>
+    public double TakeMilliseconds()
+    {
+        double ms = Stopwatch.GetElapsedTime(0, m_Ticks).TotalMilliseconds;
+        m_Ticks = 0;
+        return ms;
+    }
+
+    public void Step(float stepTime)
+    {
+        long start = Stopwatch.GetTimestamp();
+        m_Inner.Step(stepTime);
+        m_Ticks += Stopwatch.GetTimestamp() - start;
+    }
+}
