@@ -1,5 +1,6 @@
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Debug;
 
@@ -9,15 +10,15 @@ public sealed class DebugToggle : Component, IDebugValueUpdatable
     private Label? m_Text;
     private Toggle? m_Toggle;
     private Image? m_Image;
-    private UiColor m_OffColor = UiColor.White;
-    private UiColor m_OnColor = UiColor.White;
+    private Color m_OffColor = Color.White;
+    private Color m_OnColor = Color.White;
     private Func<bool>? m_Getter;
     private Action<bool>? m_Setter;
 
     public Toggle? Toggle => m_Toggle;
 
     /// <summary>Gives the widget its label, switch, state image and colours (by the template that builds it).</summary>
-    public void Setup(Label text, Toggle toggle, Image image, UiColor offColor, UiColor onColor)
+    public void Setup(Label text, Toggle toggle, Image image, Color offColor, Color onColor)
     {
         m_Text = text;
         m_Toggle = toggle;

@@ -276,6 +276,7 @@ public sealed class MainGame : Component
         resultUI.SetResult(m_IsWin);
         resultUI.StartUI();
         GameParam gameParam = GameParam.Instance!;
+        Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters");
         if (m_IsWin)
         {
             AudioManager.Instance!.PlaySE(SEParam.SEType.Win);

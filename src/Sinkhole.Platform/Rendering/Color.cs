@@ -41,6 +41,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>The same colour with its alpha multiplied (fading a colour that may already be translucent).</summary>
+    public Color MultiplyAlpha(float alphaFactor) => this with { A = A * alphaFactor };
+
     /// <summary>The colour made lighter (amount above 0) or darker (below 0), alpha kept.</summary>
     public Color Shade(float amount)
     {

@@ -38,6 +38,7 @@ public sealed class Material
             SetInt("_DstBlend", (int)BlendFactor.OneMinusSourceAlpha);
             SetInt("_ZWrite", 0);
         }
+        SetShaderDefaults(shader);
     }
 
     /// <summary>A copy with its own properties, keywords, tags, queue and pass switches.</summary>
@@ -242,6 +243,36 @@ public sealed class Material
     internal int Serial { get; } = Interlocked.Increment(ref s_NextSerial);
 
     internal static string NameOf(int id) => s_Names.TryGetValue(id, out string? name) ? name : "";
+
+    // Every material of a shader carries all of that shader's values, so one material never draws with another's leftovers.
+    private void SetShaderDefaults(ShaderKind shader)
+    {
+        switch (shader)
+        {
+            case ShaderKind.Ground:
+                SetVector("_HoleCenter", Vector4.Zero);
+                SetFloat("_HoleRadius", 0f);
+                SetFloat("_TileSize", 2f);
+                SetColor("_TileColor", Color.Clear);
+                SetVector("_PlayArea", Vector4.Zero);
+                SetColor("_OutsideColor", Color.White);
+                break;
+            case ShaderKind.HoleRim:
+                SetInt("_CanFall", 1);
+                SetColor("_OpenColor", new Color(0.2f, 0.85f, 0.45f));
+                SetColor("_BlockedColor", new Color(0.9f, 0.25f, 0.2f));
+                break;
+            case ShaderKind.Shaft:
+                SetFloat("_TopHeight", 0f);
+                SetFloat("_Depth", 3f);
+                break;
+            case ShaderKind.Gauge:
+                SetColor("_FillColor", Color.White);
+                SetColor("_BackColor", Color.Clear);
+                SetFloat("_InnerRadius", 0.8f);
+                break;
+        }
+    }
 
     private static bool IsNumber(MaterialValueKind kind) => kind == MaterialValueKind.Float || kind == MaterialValueKind.Int;
 

@@ -1,4 +1,5 @@
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.UI;
 
@@ -7,8 +8,8 @@ public sealed class Button : Component, IPointerReceiver
 {
     private bool m_IsInteractable = true;
     private Graphic? m_TargetGraphic;
-    private UiColor m_PressedTint = new(0.82f, 0.82f, 0.82f);
-    private UiColor m_DisabledTint = new(0.6f, 0.6f, 0.6f, 0.7f);
+    private Color m_PressedTint = new(0.82f, 0.82f, 0.82f);
+    private Color m_DisabledTint = new(0.6f, 0.6f, 0.6f, 0.7f);
     private int m_PressCount;
 
     /// <summary>A non-interactable button ignores touches and shows its disabled shade.</summary>
@@ -38,14 +39,14 @@ public sealed class Button : Component, IPointerReceiver
     }
 
     /// <summary>Shade multiplied into the target graphic while a finger holds the button.</summary>
-    public UiColor PressedTint
+    public Color PressedTint
     {
         get => m_PressedTint;
         set => m_PressedTint = value;
     }
 
     /// <summary>Shade multiplied into the target graphic while the button is not interactable.</summary>
-    public UiColor DisabledTint
+    public Color DisabledTint
     {
         get => m_DisabledTint;
         set => m_DisabledTint = value;
@@ -96,7 +97,7 @@ public sealed class Button : Component, IPointerReceiver
     {
         if (TargetGraphic is Graphic graphic)
         {
-            graphic.Tint = !m_IsInteractable ? m_DisabledTint : m_PressCount > 0 ? m_PressedTint : UiColor.White;
+            graphic.Tint = !m_IsInteractable ? m_DisabledTint : m_PressCount > 0 ? m_PressedTint : Color.White;
         }
     }
 }

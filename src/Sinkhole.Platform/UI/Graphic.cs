@@ -1,31 +1,32 @@
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.UI;
 
 /// <summary>Something drawn in a UI element's rectangle: a colour, and whether it takes touches.</summary>
 public abstract class Graphic : Component
 {
-    private UiColor m_Color = UiColor.White;
-    private UiColor m_Tint = UiColor.White;
+    private Color m_Color = Color.White;
+    private Color m_Tint = Color.White;
     private bool m_CatchesTouches = true;
     private RectTransform? m_Rect;
 
     /// <summary>The graphic's own colour, alpha included; set by builders and owners at any time.</summary>
-    public UiColor Color
+    public Color Color
     {
         get => m_Color;
         set => m_Color = value;
     }
 
     /// <summary>A second colour multiplied in at drawing, owned by a control (a button's pressed shade).</summary>
-    public UiColor Tint
+    public Color Tint
     {
         get => m_Tint;
         set => m_Tint = value;
     }
 
     /// <summary>The colour as drawn: colour times tint.</summary>
-    public UiColor DrawColor => m_Color * m_Tint;
+    public Color DrawColor => m_Color * m_Tint;
 
     /// <summary>Whether touches on this graphic stop here (the element becomes a touch target).</summary>
     public bool CatchesTouches

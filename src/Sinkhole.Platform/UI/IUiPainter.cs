@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.UI;
 
@@ -8,32 +9,32 @@ namespace Sinkhole.Platform.UI;
 /// </summary>
 public interface IUiPainter
 {
-    void FillRect(UiRect rect, UiColor color);
+    void FillRect(UiRect rect, Color color);
 
     /// <summary>A rectangle shaded from the bottom colour to the top colour.</summary>
-    void FillGradient(UiRect rect, UiColor bottom, UiColor top);
+    void FillGradient(UiRect rect, Color bottom, Color top);
 
-    void FillRoundedRect(UiRect rect, float radius, UiColor color);
+    void FillRoundedRect(UiRect rect, float radius, Color color);
 
-    void OutlineRoundedRect(UiRect rect, float radius, float thickness, UiColor color);
+    void OutlineRoundedRect(UiRect rect, float radius, float thickness, Color color);
 
-    void FillCircle(Vector2 center, float radius, UiColor color);
+    void FillCircle(Vector2 center, float radius, Color color);
 
-    void FillEllipse(Vector2 center, Vector2 radii, UiColor color);
+    void FillEllipse(Vector2 center, Vector2 radii, Color color);
 
     /// <summary>A ring or pie part between two radii; angles in degrees, 0 up, growing clockwise.</summary>
-    void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, UiColor color);
+    void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color);
 
     /// <summary>A convex polygon, corners in order.</summary>
-    void FillPolygon(ReadOnlySpan<Vector2> corners, UiColor color);
+    void FillPolygon(ReadOnlySpan<Vector2> corners, Color color);
 
-    void DrawLine(Vector2 from, Vector2 to, float thickness, UiColor color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
     /// <summary>Text in a box, with alignment and an optional outline.</summary>
     void DrawText(string text, UiRect box, in TextStyle style, float alpha);
 
     /// <summary>Paints a picture stretched into the rectangle, tinted.</summary>
-    void DrawSprite(UiSprite sprite, UiRect rect, UiColor tint);
+    void DrawSprite(UiSprite sprite, UiRect rect, Color tint);
 
     /// <summary>Limits further drawing to the rectangle until the matching end (nests by intersection).</summary>
     void BeginClip(UiRect rect);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.UI;
 
@@ -65,7 +66,7 @@ public sealed class Image : Graphic
     /// <summary>Draws the picture or shape, cut to its fill; called by the drawing pass.</summary>
     public override void Draw(IUiPainter painter, UiRect rect, float alpha)
     {
-        UiColor color = DrawColor.WithAlpha(alpha);
+        Color color = DrawColor.MultiplyAlpha(alpha);
         if (color.A <= 0f || (m_FillMethod != ImageFill.None && m_FillAmount <= 0f))
         {
             return;
@@ -91,7 +92,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void DrawWhole(IUiPainter painter, UiRect rect, UiColor color)
+    private void DrawWhole(IUiPainter painter, UiRect rect, Color color)
     {
         if (m_Sprite != null)
         {
@@ -115,7 +116,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void DrawRadial(IUiPainter painter, UiRect rect, UiColor color)
+    private void DrawRadial(IUiPainter painter, UiRect rect, Color color)
     {
         float end = 360f * m_FillAmount;
         if (m_Shape == ImageShape.Ring)
@@ -129,7 +130,7 @@ public sealed class Image : Graphic
         painter.EndClip();
     }
 
-    private void DrawRing(IUiPainter painter, UiRect rect, float start, float end, UiColor color)
+    private void DrawRing(IUiPainter painter, UiRect rect, float start, float end, Color color)
     {
         float outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
         painter.FillRing(rect.Center, Math.Max(0f, outer - m_RingThickness), outer, start, end, color);

@@ -1,3 +1,5 @@
+using Sinkhole.Platform.Rendering;
+
 namespace Sinkhole.Platform.UI;
 
 /// <summary>A text in the element's rectangle: size, alignment, colour, outline; text does not take touches by default.</summary>
@@ -6,7 +8,7 @@ public sealed class Label : Graphic
     private string m_Text = "";
     private float m_FontSize = 48f;
     private UiAlignment m_Alignment = UiAlignment.Center;
-    private UiColor m_OutlineColor = UiColor.Black;
+    private Color m_OutlineColor = Color.Black;
     private float m_OutlineWidth;
     private bool m_IsBold;
     private bool m_IsShrinkToFit = true;
@@ -39,7 +41,7 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Colour of the outline drawn around the letters.</summary>
-    public UiColor OutlineColor
+    public Color OutlineColor
     {
         get => m_OutlineColor;
         set => m_OutlineColor = value;

@@ -1,11 +1,13 @@
+using Sinkhole.Platform.Rendering;
+
 namespace Sinkhole.Platform.UI;
 
 /// <summary>How a text is drawn: size in canvas units, colour, alignment, outline, weight and shrinking.</summary>
 public readonly record struct TextStyle(
     float Size,
-    UiColor Color,
+    Color Color,
     UiAlignment Alignment = UiAlignment.Center,
     float OutlineWidth = 0f,
-    UiColor OutlineColor = default,
+    Color OutlineColor = default,
     bool IsBold = false,
     bool ShrinkToFit = false);

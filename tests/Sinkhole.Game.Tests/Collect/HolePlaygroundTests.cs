@@ -118,11 +118,12 @@ public sealed class HolePlaygroundTests
         Assert.Equal(2, f.Player.Level);
         Assert.Equal(1.05f, f.Mover.MoveSpeed);
         Assert.InRange(f.Fill, 0f, 0.5f);
+        Assert.True(Sinkhole.Game.Data.PlayerDataTable.Instance!.TryGetData(2, out Sinkhole.Game.Data.PlayerDataTable.Data level2));
         f.Host.RunSeconds(0.25f);
-        Assert.InRange(f.Player.Transform.LocalScale.X, 1.01f, 1.25f);
+        Assert.InRange(f.Player.Transform.LocalScale.X, 1.01f, level2.HoleSize - 0.01f);
         Assert.InRange(f.Cameras.Weight, 0.1f, 0.2f);
         f.Host.RunSeconds(CollectCameras.WEIGHT_BLEND_TIME + PlayerHoleTemplate.HOLE_SCALE_TIME);
-        Assert.Equal(1.25f, f.Player.Transform.LocalScale.X);
+        Assert.Equal(level2.HoleSize, f.Player.Transform.LocalScale.X);
         Assert.Equal(0.2f, f.Cameras.Weight, 4);
         Assert.True(f.Rig.OutputPose.Position.Y > CollectCameras.MIN_OFFSET.Y);
     }

@@ -1,5 +1,6 @@
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Tests.Debug;
 
@@ -122,7 +123,7 @@ public class DebugWidgetTests
         var written = new List<bool>();
         DebugToggle toggle = fixture.Menu.AddToggle("Cheat", () => source, written.Add)!;
         Image box = toggle.Object.Transform.Find("Box")!.Object.GetComponent<Image>()!;
-        UiColor offColor = box.Color;
+        Color offColor = box.Color;
         Assert.Equal([false], written);
 
         source = true;

@@ -41,6 +41,26 @@ public class LongPlayTests
         m_Output.WriteLine($"{stages} stages: {string.Join(", ", run.Session.Results.Select(w => w ? "won" : "lost"))}; {run.Engine.Time.FrameCount} frames; {run.NamedWarningCount} boxed-in monster warnings");
     }
 
+    [Fact]
+    public void TheFirstStagePlayedThreeTimesStartsWithTheSameObjectsEachTime()
+    {
+        var run = new GameRun(seed: 4);
+        var objects = new List<int>();
+
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            Assert.True(run.RunUntilState(MainGame.State.CollectPlay), $"play {stage} did not reach its collect phase");
+            Assert.Equal(1, GameParam.Instance!.CurrentStage);
+            objects.Add(run.CountObjects());
+            Assert.True(run.RunStages(stage), $"play {stage} did not end");
+            // The next scene has loaded but not yet read the stage number: send it back to the first stage.
+            GameParam.Instance!.ForceStage(1);
+        }
+
+        Assert.Empty(run.Problems.Select(e => $"{e.Level}: {e.Message}"));
+        Assert.All(objects, count => Assert.Equal(objects[0], count));
+    }
+
     private static int Stages() =>
         int.TryParse(Environment.GetEnvironmentVariable(STAGES_VARIABLE), out int stages) && stages > 0 ? stages : DEFAULT_STAGES;
 }

@@ -1,6 +1,7 @@
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Tests.UI;
 
@@ -8,7 +9,7 @@ public class TimerUITests
 {
     private const float FRAME = 1f / 64f;
 
-    private static readonly UiGradient GRADIENT = new((0f, UiColor.FromHex("#FF0000")), (1f, UiColor.FromHex("#00FF00")));
+    private static readonly UiGradient GRADIENT = new((0f, Color.FromHex("#FF0000")), (1f, Color.FromHex("#00FF00")));
 
     private static (UiTestScene Scene, TimerUI Timer) Timer()
     {
@@ -59,7 +60,7 @@ public class TimerUITests
 
         scene.Host.RunFrames(32);
         Assert.Equal(0.5f, timer.GaugeImage.FillAmount, 4);
-        Assert.Equal(UiColor.Lerp(GRADIENT.Evaluate(0f), GRADIENT.Evaluate(1f), 0.5f), timer.GaugeImage.Color);
+        Assert.Equal(Color.Lerp(GRADIENT.Evaluate(0f), GRADIENT.Evaluate(1f), 0.5f), timer.GaugeImage.Color);
         scene.Host.RunFrames(32);
         Assert.Equal(0, finished);
         scene.Host.RunFrame();
@@ -107,6 +108,6 @@ public class TimerUITests
     [InlineData(0f, "#FF3B3B")]
     public void The_authored_gauge_runs_from_green_through_yellow_to_red(float timeLeft, string colour)
     {
-        Assert.Equal(UiColor.FromHex(colour), UiPalette.TimerGradient().Evaluate(timeLeft));
+        Assert.Equal(Color.FromHex(colour), UiPalette.TimerGradient().Evaluate(timeLeft));
     }
 }

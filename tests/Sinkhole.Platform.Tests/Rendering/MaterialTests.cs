@@ -27,6 +27,17 @@ public sealed class MaterialTests
         Assert.Equal(0f, material.GetFloat("_Missing"));
     }
 
+    [Theory]
+    [InlineData(ShaderKind.Ground, "_HoleRadius")]
+    [InlineData(ShaderKind.Ground, "_PlayArea")]
+    [InlineData(ShaderKind.HoleRim, "_CanFall")]
+    [InlineData(ShaderKind.Shaft, "_Depth")]
+    [InlineData(ShaderKind.Gauge, "_InnerRadius")]
+    public void A_new_material_carries_its_shaders_values(ShaderKind shader, string property)
+    {
+        Assert.True(new Material(shader).HasProperty(property));
+    }
+
     [Fact]
     public void A_float_reads_as_a_truncated_int()
     {
@@ -116,6 +127,7 @@ public sealed class MaterialTests
         TestHost.Create(e =>
         {
             var shared = new Material(ShaderKind.HoleRim);
+            shared.SetInt("_CanFall", 0);
             first = e.CreateObject("A").AddComponent<MeshRenderer>();
             second = e.CreateObject("B").AddComponent<MeshRenderer>();
             first.SharedMaterial = shared;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.Tests.UI;
 
@@ -20,7 +21,7 @@ public class ControlTests
         Assert.Equal(button.PressedTint, face.Tint);
         ui.Host.Pointer.Up();
         ui.Host.RunFrame();
-        Assert.Equal(UiColor.White, face.Tint);
+        Assert.Equal(Color.White, face.Tint);
         button.IsInteractable = false;
         ui.Tap(Vector2.Zero);
         Assert.Equal(button.DisabledTint, face.Tint);

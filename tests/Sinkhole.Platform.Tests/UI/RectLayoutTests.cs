@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.Tests.UI;
 
@@ -54,7 +55,7 @@ public class RectLayoutTests
         Image inner = ui.AddBox("Inner", Vector2.Zero, new Vector2(50f, 50f), outer.Transform);
         outer.Object.AddComponent<UiGroup>().Alpha = 0.5f;
         inner.Object.AddComponent<UiGroup>().Alpha = 0.4f;
-        inner.Color = new UiColor(1f, 1f, 1f, 0.5f);
+        inner.Color = new Color(1f, 1f, 1f, 0.5f);
 
         Assert.Equal(0.2f, inner.Object.GetComponent<UiGroup>()!.EffectiveAlpha, 5);
         Assert.Equal(0.1f, inner.EffectiveAlpha, 5);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Platform.Tests.UI;
 
@@ -106,9 +107,9 @@ public class UiAnimatorTests
     [Fact]
     public void A_gradient_blends_between_its_keys()
     {
-        var gradient = new UiGradient((0f, UiColor.Black), (1f, UiColor.White));
+        var gradient = new UiGradient((0f, Color.Black), (1f, Color.White));
 
-        Assert.Equal(new UiColor(0.25f, 0.25f, 0.25f), gradient.Evaluate(0.25f));
-        Assert.Equal(UiColor.Black, gradient.Evaluate(float.NaN));
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f), gradient.Evaluate(0.25f));
+        Assert.Equal(Color.Black, gradient.Evaluate(float.NaN));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.Debug;
 
@@ -14,15 +15,15 @@ internal static class DebugLook
     public const float SPACING = 12f;
 
     public static readonly Vector2 BUTTON_SIZE = new(240f, ROW_HEIGHT);
-    public static readonly UiColor PANEL = new(0.12f, 0.15f, 0.2f, 0.9f);
-    public static readonly UiColor BUTTON = new(0.24f, 0.36f, 0.52f);
-    public static readonly UiColor BACKDROP = new(0.04f, 0.05f, 0.08f, 0.7f);
-    public static readonly UiColor TOGGLE_OFF = new(0.42f, 0.46f, 0.52f);
-    public static readonly UiColor TOGGLE_ON = new(0.3f, 0.77f, 0.42f);
-    public static readonly UiColor TRACK = new(0.3f, 0.33f, 0.38f);
-    public static readonly UiColor FILL = new(0.36f, 0.62f, 0.92f);
-    public static readonly UiColor FIELD = new(0.93f, 0.94f, 0.96f);
-    public static readonly UiColor FIELD_TEXT = new(0.1f, 0.12f, 0.16f);
+    public static readonly Color PANEL = new(0.12f, 0.15f, 0.2f, 0.9f);
+    public static readonly Color BUTTON = new(0.24f, 0.36f, 0.52f);
+    public static readonly Color BACKDROP = new(0.04f, 0.05f, 0.08f, 0.7f);
+    public static readonly Color TOGGLE_OFF = new(0.42f, 0.46f, 0.52f);
+    public static readonly Color TOGGLE_ON = new(0.3f, 0.77f, 0.42f);
+    public static readonly Color TRACK = new(0.3f, 0.33f, 0.38f);
+    public static readonly Color FILL = new(0.36f, 0.62f, 0.92f);
+    public static readonly Color FIELD = new(0.93f, 0.94f, 0.96f);
+    public static readonly Color FIELD_TEXT = new(0.1f, 0.12f, 0.16f);
 
     /// <summary>A rectangle component sized at one anchor point of its parent.</summary>
     public static RectTransform Place(SceneObject obj, Vector2 anchor, Vector2 size, Vector2 offset)
@@ -40,7 +41,7 @@ internal static class DebugLook
     }
 
     /// <summary>A rounded panel filling the object's rectangle.</summary>
-    public static Image AddPanel(SceneObject obj, UiColor color, bool catchesTouches)
+    public static Image AddPanel(SceneObject obj, Color color, bool catchesTouches)
     {
         Image image = obj.AddComponent<Image>();
         image.Shape = ImageShape.RoundedRectangle;
@@ -58,7 +59,7 @@ internal static class DebugLook
         Label label = obj.AddComponent<Label>();
         label.FontSize = FONT_SIZE;
         label.Alignment = alignment;
-        label.Color = UiColor.White;
+        label.Color = Color.White;
         return label;
     }
 }

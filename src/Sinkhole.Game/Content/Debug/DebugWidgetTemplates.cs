@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.Debug;
 
@@ -90,7 +91,7 @@ public static class DebugWidgetTemplates
         DebugLook.AddPanel(fill, DebugLook.FILL, false).CornerRadius = 10f;
         SceneObject handle = track.AddChild("Handle");
         DebugLook.Place(handle, new Vector2(0f, 0.5f), new Vector2(28f, 68f), Vector2.Zero);
-        DebugLook.AddPanel(handle, UiColor.White, false).CornerRadius = 8f;
+        DebugLook.AddPanel(handle, Color.White, false).CornerRadius = 8f;
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.HandleRect = handle.GetComponent<RectTransform>();
         return slider;

@@ -20,7 +20,7 @@ public static class HoleTemplate
     public const float TRIGGER_HEIGHT = 8f;
 
     /// <summary>Ground kept around the opening in the generated patch: the size of the largest monster, and some.</summary>
-    public const float PATCH_MARGIN = 2.8f;
+    public const float PATCH_MARGIN = 3.8f;
 
     /// <summary>Adds the hole's parts to the object (its body is reused when it has one) and returns the hole, not yet initialised.</summary>
     public static Hole Attach(SceneObject holeObject, StageParts stage)

@@ -25,8 +25,9 @@ public static class MonsterTemplates
     /// <summary>Falls this many times faster than gravity alone, so a drop reads at a glance.</summary>
     public const float GRAVITY_MULTIPLIER = 2f;
 
-    // Index = type id. Fall-in levels 1, 2, 4, 5, 7, 9 against openings 0.35, 0.44, 0.53, 0.63, 0.74, 0.86, 0.98, 1.12, 1.26, 1.4.
-    private static readonly float[] RADII = { 0f, 0.22f, 0.395f, 0.58f, 0.685f, 0.92f, 1.19f };
+    // Index = type id. Fall-in levels 1, 2, 4, 5, 7, 9 against openings 0.35, 0.53, 0.58, 0.81, 1.10, 1.17, 1.58, 1.68, 2.26, 2.42:
+    // each radius is about three quarters of the opening at its fall-in level, so a monster near the centre drops.
+    private static readonly float[] RADII = { 0f, 0.22f, 0.4f, 0.62f, 0.85f, 1.22f, 1.73f };
     private static readonly float[] MASSES = { 0f, 1f, 2f, 4f, 6f, 10f, 16f };
 
     public static string PathOf(int typeId) => PATH_PREFIX + typeId;

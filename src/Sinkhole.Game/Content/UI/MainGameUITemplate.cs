@@ -3,6 +3,7 @@ using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
@@ -105,9 +106,9 @@ public static class MainGameUITemplate
         // The ring stands on the followed point (pivot at its bottom), so it never hides the hole under it.
         SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(200f, 200f), new Vector2(0f, -2000f), new Vector2(0.5f, 0f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
-        Image back = UiBuild.Image(obj, UiPalette.NAVY.WithAlpha(0.72f), ImageShape.Ellipse);
+        Image back = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.Ellipse);
         SceneObject track = UiBuild.Fill(obj.Transform, "Track", 8f, 8f, 8f, 8f);
-        Image trackRing = UiBuild.Image(track, UiColor.White.WithAlpha(0.18f), ImageShape.Ring);
+        Image trackRing = UiBuild.Image(track, Color.White.MultiplyAlpha(0.18f), ImageShape.Ring);
         trackRing.RingThickness = 22f;
         SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 8f, 8f, 8f, 8f);
         Image gauge = UiBuild.Image(gaugeObj, UiPalette.GREEN, ImageShape.Ring);
@@ -159,13 +160,13 @@ public static class MainGameUITemplate
         Image back = UiBuild.Image(bar, UiPalette.INK, ImageShape.RoundedRectangle);
         back.CornerRadius = 29f;
         SceneObject empty = UiBuild.Fill(bar.Transform, "Empty", 8f, 8f, 8f, 8f);
-        UiBuild.Image(empty, UiColor.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
+        UiBuild.Image(empty, Color.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
         SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 8f, 8f, 8f, 8f);
         Image fill = UiBuild.Image(fillObj, UiPalette.RED, ImageShape.RoundedRectangle);
         fill.CornerRadius = 21f;
         fill.FillMethod = ImageFill.Horizontal;
         SceneObject shine = UiBuild.Element(fillObj.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(400f, 10f), new Vector2(0f, -8f), UiBuild.TOP);
-        UiBuild.Image(shine, UiColor.White.WithAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 5f;
+        UiBuild.Image(shine, Color.White.MultiplyAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 5f;
         HitPointUI hitPoint = obj.AddComponent<HitPointUI>();
         hitPoint.Setup(group, back, fill);
         return hitPoint;
@@ -175,7 +176,7 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, new Vector2(1060f, 270f), new Vector2(0f, 24f), UiBuild.BOTTOM);
         UiGroup group = UiBuild.Group(obj, 1f, false);
-        Image panel = UiBuild.Image(obj, UiPalette.NAVY.WithAlpha(0.82f), ImageShape.RoundedRectangle);
+        Image panel = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.82f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
         HorizontalLayoutGroup layout = obj.AddComponent<HorizontalLayoutGroup>();
         layout.Padding = new UiPadding(16f, 16f, 24f, 24f);
@@ -222,7 +223,7 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Fill(parent, "ReadyUI");
         UiGroup group = UiBuild.Group(obj, 1f, false);
-        UiBuild.Image(obj, UiColor.Clear, ImageShape.Rectangle, true);
+        UiBuild.Image(obj, Color.Clear, ImageShape.Rectangle, true);
         SceneObject top = UiBuild.Element(obj.Transform, "TopShade", UiBuild.TOP, new Vector2(3000f, 760f), Vector2.Zero, UiBuild.TOP);
         UiBuild.Picture(top, UiPictures.SHADE_TOP).IsPreserveAspect = false;
         SceneObject bottom = UiBuild.Element(obj.Transform, "BottomShade", UiBuild.BOTTOM, new Vector2(3000f, 760f), Vector2.Zero, UiBuild.BOTTOM);
@@ -244,7 +245,7 @@ public static class MainGameUITemplate
         SceneObject face = UiBuild.Fill(ribbon.Transform, "Face", 10f, 10f, 10f, 10f);
         UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
         SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
-        UiBuild.Image(shine, UiColor.White.WithAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
+        UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
         Label label = UiBuild.Label(face, "STAGE 1", 120f, UiPalette.WHITE, 9f);
         face.AddComponent<StageNumberLabel>().Setup(label);
     }
@@ -261,7 +262,7 @@ public static class MainGameUITemplate
         UiBuild.Label(text, "DRAG TO MOVE THE HOLE", 60f, UiPalette.WHITE, 6f);
     }
 
-    private static ButtonController BuildBigButton(Transform parent, string name, string text, UiColor color, Vector2 position)
+    private static ButtonController BuildBigButton(Transform parent, string name, string text, Color color, Vector2 position)
     {
         SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
         BigButtonFace(obj, color, out Image face);
@@ -278,7 +279,7 @@ public static class MainGameUITemplate
         return obj.AddComponent<ButtonController>();
     }
 
-    private static void BigButtonFace(SceneObject obj, UiColor color, out Image face)
+    private static void BigButtonFace(SceneObject obj, Color color, out Image face)
     {
         Image rim = UiBuild.Image(obj, UiPalette.INK, ImageShape.RoundedRectangle, true);
         rim.CornerRadius = 80f;
@@ -288,14 +289,14 @@ public static class MainGameUITemplate
         face = UiBuild.Image(top, color, ImageShape.RoundedRectangle);
         face.CornerRadius = 66f;
         SceneObject shine = UiBuild.Element(top.Transform, "Shine", UiBuild.TOP, new Vector2(520f, 36f), new Vector2(0f, -14f), UiBuild.TOP);
-        UiBuild.Image(shine, UiColor.White.WithAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 18f;
+        UiBuild.Image(shine, Color.White.MultiplyAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 18f;
     }
 
     private static ResultUI BuildResult(Transform parent)
     {
         SceneObject obj = UiBuild.Fill(parent, "ResultUI");
         UiGroup group = UiBuild.Group(obj, 0f, true);
-        UiBuild.Image(obj, UiPalette.SHADE.WithAlpha(0.8f), ImageShape.Rectangle, true);
+        UiBuild.Image(obj, UiPalette.SHADE.MultiplyAlpha(0.8f), ImageShape.Rectangle, true);
         Transform safe = SafeArea(obj.Transform);
         SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 260f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);

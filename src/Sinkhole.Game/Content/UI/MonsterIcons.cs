@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
@@ -21,7 +22,7 @@ internal static class MonsterIcons
 
     public static readonly string[] NAMES = ["", "Egglet", "WolfPup", "HermitKing", "Blossaom", "DragonInferno", "SnakeNaga"];
 
-    private static UiColor Ink => UiPalette.INK;
+    private static Color Ink => UiPalette.INK;
 
     private static void Eyes(IUiPainter p, Vector2 center, float gap, float size)
     {
@@ -48,7 +49,7 @@ internal static class MonsterIcons
 
     private static void PaintWolfPup(IUiPainter p)
     {
-        UiColor fur = UiColor.FromHex("#8E97AD");
+        Color fur = Color.FromHex("#8E97AD");
         p.FillPolygon([new(34f, 110f), new(52f, 186f), new(96f, 130f)], Ink);
         p.FillPolygon([new(166f, 110f), new(148f, 186f), new(104f, 130f)], Ink);
         p.FillPolygon([new(42f, 116f), new(55f, 172f), new(88f, 132f)], fur);
@@ -95,7 +96,7 @@ internal static class MonsterIcons
 
     private static void PaintDragonInferno(IUiPainter p)
     {
-        UiColor scale = UiColor.FromHex("#D9342B");
+        Color scale = Color.FromHex("#D9342B");
         p.FillPolygon([new(44f, 130f), new(30f, 196f), new(80f, 150f)], Ink);
         p.FillPolygon([new(156f, 130f), new(170f, 196f), new(120f, 150f)], Ink);
         p.FillPolygon([new(48f, 136f), new(38f, 180f), new(74f, 150f)], UiPalette.CREAM);
@@ -113,7 +114,7 @@ internal static class MonsterIcons
 
     private static void PaintSnakeNaga(IUiPainter p)
     {
-        UiColor body = UiColor.FromHex("#4CBF6B");
+        Color body = Color.FromHex("#4CBF6B");
         p.FillEllipse(new Vector2(100f, 44f), new Vector2(84f, 36f), Ink);
         p.FillEllipse(new Vector2(100f, 44f), new Vector2(76f, 28f), body);
         p.FillEllipse(new Vector2(100f, 84f), new Vector2(62f, 30f), Ink);

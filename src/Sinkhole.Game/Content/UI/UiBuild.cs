@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
@@ -44,7 +45,7 @@ internal static class UiBuild
         return group;
     }
 
-    public static Image Image(SceneObject obj, UiColor color, ImageShape shape = ImageShape.Rectangle, bool catchesTouches = false)
+    public static Image Image(SceneObject obj, Color color, ImageShape shape = ImageShape.Rectangle, bool catchesTouches = false)
     {
         Image image = obj.AddComponent<Image>();
         image.Color = color;
@@ -63,7 +64,7 @@ internal static class UiBuild
     }
 
     /// <summary>Bold white text with a dark outline, the game's usual look.</summary>
-    public static Label Label(SceneObject obj, string text, float size, UiColor? color = null, float outline = 6f, UiAlignment alignment = UiAlignment.Center)
+    public static Label Label(SceneObject obj, string text, float size, Color? color = null, float outline = 6f, UiAlignment alignment = UiAlignment.Center)
     {
         Label label = obj.AddComponent<Label>();
         label.Text = text;

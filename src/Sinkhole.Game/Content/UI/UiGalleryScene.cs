@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
@@ -38,19 +39,19 @@ public static class UiGalleryScene
         SceneObject root = engine.CreateObject("Backdrop");
         UiBuild.Canvas(root, -100);
         SceneObject ground = UiBuild.Fill(root.Transform, "Ground");
-        UiBuild.Image(ground, UiColor.FromHex("#8BD16A"));
+        UiBuild.Image(ground, Color.FromHex("#8BD16A"));
         for (int i = 0; i < 12; i++)
         {
             SceneObject stripe = UiBuild.Element(root.Transform, "Stripe", new Vector2(0.5f, i / 12f), new Vector2(3000f, 90f), Vector2.Zero);
-            UiBuild.Image(stripe, UiColor.FromHex("#7CC45E"));
+            UiBuild.Image(stripe, Color.FromHex("#7CC45E"));
         }
         SceneObject hole = UiBuild.Element(root.Transform, "Hole", UiBuild.CENTER, new Vector2(300f, 300f), new Vector2(0f, -250f));
-        UiBuild.Image(hole, UiColor.FromHex("#1A1030"), ImageShape.Ellipse);
+        UiBuild.Image(hole, Color.FromHex("#1A1030"), ImageShape.Ellipse);
         SceneObject holeRim = UiBuild.Element(root.Transform, "HoleRim", UiBuild.CENTER, new Vector2(320f, 320f), new Vector2(0f, -250f));
-        UiBuild.Image(holeRim, UiColor.FromHex("#5B3F2A"), ImageShape.Ring).RingThickness = 14f;
+        UiBuild.Image(holeRim, Color.FromHex("#5B3F2A"), ImageShape.Ring).RingThickness = 14f;
         SceneObject boss = UiBuild.Element(root.Transform, "Boss", UiBuild.CENTER, new Vector2(360f, 360f), new Vector2(0f, 350f));
         UiBuild.Picture(boss, MonsterIcons.ICONS[5]);
         SceneObject caption = UiBuild.Element(root.Transform, "Caption", UiBuild.BOTTOM, new Vector2(1000f, 50f), new Vector2(0f, 6f), UiBuild.BOTTOM);
-        UiBuild.Label(caption, "UIギャラリー — Sinkhole", 36f, UiColor.White.WithAlpha(0.8f), 3f);
+        UiBuild.Label(caption, "UIギャラリー — Sinkhole", 36f, Color.White.MultiplyAlpha(0.8f), 3f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.UI;
+using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
@@ -14,17 +15,17 @@ internal static class UiPictures
     public static readonly UiSprite RESULT_LOSE = new("ResultLose", new Vector2(900f, 760f), PaintLose);
     public static readonly UiSprite TEXT_NEXT = ButtonText("TextNext", "NEXT", true);
     public static readonly UiSprite TEXT_RETRY = ButtonText("TextRetry", "RETRY", false);
-    public static readonly UiSprite SHADE_TOP = new("ShadeTop", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE.WithAlpha(0f), UiPalette.SHADE));
-    public static readonly UiSprite SHADE_BOTTOM = new("ShadeBottom", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE, UiPalette.SHADE.WithAlpha(0f)));
+    public static readonly UiSprite SHADE_TOP = new("ShadeTop", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE.MultiplyAlpha(0f), UiPalette.SHADE));
+    public static readonly UiSprite SHADE_BOTTOM = new("ShadeBottom", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE, UiPalette.SHADE.MultiplyAlpha(0f)));
     public static readonly UiSprite HAND = new("Hand", new Vector2(160f, 200f), PaintHand);
 
-    private static TextStyle Bold(float size, UiColor color, float outline) =>
+    private static TextStyle Bold(float size, Color color, float outline) =>
         new(size, color, UiAlignment.Center, outline, UiPalette.INK, true, true);
 
     /// <summary>A ribbon with folded ends and a big outlined word.</summary>
-    private static UiSprite Banner(string name, string text, UiColor ribbon, UiColor word) => new(name, new Vector2(1000f, 300f), p =>
+    private static UiSprite Banner(string name, string text, Color ribbon, Color word) => new(name, new Vector2(1000f, 300f), p =>
     {
-        UiColor dark = ribbon.Shade(-0.35f);
+        Color dark = ribbon.Shade(-0.35f);
         RibbonEnd(p, 0f, 120f, 50f, dark);
         RibbonEnd(p, 1000f, 880f, 950f, dark);
         p.FillRoundedRect(new UiRect(new(70f, 80f), new(860f, 180f)), 28f, UiPalette.INK);
@@ -34,7 +35,7 @@ internal static class UiPictures
     });
 
     // A folded ribbon end between an outer and an inner x, with a notch cut in to the notch x.
-    private static void RibbonEnd(IUiPainter p, float outer, float inner, float notch, UiColor color)
+    private static void RibbonEnd(IUiPainter p, float outer, float inner, float notch, Color color)
     {
         p.FillPolygon([new(outer, 60f), new(inner, 60f), new(notch, 140f)], color);
         p.FillPolygon([new(notch, 140f), new(inner, 60f), new(inner, 220f)], color);
@@ -75,7 +76,7 @@ internal static class UiPictures
         {
             float a = i * MathF.Tau / 12f;
             float b = a + (MathF.Tau / 24f);
-            p.FillPolygon([c, c + (Dir(a) * 420f), c + (Dir(b) * 420f)], UiPalette.SUN.WithAlpha(0.35f));
+            p.FillPolygon([c, c + (Dir(a) * 420f), c + (Dir(b) * 420f)], UiPalette.SUN.MultiplyAlpha(0.35f));
         }
         Star(p, c, 250f, 110f, 5, UiPalette.INK);
         Star(p, c, 232f, 98f, 5, UiPalette.SUN);
@@ -93,8 +94,8 @@ internal static class UiPictures
 
     private static void PaintLose(IUiPainter p)
     {
-        UiColor cloud = UiColor.FromHex("#7D87A6");
-        UiColor drop = UiColor.FromHex("#6EC6FF");
+        Color cloud = Color.FromHex("#7D87A6");
+        Color drop = Color.FromHex("#6EC6FF");
         var c = new Vector2(450f, 470f);
         p.FillCircle(c + new Vector2(-150f, -10f), 120f, UiPalette.INK);
         p.FillCircle(c + new Vector2(20f, 60f), 170f, UiPalette.INK);
@@ -114,22 +115,22 @@ internal static class UiPictures
             p.FillPolygon([d + new Vector2(-17f, 6f), d + new Vector2(0f, 46f), d + new Vector2(17f, 6f)], drop);
         }
         p.FillRoundedRect(new UiRect(new(120f, 20f), new(660f, 170f)), 30f, UiPalette.INK);
-        p.FillRoundedRect(new UiRect(new(130f, 30f), new(640f, 150f)), 26f, UiColor.FromHex("#5B6485"));
+        p.FillRoundedRect(new UiRect(new(130f, 30f), new(640f, 150f)), 26f, Color.FromHex("#5B6485"));
         p.DrawText("FAILED...", new UiRect(new(140f, 30f), new(620f, 150f)), Bold(112f, UiPalette.WHITE, 9f), 1f);
     }
 
     private static void PaintHand(IUiPainter p)
     {
-        UiColor skin = UiColor.FromHex("#FFE0C2");
+        Color skin = Color.FromHex("#FFE0C2");
         p.FillRoundedRect(new UiRect(new(18f, 8f), new(124f, 110f)), 46f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(new(56f, 80f), new(48f, 118f)), 24f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(new(26f, 16f), new(108f, 94f)), 40f, skin);
         p.FillRoundedRect(new UiRect(new(64f, 88f), new(32f, 102f)), 16f, skin);
-        p.FillRing(new Vector2(80f, 184f), 30f, 38f, 0f, 360f, UiPalette.WHITE.WithAlpha(0.8f));
+        p.FillRing(new Vector2(80f, 184f), 30f, 38f, 0f, 360f, UiPalette.WHITE.MultiplyAlpha(0.8f));
     }
 
     /// <summary>A star of the given points, as triangles from its centre.</summary>
-    public static void Star(IUiPainter p, Vector2 center, float outer, float inner, int points, UiColor color)
+    public static void Star(IUiPainter p, Vector2 center, float outer, float inner, int points, Color color)
     {
         float step = MathF.PI / points;
         for (int i = 0; i < points * 2; i++)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Sinkhole.Platform.Rendering.Color;
 using RaylibApi = Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
 
 namespace Sinkhole.Platform.UI.Raylib;
 
@@ -27,61 +29,61 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         m_ScreenHeight = screenHeight;
         UiRect pixels = canvas.PixelRect;
-        m_Map = new Mapping(pixels.X, screenHeight - pixels.Y, canvas.ScaleFactor, canvas.ScaleFactor, UiColor.White);
+        m_Map = new Mapping(pixels.X, screenHeight - pixels.Y, canvas.ScaleFactor, canvas.ScaleFactor, Color.White);
         m_Mappings.Clear();
     }
 
-    public void FillRect(UiRect rect, UiColor color) => RaylibApi.DrawRectangleRec(ToScreen(rect), Convert(color));
+    public void FillRect(UiRect rect, Color color) => RaylibApi.DrawRectangleRec(ToScreen(rect), Convert(color));
 
-    public void FillGradient(UiRect rect, UiColor bottom, UiColor top)
+    public void FillGradient(UiRect rect, Color bottom, Color top)
     {
         Rectangle r = ToScreen(rect);
         RaylibApi.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Convert(top), Convert(bottom));
     }
 
-    public void FillRoundedRect(UiRect rect, float radius, UiColor color)
+    public void FillRoundedRect(UiRect rect, float radius, Color color)
     {
         Rectangle r = ToScreen(rect);
         RaylibApi.DrawRectangleRounded(r, Roundness(r, radius * m_Map.Ky), 12, Convert(color));
     }
 
-    public void OutlineRoundedRect(UiRect rect, float radius, float thickness, UiColor color)
+    public void OutlineRoundedRect(UiRect rect, float radius, float thickness, Color color)
     {
         Rectangle r = ToScreen(rect);
         RaylibApi.DrawRectangleRoundedLinesEx(r, Roundness(r, radius * m_Map.Ky), 12, thickness * m_Map.Ky, Convert(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, UiColor color) =>
+    public void FillCircle(Vector2 center, float radius, Color color) =>
         RaylibApi.DrawCircleV(ToScreen(center), radius * Average, Convert(color));
 
-    public void FillEllipse(Vector2 center, Vector2 radii, UiColor color)
+    public void FillEllipse(Vector2 center, Vector2 radii, Color color)
     {
         Vector2 c = ToScreen(center);
         RaylibApi.DrawEllipse((int)c.X, (int)c.Y, radii.X * m_Map.Kx, radii.Y * m_Map.Ky, Convert(color));
     }
 
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, UiColor color)
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
     {
         int segments = Math.Max(12, (int)(MathF.Abs(endAngle - startAngle) / 4f));
         // Raylib measures angles from +x, growing clockwise on screen; ours start at the top.
         RaylibApi.DrawRing(ToScreen(center), innerRadius * Average, outerRadius * Average, startAngle - 90f, endAngle - 90f, segments, Convert(color));
     }
 
-    public void FillPolygon(ReadOnlySpan<Vector2> corners, UiColor color)
+    public void FillPolygon(ReadOnlySpan<Vector2> corners, Color color)
     {
         int count = Math.Min(corners.Length, m_Corners.Length);
         for (int i = 0; i < count; i++)
         {
             m_Corners[i] = ToScreen(corners[i]);
         }
-        Color c = Convert(color);
+        RaylibColor c = Convert(color);
         for (int i = 1; i + 1 < count; i++)
         {
             DrawTriangle(m_Corners[0], m_Corners[i], m_Corners[i + 1], c);
         }
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, UiColor color) =>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         RaylibApi.DrawLineEx(ToScreen(from), ToScreen(to), thickness * Average, Convert(color));
 
     public void DrawText(string text, UiRect box, in TextStyle style, float alpha)
@@ -100,21 +102,21 @@ internal sealed class RaylibUiPainter : IUiPainter
             measured *= factor;
         }
         Vector2 position = Align(area, measured, style.Alignment);
-        UiColor outline = style.OutlineColor * m_Map.Tint;
+        Color outline = style.OutlineColor * m_Map.Tint;
         if (isMixed)
         {
             if (style.OutlineWidth > 0f && outline.A > 0f)
             {
-                DrawMixedOutline(text, font, wide, position, size, spacing, style.OutlineWidth * m_Map.Ky, Convert(outline.WithAlpha(alpha)));
+                DrawMixedOutline(text, font, wide, position, size, spacing, style.OutlineWidth * m_Map.Ky, Convert(outline.MultiplyAlpha(alpha)));
             }
-            DrawMixed(text, font, wide, position, size, spacing, Convert(style.Color.WithAlpha(alpha)));
+            DrawMixed(text, font, wide, position, size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
             return;
         }
         if (style.OutlineWidth > 0f && outline.A > 0f)
         {
-            DrawOutline(font, text, position, size, spacing, style.OutlineWidth * m_Map.Ky, outline.WithAlpha(alpha));
+            DrawOutline(font, text, position, size, spacing, style.OutlineWidth * m_Map.Ky, outline.MultiplyAlpha(alpha));
         }
-        RaylibApi.DrawTextEx(font, text, position, size, spacing, Convert(style.Color.WithAlpha(alpha)));
+        RaylibApi.DrawTextEx(font, text, position, size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
     }
 
     private static Vector2 MeasureMixed(string text, Font latin, Font wide, float size, float spacing)
@@ -138,7 +140,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         return new Vector2(MathF.Max(widest, line) - spacing, size * lines);
     }
 
-    private static void DrawMixed(string text, Font latin, Font wide, Vector2 position, float size, float spacing, Color color)
+    private static void DrawMixed(string text, Font latin, Font wide, Vector2 position, float size, float spacing, RaylibColor color)
     {
         Vector2 pen = position;
         for (int i = 0; i < text.Length; i++)
@@ -159,7 +161,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         }
     }
 
-    private static void DrawMixedOutline(string text, Font latin, Font wide, Vector2 position, float size, float spacing, float width, Color color)
+    private static void DrawMixedOutline(string text, Font latin, Font wide, Vector2 position, float size, float spacing, float width, RaylibColor color)
     {
         const int STEPS = 12;
         for (int i = 0; i < STEPS; i++)
@@ -179,7 +181,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         return advance * size / Math.Max(1, font.BaseSize);
     }
 
-    public void DrawSprite(UiSprite sprite, UiRect rect, UiColor tint)
+    public void DrawSprite(UiSprite sprite, UiRect rect, Color tint)
     {
         if (sprite.Size.X <= 0f || sprite.Size.Y <= 0f)
         {
@@ -238,10 +240,10 @@ internal sealed class RaylibUiPainter : IUiPainter
         return new Rectangle(topLeft.X, topLeft.Y, rect.Width * m_Map.Kx, rect.Height * m_Map.Ky);
     }
 
-    private Color Convert(UiColor color)
+    private RaylibColor Convert(Color color)
     {
-        UiColor c = color * m_Map.Tint;
-        return new Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        Color c = color * m_Map.Tint;
+        return new RaylibColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
@@ -253,7 +255,7 @@ internal sealed class RaylibUiPainter : IUiPainter
     }
 
     // Raylib fills triangles given counter-clockwise as seen on the screen.
-    private static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    private static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, RaylibColor color)
     {
         float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         if (cross > 0f)
@@ -285,9 +287,9 @@ internal sealed class RaylibUiPainter : IUiPainter
             MathF.Round(area.Y + ((area.Height - measured.Y) * fy)));
     }
 
-    private void DrawOutline(Font font, string text, Vector2 position, float size, float spacing, float width, UiColor color)
+    private void DrawOutline(Font font, string text, Vector2 position, float size, float spacing, float width, Color color)
     {
-        Color c = Convert(color);
+        RaylibColor c = Convert(color);
         const int STEPS = 12;
         for (int i = 0; i < STEPS; i++)
         {
@@ -313,5 +315,5 @@ internal sealed class RaylibUiPainter : IUiPainter
         return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
-    private readonly record struct Mapping(float Ox, float Oy, float Kx, float Ky, UiColor Tint);
+    private readonly record struct Mapping(float Ox, float Oy, float Kx, float Ky, Color Tint);
 }
