@@ -27,7 +27,7 @@ public static class BattleReport
     }
 
     // The boss is made harmless and nearly unkillable, so that the crowd stays as it is while it is measured.
-    private static (HeadlessHost Host, int Units) CreateCrowdedBattle()
+    public static (HeadlessHost Host, int Units) CreateCrowdedBattle()
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")) });
         GameContent.Install(host.Engine);

@@ -88,7 +88,7 @@ public static class PhysicsReport
         }
     }
 
-    private static Action CreateRebuild()
+    public static Action CreateRebuild()
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false });
         PolygonCollider2D ground = null!;

@@ -41,7 +41,7 @@ public static class UiReport
         yield return new BenchRow("battle HUD under a moving finger: allocated", "B", battleFrame.MedianBytes, battleFrame.P99Bytes, 0);
     }
 
-    private static (HeadlessHost Host, MainGameUI Ui) CreateScreens()
+    public static (HeadlessHost Host, MainGameUI Ui) CreateScreens()
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false });
         MainGameUI ui = null!;

@@ -382,8 +382,12 @@ internal sealed class JitterWorld
                 m_Raise(new PhysicsEvent(PhysicsEventKind.TriggerExit, trigger.Owner, other, default, default));
             }
         }
+        // Added one by one: the set's own union walks the other set through its interface and boxes the enumerator every step.
         previous.Clear();
-        previous.UnionWith(next);
+        foreach (Collider other in next)
+        {
+            previous.Add(other);
+        }
     }
 
     private void FindOverlaps(ShapeLink trigger, HashSet<Collider> found)
