@@ -4,6 +4,7 @@ using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
+using Sinkhole.Game.Debug;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Scene;
@@ -195,7 +196,9 @@ public sealed class MainGame : Component
         CollectUI collectUI = m_MainGameUI.CollectUI;
         collectUI.Disp(true);
         collectUI.TimerUI.SetTarget(m_Player.TimerPivot);
-        collectUI.TimerUI.SetTimer(stageData?.Timer ?? 0, OnFinishedTimer);
+        // The debug menu's timer, when switched on, stands in for the stage's own time.
+        float seconds = DebugMenu.TryGetOverrideTimer(Engine, out int debugSeconds) ? debugSeconds : stageData?.Timer ?? 0;
+        collectUI.TimerUI.SetTimer(seconds, OnFinishedTimer);
         collectUI.PointUI.SetTarget(m_Player.PointPivot);
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
         return (int)State.FadeIn;

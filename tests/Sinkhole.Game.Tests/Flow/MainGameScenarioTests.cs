@@ -141,6 +141,23 @@ public class MainGameScenarioTests
         host.RunFrames(3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDebugTimerWhenOnReplacesTheStagesCountdown(bool isOverride)
+    {
+        HeadlessHost host = StartGame(GameTestHost.NewDataFolder(), autoPlay: false);
+        host.RunFrame();
+        DebugData debugData = host.Engine.World.FindFirst<DebugMenu>()!.DebugData;
+        debugData.IsOverrideTimer = isOverride;
+        debugData.OverrideTimer = 10;
+
+        Assert.True(host.RunUntil(() => CurrentFlow(host).CurrState == MainGame.State.Title, 60 * 10));
+
+        float stageSeconds = StageDataTable.Instance!.GetData(1)!.Timer;
+        Assert.Equal(isOverride ? 10f : stageSeconds, CurrentFlow(host).MainGameUI.CollectUI.TimerUI.CountdownSeconds);
+    }
+
     [Fact]
     public void WithoutATapTheReadyScreenWaits()
     {
