@@ -49,6 +49,41 @@ public static class BareLibraryStage
         };
     }
 
+    /// <summary>The same walls and floor with the given monsters' capsules where they stand, walking in fixed directions.</summary>
+    public static Action CreateAt(Vector3 area, IReadOnlyList<(int TypeId, Vector3 Position)> monsters, bool isMultiThreaded)
+    {
+        var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false };
+        AddFixedBox(world, new JVector(0f, -0.25f, 0f), new JVector(area.X + 12f, 0.5f, area.Z + 12f));
+        AddFixedBox(world, new JVector(-area.X / 2f - 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
+        AddFixedBox(world, new JVector(area.X / 2f + 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
+        AddFixedBox(world, new JVector(0f, 1.5f, -area.Z / 2f - 0.25f), new JVector(area.X, 3f, 0.5f));
+        AddFixedBox(world, new JVector(0f, 1.5f, area.Z / 2f + 0.25f), new JVector(area.X, 3f, 0.5f));
+        var bodies = new RigidBody[monsters.Count];
+        var directions = new JVector[monsters.Count];
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            (int typeId, Vector3 position) = monsters[i];
+            float radius = MonsterTemplates.RadiusOf(typeId);
+            float height = MonsterTemplates.HeightOf(typeId);
+            var body = world.CreateRigidBody();
+            body.AddShape(new TransformedShape(new CapsuleShape(radius, Math.Max(height - 2f * radius, 0f)), new JVector(0f, height / 2f, 0f)));
+            body.AllowedMotion = MotionAxes.Linear;
+            body.Damping = (0f, 0f);
+            body.Position = new JVector(position.X, 0f, position.Z);
+            float angle = i * MathF.PI / 4f;
+            directions[i] = new JVector(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            bodies[i] = body;
+        }
+        return () =>
+        {
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                bodies[i].Velocity = directions[i] * 1.2f;
+            }
+            world.Step(1f / 60f, isMultiThreaded);
+        };
+    }
+
     private static void AddFixedBox(World world, JVector position, JVector size)
     {
         var body = world.CreateRigidBody();

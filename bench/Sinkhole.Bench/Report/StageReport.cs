@@ -24,6 +24,7 @@ public static class StageReport
         (HeadlessHost collectHost, TimedPhysics collectPhysics) = StartCollect(LARGEST_STAGE);
         MainGame flow = collectHost.Engine.World.FindFirst<MainGame>()!;
         int monsters = AliveMonsters();
+        List<(int TypeId, Vector3 Position)> placed = PlacedMonsters();
         StageSamples collect = StageSamples.Run(collectHost.RunFrame, collectPhysics,
             () => flow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: 3000);
         string collectNote = $"stage {LARGEST_STAGE}, {monsters} monsters at the start, {AliveMonsters()} left after {collect.Count} sampled frames; the automatic player steers";
@@ -40,12 +41,13 @@ public static class StageReport
         yield return new BenchRow("whole frame, largest stage, collect, multi-threaded physics step: time", "ms", threaded.MedianMs, threaded.P99Ms, 1.0,
             "as the window host steps it; the headless host steps on one thread");
 
-        Action bare = BareLibraryStage.Create(LARGEST_AREA, monsters, isMultiThreaded: false);
-        FrameSampler bareStep = FrameSampler.Run(bare, warmup: 3000, samples: 2000);
+        // The baseline's capsules start where the stage's monsters stood, so its crowded first seconds are the same.
+        Action bare = BareLibraryStage.CreateAt(LARGEST_AREA, placed, isMultiThreaded: false);
+        FrameSampler bareStep = FrameSampler.Run(bare, warmup: 300, samples: collect.Count);
         yield return new BenchRow("physics part of the collect frame, ratio to the bare library", "×", collect.PhysicsMedianMs / bareStep.MedianMs,
-            collect.PhysicsP99Ms / bareStep.MedianMs, 1.5,
+            collect.PhysicsP99Ms / bareStep.P99Ms, 1.5,
             string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"physics {collect.PhysicsMedianMs:0.###} ms median against {bareStep.MedianMs:0.###} ms for the same bodies without the hole (bare library step row)"));
+                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, no hole, single-threaded"));
 
         (HeadlessHost battleHost, TimedPhysics battlePhysics, BattleManager battle) = StartBattle(LARGEST_STAGE);
         StageSamples fight = StageSamples.Run(battleHost.RunFrame, battlePhysics,
@@ -114,6 +116,19 @@ public static class StageReport
             throw new InvalidOperationException("The boot services did not start.");
         }
         GameParam.Instance!.ForceStage(stage);
+    }
+
+    private static List<(int TypeId, Vector3 Position)> PlacedMonsters()
+    {
+        var placed = new List<(int TypeId, Vector3 Position)>();
+        foreach (StageMonster monster in StageObjectManager.Instance!.StageMonsters)
+        {
+            if (monster.IsAlive)
+            {
+                placed.Add((monster.TypeId, monster.Transform.Position));
+            }
+        }
+        return placed;
     }
 
     private static int AliveMonsters()
