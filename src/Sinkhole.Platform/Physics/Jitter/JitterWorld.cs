@@ -13,6 +13,9 @@ namespace Sinkhole.Platform.Physics.Jitter;
 /// <summary>The physics of one host over the library: bodies, shapes, the step, triggers, contacts and queries.</summary>
 internal sealed class JitterWorld
 {
+    private static readonly object s_ThreadPoolLock = new();
+    private static bool s_IsThreadPoolLimited;
+
     private readonly World m_World = new();
     private readonly CollisionRules m_Rules = new();
     private readonly ShapeBuilder m_ShapeBuilder = new();
@@ -27,6 +30,7 @@ internal sealed class JitterWorld
     private LayerMask m_RayMask;
     private bool m_RayHitsTriggers;
     private int m_NextColliderId = 1;
+    private bool m_IsMultiThreaded;
 
     public JitterWorld(Action<PhysicsEvent> raise)
     {
@@ -46,7 +50,18 @@ internal sealed class JitterWorld
         set => m_World.Gravity = JitterMath.ToJitter(value);
     }
 
-    public bool IsMultiThreaded { get; set; }
+    public bool IsMultiThreaded
+    {
+        get => m_IsMultiThreaded;
+        set
+        {
+            if (value)
+            {
+                LimitWorkerThreads();
+            }
+            m_IsMultiThreaded = value;
+        }
+    }
 
     /// <summary>Velocity iterations and relaxation iterations of the solver per step.</summary>
     public (int Solver, int Relaxation) SolverIterations
@@ -56,6 +71,21 @@ internal sealed class JitterWorld
     }
 
     public int BodyCount => m_Bodies.Count;
+
+    // The library's pool starts nearly one worker per core; with other processes busy, a step then waits on workers the
+    // system has paused (steps of several milliseconds). Half the cores steps as fast, without those stalls.
+    private static void LimitWorkerThreads()
+    {
+        lock (s_ThreadPoolLock)
+        {
+            if (s_IsThreadPoolLimited)
+            {
+                return;
+            }
+            s_IsThreadPoolLimited = true;
+            Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, Environment.ProcessorCount / 2));
+        }
+    }
 
     public void AddBody(RigidBody component)
     {
