@@ -28,6 +28,20 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
 
     protected abstract int KeyOf(TData record);
 
+    /// <summary>The first record, in the table's order, whose key is the given one; none when there is none.</summary>
+    protected TData? FindFirst(int key)
+    {
+        IReadOnlyList<TData> elements = Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (KeyOf(elements[i]) == key)
+            {
+                return elements[i];
+            }
+        }
+        return null;
+    }
+
     /// <summary>Puts the parsed records in order and computes the table's ranges; false with a reason when they cannot be used.</summary>
     protected abstract bool TryFill(List<TData> records, out List<TData> elements, out string error);
 

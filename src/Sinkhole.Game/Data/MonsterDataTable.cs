@@ -22,17 +22,7 @@ public sealed class MonsterDataTable : DataTableBehaviour<MonsterDataTable, Mons
     protected override int KeyOf(Data record) => record.TypeId;
 
     /// <summary>The first record of that type id, or none.</summary>
-    public Data? GetData(int typeId)
-    {
-        foreach (Data record in Elements)
-        {
-            if (record.TypeId == typeId)
-            {
-                return record;
-            }
-        }
-        return null;
-    }
+    public Data? GetData(int typeId) => FindFirst(typeId);
 
     /// <summary>The first record of that type id; false with none when there is none.</summary>
     public bool TryGetData(int typeId, out Data data)

@@ -30,16 +30,8 @@ public sealed class PlayerDataTable : DataTableBehaviour<PlayerDataTable, Player
     /// <summary>The first record of that level in level order; false with none when no record has it.</summary>
     public bool TryGetData(int level, out Data data)
     {
-        foreach (Data record in Elements)
-        {
-            if (record.Level == level)
-            {
-                data = record;
-                return true;
-            }
-        }
-        data = null!;
-        return false;
+        data = FindFirst(level)!;
+        return data != null;
     }
 
     // Without a level the hole has nothing to start from, so an empty table keeps the stage flow waiting.

@@ -31,17 +31,7 @@ public sealed class StageDataTable : DataTableBehaviour<StageDataTable, StageDat
     protected override int KeyOf(Data record) => record.StageId;
 
     /// <summary>The first record of that stage, or none.</summary>
-    public Data? GetData(int stageId)
-    {
-        foreach (Data record in Elements)
-        {
-            if (record.StageId == stageId)
-            {
-                return record;
-            }
-        }
-        return null;
-    }
+    public Data? GetData(int stageId) => FindFirst(stageId);
 
     /// <summary>The first record of that stage; false with none when there is none.</summary>
     public bool TryGetData(int stageId, out Data data)
