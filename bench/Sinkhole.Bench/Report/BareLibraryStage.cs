@@ -14,7 +14,7 @@ public static class BareLibraryStage
     public static Action Create(Vector3 area, int monsters, bool isMultiThreaded)
     {
         // The same solver settings as the game's world, so that the difference is the hole mechanic and the scene.
-        var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false };
+        var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false, SolveMode = SolveMode.Deterministic };
         AddFixedBox(world, new JVector(0f, -0.25f, 0f), new JVector(area.X + 12f, 0.5f, area.Z + 12f));
         AddFixedBox(world, new JVector(-area.X / 2f - 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
         AddFixedBox(world, new JVector(area.X / 2f + 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
@@ -52,7 +52,7 @@ public static class BareLibraryStage
     /// <summary>The same walls and floor with the given monsters' capsules where they stand, walking in fixed directions.</summary>
     public static Action CreateAt(Vector3 area, IReadOnlyList<(int TypeId, Vector3 Position)> monsters, bool isMultiThreaded)
     {
-        var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false };
+        var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false, SolveMode = SolveMode.Deterministic };
         AddFixedBox(world, new JVector(0f, -0.25f, 0f), new JVector(area.X + 12f, 0.5f, area.Z + 12f));
         AddFixedBox(world, new JVector(-area.X / 2f - 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));
         AddFixedBox(world, new JVector(area.X / 2f + 0.25f, 1.5f, 0f), new JVector(0.5f, 3f, area.Z));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
@@ -24,8 +25,9 @@ public static class PhysicsReport
             (HeadlessHost host, Action step) = CreateCollectStage(isMultiThreaded);
             // New contact pairs keep the library allocating until its pools have grown; a long warm-up reaches the steady state.
             FrameSampler collect = FrameSampler.Run(step, warmup: 3000, samples: 2000);
-            yield return new BenchRow($"collect step, {MONSTERS} walking monsters, moving hole, {threads}: time", "ms", collect.MedianMs, collect.P99Ms, 1.0,
-                $"{host.Engine.PhysicsWorld.BodyCount} bodies; one frame with one physics step");
+            // The hosts step on worker threads; the one-thread figure is kept for comparison.
+            yield return new BenchRow($"collect step, {MONSTERS} walking monsters, moving hole, {threads}: time", "ms", collect.MedianMs, collect.P99Ms,
+                isMultiThreaded ? 1.0 : -1, $"{host.Engine.PhysicsWorld.BodyCount} bodies; one frame with one physics step");
             yield return new BenchRow($"collect step, {MONSTERS} walking monsters, moving hole, {threads}: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0);
 
             Action raw = BareLibraryStage.Create(AREA, MONSTERS, isMultiThreaded);
@@ -49,7 +51,7 @@ public static class PhysicsReport
         {
             e.CreateObject("Tables").AddComponent<MonsterDataTable>();
             manager = e.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
-            StageParts stage = StageTemplate.Build(e.CreateObject("Stage"), AREA, 3f, 0.5f);
+            StageParts stage = StageTemplate.Build(e.CreateObject("Stage"), AREA, StageLayout.DEFAULT_WALL_HEIGHT, 0.5f);
             SceneObject holeObject = e.CreateObject("Hole");
             hole = HoleTemplate.Attach(holeObject, stage);
             MonsterTemplates.Register(e);

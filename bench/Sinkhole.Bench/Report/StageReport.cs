@@ -33,21 +33,21 @@ public static class StageReport
         yield return new BenchRow("whole frame, largest stage, collect: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
             $"{collect.AllocatingFrames} of {collect.Count} frames allocated");
 
-        (HeadlessHost threadedHost, TimedPhysics threadedPhysics) = StartCollect(LARGEST_STAGE);
-        threadedHost.Engine.PhysicsWorld.IsMultiThreaded = true;
-        MainGame threadedFlow = threadedHost.Engine.World.FindFirst<MainGame>()!;
-        StageSamples threaded = StageSamples.Run(threadedHost.RunFrame, threadedPhysics,
-            () => threadedFlow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: 3000);
-        yield return new BenchRow("whole frame, largest stage, collect, multi-threaded physics step: time", "ms", threaded.MedianMs, threaded.P99Ms, 1.0,
-            "as the window host steps it; the headless host steps on one thread");
+        (HeadlessHost singleHost, TimedPhysics singlePhysics) = StartCollect(LARGEST_STAGE);
+        singleHost.Engine.PhysicsWorld.IsMultiThreaded = false;
+        MainGame singleFlow = singleHost.Engine.World.FindFirst<MainGame>()!;
+        StageSamples single = StageSamples.Run(singleHost.RunFrame, singlePhysics,
+            () => singleFlow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: 3000);
+        yield return new BenchRow("whole frame, largest stage, collect, physics on one thread: time", "ms", single.MedianMs, single.P99Ms, -1,
+            "for comparison: every host steps physics on the library's worker threads");
 
         // The baseline's capsules start where the stage's monsters stood, so its crowded first seconds are the same.
-        Action bare = BareLibraryStage.CreateAt(LARGEST_AREA, placed, isMultiThreaded: false);
+        Action bare = BareLibraryStage.CreateAt(LARGEST_AREA, placed, isMultiThreaded: true);
         FrameSampler bareStep = FrameSampler.Run(bare, warmup: 300, samples: collect.Count);
         yield return new BenchRow("physics part of the collect frame, ratio to the bare library", "×", collect.PhysicsMedianMs / bareStep.MedianMs,
             collect.PhysicsP99Ms / bareStep.P99Ms, 1.5,
             string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, no hole, single-threaded"));
+                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, no hole, same threads"));
 
         (HeadlessHost battleHost, TimedPhysics battlePhysics, BattleManager battle) = StartBattle(LARGEST_STAGE);
         StageSamples fight = StageSamples.Run(battleHost.RunFrame, battlePhysics,

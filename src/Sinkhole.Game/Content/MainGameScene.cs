@@ -60,7 +60,7 @@ public static class MainGameScene
     private static StageParts BuildField(SceneObject collect, out MeshRenderer ground)
     {
         SceneObject root = collect.AddChild("Field");
-        StageParts parts = StageTemplate.Build(root, FIELD_SIZE, 3f, 0.5f);
+        StageParts parts = StageTemplate.Build(root, FIELD_SIZE, StageLayout.DEFAULT_WALL_HEIGHT, 0.5f);
         ground = StageModels.Ground(root, new Vector2(FIELD_SIZE.X, FIELD_SIZE.Z));
         return parts;
     }

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         m_Engine = engine;
         m_Backend = new JitterWorld(m_Events.Add);
         Gravity = new Vector3(0f, -9.81f, 0f);
-        IsMultiThreaded = engine.IsWindowed;
+        IsMultiThreaded = true;
     }
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
@@ -30,7 +30,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         set => m_Backend.Gravity = value;
     }
 
-    /// <summary>Step on the library's worker threads: on in the window host, off in the headless one so that runs with one seed repeat exactly.</summary>
+    /// <summary>Step on the library's worker threads; on unless switched off. Either way a run with one seed repeats exactly.</summary>
     public bool IsMultiThreaded
     {
         get => m_Backend.IsMultiThreaded;

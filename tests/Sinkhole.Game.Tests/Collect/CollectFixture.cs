@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
@@ -19,7 +20,7 @@ internal sealed class CollectFixture
         {
             e.CreateObject("Tables").AddComponent<MonsterDataTable>();
             Manager = e.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
-            Stage = StageTemplate.Build(e.CreateObject("Stage"), areaSize, 3f, 0.5f);
+            Stage = StageTemplate.Build(e.CreateObject("Stage"), areaSize, StageLayout.DEFAULT_WALL_HEIGHT, 0.5f);
             SceneObject holeObject = e.CreateObject("Hole");
             holeObject.Transform.Position = holePosition;
             Hole = HoleTemplate.Attach(holeObject, Stage);

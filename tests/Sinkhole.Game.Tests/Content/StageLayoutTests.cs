@@ -36,6 +36,7 @@ public class StageLayoutTests
     [InlineData("{\"AreaSize\":null,\"Groups\":[{\"TypeId\":1,\"Count\":1}]}", "left empty")]
     [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"Groups\":[{\"TypeId\":1,\"Count\":2,\"Center\":null}]}", "left empty")]
     [InlineData("{\"AreaSize\":{\"X\":\"wide\",\"Z\":10}}", "is not valid")]
+    [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"WallHeight\":3,\"Groups\":[{\"TypeId\":6,\"Count\":1}]}", "walls (3 m) are not higher than a monster of type 6")]
     public void ABadLayoutIsRefusedWithAMessageNamingTheFileAndTheFault(string json, string fault)
     {
         bool ok = StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, 6, out _, out string error);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Sinkhole.Game.Content.Stage;
 
 namespace Sinkhole.Game.Content.Layouts;
 
@@ -11,11 +13,14 @@ public sealed class StageLayout
     /// <summary>The most monsters a stage may hold.</summary>
     public const int MAX_MONSTER_COUNT = 5000;
 
+    /// <summary>Walls and lid clear the tallest monster (3.46 m), which the lid would otherwise press into the floor.</summary>
+    public const float DEFAULT_WALL_HEIGHT = 4f;
+
     public int StageId { get; set; }
 
     public LayoutSize AreaSize { get; set; } = new();
 
-    public float WallHeight { get; set; } = 3f;
+    public float WallHeight { get; set; } = DEFAULT_WALL_HEIGHT;
 
     public float WallThickness { get; set; } = 0.5f;
 
@@ -66,6 +71,12 @@ public sealed class StageLayout
             if (group.Count < 0)
             {
                 return $"a group of type {group.TypeId} has the negative count {group.Count}";
+            }
+            float height = MonsterTemplates.HeightOf(group.TypeId);
+            if (group.Count > 0 && height >= WallHeight)
+            {
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"its walls ({WallHeight} m) are not higher than a monster of type {group.TypeId} ({height:0.##} m)");
             }
             total += group.Count;
         }

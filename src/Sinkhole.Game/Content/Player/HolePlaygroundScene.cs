@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
@@ -18,7 +19,7 @@ public static class HolePlaygroundScene
 
     public static readonly Vector3 HOLE_START = new(0f, 0f, -5f);
 
-    private const float WALL_HEIGHT = 3f;
+    private const float WALL_HEIGHT = StageLayout.DEFAULT_WALL_HEIGHT;
     private const float WALL_THICKNESS = 0.5f;
 
     public static void Register(Engine engine) => engine.Scenes.Register(NAME, Build);

@@ -25,6 +25,7 @@ internal sealed class JitterWorld
     private readonly List<IDynamicTreeProxy> m_QueryHits = new();
     private readonly List<Arbiter> m_ArbiterScratch = new();
     private readonly List<Collider> m_ColliderScratch = new();
+    private readonly List<PendingContact> m_BegunContacts = new();
     private readonly DynamicTree.RayCastFilterPre m_RayFilter;
     private readonly Action<PhysicsEvent> m_Raise;
     private LayerMask m_RayMask;
@@ -39,6 +40,8 @@ internal sealed class JitterWorld
         // Walking and resting on flat ground settle with few iterations; the extra flat-contact points cost more than they give here.
         m_World.SolverIterations = (4, 2);
         m_World.EnableAuxiliaryContactPoints = false;
+        // Contacts solved in a fixed order: the same poses on any number of threads, and no slower for these scenes.
+        m_World.SolveMode = SolveMode.Deterministic;
         m_RayFilter = AcceptRayProxy;
     }
 
@@ -220,6 +223,7 @@ internal sealed class JitterWorld
         SyncTransforms();
         ApplyForces(stepTime);
         m_World.Step(stepTime, IsMultiThreaded);
+        RaiseBegunContacts();
         PullPoses();
         // Fixed bodies on objects under a body that just moved (a trigger on the hole) follow before overlaps are found.
         for (int i = 0; i < m_FixedBodies.Count; i++)
@@ -390,16 +394,18 @@ internal sealed class JitterWorld
 
     private void UpdateTrigger(ShapeLink trigger)
     {
-        HashSet<Collider> next = trigger.NextOverlaps;
+        List<Collider> next = trigger.NextOverlaps;
         next.Clear();
         if (trigger.Shapes.Count > 0)
         {
             FindOverlaps(trigger, next);
         }
-        HashSet<Collider> previous = trigger.Overlaps;
+        // The tree hands overlaps over in an order that changes with the threads; events go out in id order.
+        next.Sort(ColliderIdOrder.Instance);
+        List<Collider> previous = trigger.Overlaps;
         foreach (Collider other in next)
         {
-            if (!previous.Contains(other))
+            if (previous.BinarySearch(other, ColliderIdOrder.Instance) < 0)
             {
                 other.Link?.Body.WakeUp();
                 m_Raise(new PhysicsEvent(PhysicsEventKind.TriggerEnter, trigger.Owner, other, default, default));
@@ -407,20 +413,15 @@ internal sealed class JitterWorld
         }
         foreach (Collider other in previous)
         {
-            if (!next.Contains(other))
+            if (next.BinarySearch(other, ColliderIdOrder.Instance) < 0)
             {
                 m_Raise(new PhysicsEvent(PhysicsEventKind.TriggerExit, trigger.Owner, other, default, default));
             }
         }
-        // Added one by one: the set's own union walks the other set through its interface and boxes the enumerator every step.
-        previous.Clear();
-        foreach (Collider other in next)
-        {
-            previous.Add(other);
-        }
+        trigger.SwapOverlaps();
     }
 
-    private void FindOverlaps(ShapeLink trigger, HashSet<Collider> found)
+    private void FindOverlaps(ShapeLink trigger, List<Collider> found)
     {
         RigidBodyShape triggerShape = trigger.Shapes[0];
         JBody triggerBody = trigger.Body.Body;
@@ -469,7 +470,20 @@ internal sealed class JitterWorld
         }
         Vector3 point = JitterMath.ToNumerics(arbiter.Body1.Position + data.Contact0.RelativePosition1);
         Vector3 normal = JitterMath.ToNumerics(data.Contact0.Normal);
-        m_Raise(new PhysicsEvent(PhysicsEventKind.CollisionBegin, a.Owner, b.Owner, point, normal));
+        var begun = new PhysicsEvent(PhysicsEventKind.CollisionBegin, a.Owner, b.Owner, point, normal);
+        m_BegunContacts.Add(new PendingContact(data.Key.Key1, data.Key.Key2, begun));
+    }
+
+    // New contacts arrive in the order of the library's pair table, which differs from run to run and with the
+    // threads; sorted by their shapes' ids, the same run raises them in the same order.
+    private void RaiseBegunContacts()
+    {
+        m_BegunContacts.Sort();
+        foreach (PendingContact contact in m_BegunContacts)
+        {
+            m_Raise(contact.Event);
+        }
+        m_BegunContacts.Clear();
     }
 
     private static ShapeLink? FindShape(BodyLink body, ulong shapeId)

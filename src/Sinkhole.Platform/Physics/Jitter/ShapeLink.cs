@@ -27,9 +27,11 @@ internal sealed class ShapeLink
     /// <summary>Mesh version the triangles were built from.</summary>
     public int BuiltMeshVersion { get; set; } = int.MinValue;
 
-    /// <summary>Colliders that overlapped this trigger after the last step.</summary>
-    public HashSet<Collider> Overlaps { get; } = new();
+    /// <summary>Colliders that overlapped this trigger after the last step, in id order.</summary>
+    public List<Collider> Overlaps { get; private set; } = new();
 
-    /// <summary>Scratch set for the overlap pass; swapped contents with <see cref="Overlaps"/>.</summary>
-    public HashSet<Collider> NextOverlaps { get; } = new();
+    /// <summary>Scratch list for the overlap pass; becomes <see cref="Overlaps"/> when the pass is done.</summary>
+    public List<Collider> NextOverlaps { get; private set; } = new();
+
+    public void SwapOverlaps() => (Overlaps, NextOverlaps) = (NextOverlaps, Overlaps);
 }
