@@ -21,6 +21,7 @@ public static class StageReport
 
     public static IEnumerable<BenchRow> Measure()
     {
+        WarmUp();
         (HeadlessHost collectHost, TimedPhysics collectPhysics) = StartCollect(LARGEST_STAGE);
         MainGame flow = collectHost.Engine.World.FindFirst<MainGame>()!;
         int monsters = AliveMonsters();
@@ -57,6 +58,13 @@ public static class StageReport
         yield return new BenchRow("whole frame, battle: p99 time", "ms", fight.P99Ms, fight.P99Ms, 3.0);
         yield return new BenchRow("whole frame, battle: allocated", "B", fight.MedianBytes, fight.P99Bytes, 0,
             $"{fight.AllocatingFrames} of {fight.Count} frames allocated");
+    }
+
+    // A first stage played and thrown away compiles the hot code fully, so the measured hosts see the steady state.
+    private static void WarmUp()
+    {
+        (HeadlessHost host, _) = StartCollect(LARGEST_STAGE);
+        host.RunFrames(1500);
     }
 
     /// <summary>The play scene with the automatic player, forced to a stage, run up to its collect phase.</summary>

@@ -28,6 +28,7 @@ public sealed class Hole : Component, ITriggerHandler
     private Material? m_HoleMaterial;
     private float m_PatchMargin = 2.8f;
     private int m_SeenVersion = int.MinValue;
+    private int m_OnGeneratedCount;
     private Vector3 m_CutScale = new(float.NaN);
 
     public bool IsInitialized { get; private set; }
@@ -91,6 +92,8 @@ public sealed class Hole : Component, ITriggerHandler
             OnEnterContactorAction?.Invoke(contactor);
         }
         SetGround(other, onGenerated: true);
+        m_OnGeneratedCount++;
+        FollowHole();
     }
 
     public void OnTriggerExit(Collider self, Collider other)
@@ -106,6 +109,7 @@ public sealed class Hole : Component, ITriggerHandler
             OnExitContactorAction?.Invoke(contactor);
         }
         SetGround(other, onGenerated: false);
+        m_OnGeneratedCount = Math.Max(0, m_OnGeneratedCount - 1);
     }
 
     protected override void OnPhysicsStep()
@@ -120,7 +124,11 @@ public sealed class Hole : Component, ITriggerHandler
             MakeHole2D();
             Make3DMeshCollider();
         }
-        FollowHole();
+        // Only what stands in the opening touches the patch; moving its many triangles for nobody costs a lot.
+        if (m_OnGeneratedCount > 0)
+        {
+            FollowHole();
+        }
     }
 
     private void ExcludeFallers()

@@ -52,7 +52,36 @@ public class HoleScenarioTests
     }
 
     [Fact]
-    public void A_hole_that_stands_still_is_not_cut_again_and_a_move_only_carries_the_patch()
+    public void The_patch_is_under_the_hole_whenever_something_stands_in_the_opening()
+    {
+        var f = new CollectFixture(AREA, new Vector3(-4f, 0f, 0f));
+        StageMonster monster = f.AddMonster(6, new Vector3(1f, 0f, 0f));
+        f.Init();
+        f.Host.RunFrames(5);
+        int occupiedFrames = 0;
+
+        foreach (Vector3 target in new[] { new Vector3(1f, 0f, 0f), new Vector3(2f, 0f, 1f), new Vector3(-4.5f, 0f, 5f) })
+        {
+            for (int i = 0; i < 300 && Vector3.Distance(f.HoleBody.Transform.Position with { Y = 0f }, target) > 0.05f; i++)
+            {
+                f.MoveHoleTo(target, speed: 2f, maxFrames: 1);
+                if (!f.StandsOnFullGround(monster))
+                {
+                    occupiedFrames++;
+                    Vector3 patch = f.Stage.GeneratedGround.Transform.Position;
+                    Vector3 hole = f.HoleBody.Transform.Position;
+                    // The patch takes the hole's pose at the start of each step; the hole moves on during it.
+                    Assert.InRange(Vector2.Distance(new Vector2(patch.X, patch.Z), new Vector2(hole.X, hole.Z)), 0f, 2f / 60f + 0.01f);
+                }
+            }
+        }
+
+        Assert.True(occupiedFrames > 30, $"the monster stood in the opening for {occupiedFrames} frames");
+        Assert.True(f.StandsOnFullGround(monster));
+    }
+
+    [Fact]
+    public void A_hole_that_stands_still_is_not_cut_again_and_a_move_with_nothing_in_the_opening_leaves_the_patch_alone()
     {
         var f = new CollectFixture(AREA, new Vector3(2f, 0f, 3f));
         f.AddMonster(1, new Vector3(-4f, 0f, -4f));
@@ -70,7 +99,7 @@ public class HoleScenarioTests
         f.MoveHoleTo(new Vector3(-1f, 0f, 3f));
         f.Host.RunFrames(2);
         Assert.Equal(cuts, f.Hole.CutCount);
-        Assert.Equal(-1f, f.Stage.GeneratedGround.Transform.Position.X, 1);
+        Assert.Equal(patchVersion, f.Stage.GeneratedGround.Transform.Version);
 
         f.Hole.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         f.Host.RunFrames(2);

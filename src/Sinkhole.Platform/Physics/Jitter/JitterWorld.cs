@@ -15,6 +15,8 @@ internal sealed class JitterWorld
 {
     private static readonly object s_ThreadPoolLock = new();
     private static bool s_IsThreadPoolLimited;
+    // Sorting through the comparer object would wrap it in a new delegate on every call.
+    private static readonly Comparison<Collider> s_ById = ColliderIdOrder.Instance.Compare;
 
     private readonly World m_World = new();
     private readonly CollisionRules m_Rules = new();
@@ -401,7 +403,7 @@ internal sealed class JitterWorld
             FindOverlaps(trigger, next);
         }
         // The tree hands overlaps over in an order that changes with the threads; events go out in id order.
-        next.Sort(ColliderIdOrder.Instance);
+        next.Sort(s_ById);
         List<Collider> previous = trigger.Overlaps;
         foreach (Collider other in next)
         {
