@@ -99,6 +99,26 @@ public class ContactTests
     }
 
     [Fact]
+    public void Restoring_an_excluded_pair_lets_it_touch_at_the_next_step_even_when_neither_moves()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider ground = f.AddGround();
+        RigidBody ball = f.AddBall(new Vector3(0f, 10f, 0f));
+        ball.UseGravity = false;
+        var journal = ball.Object.AddComponent<ContactJournal>();
+        f.World.IgnoreCollision(ball.Object.GetComponent<SphereCollider>()!, ground);
+        f.Steps(1);
+        ball.Transform.Position = new Vector3(0f, 0.49f, 0f);
+        f.Steps(30);
+        Assert.Empty(journal.Entries);
+
+        f.World.IgnoreCollision(ball.Object.GetComponent<SphereCollider>()!, ground, ignore: false);
+        f.Steps(1);
+
+        Assert.Equal(new[] { "begin Ground" }, journal.Entries);
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_let_a_body_fall_through()
     {
         var f = new PhysicsFixture();

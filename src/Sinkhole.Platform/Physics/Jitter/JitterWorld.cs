@@ -39,6 +39,7 @@ internal sealed class JitterWorld
     {
         m_Raise = raise;
         m_World.BroadPhaseFilter = new PairFilter(m_Rules);
+        m_World.DynamicTree.Filter = MayPair;
         // Walking and resting on flat ground settle with few iterations; the extra flat-contact points cost more than they give here.
         m_World.SolverIterations = (4, 2);
         m_World.EnableAuxiliaryContactPoints = false;
@@ -206,8 +207,34 @@ internal sealed class JitterWorld
         {
             RemoveContacts(a.Link, b.Link);
         }
+        else
+        {
+            RecheckPairs(a.Link.Shapes.Count <= b.Link.Shapes.Count ? a.Link : b.Link);
+        }
         a.Link.Body.WakeUp();
         b.Link.Body.WakeUp();
+    }
+
+    // Pairs that can never touch stay out of the broad phase's pair table: two fixed bodies, or an excluded pair (every
+    // monster and the hole's ground patch). Moving the patch's many triangles then does not churn hundreds of pairs.
+    private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not IOwnedShape first || b is not IOwnedShape second)
+        {
+            return World.DefaultDynamicTreeFilter(a, b);
+        }
+        BodyLink bodyA = first.Link.Body;
+        BodyLink bodyB = second.Link.Body;
+        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !m_Rules.IsIgnored(first.Link.Owner, second.Link.Owner);
+    }
+
+    // A lifted exclusion has no pair in the table until one of the shapes moves far; re-adding the shapes finds it now.
+    private void RecheckPairs(ShapeLink link)
+    {
+        foreach (RigidBodyShape shape in link.Shapes)
+        {
+            m_World.DynamicTree.Update(shape);
+        }
     }
 
     /// <summary>Pushes moved transforms into their bodies and rebuilds shapes whose size or scale changed.</summary>
