@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Sinkhole.Game.Tests.Support;
 
 /// <summary>Runs the game's window host under a virtual display in a child process, one at a time, on a fixed clock.</summary>
@@ -11,28 +9,11 @@ internal static class WindowRun
     /// <summary>Runs the game with the given options and returns everything it printed.</summary>
     public static string Run(params string[] gameArguments)
     {
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll") })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.ArgumentList.Add("--fixed-time");
-        foreach (string argument in gameArguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
+        string[] display = ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"), "--fixed-time"];
         ONE_AT_A_TIME.Wait();
         try
         {
-            using Process process = Process.Start(start)!;
-            Task<string> error = process.StandardError.ReadToEndAsync();
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return output + error.Result;
+            return ChildProcess.RunAsync("xvfb-run", display.Concat(gameArguments)).GetAwaiter().GetResult();
         }
         finally
         {

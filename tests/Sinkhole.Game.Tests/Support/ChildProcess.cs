@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace Sinkhole.Game.Tests.Support;
+
+/// <summary>Runs a program to its end and hands back everything it printed, standard output first.</summary>
+internal static class ChildProcess
+{
+    public static async Task<string> RunAsync(string fileName, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(fileName)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using Process process = Process.Start(start)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        string output = await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return output + await error;
+    }
+}
