@@ -7,8 +7,8 @@ using Sinkhole.Platform.Scene;
 namespace Sinkhole.Game.Collect;
 
 /// <summary>
-/// Makes the hole real for the physics: a patch of generated ground with the hole's outline cut out follows the hole, and
-/// colliders inside the hole's trigger stand on that patch instead of the full ground.
+/// Makes the hole real for the physics: a patch of generated ground with the hole's outline cut out follows the hole while
+/// something stands in it, and colliders inside the hole's trigger stand on that patch instead of the full ground.
 /// </summary>
 public sealed class Hole : Component, ITriggerHandler
 {
