@@ -1,6 +1,6 @@
 using System.Numerics;
-using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 using Sinkhole.Platform.Geometry;

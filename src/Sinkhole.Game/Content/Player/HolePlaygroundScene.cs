@@ -1,6 +1,6 @@
 using System.Numerics;
-using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Hosting;
