@@ -215,8 +215,9 @@ internal sealed class JitterWorld
         b.Link.Body.WakeUp();
     }
 
-    // Pairs that can never touch stay out of the broad phase's pair table: two fixed bodies, or an excluded pair (every
-    // monster and the hole's ground patch). Moving the patch's many triangles then does not churn hundreds of pairs.
+    // Asked before a pair enters the broad phase's table and again on every pass over it. Pairs that can never touch stay
+    // out: two fixed bodies, or an excluded pair (every monster and the hole's ground patch), so moving the patch's many
+    // triangles does not churn hundreds of pairs. Triggers and layers are left to the narrow-phase filter.
     private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not IOwnedShape first || b is not IOwnedShape second)

@@ -2,7 +2,8 @@ using Jitter2.Collision;
 
 namespace Sinkhole.Platform.Physics.Jitter;
 
-/// <summary>Decides before the narrow phase whether two shapes may touch: triggers never, then layers, then excluded pairs.</summary>
+/// <summary>Decides before the narrow phase whether two shapes may touch: triggers never, then layers. Excluded pairs are
+/// already turned away by the tree's own filter (<see cref="JitterWorld"/>), which runs on every pass as well.</summary>
 internal sealed class PairFilter : IBroadPhaseFilter
 {
     private readonly CollisionRules m_Rules;
@@ -20,6 +21,6 @@ internal sealed class PairFilter : IBroadPhaseFilter
         }
         Collider first = a.Link.Owner;
         Collider second = b.Link.Owner;
-        return !first.IsTrigger && !second.IsTrigger && m_Rules.CanTouch(first, second);
+        return !first.IsTrigger && !second.IsTrigger && m_Rules.LayersCollide(first.Object.Layer, second.Object.Layer);
     }
 }
