@@ -1,0 +1,61 @@
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Tests.Data;
+using Sinkhole.Platform.Log;
+using Sinkhole.Platform.Tests.Support;
+
+namespace Sinkhole.Game.Tests.Reliability;
+
+/// <summary>A save or settings file that is huge, endless or a pipe: the launch goes on at once with a new record and one warning.</summary>
+public class HostileFileTests
+{
+    private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void ASparseGigabyteAtTheSaveOrSettingsIsRefused()
+    {
+        foreach (bool isSettings in new[] { false, true })
+        {
+            LoadsPromptlyBeside(isSettings, path => SpecialFiles.MakeSparse(path, 1100L << 20));
+        }
+    }
+
+    [SpecialFileFact(needsLink: true)]
+    public void ALinkToAnEndlessDeviceAtTheSaveOrSettingsIsRefused()
+    {
+        foreach (bool isSettings in new[] { false, true })
+        {
+            LoadsPromptlyBeside(isSettings, path => File.CreateSymbolicLink(path, "/dev/zero"));
+        }
+    }
+
+    [SpecialFileFact(needsFifo: true)]
+    public void ANamedPipeAtTheSaveOrSettingsDoesNotBlockTheLaunch()
+    {
+        foreach (bool isSettings in new[] { false, true })
+        {
+            LoadsPromptlyBeside(isSettings, SpecialFiles.MakeFifo);
+        }
+    }
+
+    private static void LoadsPromptlyBeside(bool isSettings, Action<string> plant)
+    {
+        string folder = Support.GameTestHost.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        SaveFixture launch = SaveFixture.Launch(folder);
+        string path = isSettings ? Path.Combine(folder, EncryptionSettings.SETTINGS_FILE_NAME) : launch.CurrentPath;
+        plant(path);
+
+        Task load = Task.Run(launch.Manager.LoadSaveData);
+        bool finished = load.Wait(PATIENCE);
+        if (!finished)
+        {
+            // Frees a reader blocked on a pipe so the test run itself does not hang.
+            File.WriteAllText(path, "");
+        }
+
+        Assert.True(finished, $"loading beside a hostile {(isSettings ? "settings" : "save")} file did not finish");
+        Assert.Equal(0, launch.Manager.SaveData!.StageClearCount);
+        LogEntry warning = Assert.Single(launch.Host.Engine.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+    }
+}
