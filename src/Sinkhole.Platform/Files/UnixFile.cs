@@ -17,6 +17,9 @@ internal static partial class UnixFile
     private const int MODE_REGULAR = 0x8000;
     private const int MODE_FOLDER = 0x4000;
     private const int ENOENT = 2;
+    private const int EWOULDBLOCK = 11;
+    private const int LOCK_SH = 1;
+    private const int LOCK_NB = 4;
 
     public static SafeFileHandle OpenRegularForReading(string path)
     {
@@ -32,6 +35,7 @@ internal static partial class UnixFile
             handle.Dispose();
             throw new FileRefusedException(path, type == MODE_FOLDER ? "it is a folder" : "it is not a regular file (a pipe, device or socket)");
         }
+        TakeSharedLock(handle, path);
         return handle;
     }
 
@@ -47,6 +51,20 @@ internal static partial class UnixFile
         return BitConverter.ToUInt16(status[STATX_MODE_OFFSET..]) & MODE_TYPE_MASK;
     }
 
+    // The same advisory lock the runtime's own file streams take, so a file another process holds exclusively is not read.
+    private static void TakeSharedLock(SafeFileHandle handle, string path)
+    {
+        if (Flock((int)handle.DangerousGetHandle(), LOCK_SH | LOCK_NB) == 0)
+        {
+            return;
+        }
+        int error = Marshal.GetLastPInvokeError();
+        handle.Dispose();
+        throw new IOException(error == EWOULDBLOCK
+            ? $"\"{System.IO.Path.GetFileName(path)}\" is in use by another process."
+            : $"\"{System.IO.Path.GetFileName(path)}\" could not be locked (error {error}).");
+    }
+
     private static IOException OpenError(string path, int error)
     {
         string name = System.IO.Path.GetFileName(path);
@@ -57,6 +75,9 @@ internal static partial class UnixFile
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int descriptor, int operation);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, ref byte status);

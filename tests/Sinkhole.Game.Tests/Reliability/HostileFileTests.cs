@@ -5,7 +5,7 @@ using Sinkhole.Platform.Tests.Support;
 
 namespace Sinkhole.Game.Tests.Reliability;
 
-/// <summary>A save or settings file that is huge, endless or a pipe: the launch goes on at once with a new record and one warning.</summary>
+/// <summary>A save or settings file that is huge, endless or a pipe: the launch goes on at once with a new record, default settings and a warning per reader.</summary>
 public class HostileFileTests
 {
     private static readonly TimeSpan PATIENCE = TimeSpan.FromSeconds(20);
@@ -45,7 +45,12 @@ public class HostileFileTests
         string path = isSettings ? Path.Combine(folder, EncryptionSettings.SETTINGS_FILE_NAME) : launch.CurrentPath;
         plant(path);
 
-        Task load = Task.Run(launch.Manager.LoadSaveData);
+        var store = new SettingsStore(launch.Host.Engine.Files, launch.Host.Engine.Log);
+        Task load = Task.Run(() =>
+        {
+            launch.Manager.LoadSaveData();
+            store.Load();
+        });
         bool finished = load.Wait(PATIENCE);
         if (!finished)
         {
@@ -55,7 +60,9 @@ public class HostileFileTests
 
         Assert.True(finished, $"loading beside a hostile {(isSettings ? "settings" : "save")} file did not finish");
         Assert.Equal(0, launch.Manager.SaveData!.StageClearCount);
-        LogEntry warning = Assert.Single(launch.Host.Engine.Log.Entries);
-        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Equal(new GameSettings().MasterVolume, store.Settings.MasterVolume);
+        // The save store warns about its file, or the cipher settings and then the settings store about theirs.
+        Assert.Equal(isSettings ? 2 : 1, launch.Host.Engine.Log.Count(LogLevel.Warning));
+        Assert.Equal(launch.Host.Engine.Log.Entries.Count, launch.Host.Engine.Log.Count(LogLevel.Warning));
     }
 }
