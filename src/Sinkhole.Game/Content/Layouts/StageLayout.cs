@@ -4,7 +4,7 @@ using Sinkhole.Game.Content.Stage;
 
 namespace Sinkhole.Game.Content.Layouts;
 
-/// <summary>One stage's walled floor and its monsters, as read from "StageLayout/Stage{id}".</summary>
+/// <summary>One stage's walled floor, its props and inner walls, and its monsters, as read from "StageLayout/Stage{id}".</summary>
 public sealed class StageLayout
 {
     // Keeps monsters off the walls so that none starts inside one.
@@ -26,9 +26,19 @@ public sealed class StageLayout
 
     public List<StageLayoutGroup> Groups { get; set; } = new();
 
+    public List<StageLayoutProp> Props { get; set; } = new();
+
+    public List<StageLayoutWall> Walls { get; set; } = new();
+
+    /// <summary>The most props and inner walls a stage may hold, each.</summary>
+    public const int MAX_OBSTACLE_COUNT = 200;
+
+    /// <summary>The largest prop scale.</summary>
+    public const float MAX_PROP_SCALE = 10f;
+
     public int MonsterCount => Groups.Sum(g => g.Count);
 
-    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group.</summary>
+    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group, kept off the props and inner walls.</summary>
     public List<(int TypeId, Vector3 Position)> PlaceMonsters()
     {
         var placed = new List<(int, Vector3)>();
@@ -44,7 +54,8 @@ public sealed class StageLayout
             {
                 float x = group.Center.X - group.Size.X / 2 + cellX * (i % columns + 0.25f + 0.5f * (float)random.NextDouble());
                 float z = group.Center.Z - group.Size.Z / 2 + cellZ * (i / columns + 0.25f + 0.5f * (float)random.NextDouble());
-                placed.Add((group.TypeId, new Vector3(ClampToFloor(x, AreaSize.X), 0f, ClampToFloor(z, AreaSize.Z))));
+                Vector2 clear = StageObstacles.Clear(this, new Vector2(ClampToFloor(x, AreaSize.X), ClampToFloor(z, AreaSize.Z)));
+                placed.Add((group.TypeId, new Vector3(ClampToFloor(clear.X, AreaSize.X), 0f, ClampToFloor(clear.Y, AreaSize.Z))));
             }
         }
         return placed;
@@ -53,13 +64,20 @@ public sealed class StageLayout
     /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId; none when it is sound.</summary>
     public string? FindFault(int maxTypeId)
     {
-        if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null))
+        if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null)
+            || Props == null || Props.Any(p => p == null || p.Position == null || p.Kind == null)
+            || Walls == null || Walls.Any(w => w == null || w.Center == null || w.Size == null))
         {
-            return "a size or a group is left empty";
+            return "a size, a group, a prop or a wall is left empty";
         }
         if (AreaSize.X <= 2 * WALL_MARGIN || AreaSize.Z <= 2 * WALL_MARGIN)
         {
             return $"the area {AreaSize.X}×{AreaSize.Z} is too small";
+        }
+        string? obstacleFault = FindObstacleFault();
+        if (obstacleFault != null)
+        {
+            return obstacleFault;
         }
         long total = 0;
         foreach (StageLayoutGroup group in Groups)
@@ -86,6 +104,90 @@ public sealed class StageLayout
         }
         // A mistyped count would otherwise overflow the total or fill memory with monsters.
         return total > MAX_MONSTER_COUNT ? $"it holds {total} monsters, more than {MAX_MONSTER_COUNT}" : null;
+    }
+
+    // Props and inner walls stand inside the walls, leave the hole's start free, and come in sizes the physics can take.
+    private string? FindObstacleFault()
+    {
+        if (Props.Count > MAX_OBSTACLE_COUNT || Walls.Count > MAX_OBSTACLE_COUNT)
+        {
+            return $"it holds more than {MAX_OBSTACLE_COUNT} props or inner walls";
+        }
+        foreach (StageLayoutProp prop in Props)
+        {
+            if (!StageObstacles.PROP_KINDS.Contains(prop.Kind))
+            {
+                return $"it names the unknown prop \"{prop.Kind}\"";
+            }
+            if (!(prop.Scale > 0f && prop.Scale <= MAX_PROP_SCALE) || !float.IsFinite(prop.Angle))
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"a {prop.Kind} has the scale {prop.Scale} or the angle {prop.Angle} (scales run above 0 to {MAX_PROP_SCALE})");
+            }
+            float radius = StageObstacles.RadiusOf(prop);
+            string? fault = FindPlaceFault(prop.Kind, prop.Position.X, prop.Position.Z, radius, radius);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        foreach (StageLayoutWall wall in Walls)
+        {
+            if (!(wall.Size.X > 0f && wall.Size.Z > 0f && float.IsFinite(wall.Size.X) && float.IsFinite(wall.Size.Z)))
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"an inner wall has the size {wall.Size.X}×{wall.Size.Z}");
+            }
+            string? fault = FindPlaceFault("inner wall", wall.Center.X, wall.Center.Z, wall.Size.X / 2, wall.Size.Z / 2);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Where two obstacles, or an obstacle and the outer walls, leave less room than the given width; none when every
+    /// gap is wide enough. A gap narrower than the largest hole the stage grows would jam it, and hold monsters it cannot reach.
+    /// </summary>
+    public string? FindNarrowGap(float minGap)
+    {
+        var boxes = new List<(string Name, Vector2 Center, Vector2 Half)>();
+        boxes.AddRange(Props.Select(p => (p.Kind, new Vector2(p.Position.X, p.Position.Z), StageObstacles.HalfExtentOf(p))));
+        boxes.AddRange(Walls.Select(w => ("inner wall", new Vector2(w.Center.X, w.Center.Z), StageObstacles.HalfExtentOf(w))));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            (string name, Vector2 center, Vector2 half) = boxes[i];
+            float toOuter = MathF.Min(AreaSize.X / 2 - MathF.Abs(center.X) - half.X, AreaSize.Z / 2 - MathF.Abs(center.Y) - half.Y);
+            if (toOuter < minGap)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({center.X}, {center.Y}) leaves {toOuter:0.##} to the outer walls, less than {minGap:0.##}");
+            }
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                float gap = StageObstacles.GapBetween(center, half, boxes[j].Center, boxes[j].Half);
+                if (gap < minGap)
+                {
+                    return string.Create(CultureInfo.InvariantCulture,
+                        $"a {name} at ({center.X}, {center.Y}) and a {boxes[j].Name} at ({boxes[j].Center.X}, {boxes[j].Center.Y}) leave {gap:0.##} between them, less than {minGap:0.##}");
+                }
+            }
+        }
+        return null;
+    }
+
+    private string? FindPlaceFault(string name, float x, float z, float halfX, float halfZ)
+    {
+        if (!float.IsFinite(x) || !float.IsFinite(z) || MathF.Abs(x) + halfX > AreaSize.X / 2 || MathF.Abs(z) + halfZ > AreaSize.Z / 2)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) reaches outside the walls");
+        }
+        float nearX = MathF.Max(0f, MathF.Abs(x) - halfX);
+        float nearZ = MathF.Max(0f, MathF.Abs(z) - halfZ);
+        if (nearX * nearX + nearZ * nearZ < StageObstacles.START_CLEARANCE * StageObstacles.START_CLEARANCE)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) stands within {StageObstacles.START_CLEARANCE} of the hole's start");
+        }
+        return null;
     }
 
     private static float ClampToFloor(float value, float size) =>

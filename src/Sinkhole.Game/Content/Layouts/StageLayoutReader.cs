@@ -39,6 +39,8 @@ public static class StageLayoutReader
         }
         layout.StageId = stageId;
         layout.Groups ??= new List<StageLayoutGroup>();
+        layout.Props ??= new List<StageLayoutProp>();
+        layout.Walls ??= new List<StageLayoutWall>();
         string? fault = layout.FindFault(maxTypeId);
         error = fault == null ? "" : $"Stage layout \"{path}\" cannot be used: {fault}.";
         return fault == null;
