@@ -95,6 +95,14 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         return true;
     }
 
+    /// <summary>Replaces the record with an empty one and writes it, also over a file that could not be read at launch.</summary>
+    public bool ResetProgress()
+    {
+        m_SaveData = new SaveData();
+        m_IsSaveFileUnread = false;
+        return SaveCurrentProgress();
+    }
+
     /// <summary>Deletes the old file, then the current one; missing files are skipped.</summary>
     public static void DeleteSaveData()
     {

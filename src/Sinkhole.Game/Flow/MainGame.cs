@@ -40,6 +40,7 @@ public sealed class MainGame : Component
     private SceneObject m_Stage = null!;
     private ObjectTemplate?[] m_StageLevelTemplates = [];
     private bool m_IsLayoutFaultReported;
+    private bool m_IsResumeDue;
     private SceneObject m_CollectObject = null!;
     private BattleManager m_BattleManager = null!;
     private StateManager<int> m_StateManager = null!;
@@ -115,6 +116,8 @@ public sealed class MainGame : Component
         if (IsEntry && !saveDataManager.IsLoaded)
         {
             saveDataManager.LoadSaveData();
+            // The record is loaded once per launch, so this flow builds the launch's first stage.
+            m_IsResumeDue = true;
         }
         ExternalIntegrationManager? integration = ExternalIntegrationManager.Instance;
         bool isWaiting = saveDataManager.IsLoading || !GameUtil.IsCompletedAllTable() || integration == null || !ExternalIntegrationManager.IsReadyZelkor;
@@ -127,6 +130,11 @@ public sealed class MainGame : Component
         StageDataTable stageTable = StageDataTable.Instance!;
         gameParam.StageMin = stageTable.StageMin;
         gameParam.StageMax = stageTable.StageMax;
+        if (m_IsResumeDue)
+        {
+            m_IsResumeDue = false;
+            gameParam.ResumeFrom(SaveDataManager.Instance!.SaveData);
+        }
         int index = gameParam.CurrentStage - gameParam.StageMin;
         ObjectTemplate? layout = index >= 0 && index < m_StageLevelTemplates.Length ? m_StageLevelTemplates[index] : null;
         if (layout == null)
@@ -280,9 +288,12 @@ public sealed class MainGame : Component
         resultUI.StartUI();
         GameParam gameParam = GameParam.Instance!;
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters");
+        SaveDataManager saveDataManager = SaveDataManager.Instance!;
+        SaveData record = saveDataManager.SaveData!;
         if (m_IsWin)
         {
             AudioManager.Instance!.PlaySE(SEParam.SEType.Win);
+            record.WriteStageClear(gameParam.CurrentStage, m_MonsterCount);
             gameParam.NextStage();
             EventSender.Instance.SendLevelComplete(gameParam.CurrentStage, 0, true);
         }
@@ -291,7 +302,16 @@ public sealed class MainGame : Component
             AudioManager.Instance!.PlaySE(SEParam.SEType.Lose);
             EventSender.Instance.SendLevelFail(gameParam.CurrentStage);
         }
-        SaveDataManager.Instance!.SaveCurrentProgress();
+        record.StageId = gameParam.CurrentStage;
+        saveDataManager.SaveCurrentProgress();
+    }
+
+    /// <summary>Starts over: an empty record is saved, and the first stage is built again.</summary>
+    public void ResetProgress()
+    {
+        SaveDataManager.Instance!.ResetProgress();
+        GameParam.Instance!.CurrentStage = GameParam.Instance.StartStage;
+        Engine.Scenes.Load(SCENE_NAME);
     }
 
     private int NextStageState()
