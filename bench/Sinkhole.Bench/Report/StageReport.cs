@@ -117,14 +117,21 @@ public static class StageReport
         DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
     });
 
-    // The stage is chosen once the boot services exist and before the flow reads it to build the layout.
+    // The stage is chosen once the boot services exist and before the flow reads it to build the layout; a launch
+    // resumes from the saved record, and a fresh data folder's empty record resumes at the start stage.
     internal static void ForceStage(HeadlessHost host, int stage)
     {
         if (!host.RunUntil(() => GameParam.Instance != null, 10))
         {
             throw new InvalidOperationException("The boot services did not start.");
         }
-        GameParam.Instance!.ForceStage(stage);
+        ForceStage(GameParam.Instance!, stage);
+    }
+
+    internal static void ForceStage(GameParam param, int stage)
+    {
+        param.StartStage = stage;
+        param.ForceStage(stage);
     }
 
     private static List<(int TypeId, Vector3 Position)> PlacedMonsters()
