@@ -93,7 +93,7 @@ public sealed class SettingsStore
         string path = FilePath;
         try
         {
-            if (!File.Exists(path) && !Directory.Exists(path))
+            if (!SafeFile.Exists(path))
             {
                 return false;
             }
@@ -115,16 +115,11 @@ public sealed class SettingsStore
 
     private static byte[] ReadCapped(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.LinkTarget != null)
+        if (new FileInfo(path).LinkTarget != null)
         {
-            throw new IOException("not a regular file");
+            throw new FileRefusedException(path, "it is a link");
         }
-        if (info.Length > MAX_FILE_BYTES)
-        {
-            throw new IOException($"larger than {MAX_FILE_BYTES} bytes");
-        }
-        return File.ReadAllBytes(path);
+        return SafeFile.ReadAllBytes(path, MAX_FILE_BYTES);
     }
 
     private void KeepDamagedFile()
