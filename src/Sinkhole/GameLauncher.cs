@@ -65,6 +65,21 @@ public static class GameLauncher
         return true;
     }
 
+    private static bool TryStartRecording(Engine engine, LaunchOptions launch, out RunRecording? recording)
+    {
+        try
+        {
+            recording = RunRecording.Start(engine, launch);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The recording cannot be written to \"{launch.Record}\": {e.Message}");
+            recording = null;
+            return false;
+        }
+    }
+
     private static int ExportSounds(string folder)
     {
         try
@@ -89,7 +104,10 @@ public static class GameLauncher
         {
             return CommandLine.EXIT_USAGE;
         }
-        RunRecording? recording = RunRecording.Start(host.Engine, launch);
+        if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
         try
         {
             int code = PlayHeadless(host, launch);
@@ -159,7 +177,10 @@ public static class GameLauncher
             return CommandLine.EXIT_USAGE;
         }
         SetUpWindowAutoPlay(host, launch);
-        RunRecording? recording = RunRecording.Start(host.Engine, launch);
+        if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
         string? crashLine = null;
         host.OnCrashedAction = e => host.ErrorMessage = crashLine = CrashReport.Write(host.Engine, launch, recording, e);
         try

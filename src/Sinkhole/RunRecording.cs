@@ -35,7 +35,8 @@ public sealed class RunRecording
     /// <summary>Where the recording is being written.</summary>
     public string Path => m_Recorder.Path;
 
-    /// <summary>Starts recording the host's frames; a folder that cannot be written gives a warning and no recording.</summary>
+    /// <summary>Starts recording the host's frames. The data folder's recording is a convenience: when it cannot be written there is a warning and none.
+    /// A --record file that cannot be written is an error the caller reports before the run.</summary>
     public static RunRecording? Start(Engine engine, LaunchOptions launch)
     {
         try
@@ -47,7 +48,7 @@ public sealed class RunRecording
             engine.FrameTap = recorder;
             return new RunRecording(engine, recorder, launch.Record);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (launch.Record == null && e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             engine.Log.Warning($"This run is not recorded: {e.Message}");
             return null;

@@ -17,6 +17,7 @@ public sealed class RecordingWriter : IDisposable
     private Vector2? m_LastPosition;
     private ulong m_LastKeys;
     private bool m_IsFinished;
+    private bool m_IsDisposed;
 
     /// <summary>Creates the file new (never through a link or over another file's content) and writes the header.</summary>
     public RecordingWriter(string path, RecordingHeader header)
@@ -81,6 +82,11 @@ public sealed class RecordingWriter : IDisposable
 
     public void Dispose()
     {
+        if (m_IsDisposed)
+        {
+            return;
+        }
+        m_IsDisposed = true;
         m_Writer.Dispose();
         m_File.Dispose();
     }
