@@ -3,7 +3,7 @@ using Sinkhole.Bench.Report;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "recording": the recorder's cost.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -27,7 +27,12 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "stage")
         {
-            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "recording")
+        {
+            Console.WriteLine(BenchTable.Format(ReplayReport.Measure().ToList()));
             return 0;
         }
         if (args.Length > 0 && args[0] == "render")
@@ -42,6 +47,7 @@ public static class Program
         rows.AddRange(UiReport.Measure());
         rows.AddRange(BattleReport.Measure());
         rows.AddRange(StageReport.Measure());
+        rows.AddRange(ReplayReport.Measure());
         rows.AddRange(ProcessReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
