@@ -95,6 +95,14 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         return true;
     }
 
+    /// <summary>Replaces the record with an empty one and writes it, also over a file that could not be read at launch.</summary>
+    public bool ResetProgress()
+    {
+        m_SaveData = new SaveData();
+        m_IsSaveFileUnread = false;
+        return SaveCurrentProgress();
+    }
+
     /// <summary>Deletes the old file, then the current one; missing files are skipped.</summary>
     public static void DeleteSaveData()
     {
@@ -121,12 +129,12 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     {
         string text = "";
         string current = GetCurrentPath(Engine);
-        if (File.Exists(current))
+        if (SafeFile.Exists(current))
         {
             text = Encryption.DecryptString(ReadText(current), EncryptionSettings.Of(Engine));
         }
         string old = GetOldPath(Engine);
-        if (File.Exists(old))
+        if (SafeFile.Exists(old))
         {
             text = ReadText(old);
             m_IsExistedOldSaveData = true;
@@ -141,12 +149,7 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         return record;
     }
 
-    private static string ReadText(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
+    private static string ReadText(string path) => SafeFile.ReadAllText(path, SafeFile.SMALL_FILE_LIMIT);
 
     private void RetireOldFile()
     {
