@@ -19,7 +19,6 @@ public sealed class RunRecording
     // The files of the data folder that change how a run plays: the save (current and old form) and the settings.
     private const string SAVE_FOLDER = "Data";
     private const string OLD_SAVE_NAME = "savedata.json";
-    private const long MAX_RECORDED_FILE_BYTES = 1024 * 1024;
 
     private readonly Engine m_Engine;
     private readonly InputRecorder m_Recorder;
@@ -122,24 +121,41 @@ public sealed class RunRecording
 
     private static void AddFile(List<RecordedFile> result, string path, string relativePath)
     {
-        var info = new FileInfo(path);
-        if (info.Exists && info.LinkTarget == null && info.Length <= MAX_RECORDED_FILE_BYTES)
+        if (TryRead(path, out byte[] content))
         {
-            result.Add(new RecordedFile(relativePath, File.ReadAllBytes(path)));
+            result.Add(new RecordedFile(relativePath, content));
+        }
+    }
+
+    // Only what the game itself would read: a regular file under the cap.
+    private static bool TryRead(string path, out byte[] content)
+    {
+        content = [];
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            content = SafeFile.ReadAllBytes(path, SafeFile.SMALL_FILE_LIMIT);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
     // The settings may hold the save cipher's password and salt: those never go into a recording.
     private static void AddSettings(List<RecordedFile> result, string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.LinkTarget != null || info.Length > MAX_RECORDED_FILE_BYTES)
+        if (!TryRead(path, out byte[] content))
         {
             return;
         }
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject settings)
+            if (JsonNode.Parse(content) is JsonObject settings)
             {
                 settings.Remove(EncryptionSettings.PASSWORD_KEY);
                 settings.Remove(EncryptionSettings.SALT_KEY);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Sinkhole.Platform.Files;
 
 namespace Sinkhole.Platform.Replay;
 
@@ -33,18 +34,12 @@ public sealed class Recording
         recording = null!;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                error = $"The recording \"{path}\" does not exist.";
-                return false;
-            }
-            if (info.Length > RecordingFormat.MAX_FILE_SIZE)
-            {
-                error = $"The recording \"{path}\" is larger than {RecordingFormat.MAX_FILE_SIZE / (1024 * 1024)} MiB.";
-                return false;
-            }
-            return TryParse(File.ReadAllBytes(path), path, out recording, out error);
+            return TryParse(SafeFile.ReadAllBytes(path, RecordingFormat.MAX_FILE_SIZE), path, out recording, out error);
+        }
+        catch (FileNotFoundException)
+        {
+            error = $"The recording \"{path}\" does not exist.";
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
