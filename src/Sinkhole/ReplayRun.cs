@@ -50,7 +50,8 @@ public static class ReplayRun
             Seed = header.Seed,
             DataDir = dataFolder,
             Scene = header.TryGetOption(RunRecording.SCENE_OPTION, out string scene) ? scene : launch.Scene,
-            AutoPlay = header.TryGetOption(RunRecording.AUTOPLAY_OPTION, out string autoPlay) && autoPlay == "true",
+            AutoPlay = AutoPlayOf(header, out AutoPlayStyle style),
+            AutoPlayStyle = style,
             FaultFrame = header.TryGetOption(RunRecording.FAULT_FRAME_OPTION, out string fault) ? int.Parse(fault, CultureInfo.InvariantCulture) : null,
             ResourceDir = header.TryGetOption(RunRecording.RESOURCE_DIR_OPTION, out string resources) ? resources : null,
             Width = width,
@@ -59,6 +60,12 @@ public static class ReplayRun
             Stages = 0,
             Record = null,
         };
+    }
+
+    private static bool AutoPlayOf(RecordingHeader header, out AutoPlayStyle style)
+    {
+        style = AutoPlayStyle.Precise;
+        return header.TryGetOption(RunRecording.AUTOPLAY_OPTION, out string value) && Enum.TryParse(value, out style);
     }
 
     private static int ReplayHeadless(Recording recording, LaunchOptions played)
@@ -108,7 +115,7 @@ public static class ReplayRun
     {
         if (played.AutoPlay && played.Scene == GameContent.MAIN_SCENE)
         {
-            AutoPlaySession.Enable(engine);
+            AutoPlaySession.Enable(engine, played.AutoPlayStyle);
         }
         else if (played.AutoPlay)
         {

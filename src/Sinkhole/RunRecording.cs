@@ -60,7 +60,7 @@ public sealed class RunRecording
         var options = new List<KeyValuePair<string, string>>
         {
             new(SCENE_OPTION, launch.Scene),
-            new(AUTOPLAY_OPTION, launch.AutoPlay ? "true" : "false"),
+            new(AUTOPLAY_OPTION, launch.AutoPlay ? launch.AutoPlayStyle.ToString() : "off"),
         };
         if (launch.FaultFrame is int faultFrame)
         {

@@ -23,10 +23,12 @@ public class ReplayTests : IDisposable
 
     private string RecordingPath => Path.Combine(m_Folder, "run.rec");
 
-    [Fact]
-    public void AnAutoplayedStageReplaysToTheSameStateAndIsKeptAsTheLatest()
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--autoplay human")]
+    public void AnAutoplayedStageReplaysToTheSameStateAndIsKeptAsTheLatest(string autoPlay)
     {
-        Assert.Equal(CommandLine.EXIT_OK, RecordStage().Code);
+        Assert.Equal(CommandLine.EXIT_OK, RecordStage(autoPlay.Split(' ')).Code);
 
         (int code, string output) = Game("--headless", "--replay", RecordingPath, "--check");
 
@@ -134,7 +136,7 @@ public class ReplayTests : IDisposable
     }
 
     private (int Code, string Output) RecordStage(params string[] extra) =>
-        Game(["--headless", "--autoplay", "--stages", "1", "--seed", "5", "--data-dir", DataFolder, "--record", RecordingPath, .. extra]);
+        Game(["--headless", "--stages", "1", "--seed", "5", "--data-dir", DataFolder, "--record", RecordingPath, .. extra.Contains("--autoplay") ? extra : ["--autoplay", .. extra]]);
 
     // Runs the game in this process and hands back its exit code and all it printed.
     private static (int Code, string Output) Game(params string[] arguments)
