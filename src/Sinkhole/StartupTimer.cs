@@ -11,6 +11,9 @@ public sealed class StartupTimer
     /// <summary>Every line the timer prints starts with this, so that a bench can read them from the output.</summary>
     public const string PREFIX = "Startup:";
 
+    // Linux counts process times in these ticks on every architecture we ship for.
+    private const double CLOCK_TICKS_PER_SECOND = 100.0;
+
     private readonly Engine m_Engine;
     private bool m_IsFirstFrameSeen;
 
@@ -35,11 +38,37 @@ public sealed class StartupTimer
         return false;
     }
 
-    // The process's start time has the kernel's tick resolution (10 ms); a bench that needs better times its own child.
-    private static void Print(string what)
+    private static void Print(string what) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PREFIX} {what} at {SinceProcessStart():0} ms from the process start"));
+
+    // The process's start time in whole seconds of the boot time is too coarse here, so on Linux both ends are read
+    // on the kernel's clock since boot (10 ms ticks); elsewhere the runtime's own start time serves.
+    private static double SinceProcessStart()
     {
+        if (TryReadSinceBoot(out double startSeconds, out double nowSeconds))
+        {
+            return (nowSeconds - startSeconds) * 1000.0;
+        }
         using Process self = Process.GetCurrentProcess();
-        double milliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PREFIX} {what} at {milliseconds:0} ms from the process start"));
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static bool TryReadSinceBoot(out double startSeconds, out double nowSeconds)
+    {
+        startSeconds = nowSeconds = 0;
+        try
+        {
+            // The command name in field 2 may hold spaces, so fields are counted after its closing parenthesis.
+            string stat = File.ReadAllText("/proc/self/stat");
+            string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            string uptime = File.ReadAllText("/proc/uptime");
+            return double.TryParse(fields[19], NumberStyles.Float, CultureInfo.InvariantCulture, out double ticks)
+                && double.TryParse(uptime.AsSpan(0, uptime.IndexOf(' ')), NumberStyles.Float, CultureInfo.InvariantCulture, out nowSeconds)
+                && (startSeconds = ticks / CLOCK_TICKS_PER_SECOND) > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or IndexOutOfRangeException or ArgumentOutOfRangeException)
+        {
+            return false;
+        }
     }
 }
