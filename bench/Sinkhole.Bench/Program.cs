@@ -30,6 +30,11 @@ public static class Program
             Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
             return 0;
         }
+        if (args.Length > 0 && args[0] == "crowd")
+        {
+            Console.WriteLine(BenchTable.Format(CrowdReport.Measure().ToList()));
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "render")
         {
             Console.WriteLine(BenchTable.Format(RenderReport.Measure().ToList()));
@@ -41,6 +46,7 @@ public static class Program
         rows.AddRange(PhysicsReport.Measure());
         rows.AddRange(UiReport.Measure());
         rows.AddRange(BattleReport.Measure());
+        rows.AddRange(CrowdReport.Measure());
         rows.AddRange(StageReport.Measure());
         rows.AddRange(ProcessReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
