@@ -13,6 +13,8 @@ public sealed class GameSettings
 
     public float EffectsVolume { get; set; } = 1f;
 
+    public float MusicVolume { get; set; } = 1f;
+
     public bool CameraShake { get; set; } = true;
 
     public bool Fullscreen { get; set; }
@@ -34,6 +36,7 @@ public sealed class GameSettings
     {
         MasterVolume = exchange.Number("MasterVolume", MasterVolume, 0f, 1f);
         EffectsVolume = exchange.Number("EffectsVolume", EffectsVolume, 0f, 1f);
+        MusicVolume = exchange.Number("MusicVolume", MusicVolume, 0f, 1f);
         CameraShake = exchange.Flag("CameraShake", CameraShake);
         Fullscreen = exchange.Flag("Fullscreen", Fullscreen);
         AntiAliasing = exchange.Choice("AntiAliasing", AntiAliasing);

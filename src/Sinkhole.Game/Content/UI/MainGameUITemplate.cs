@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
@@ -93,7 +94,7 @@ public static class MainGameUITemplate
         UiGroup group = UiBuild.Group(root, 0f, false);
         SceneObject content = UiBuild.Fill(root.Transform, "Content");
         UiGroup contentGroup = UiBuild.Group(content, 0f, false);
-        Label label = UiBuild.Label(content, "+EXP0", 84f, UiPalette.SUN, 7f);
+        Label label = UiBuild.Label(content, "", 84f, UiPalette.SUN, 7f);
         PointElemUI elem = root.AddComponent<PointElemUI>();
         UiAnimator animator = root.AddComponent<UiAnimator>();
         animator.AddClip(UiClips.Popup(elem, contentGroup));
@@ -155,7 +156,7 @@ public static class MainGameUITemplate
         SceneObject obj = UiBuild.Element(parent, "HitPointUI", UiBuild.CENTER, new Vector2(460f, 110f), new Vector2(0f, -2000f));
         UiGroup group = UiBuild.Group(obj, 0f, false);
         SceneObject title = UiBuild.Element(obj.Transform, "Title", UiBuild.TOP, new Vector2(300f, 60f), new Vector2(0f, 8f), UiBuild.TOP);
-        UiBuild.Label(title, "BOSS", 52f, UiPalette.WHITE, 5f);
+        UiBuild.TextLabel(title, TextKey.BATTLE_BOSS, 52f, UiPalette.WHITE, 5f);
         SceneObject bar = UiBuild.Element(obj.Transform, "Bar", UiBuild.BOTTOM, new Vector2(460f, 58f), Vector2.Zero, UiBuild.BOTTOM);
         Image back = UiBuild.Image(bar, UiPalette.INK, ImageShape.RoundedRectangle);
         back.CornerRadius = 29f;
@@ -231,7 +232,7 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         BuildStageRibbon(safe);
         BuildHint(safe);
-        ButtonController start = BuildBigButton(safe, "StartButton", "START", UiPalette.GREEN, new Vector2(0f, 260f));
+        ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, new Vector2(0f, 260f));
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
         return ready;
@@ -246,7 +247,7 @@ public static class MainGameUITemplate
         UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
         SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
-        Label label = UiBuild.Label(face, "STAGE 1", 120f, UiPalette.WHITE, 9f);
+        Label label = UiBuild.Label(face, "", 120f, UiPalette.WHITE, 9f);
         face.AddComponent<StageNumberLabel>().Setup(label);
     }
 
@@ -259,17 +260,17 @@ public static class MainGameUITemplate
         drag.AddClip(UiClips.Drag(160f, 2.4f));
         drag.AutoPlay = UiClips.IDLE;
         SceneObject text = UiBuild.Element(hint.Transform, "Text", UiBuild.BOTTOM, new Vector2(900f, 90f), Vector2.Zero, UiBuild.BOTTOM);
-        UiBuild.Label(text, "DRAG TO MOVE THE HOLE", 60f, UiPalette.WHITE, 6f);
+        UiBuild.TextLabel(text, TextKey.READY_HINT, 60f, UiPalette.WHITE, 6f);
     }
 
-    private static ButtonController BuildBigButton(Transform parent, string name, string text, Color color, Vector2 position)
+    private static ButtonController BuildBigButton(Transform parent, string name, string textKey, Color color, Vector2 position)
     {
         SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
         BigButtonFace(obj, color, out Image face);
-        if (text.Length > 0)
+        if (textKey.Length > 0)
         {
             SceneObject labelObj = UiBuild.Fill(obj.Transform, "Label", 0f, 16f, 0f, 0f);
-            UiBuild.Label(labelObj, text, 118f, UiPalette.WHITE, 9f);
+            UiBuild.TextLabel(labelObj, textKey, 118f, UiPalette.WHITE, 9f);
         }
         Button tint = obj.AddComponent<Button>();
         tint.TargetGraphic = face;
