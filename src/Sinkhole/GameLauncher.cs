@@ -83,7 +83,7 @@ public static class GameLauncher
     // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
     private static int RunHeadlessStages(HeadlessHost host, LaunchOptions launch)
     {
-        AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+        AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
@@ -92,7 +92,8 @@ public static class GameLauncher
             Console.Error.WriteLine($"Autoplay: {session.Results.Count} of {stages} stages played after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
         }
-        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: {string.Join(", ", session.Results.Select(w => w ? "won" : "lost"))}.");
+        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: "
+            + $"{string.Join(", ", session.Outcomes.Select(o => $"stage {o.StageId} {(o.IsWin ? "won" : "lost")} with {o.Caught} of {o.Total} caught"))}.");
         return 0;
     }
 
@@ -124,7 +125,7 @@ public static class GameLauncher
         }
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
-            AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+            AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
             host.KeepRunning = _ => launch.Stages <= 0 || !IsDone(host.Engine, session, launch.Stages);
         }
         else if (launch.AutoPlay)

@@ -1,3 +1,5 @@
+using Sinkhole.Game.Debug;
+
 namespace Sinkhole;
 
 /// <summary>What the command line asked for.</summary>
@@ -35,6 +37,9 @@ public sealed record LaunchOptions
 
     /// <summary>Play by itself and stop at the battle's result.</summary>
     public bool AutoPlay { get; init; }
+
+    /// <summary>With autoplay: the precise player or the player model that plays like a person.</summary>
+    public AutoPlayStyle AutoPlayStyle { get; init; }
 
     /// <summary>With autoplay in the play scene: result screens to pass before exiting (0: no limit in the window).</summary>
     public int Stages { get; init; }

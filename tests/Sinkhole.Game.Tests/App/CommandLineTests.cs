@@ -1,3 +1,5 @@
+using Sinkhole.Game.Debug;
+
 namespace Sinkhole.Game.Tests.App;
 
 public class CommandLineTests
@@ -9,6 +11,7 @@ public class CommandLineTests
     [InlineData("--size 540")]
     [InlineData("--size 10x10")]
     [InlineData("--seed")]
+    [InlineData("--autoplay robot")]
     public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
     {
         bool ran = false;
@@ -28,6 +31,21 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions { Headless = true, Frames = 30, Seed = 7, Width = 720, Height = 1280, DataDir = "d", ScreenshotFrame = 60 }, seen);
+    }
+
+    [Theory]
+    [InlineData("--headless", false, AutoPlayStyle.Precise)]
+    [InlineData("--autoplay", true, AutoPlayStyle.Precise)]
+    [InlineData("--autoplay human", true, AutoPlayStyle.Human)]
+    [InlineData("--autoplay --stages 2", true, AutoPlayStyle.Precise)]
+    public void AutoplayTakesAnOptionalPlayerStyle(string commandLine, bool autoPlay, AutoPlayStyle style)
+    {
+        LaunchOptions? seen = null;
+        int code = Sinkhole.CommandLine.Run(commandLine.Split(' '), o => { seen = o; return 0; });
+
+        Assert.Equal(0, code);
+        Assert.Equal(autoPlay, seen!.AutoPlay);
+        Assert.Equal(style, seen.AutoPlayStyle);
     }
 
     [Fact]
