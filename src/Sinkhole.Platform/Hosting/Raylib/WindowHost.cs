@@ -43,6 +43,10 @@ public sealed class WindowHost
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        if (!MouseButtonLatch.TryInstall(out string reason))
+        {
+            Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
+        }
         using IAudioBackend audio = OpenAudio();
         try
         {
