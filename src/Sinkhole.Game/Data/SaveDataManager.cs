@@ -15,7 +15,6 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     public const string FILE_EXTENSION = ".json";
     public const string DAMAGED_SUFFIX = ".bad";
 
-    private static readonly JsonSerializerOptions JSON_OPTIONS = new() { IncludeFields = true };
     private static readonly byte[] BYTE_ORDER_MARK = [0xEF, 0xBB, 0xBF];
 
     private bool m_IsExistedOldSaveData;
@@ -70,7 +69,7 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         try
         {
             current = GetCurrentPath(Engine);
-            string cipher = Encryption.EncryptString(JsonSerializer.Serialize(m_SaveData ?? new SaveData(), JSON_OPTIONS), EncryptionSettings.Of(Engine));
+            string cipher = Encryption.EncryptString(JsonSerializer.Serialize(m_SaveData ?? new SaveData(), DataJsonContext.Default.SaveData), EncryptionSettings.Of(Engine));
             byte[] text = Encoding.UTF8.GetBytes(cipher);
             AtomicFile.WriteAllBytes(current, [.. BYTE_ORDER_MARK, .. text]);
         }
@@ -173,7 +172,7 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         {
             return new SaveData();
         }
-        SaveData record = JsonSerializer.Deserialize<SaveData>(text, JSON_OPTIONS) ?? throw new JsonException("The save text holds no record.");
+        SaveData record = JsonSerializer.Deserialize(text, DataJsonContext.Default.SaveData) ?? throw new JsonException("The save text holds no record.");
         // A "null" entry would break every look-up of the list.
         record.StageDataList?.RemoveAll(static s => s is null);
         return record;

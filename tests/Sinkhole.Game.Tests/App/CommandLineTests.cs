@@ -22,6 +22,28 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void VersionPrintsTheBareVersionAndRunsNothing()
+    {
+        bool ran = false;
+        var output = new StringWriter();
+        TextWriter console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Sinkhole.CommandLine.Run(["--version"], _ => { ran = true; return 0; });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(Sinkhole.CommandLine.EXIT_OK, code);
+        Assert.False(ran);
+        Assert.Matches(@"^\d+\.\d+\.\d+\r?\n$", output.ToString());
+    }
+
+    [Fact]
     public void OptionsReachTheLauncher()
     {
         LaunchOptions? seen = null;
