@@ -11,6 +11,8 @@ public class CommandLineTests
     [InlineData("--size 540")]
     [InlineData("--size 10x10")]
     [InlineData("--seed")]
+    [InlineData("--check")]
+    [InlineData("--record a.rec --replay b.rec")]
     [InlineData("--autoplay robot")]
     public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
     {
