@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
@@ -24,6 +25,16 @@ public static class MainGameUITemplate
 
     /// <summary>Units of each type shown on the unit panel, in button order (monster type ids).</summary>
     public static readonly int[] UNIT_TYPES = [1, 2, 3, 4, 5, 6];
+
+    /// <summary>The keys and gamepad buttons that launch the unit buttons, in button order; held, they repeat as a held finger does.</summary>
+    public static readonly Key[][] UNIT_KEYS =
+    [
+        [Key.One, Key.GamepadFaceDown], [Key.Two, Key.GamepadFaceRight], [Key.Three, Key.GamepadFaceLeft],
+        [Key.Four, Key.GamepadFaceUp], [Key.Five, Key.GamepadLeftShoulder], [Key.Six, Key.GamepadRightShoulder],
+    ];
+
+    /// <summary>The keys and gamepad button that press a screen's main button (START, NEXT, RETRY).</summary>
+    public static readonly Key[] MAIN_BUTTON_KEYS = [Key.Enter, Key.Space, Key.GamepadFaceDown];
 
     public static readonly ObjectTemplate TEMPLATE = new(NAME, root => Build(root));
 
@@ -189,6 +200,7 @@ public static class MainGameUITemplate
         for (int i = 0; i < UNIT_TYPES.Length; i++)
         {
             buttons[i] = BuildUnitButton(obj.Transform, UNIT_TYPES[i]);
+            buttons[i].Object.AddComponent<KeyShortcut>().Bind(UNIT_KEYS[i]);
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
@@ -285,6 +297,7 @@ public static class MainGameUITemplate
         UiAnimator breathe = obj.AddComponent<UiAnimator>();
         breathe.AddClip(UiClips.Breathe(0.05f, 1.4f));
         breathe.AutoPlay = UiClips.IDLE;
+        obj.AddComponent<KeyShortcut>().Bind(MAIN_BUTTON_KEYS);
         return obj.AddComponent<ButtonController>();
     }
 
