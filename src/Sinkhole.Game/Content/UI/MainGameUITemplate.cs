@@ -131,6 +131,7 @@ public static class MainGameUITemplate
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
+        obj.AddComponent<PaletteFollower>().Setup(colors => timer.SetGaugeColorGradient(UiPalette.TimerGradient(colors)));
         return timer;
     }
 
@@ -174,7 +175,8 @@ public static class MainGameUITemplate
         SceneObject empty = UiBuild.Fill(bar.Transform, "Empty", 8f, 8f, 8f, 8f);
         UiBuild.Image(empty, Color.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
         SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 8f, 8f, 8f, 8f);
-        Image fill = UiBuild.Image(fillObj, UiPalette.RED, ImageShape.RoundedRectangle);
+        Image fill = UiBuild.Image(fillObj, PaletteColors.DEFAULT.BossHealth, ImageShape.RoundedRectangle);
+        fillObj.AddComponent<PaletteFollower>().Setup(colors => fill.Color = colors.BossHealth);
         fill.CornerRadius = 21f;
         fill.FillMethod = ImageFill.Horizontal;
         SceneObject shine = UiBuild.Element(fillObj.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(400f, 10f), new Vector2(0f, -8f), UiBuild.TOP);
@@ -217,6 +219,12 @@ public static class MainGameUITemplate
         Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = card;
+        obj.AddComponent<PaletteFollower>().Setup(colors =>
+        {
+            card.Color = colors.UnitCard;
+            count.Color = colors.UnitCount;
+            button.DisabledTint = colors.UnitDisabledTint;
+        });
         UnitButton unit = obj.AddComponent<UnitButton>();
         unit.Setup(button, typeId, count);
         UiAnimator pop = obj.AddComponent<UiAnimator>();
