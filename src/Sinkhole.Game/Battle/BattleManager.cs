@@ -137,6 +137,7 @@ public sealed class BattleManager : Component
             return;
         }
         m_BattleMonsterEnemy.Init();
+        m_BattleMonsterEnemy.OnSetupStageAction?.Invoke(stageId);
         if (m_ContactPoint != null)
         {
             m_BattleMonsterEnemy.SetContactPoint(m_ContactPoint);

@@ -1,6 +1,7 @@
 using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
@@ -209,6 +210,7 @@ public sealed class MainGame : Component
         collectUI.TimerUI.SetTimer(seconds, OnFinishedTimer);
         collectUI.PointUI.SetTarget(m_Player.PointPivot);
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
+        MusicPlayer.Instance?.Play(MusicPlayer.Track.Collect);
         return (int)State.FadeIn;
     }
 
@@ -267,6 +269,7 @@ public sealed class MainGame : Component
         {
             m_BattleManager.Object.SetActive(true);
             m_BattleManager.StartBehaviour(OnBattleResult);
+            MusicPlayer.Instance?.Play(MusicPlayer.Track.Battle);
         }
         return m_StateManager.CurrState;
     }
@@ -288,6 +291,7 @@ public sealed class MainGame : Component
         resultUI.StartUI();
         GameParam gameParam = GameParam.Instance!;
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters");
+        MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
         SaveDataManager saveDataManager = SaveDataManager.Instance!;
         SaveData record = saveDataManager.SaveData!;
         if (m_IsWin)

@@ -42,6 +42,16 @@ public static class BattleBoss
         enemy.WinAttackTime = WIN_ATTACK_TIME;
         enemy.DamageTextHeight = BossModel.HEIGHT * 0.75f;
         boss.AddComponent<HitFlash>();
+        enemy.OnSetupStageAction += stageId => ApplyLook(BossLook.OfStage(stageId), model, shape, pivot, footprint, hitPointPivot);
         return enemy;
+    }
+
+    // A bigger boss stands on a bigger footprint, so the units crowd round its edge and not inside it.
+    private static void ApplyLook(BossLook look, SceneObject model, NavShape shape, Transform pivot, Vector3 footprint, Vector3 hitPointPivot)
+    {
+        BossModel.Apply(model, look);
+        shape.Size = new Vector3(footprint.X * look.Scale, footprint.Y * look.Scale, footprint.Z * look.Scale);
+        shape.Center = new Vector3(0f, shape.Size.Y / 2f, 0f);
+        pivot.LocalPosition = hitPointPivot with { Y = hitPointPivot.Y * look.Scale };
     }
 }

@@ -5,6 +5,8 @@ using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Tests.Battle;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Navigation;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -31,6 +33,29 @@ public class BattleContentTests
         Assert.True(host.RunUntil(() => !effect.Object.ActiveSelf, 600), $"{type} never ended");
 
         Assert.Same(effect, manager.PlayEffect(type, Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(1, "Brute")]
+    [InlineData(10, "Brute")]
+    [InlineData(11, "Ironclad")]
+    [InlineData(20, "Ironclad")]
+    [InlineData(21, "Warlord")]
+    [InlineData(30, "Warlord")]
+    [InlineData(31, "Brute")]
+    public void TheBossOfAStageWearsItsTiersLookOnAFootprintOfItsSize(int stageId, string lookName)
+    {
+        BattleMonsterEnemy? boss = null;
+        GameTestHost.Create(e => boss = BattleBoss.Build(e.CreateObject("Field"), Vector3.Zero, Vector3.UnitY * 4f, new Vector3(2f, 3f, 2f)));
+
+        boss!.OnSetupStageAction!(stageId);
+
+        BossLook look = BossLook.OfStage(stageId);
+        Assert.Equal(lookName, look.Name);
+        Assert.Equal("Boss" + lookName, boss.ModelRoot!.Find(MonsterModels.BODY_NAME)!.Object.GetComponent<MeshRenderer>()!.Mesh!.Name);
+        Assert.Equal(new Vector3(look.Scale), boss.ModelRoot.LocalScale);
+        Assert.Equal(2f * look.Scale, boss.Object.GetComponent<NavShape>()!.Size.X, 4);
+        Assert.Equal(4f * look.Scale, boss.HitPointPivot.LocalPosition.Y, 4);
     }
 
     [Fact]
