@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
@@ -24,6 +25,16 @@ public static class MainGameUITemplate
 
     /// <summary>Units of each type shown on the unit panel, in button order (monster type ids).</summary>
     public static readonly int[] UNIT_TYPES = [1, 2, 3, 4, 5, 6];
+
+    /// <summary>The keys and gamepad buttons that launch the unit buttons, in button order; held, they repeat as a held finger does.</summary>
+    public static readonly Key[][] UNIT_KEYS =
+    [
+        [Key.One, Key.GamepadFaceDown], [Key.Two, Key.GamepadFaceRight], [Key.Three, Key.GamepadFaceLeft],
+        [Key.Four, Key.GamepadFaceUp], [Key.Five, Key.GamepadLeftShoulder], [Key.Six, Key.GamepadRightShoulder],
+    ];
+
+    /// <summary>The keys and gamepad button that press a screen's main button (START, NEXT, RETRY).</summary>
+    public static readonly Key[] MAIN_BUTTON_KEYS = [Key.Enter, Key.Space, Key.GamepadFaceDown];
 
     public static readonly ObjectTemplate TEMPLATE = new(NAME, root => Build(root));
 
@@ -120,6 +131,7 @@ public static class MainGameUITemplate
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
+        obj.AddComponent<PaletteFollower>().Setup(colors => timer.SetGaugeColorGradient(UiPalette.TimerGradient(colors)));
         return timer;
     }
 
@@ -163,7 +175,8 @@ public static class MainGameUITemplate
         SceneObject empty = UiBuild.Fill(bar.Transform, "Empty", 8f, 8f, 8f, 8f);
         UiBuild.Image(empty, Color.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
         SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 8f, 8f, 8f, 8f);
-        Image fill = UiBuild.Image(fillObj, UiPalette.RED, ImageShape.RoundedRectangle);
+        Image fill = UiBuild.Image(fillObj, PaletteColors.DEFAULT.BossHealth, ImageShape.RoundedRectangle);
+        fillObj.AddComponent<PaletteFollower>().Setup(colors => fill.Color = colors.BossHealth);
         fill.CornerRadius = 21f;
         fill.FillMethod = ImageFill.Horizontal;
         SceneObject shine = UiBuild.Element(fillObj.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(400f, 10f), new Vector2(0f, -8f), UiBuild.TOP);
@@ -187,6 +200,7 @@ public static class MainGameUITemplate
         for (int i = 0; i < UNIT_TYPES.Length; i++)
         {
             buttons[i] = BuildUnitButton(obj.Transform, UNIT_TYPES[i]);
+            buttons[i].Object.AddComponent<KeyShortcut>().Bind(UNIT_KEYS[i]);
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
@@ -205,6 +219,12 @@ public static class MainGameUITemplate
         Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = card;
+        obj.AddComponent<PaletteFollower>().Setup(colors =>
+        {
+            card.Color = colors.UnitCard;
+            count.Color = colors.UnitCount;
+            button.DisabledTint = colors.UnitDisabledTint;
+        });
         UnitButton unit = obj.AddComponent<UnitButton>();
         unit.Setup(button, typeId, count);
         UiAnimator pop = obj.AddComponent<UiAnimator>();
@@ -277,6 +297,7 @@ public static class MainGameUITemplate
         UiAnimator breathe = obj.AddComponent<UiAnimator>();
         breathe.AddClip(UiClips.Breathe(0.05f, 1.4f));
         breathe.AutoPlay = UiClips.IDLE;
+        obj.AddComponent<KeyShortcut>().Bind(MAIN_BUTTON_KEYS);
         return obj.AddComponent<ButtonController>();
     }
 
