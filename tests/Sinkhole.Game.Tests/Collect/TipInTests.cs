@@ -12,16 +12,15 @@ public class TipInTests
 
     private const int HALF_A_SECOND = 30;
 
-    /// <summary>A hole at the level's size far from the monsters, its table row, and the opening's radius.</summary>
-    private static (CollectFixture Fixture, PlayerDataTable.Data Row, float Opening) HoleAtLevel(int level, Vector3 holePosition)
+    /// <summary>A hole at the type's fall-in level (plus the offset) away from the monsters, its table row, and the opening's radius.</summary>
+    private static (CollectFixture Fixture, PlayerDataTable.Data Row, float Opening) HoleAtLevel(int typeId, int levelOffset, Vector3 holePosition)
     {
         var f = new CollectFixture(AREA, holePosition);
+        int level = MonsterDataTable.Instance!.GetData(typeId)!.FallinHoleLevel + levelOffset;
         Assert.True(PlayerDataTable.Instance!.TryGetData(level, out PlayerDataTable.Data row));
         f.Hole.Transform.LocalScale = Vector3.One * row.HoleSize;
         return (f, row, HoleTemplate.HOLE_RADIUS * row.HoleSize);
     }
-
-    private static int FallInLevel(int typeId) => MonsterDataTable.Instance!.GetData(typeId)!.FallinHoleLevel;
 
     // The monster's middle stands on the rim, half of it over the opening, when the hole arrives under it.
     private static StageMonster PlaceOnTheRim(CollectFixture f, int typeId, float opening, float bearingDegrees)
@@ -47,7 +46,7 @@ public class TipInTests
     [InlineData(6, 135f)]
     public void A_fitting_monster_placed_half_over_the_opening_falls_through_within_half_a_second(int typeId, float bearing)
     {
-        (CollectFixture f, _, float opening) = HoleAtLevel(FallInLevel(typeId), new Vector3(-8f, 0f, -8f));
+        (CollectFixture f, _, float opening) = HoleAtLevel(typeId, 0, new Vector3(-8f, 0f, -8f));
         StageMonster monster = PlaceOnTheRim(f, typeId, opening, bearing);
 
         bool through = f.Host.RunUntil(() => MiddleHeight(monster) < 0f, HALF_A_SECOND);
@@ -64,7 +63,7 @@ public class TipInTests
     [InlineData(6)]
     public void A_monster_one_level_too_big_placed_half_over_the_opening_stays_up(int typeId)
     {
-        (CollectFixture f, _, float opening) = HoleAtLevel(FallInLevel(typeId) - 1, new Vector3(-8f, 0f, -8f));
+        (CollectFixture f, _, float opening) = HoleAtLevel(typeId, -1, new Vector3(-8f, 0f, -8f));
         StageMonster monster = PlaceOnTheRim(f, typeId, opening, 0f);
 
         f.Host.RunFrames(120);
@@ -80,7 +79,7 @@ public class TipInTests
     [InlineData(6, 1.2f)]
     public void A_hole_passing_at_full_speed_with_the_monster_off_its_line_still_swallows_it(int typeId, float sidewaysOpenings)
     {
-        (CollectFixture f, PlayerDataTable.Data row, float opening) = HoleAtLevel(FallInLevel(typeId), new Vector3(-8f, 0f, 0f));
+        (CollectFixture f, PlayerDataTable.Data row, float opening) = HoleAtLevel(typeId, 0, new Vector3(-8f, 0f, 0f));
         f.AddMonster(typeId, new Vector3(0f, 0f, sidewaysOpenings * opening));
         f.Init();
         f.Host.RunFrames(3);
