@@ -47,10 +47,8 @@ public static class MainGameScene
         AddMainCamera(engine, battle);
         MainGameUI screens = MainGameUITemplate.Create(engine);
         DebugMenuTemplate.AddTo(engine);
-        ObjectTemplate?[] layouts = StageLayoutTemplates.Load(engine, out string[] faults);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
-        mainGame.Setup(screens, player, collectCameras, stage, layouts, collect, battle);
-        mainGame.LayoutFaults = faults;
+        mainGame.Setup(screens, player, collectCameras, stage, collect, battle);
         if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
         {
             mainGame.Object.AddComponent<AutoPlayer>().Setup(mainGame, session);
