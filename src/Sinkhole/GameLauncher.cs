@@ -3,6 +3,7 @@ using Sinkhole.Game.Content;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
+using Sinkhole.Platform.Log;
 
 namespace Sinkhole;
 
@@ -214,7 +215,11 @@ public static class GameLauncher
         {
             return false;
         }
-        Console.Error.WriteLine(engine.FatalFault);
+        // The log has said it already unless the terminal is kept quiet.
+        if (!engine.Log.WritesToConsole || engine.Log.ConsoleLevel > LogLevel.Error)
+        {
+            Console.Error.WriteLine(engine.FatalFault);
+        }
         return true;
     }
 

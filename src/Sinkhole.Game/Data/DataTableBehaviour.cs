@@ -124,6 +124,10 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
                 records.Add(record);
                 index++;
             }
+            if (!TryFindMissingField(array, out error))
+            {
+                return false;
+            }
         }
         catch (JsonException e)
         {
@@ -134,7 +138,6 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
         return true;
     }
 
-    // Every field must be given: a missing one would read as 0, which plays as a broken stage rather than failing.
     private bool TryReadRecord(JsonElement element, int index, [NotNullWhen(true)] out TData? record, out string error)
     {
         record = null;
@@ -142,14 +145,6 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
         {
             error = $"element {index} of \"Elements\" is not an object ({LineFault(index)})";
             return false;
-        }
-        foreach (JsonPropertyInfo property in JSON_TYPE.Properties)
-        {
-            if (!element.TryGetProperty(property.Name, out _))
-            {
-                error = FieldFault(index, property.Name, "it is missing");
-                return false;
-            }
         }
         try
         {
@@ -160,6 +155,26 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
             string field = e.Path is { Length: > 2 } path ? path[2..] : KeyName;
             error = FieldFault(index, field, "the value is not valid JSON for this table (not a number of the field's kind, or out of its range)");
             return false;
+        }
+        error = "";
+        return true;
+    }
+
+    // Every field must be given: a missing one would read as 0, which plays as a broken stage rather than failing.
+    private bool TryFindMissingField(JsonElement array, out string error)
+    {
+        int index = 0;
+        foreach (JsonElement element in array.EnumerateArray())
+        {
+            foreach (JsonPropertyInfo property in JSON_TYPE.Properties)
+            {
+                if (!element.TryGetProperty(property.Name, out _))
+                {
+                    error = FieldFault(index, property.Name, "it is missing");
+                    return false;
+                }
+            }
+            index++;
         }
         error = "";
         return true;
@@ -210,5 +225,5 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
 
     // The game cannot be played on a broken table: the run stops, saying which file, row and field.
     private void Fail(string reason) =>
-        Engine.StopOnFault($"Data table \"{DataTableImport.GetResourcePath(TableKind)}\" could not be loaded: {reason}.");
+        Engine.StopOnFault($"Data table \"{TableName}\" (\"{DataTableImport.GetResourcePath(TableKind)}\") could not be loaded: {reason}.");
 }
