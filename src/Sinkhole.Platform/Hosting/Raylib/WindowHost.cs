@@ -1,17 +1,25 @@
+using System.Numerics;
 using Raylib_cs;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Audio.Raylib;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
 
-/// <summary>Runs the frame loop in a native, resizable window; closes on the window's close button and on Escape.</summary>
+/// <summary>Runs the frame loop in a native, resizable window; closes on the window's close button or when the game asks to quit.</summary>
 public sealed class WindowHost
 {
     private const float FIRST_FRAME_TIME = 1f / 60f;
 
+    // A saved place is used only when this much of the window's top edge lies on a monitor.
+    private const int MIN_VISIBLE_PIXELS = 48;
+
     private int m_AppliedFrameRate = -1;
+    private bool m_IsAppliedAntiAliased;
+    private byte[]? m_IconPixels;
+    private int m_IconSize;
 
     public WindowHost(EngineOptions options)
     {
@@ -32,6 +40,17 @@ public sealed class WindowHost
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
 
+    /// <summary>The window's icon: a square picture, size × size pixels of RGBA bytes, rows from the top; set before <see cref="Run"/>.</summary>
+    public void SetIcon(int size, byte[] rgba)
+    {
+        if (size <= 0 || rgba.Length != size * size * 4)
+        {
+            throw new ArgumentException($"an icon of {size}×{size} needs {size * size * 4} bytes, not {rgba.Length}", nameof(rgba));
+        }
+        m_IconSize = size;
+        m_IconPixels = rgba;
+    }
+
     /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
@@ -43,16 +62,23 @@ public sealed class WindowHost
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        // Escape belongs to the game (pause); the close button still closes.
+        RaylibApi.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
             Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
         }
+        ApplyIcon();
+        PlaceWindow();
+        Engine.Window.CanAntiAlias = Engine.Options.Msaa;
+        m_IsAppliedAntiAliased = Engine.Options.Msaa;
         using IAudioBackend audio = OpenAudio();
         try
         {
             Engine.Input.Source = new MousePointerSource();
             Engine.Scenes.LoadNow(sceneName);
             RunLoop(maxFrames, screenshotPath, screenshotFrame);
+            Engine.NotifyQuit();
         }
         finally
         {
@@ -73,18 +99,99 @@ public sealed class WindowHost
     private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)
     {
         int frame = 0;
-        while (!RaylibApi.WindowShouldClose())
+        while (!RaylibApi.WindowShouldClose() && !Engine.IsQuitRequested)
         {
             ApplyFramePacing();
             Engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : RaylibApi.GetFrameTime();
             Loop.RunFrame(delta);
             frame++;
+            ApplyWindowState();
             Draw(frame == screenshotFrame ? screenshotPath : null);
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)))
             {
                 break;
             }
+        }
+    }
+
+    // F11 and Alt+Enter are the desktop's own fullscreen keys, so they work on every screen of the game.
+    private void ApplyWindowState()
+    {
+        WindowState window = Engine.Window;
+        InputState input = Engine.Input;
+        bool isAlt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        if (input.WasKeyPressed(Key.F11) || (isAlt && input.WasKeyPressed(Key.Enter)))
+        {
+            window.ToggleFullscreen();
+        }
+        bool isFullscreen = RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (window.IsFullscreen != isFullscreen)
+        {
+            RaylibApi.ToggleBorderlessWindowed();
+            isFullscreen = !isFullscreen;
+        }
+        if (!isFullscreen && !RaylibApi.IsWindowMinimized())
+        {
+            Vector2 place = RaylibApi.GetWindowPosition();
+            window.X = (int)place.X;
+            window.Y = (int)place.Y;
+            window.Width = RaylibApi.GetScreenWidth();
+            window.Height = RaylibApi.GetScreenHeight();
+        }
+        bool wantsSmoothing = window.IsAntiAliased && window.CanAntiAlias;
+        if (wantsSmoothing != m_IsAppliedAntiAliased && GlMultisample.TrySet(wantsSmoothing))
+        {
+            m_IsAppliedAntiAliased = wantsSmoothing;
+        }
+    }
+
+    private void PlaceWindow()
+    {
+        if (Engine.Options.WindowX is int x && Engine.Options.WindowY is int y && IsOnAMonitor(x, y))
+        {
+            RaylibApi.SetWindowPosition(x, y);
+        }
+        if (Engine.Options.Fullscreen)
+        {
+            RaylibApi.ToggleBorderlessWindowed();
+        }
+    }
+
+    // A monitor unplugged since the place was saved would leave the window out of sight.
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        for (int i = 0; i < RaylibApi.GetMonitorCount(); i++)
+        {
+            Vector2 origin = RaylibApi.GetMonitorPosition(i);
+            int width = RaylibApi.GetMonitorWidth(i);
+            int height = RaylibApi.GetMonitorHeight(i);
+            if (x + MIN_VISIBLE_PIXELS >= origin.X && x + MIN_VISIBLE_PIXELS <= origin.X + width && y >= origin.Y && y + MIN_VISIBLE_PIXELS <= origin.Y + height)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private unsafe void ApplyIcon()
+    {
+        if (m_IconPixels == null)
+        {
+            return;
+        }
+        fixed (byte* pixels = m_IconPixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = m_IconSize,
+                Height = m_IconSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // The window system copies the picture, so the pinned bytes are needed only for this call.
+            RaylibApi.SetWindowIcon(image);
         }
     }
 
