@@ -5,7 +5,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -40,7 +40,12 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "stage")
         {
-            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "recording")
+        {
+            Console.WriteLine(BenchTable.Format(ReplayReport.Measure().ToList()));
             return 0;
         }
         if (args.Length > 0 && args[0] == "crowd")
@@ -61,6 +66,7 @@ public static class Program
         rows.AddRange(BattleReport.Measure());
         rows.AddRange(CrowdReport.Measure());
         rows.AddRange(StageReport.Measure());
+        rows.AddRange(ReplayReport.Measure());
         rows.AddRange(ProcessReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
         rows.AddRange(PlayerModelReport.Measure());

@@ -30,6 +30,9 @@ public static class CommandLine
         Arity = ArgumentArity.ZeroOrOne,
         HelpName = "human",
     };
+    private static readonly Option<string?> RECORD = new("--record") { Description = "Write a recording of this run to FILE (every run also keeps its latest in the data folder's replays folder).", HelpName = "FILE" };
+    private static readonly Option<string?> REPLAY = new("--replay") { Description = "Play the recording FILE back instead of live input, and print the hash of the state at its end.", HelpName = "FILE" };
+    private static readonly Option<bool> CHECK = new("--check") { Description = "With --replay: compare the state with the recording every 60 frames; exit 1 at the first frame that differs." };
     private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -53,7 +56,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
@@ -70,6 +73,17 @@ public static class CommandLine
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _))
             {
                 r.AddError("--size takes WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(CHECK) && r.GetValue(REPLAY) == null)
+            {
+                r.AddError("--check needs --replay FILE.");
+            }
+            if (r.GetValue(RECORD) != null && r.GetValue(REPLAY) != null)
+            {
+                r.AddError("--record and --replay cannot be used together.");
             }
         });
         root.SetAction(parse => run(ToLaunchOptions(parse)));
@@ -97,6 +111,10 @@ public static class CommandLine
             AutoPlay = parse.GetResult(AUTOPLAY) != null,
             AutoPlayStyle = TryParseAutoPlayStyle(parse.GetValue(AUTOPLAY), out AutoPlayStyle style) ? style : AutoPlayStyle.Precise,
             Stages = parse.GetValue(STAGES),
+            Record = parse.GetValue(RECORD),
+            Replay = parse.GetValue(REPLAY),
+            Check = parse.GetValue(CHECK),
+            FaultFrame = FaultInjector.FrameFromEnvironment(),
         };
     }
 

@@ -43,4 +43,16 @@ public sealed record LaunchOptions
 
     /// <summary>With autoplay in the play scene: result screens to pass before exiting (0: no limit in the window).</summary>
     public int Stages { get; init; }
+
+    /// <summary>File to write this run's recording to (besides the data folder's latest one).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Recording to play back instead of live input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With a replay: compare the state with the recording's every checkpoint and fail at the first difference.</summary>
+    public bool Check { get; init; }
+
+    /// <summary>A developer's drill: an unhandled error is raised in this frame, to try the crash report.</summary>
+    public int? FaultFrame { get; init; }
 }

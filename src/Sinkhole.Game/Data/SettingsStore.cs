@@ -103,9 +103,11 @@ public sealed class SettingsStore
             {
                 throw new JsonException("The settings file holds no object.");
             }
+            // The object's keys are indexed on first use; a key given twice fails there, so it fails here, as damage.
+            _ = stored.Count;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
         {
             m_IsDamaged = true;
             m_Log.Warning($"\"{FILE_NAME}\" in the data folder could not be read ({e.GetType().Name}); the default settings are used.");
@@ -124,11 +126,12 @@ public sealed class SettingsStore
 
     private void KeepDamagedFile()
     {
-        if (!m_IsDamaged || !File.Exists(FilePath))
+        if (!m_IsDamaged || !SafeFile.Exists(FilePath))
         {
             return;
         }
-        File.Copy(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
+        // A rename: it never opens what may be a pipe, and replaces a link at the new name rather than writing through it.
+        File.Move(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
         m_IsDamaged = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Platform.Input;
 
@@ -58,13 +59,20 @@ public sealed class InputState
     /// <summary>True on the frame the key went down.</summary>
     public bool WasKeyPressed(Key key) => m_KeysPressed.Contains(key);
 
-    /// <summary>Reads the source and classifies each finger; called first in every frame.</summary>
-    internal void Update()
+    /// <summary>Reads the source (through the frame's tap, which records or replays it) and classifies each finger; called first in every frame.</summary>
+    internal void Update(IFrameTap? tap = null)
     {
         Array.Copy(m_Touches, m_Previous, m_Count);
         m_PreviousCount = m_Count;
         m_Sample.Clear();
-        Source?.Sample(m_Sample);
+        if (tap != null)
+        {
+            tap.Sample(m_Sample, Source);
+        }
+        else
+        {
+            Source?.Sample(m_Sample);
+        }
         UpdateKeys();
         IsFocused = m_Sample.IsFocused;
         Stick = ReadStick();

@@ -11,6 +11,8 @@ public class CommandLineTests
     [InlineData("--size 540")]
     [InlineData("--size 10x10")]
     [InlineData("--seed")]
+    [InlineData("--check")]
+    [InlineData("--record a.rec --replay b.rec")]
     [InlineData("--autoplay robot")]
     public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
     {
@@ -19,6 +21,28 @@ public class CommandLineTests
 
         Assert.Equal(Sinkhole.CommandLine.EXIT_USAGE, code);
         Assert.False(ran);
+    }
+
+    [Fact]
+    public void VersionPrintsTheBareVersionAndRunsNothing()
+    {
+        bool ran = false;
+        var output = new StringWriter();
+        TextWriter console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Sinkhole.CommandLine.Run(["--version"], _ => { ran = true; return 0; });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(Sinkhole.CommandLine.EXIT_OK, code);
+        Assert.False(ran);
+        Assert.Matches(@"^\d+\.\d+\.\d+\r?\n$", output.ToString());
     }
 
     [Fact]

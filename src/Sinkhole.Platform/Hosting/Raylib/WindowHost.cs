@@ -51,6 +51,12 @@ public sealed class WindowHost
         m_IconPixels = rgba;
     }
 
+    /// <summary>Called with an error that escaped the frame loop, before the error screen shows it; a handler may set <see cref="ErrorMessage"/>.</summary>
+    public Action<Exception>? OnCrashedAction { get; set; }
+
+    /// <summary>What the error screen says after an unhandled error; the error's own message when none is set.</summary>
+    public string? ErrorMessage { get; set; }
+
     /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
@@ -79,6 +85,13 @@ public sealed class WindowHost
             Engine.Scenes.LoadNow(sceneName);
             RunLoop(maxFrames, screenshotPath, screenshotFrame);
             Engine.NotifyQuit();
+        }
+        catch (Exception e)
+        {
+            OnCrashedAction?.Invoke(e);
+            // A run bounded by a frame count is a scripted one: its error screen is drawn once, not waited on.
+            ErrorScreen.Show(ErrorMessage ?? e.Message, maxFrames > 0 ? 1 : 0);
+            throw;
         }
         finally
         {
