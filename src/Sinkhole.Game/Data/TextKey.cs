@@ -28,6 +28,8 @@ public static class TextKey
     public const string SETTINGS_FULLSCREEN = "settings.fullscreen";
     public const string SETTINGS_SMOOTH = "settings.smooth";
     public const string SETTINGS_RESET = "settings.reset";
+    public const string SETTINGS_ON = "settings.on";
+    public const string SETTINGS_OFF = "settings.off";
     public const string MENU_BACK = "menu.back";
     public const string RESET_QUESTION = "reset.question";
     public const string RESET_DETAIL = "reset.detail";
@@ -53,7 +55,7 @@ public static class TextKey
         RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY,
         PAUSE_TITLE, PAUSE_RESUME, PAUSE_SETTINGS, PAUSE_QUIT,
         SETTINGS_TITLE, SETTINGS_MASTER, SETTINGS_EFFECTS, SETTINGS_MUSIC, SETTINGS_SHAKE, SETTINGS_FULLSCREEN,
-        SETTINGS_SMOOTH, SETTINGS_RESET, MENU_BACK,
+        SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,
         RESET_QUESTION, RESET_DETAIL, RESET_YES, RESET_NO,
         READY_HOW_TO_PLAY, READY_SETTINGS,
         HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_BATTLE, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_HOLD,

@@ -25,15 +25,6 @@ public sealed record EngineOptions
     /// <summary>Antialiasing in the window host (4× multisampling).</summary>
     public bool Msaa { get; init; }
 
-    /// <summary>The window opens fullscreen.</summary>
-    public bool Fullscreen { get; init; }
-
-    /// <summary>Where the window opens on the desktop (left edge); none lets the system place it.</summary>
-    public int? WindowX { get; init; }
-
-    /// <summary>Where the window opens on the desktop (top edge).</summary>
-    public int? WindowY { get; init; }
-
     /// <summary>The window host advances its clock by <see cref="FixedFrameTime"/> each frame, whatever the real time: repeatable screenshots.</summary>
     public bool FixedTimeInWindow { get; init; }
 }

@@ -5,12 +5,9 @@ public sealed class WindowState
 {
     internal WindowState(EngineOptions options)
     {
-        IsFullscreen = options.Fullscreen;
         IsAntiAliased = options.Msaa;
         Width = options.Width;
         Height = options.Height;
-        X = options.WindowX;
-        Y = options.WindowY;
     }
 
     /// <summary>Fullscreen (borderless, covering the monitor) or windowed; the window host applies a change at the end of the frame.</summary>
@@ -21,6 +18,9 @@ public sealed class WindowState
 
     /// <summary>True when the window was opened with a multisampled screen, so smoothing can be switched at once.</summary>
     public bool CanAntiAlias { get; internal set; }
+
+    /// <summary>Smoothing is on trial: the window host switches it off when the first second of frames falls behind 60 a second.</summary>
+    public bool IsAntiAliasingOnTrial { get; set; }
 
     /// <summary>Width of the window when not fullscreen, in pixels.</summary>
     public int Width { get; internal set; }
@@ -33,6 +33,15 @@ public sealed class WindowState
 
     /// <summary>Top edge of the window on the desktop when not fullscreen.</summary>
     public int? Y { get; internal set; }
+
+    /// <summary>The size and place of the window when not fullscreen; set before the window opens, where it opens.</summary>
+    public void SetWindowed(int width, int height, int? x, int? y)
+    {
+        Width = width;
+        Height = height;
+        X = x;
+        Y = y;
+    }
 
     /// <summary>Flips between fullscreen and windowed.</summary>
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;

@@ -16,6 +16,15 @@ public sealed class WindowHost
     // A saved place is used only when this much of the window's top edge lies on a monitor.
     private const int MIN_VISIBLE_PIXELS = 48;
 
+    // Smoothing on trial is judged on the frames of this much real time, after the first few.
+    private const float TRIAL_SECONDS = 1f;
+    private const int TRIAL_SKIPPED_FRAMES = 5;
+
+    // Frames at most this long keep up with 60 a second (a little slack for timer jitter).
+    private const float TRIAL_MAX_FRAME_TIME = 1f / 55f;
+
+    private readonly List<float> m_TrialFrameTimes = new();
+    private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsAppliedAntiAliased;
     private byte[]? m_IconPixels;
@@ -60,14 +69,15 @@ public sealed class WindowHost
     /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
+        WindowState window = Engine.Window;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (Engine.Options.Msaa)
+        if (window.IsAntiAliased)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonLatch.TryInstall(out string reason))
@@ -76,8 +86,8 @@ public sealed class WindowHost
         }
         ApplyIcon();
         PlaceWindow();
-        Engine.Window.CanAntiAlias = Engine.Options.Msaa;
-        m_IsAppliedAntiAliased = Engine.Options.Msaa;
+        window.CanAntiAlias = window.IsAntiAliased;
+        m_IsAppliedAntiAliased = window.IsAntiAliased;
         using IAudioBackend audio = OpenAudio();
         try
         {
@@ -119,6 +129,7 @@ public sealed class WindowHost
             float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : RaylibApi.GetFrameTime();
             Loop.RunFrame(delta);
             frame++;
+            JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
             ApplyWindowState();
             Draw(frame == screenshotFrame ? screenshotPath : null);
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)))
@@ -159,13 +170,36 @@ public sealed class WindowHost
         }
     }
 
+    private void JudgeSmoothingTrial(int frame, float frameTime)
+    {
+        WindowState window = Engine.Window;
+        if (!window.IsAntiAliasingOnTrial || frame <= TRIAL_SKIPPED_FRAMES)
+        {
+            return;
+        }
+        m_TrialFrameTimes.Add(frameTime);
+        m_TrialElapsed += frameTime;
+        if (m_TrialElapsed < TRIAL_SECONDS)
+        {
+            return;
+        }
+        m_TrialFrameTimes.Sort();
+        float median = m_TrialFrameTimes[m_TrialFrameTimes.Count / 2];
+        window.IsAntiAliasingOnTrial = false;
+        if (median > TRIAL_MAX_FRAME_TIME)
+        {
+            window.IsAntiAliased = false;
+            Engine.Log.Info($"Smooth edges are off: frames took {median * 1000f:0.0} ms with them.");
+        }
+    }
+
     private void PlaceWindow()
     {
-        if (Engine.Options.WindowX is int x && Engine.Options.WindowY is int y && IsOnAMonitor(x, y))
+        if (Engine.Window.X is int x && Engine.Window.Y is int y && IsOnAMonitor(x, y))
         {
             RaylibApi.SetWindowPosition(x, y);
         }
-        if (Engine.Options.Fullscreen)
+        if (Engine.Window.IsFullscreen)
         {
             RaylibApi.ToggleBorderlessWindowed();
         }
