@@ -30,8 +30,22 @@ public sealed class GameText
     /// <summary>Grows with every change of language, so labels know when to take their texts again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The texts of a host, loaded at first use in the system's language.</summary>
-    public static GameText Of(Engine engine) => engine.GetOrAddService(static e => Load(e.Resources, e.Log, SystemLanguage()));
+    /// <summary>The texts of a host, loaded at first use in the language of the settings, and following their changes.</summary>
+    public static GameText Of(Engine engine) => engine.GetOrAddService(static e =>
+    {
+        SettingsStore settings = SettingsStore.Of(e);
+        GameText text = Load(e.Resources, e.Log, Resolve(settings.Settings.Language));
+        settings.OnChangedAction += () => text.SetLanguage(Resolve(settings.Settings.Language));
+        return text;
+    });
+
+    /// <summary>The language a setting stands for: the system's, or the one chosen.</summary>
+    public static GameLanguage Resolve(LanguageChoice choice) => choice switch
+    {
+        LanguageChoice.English => GameLanguage.English,
+        LanguageChoice.Japanese => GameLanguage.Japanese,
+        _ => SystemLanguage(),
+    };
 
     /// <summary>The texts of the host running on this thread.</summary>
     public static GameText Current => Of(Engine.Current);

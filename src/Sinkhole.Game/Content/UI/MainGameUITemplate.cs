@@ -131,6 +131,7 @@ public static class MainGameUITemplate
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
+        obj.AddComponent<PaletteFollower>().Setup(colors => timer.SetGaugeColorGradient(UiPalette.TimerGradient(colors)));
         return timer;
     }
 
@@ -154,12 +155,34 @@ public static class MainGameUITemplate
         SceneObject obj = UiBuild.Fill(parent, "BattleUI");
         UiGroup group = UiBuild.Group(obj, 0f, true);
         HitPointUI hitPoint = BuildHitPoint(obj.Transform);
+        DamageNumberUI damageNumbers = BuildDamageNumbers(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
         UnitUI units = BuildUnitPanel(safe);
         OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
-        battle.Setup(group, hitPoint, units, opening);
+        battle.Setup(group, hitPoint, units, opening, damageNumbers);
         return battle;
+    }
+
+    /// <summary>Damage numbers at once: enough for the boss's strike on a full crowd and the crowd's strikes back.</summary>
+    public const int DAMAGE_NUMBER_COUNT = 48;
+
+    // Under the unit panel and the banner, over the field; each number has its own group so that it fades alone.
+    private static DamageNumberUI BuildDamageNumbers(Transform parent)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "DamageNumberUI");
+        var labels = new Label[DAMAGE_NUMBER_COUNT];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            SceneObject number = UiBuild.Element(obj.Transform, "Number" + i, UiBuild.CENTER, new Vector2(220f, 70f), new Vector2(0f, -2000f));
+            UiBuild.Group(number, 0f, false);
+            labels[i] = UiBuild.Label(number, "", 50f, UiPalette.WHITE, 6f);
+        }
+        DamageNumberUI damageNumbers = obj.AddComponent<DamageNumberUI>();
+        damageNumbers.Setup(labels);
+        damageNumbers.DealtColor = UiPalette.SUN;
+        damageNumbers.TakenColor = Color.FromHex("#FF6B6B");
+        return damageNumbers;
     }
 
     private static HitPointUI BuildHitPoint(Transform parent)
@@ -174,7 +197,8 @@ public static class MainGameUITemplate
         SceneObject empty = UiBuild.Fill(bar.Transform, "Empty", 8f, 8f, 8f, 8f);
         UiBuild.Image(empty, Color.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
         SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 8f, 8f, 8f, 8f);
-        Image fill = UiBuild.Image(fillObj, UiPalette.RED, ImageShape.RoundedRectangle);
+        Image fill = UiBuild.Image(fillObj, PaletteColors.DEFAULT.BossHealth, ImageShape.RoundedRectangle);
+        fillObj.AddComponent<PaletteFollower>().Setup(colors => fill.Color = colors.BossHealth);
         fill.CornerRadius = 21f;
         fill.FillMethod = ImageFill.Horizontal;
         SceneObject shine = UiBuild.Element(fillObj.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(400f, 10f), new Vector2(0f, -8f), UiBuild.TOP);
@@ -217,6 +241,12 @@ public static class MainGameUITemplate
         Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = card;
+        obj.AddComponent<PaletteFollower>().Setup(colors =>
+        {
+            card.Color = colors.UnitCard;
+            count.Color = colors.UnitCount;
+            button.DisabledTint = colors.UnitDisabledTint;
+        });
         UnitButton unit = obj.AddComponent<UnitButton>();
         unit.Setup(button, typeId, count);
         UiAnimator pop = obj.AddComponent<UiAnimator>();
