@@ -48,7 +48,7 @@ public static class WindowIcon
         Vector2 radii = new(0.36f, 0.26f);
         if (InEllipse(p, hole, radii * 1.14f))
         {
-            color = ModelPalette.RimOpen;
+            color = PaletteColors.DEFAULT.RimOpen;
         }
         if (InEllipse(p, hole, radii))
         {
