@@ -4,7 +4,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole;
 
-/// <summary>The game's command line: options, validation and the exit codes (0 done, 1 error, 2 bad usage).</summary>
+/// <summary>The game's command line: options, validation and the exit codes (0 done, 1 error, 2 bad usage or unusable resources).</summary>
 public static class CommandLine
 {
     public const int EXIT_OK = 0;
@@ -104,6 +104,7 @@ public static class CommandLine
             Scene = parse.GetValue(SCENE)!,
             Width = width,
             Height = height,
+            IsSizeGiven = parse.GetResult(SIZE) is { Implicit: false },
             Screenshot = parse.GetValue(SCREENSHOT),
             ScreenshotFrame = parse.GetValue(SCREENSHOT_FRAME),
             Msaa = parse.GetValue(MSAA),
