@@ -74,8 +74,9 @@ public static class StageTemplate
         var walls = new BoxCollider[MovementArea.WALL_COUNT];
         for (int i = 0; i < walls.Length; i++)
         {
-            SceneObject wall = wallRoot.AddChild(i == MovementArea.WALL_COUNT - 1 ? "Lid" : $"Wall{i}");
-            wall.Layer = StageLayers.WALL;
+            bool isLid = i == MovementArea.WALL_COUNT - 1;
+            SceneObject wall = wallRoot.AddChild(isLid ? "Lid" : $"Wall{i}");
+            wall.Layer = isLid ? StageLayers.LID : StageLayers.WALL;
             walls[i] = wall.AddComponent<BoxCollider>();
         }
         MovementArea area = obj.AddComponent<MovementArea>();
