@@ -1,9 +1,11 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Sinkhole.Bench.Report;
+using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -19,7 +21,22 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "stages")
         {
-            return ProcessReport.RunStages(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            return ProcessReport.RunStages(int.Parse(args[1], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 3 && args[0] == "play")
+        {
+            AutoPlayStyle style = args[1] == "human" ? AutoPlayStyle.Human : AutoPlayStyle.Precise;
+            return PlayerModelReport.RunOne(style, int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 0 && args[0] == "human")
+        {
+            List<int> stages = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
+            Console.WriteLine(BenchTable.Format(PlayerModelReport.Measure(stages).ToList()));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            return StartupReport.Run();
         }
         if (args.Length > 0 && args[0] == "window")
         {
@@ -27,7 +44,12 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "stage")
         {
-            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "recording")
+        {
+            Console.WriteLine(BenchTable.Format(ReplayReport.Measure().ToList()));
             return 0;
         }
         if (args.Length > 0 && args[0] == "crowd")
@@ -48,8 +70,11 @@ public static class Program
         rows.AddRange(BattleReport.Measure());
         rows.AddRange(CrowdReport.Measure());
         rows.AddRange(StageReport.Measure());
+        rows.AddRange(ReplayReport.Measure());
         rows.AddRange(ProcessReport.Measure());
+        rows.AddRange(StartupReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
+        rows.AddRange(PlayerModelReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));
         return 0;
     }

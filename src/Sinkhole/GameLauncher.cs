@@ -1,8 +1,11 @@
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
+using Sinkhole.Platform.Log;
 
 namespace Sinkhole;
 
@@ -24,6 +27,17 @@ public static class GameLauncher
         {
             return ExportSounds(launch.ExportSounds);
         }
+        if (launch.Replay != null)
+        {
+            return ReplayRun.Run(launch);
+        }
+        EngineOptions options = EngineOptionsOf(launch);
+        return launch.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+    }
+
+    /// <summary>The host's set-up for these options; the seed is fixed here so that the recording can name it.</summary>
+    public static EngineOptions EngineOptionsOf(LaunchOptions launch)
+    {
         var options = new EngineOptions
         {
             IsWindowed = !launch.Headless,
@@ -38,7 +52,35 @@ public static class GameLauncher
         {
             options = options with { ResourceFolder = Path.GetFullPath(launch.ResourceDir) };
         }
-        return launch.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+        return options;
+    }
+
+    /// <summary>Installs the game into a host; false (with a message) when the asked scene does not exist.</summary>
+    public static bool TryInstall(Engine engine, LaunchOptions launch)
+    {
+        GameContent.Install(engine);
+        if (!engine.Scenes.Exists(launch.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}");
+            return false;
+        }
+        FaultInjector.Install(engine, launch.FaultFrame);
+        return true;
+    }
+
+    private static bool TryStartRecording(Engine engine, LaunchOptions launch, out RunRecording? recording)
+    {
+        try
+        {
+            recording = RunRecording.Start(engine, launch);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The recording cannot be written to \"{launch.Record}\": {e.Message}");
+            recording = null;
+            return false;
+        }
     }
 
     private static int ExportSounds(string folder)
@@ -61,11 +103,32 @@ public static class GameLauncher
     private static int RunHeadless(EngineOptions options, LaunchOptions launch)
     {
         var host = new HeadlessHost(options);
-        GameContent.Install(host.Engine);
-        if (!host.Engine.Scenes.Exists(launch.Scene))
+        if (!TryInstall(host.Engine, launch))
         {
-            Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
-            return 2;
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        try
+        {
+            int code = PlayHeadless(host, launch);
+            recording?.Finish();
+            return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : code;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(CrashReport.Write(host.Engine, launch, recording, e));
+            return CommandLine.EXIT_ERROR;
+        }
+    }
+
+    private static int PlayHeadless(HeadlessHost host, LaunchOptions launch)
+    {
+        if (launch.ReportStartup)
+        {
+            return RunHeadlessStartup(host, launch);
         }
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
@@ -80,19 +143,38 @@ public static class GameLauncher
         return 0;
     }
 
+    private static int RunHeadlessStartup(HeadlessHost host, LaunchOptions launch)
+    {
+        var timer = new StartupTimer(host.Engine);
+        host.Start(launch.Scene);
+        int maxFrames = launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES;
+        if (!host.RunUntil(() => !timer.Observe(), maxFrames))
+        {
+            Console.Error.WriteLine($"The ready screen did not show in {maxFrames} frames.");
+            return CommandLine.EXIT_ERROR;
+        }
+        return CommandLine.EXIT_OK;
+    }
+
     // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
     private static int RunHeadlessStages(HeadlessHost host, LaunchOptions launch)
     {
-        AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+        AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
-        if (!host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames))
+        bool isDone = host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames);
+        if (host.Engine.FatalFault != null)
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!isDone)
         {
             Console.Error.WriteLine($"Autoplay: {session.Results.Count} of {stages} stages played after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
         }
-        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: {string.Join(", ", session.Results.Select(w => w ? "won" : "lost"))}.");
+        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: "
+            + $"{string.Join(", ", session.Outcomes.Select(o => $"stage {o.StageId} {(o.IsWin ? "won" : "lost")} with {o.Caught} of {o.Total} caught"))}.");
         return 0;
     }
 
@@ -104,7 +186,12 @@ public static class GameLauncher
         BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES;
-        if (!host.RunUntil(() => player.Results.Count > 0, maxFrames))
+        bool isDone = host.RunUntil(() => player.Results.Count > 0, maxFrames);
+        if (host.Engine.FatalFault != null)
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!isDone)
         {
             Console.Error.WriteLine($"Autoplay: the battle had no result after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
@@ -113,18 +200,78 @@ public static class GameLauncher
         return 0;
     }
 
+    // The window opens as it was left: fullscreen or its size and place, smoothing as set. --size and --msaa win;
+    // with a fixed clock, automatic smoothing stays off, so its pictures repeat.
+    private static void SetUpWindow(WindowHost host, LaunchOptions launch)
+    {
+        WindowState window = host.Engine.Window;
+        SettingsStore.Of(host.Engine).ApplyTo(window);
+        if (launch.IsSizeGiven)
+        {
+            window.SetWindowed(launch.Width, launch.Height, window.X, window.Y);
+        }
+        if (launch.Msaa || (launch.FixedTime && window.IsAntiAliasingOnTrial))
+        {
+            window.IsAntiAliased = launch.Msaa;
+            window.IsAntiAliasingOnTrial = false;
+        }
+        host.SetIcon(WindowIcon.SIZE, WindowIcon.Create());
+    }
+
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
     {
         var host = new WindowHost(options);
-        GameContent.Install(host.Engine);
-        if (!host.Engine.Scenes.Exists(launch.Scene))
+        if (!TryInstall(host.Engine, launch))
         {
-            Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
-            return 2;
+            return CommandLine.EXIT_USAGE;
         }
+        SetUpWindow(host, launch);
+        SetUpWindowAutoPlay(host, launch);
+        if (launch.ReportStartup)
+        {
+            var timer = new StartupTimer(host.Engine);
+            Func<int, bool>? keepRunning = host.KeepRunning;
+            host.KeepRunning = frame => timer.Observe() && (keepRunning?.Invoke(frame) ?? true);
+        }
+        if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        string? crashLine = null;
+        host.OnCrashedAction = e => host.ErrorMessage = crashLine = CrashReport.Write(host.Engine, launch, recording, e);
+        try
+        {
+            host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
+            recording?.Finish();
+            return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : CommandLine.EXIT_OK;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(crashLine ?? CrashReport.Write(host.Engine, launch, recording, e));
+            return CommandLine.EXIT_ERROR;
+        }
+    }
+
+    // A fault the game could not go on without (a broken table or layout) is the run's last word, on the terminal too.
+    private static bool StoppedOnFault(Engine engine)
+    {
+        if (engine.FatalFault == null)
+        {
+            return false;
+        }
+        // The log has said it already unless the terminal is kept quiet.
+        if (!engine.Log.WritesToConsole || engine.Log.ConsoleLevel > LogLevel.Error)
+        {
+            Console.Error.WriteLine(engine.FatalFault);
+        }
+        return true;
+    }
+
+    private static void SetUpWindowAutoPlay(WindowHost host, LaunchOptions launch)
+    {
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
-            AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+            AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
             host.KeepRunning = _ => launch.Stages <= 0 || !IsDone(host.Engine, session, launch.Stages);
         }
         else if (launch.AutoPlay)
@@ -140,7 +287,5 @@ public static class GameLauncher
                 return resultFrame < 0 || frame - resultFrame < AUTOPLAY_RESULT_FRAMES;
             };
         }
-        host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
-        return 0;
     }
 }

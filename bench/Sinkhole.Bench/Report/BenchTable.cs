@@ -20,7 +20,7 @@ public static class BenchTable
     }
 
     private static string Budget(BenchRow row) =>
-        row.Budget > 0 ? string.Create(CultureInfo.InvariantCulture, $"≤ {row.Budget:0.###} {row.Unit}") : row.Budget == 0 ? $"0 {row.Unit}" : "—";
+        row.Budget > 0 ? string.Create(CultureInfo.InvariantCulture, $"{(row.IsFloor ? "≥" : "≤")} {row.Budget:0.###} {row.Unit}") : row.Budget == 0 ? $"0 {row.Unit}" : "—";
 
     private static string Ratio(BenchRow row) =>
         row.Budget > 0 ? string.Create(CultureInfo.InvariantCulture, $"{row.Ratio:0.00}") : "—";

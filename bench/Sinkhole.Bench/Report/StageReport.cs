@@ -109,21 +109,29 @@ public static class StageReport
         return (host, physics, battle);
     }
 
-    private static HeadlessHost CreateHost() => new(new EngineOptions
+    /// <summary>A quiet headless host with a fresh data folder.</summary>
+    internal static HeadlessHost CreateHost(int seed = 1) => new(new EngineOptions
     {
-        Seed = 1,
+        Seed = seed,
         LogToConsole = false,
         DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
     });
 
-    // The stage is chosen once the boot services exist and before the flow reads it to build the layout.
-    private static void ForceStage(HeadlessHost host, int stage)
+    // The stage is chosen once the boot services exist and before the flow reads it to build the layout; a launch
+    // resumes from the saved record, and a fresh data folder's empty record resumes at the start stage.
+    internal static void ForceStage(HeadlessHost host, int stage)
     {
         if (!host.RunUntil(() => GameParam.Instance != null, 10))
         {
             throw new InvalidOperationException("The boot services did not start.");
         }
-        GameParam.Instance!.ForceStage(stage);
+        ForceStage(GameParam.Instance!, stage);
+    }
+
+    internal static void ForceStage(GameParam param, int stage)
+    {
+        param.StartStage = stage;
+        param.ForceStage(stage);
     }
 
     private static List<(int TypeId, Vector3 Position)> PlacedMonsters()

@@ -83,6 +83,26 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Takes the window's fullscreen state, and its size and place while windowed, then saves.</summary>
+    public bool Save(WindowState window)
+    {
+        Settings.Fullscreen = window.IsFullscreen;
+        Settings.WindowWidth = Math.Clamp(window.Width, GameSettings.MIN_WINDOW_SIZE, GameSettings.MAX_WINDOW_SIZE);
+        Settings.WindowHeight = Math.Clamp(window.Height, GameSettings.MIN_WINDOW_SIZE, GameSettings.MAX_WINDOW_SIZE);
+        Settings.WindowX = window.X is int x ? Math.Clamp(x, -GameSettings.MAX_WINDOW_PLACE, GameSettings.MAX_WINDOW_PLACE) : null;
+        Settings.WindowY = window.Y is int y ? Math.Clamp(y, -GameSettings.MAX_WINDOW_PLACE, GameSettings.MAX_WINDOW_PLACE) : null;
+        return Save();
+    }
+
+    /// <summary>Gives the window its saved state before it opens: fullscreen, size and place, and smoothing (on trial when automatic).</summary>
+    public void ApplyTo(WindowState window)
+    {
+        window.IsFullscreen = Settings.Fullscreen;
+        window.SetWindowed(Settings.WindowWidth, Settings.WindowHeight, Settings.WindowX, Settings.WindowY);
+        window.IsAntiAliased = Settings.AntiAliasing != AntiAliasingMode.Off;
+        window.IsAntiAliasingOnTrial = Settings.AntiAliasing == AntiAliasingMode.Auto;
+    }
+
     /// <summary>Tells the listeners that a value changed; call it after changing <see cref="Settings"/>.</summary>
     public void NotifyChanged() => OnChangedAction?.Invoke();
 
@@ -103,9 +123,11 @@ public sealed class SettingsStore
             {
                 throw new JsonException("The settings file holds no object.");
             }
+            // The object's keys are indexed on first use; a key given twice fails there, so it fails here, as damage.
+            _ = stored.Count;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
         {
             m_IsDamaged = true;
             m_Log.Warning($"\"{FILE_NAME}\" in the data folder could not be read ({e.GetType().Name}); the default settings are used.");
@@ -124,11 +146,12 @@ public sealed class SettingsStore
 
     private void KeepDamagedFile()
     {
-        if (!m_IsDamaged || !File.Exists(FilePath))
+        if (!m_IsDamaged || !SafeFile.Exists(FilePath))
         {
             return;
         }
-        File.Copy(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
+        // A rename: it never opens what may be a pipe, and replaces a link at the new name rather than writing through it.
+        File.Move(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
         m_IsDamaged = false;
     }
 }

@@ -1,4 +1,6 @@
-using System.Globalization;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Util;
+using Sinkhole.Platform.Text;
 using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
@@ -13,5 +15,5 @@ public sealed class PointElemUI : SimpleAnimationUI
     public void SetLabel(Label text) => m_Text = text;
 
     /// <summary>Shows the experience in general numeric form: 10 as +EXP10, 2.5 as +EXP2.5.</summary>
-    public void SetText(float exp) => m_Text.Text = string.Format(CultureInfo.InvariantCulture, "+EXP{0}", exp);
+    public void SetText(float exp) => new LabelText(m_Text).SetFittedText(GameText.Of(Engine).Format(TextKey.COLLECT_EXP, exp));
 }

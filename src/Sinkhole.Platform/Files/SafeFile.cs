@@ -3,7 +3,7 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Sinkhole.Platform.Files;
 
-/// <summary>Reads files that come from outside the game: regular files only (never a pipe, device or folder), up to a size cap, without blocking.</summary>
+/// <summary>Reads and appends to files that come from outside the game: regular files only (never a pipe, device or folder), reads up to a size cap, without blocking.</summary>
 public static class SafeFile
 {
     /// <summary>The cap for small records the game keeps in its data folder (save, settings).</summary>
@@ -22,13 +22,26 @@ public static class SafeFile
     /// <summary>The bytes of the file; FileNotFoundException when nothing is there, FileRefusedException when it is not a regular file or exceeds the cap.</summary>
     public static byte[] ReadAllBytes(string path, long limit)
     {
-        using SafeFileHandle handle = OpenRegular(path);
-        long length = RandomAccess.GetLength(handle);
-        if (length > limit)
+        using FileStream stream = OpenRead(path);
+        if (stream.Length > limit)
         {
-            throw TooLarge(path, length, limit);
+            throw TooLarge(path, stream.Length, limit);
         }
-        return ReadUpTo(handle, path, limit);
+        return ReadUpTo(stream, path, limit);
+    }
+
+    /// <summary>A stream over a regular file, for readers that go through a long file piece by piece; the same errors as ReadAllBytes, without the cap.</summary>
+    public static FileStream OpenRead(string path) => new(OpenRegularForReading(path), FileAccess.Read, bufferSize: 0);
+
+    /// <summary>Appends the text as UTF-8, first ending a line the file was left in (a torn write); a link or anything but a regular file at the path is refused.</summary>
+    public static void AppendLine(string path, string line)
+    {
+        using var stream = new FileStream(OpenRegularForAppending(path), FileAccess.ReadWrite, bufferSize: 0);
+        bool isLineOpen = stream.Length > 0 && LastByte(stream) != (byte)'\n';
+        byte[] bytes = Encoding.UTF8.GetBytes((isLineOpen ? "\n" : "") + line + "\n");
+        stream.Seek(0, SeekOrigin.End);
+        // One write, so lines of several processes appending at once do not interleave.
+        stream.Write(bytes);
     }
 
     /// <summary>The text of the file, UTF-8 unless a byte order mark says otherwise; the same errors as ReadAllBytes.</summary>
@@ -39,7 +52,7 @@ public static class SafeFile
         return reader.ReadToEnd();
     }
 
-    private static SafeFileHandle OpenRegular(string path)
+    private static SafeFileHandle OpenRegularForReading(string path)
     {
         if (OperatingSystem.IsLinux())
         {
@@ -56,10 +69,46 @@ public static class SafeFile
         return handle;
     }
 
-    // The file may grow while it is read, so the cap holds for what is read, not only for the length seen at open.
-    private static byte[] ReadUpTo(SafeFileHandle handle, string path, long limit)
+    /// <summary>True when another process holds the regular file at the path open for writing with an exclusive lock; never follows a link.</summary>
+    internal static bool IsHeldByAnother(string path)
     {
-        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        if (OperatingSystem.IsLinux())
+        {
+            return UnixFile.IsLockedExclusively(path);
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private static SafeFileHandle OpenRegularForAppending(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return UnixFile.OpenRegularForAppending(path);
+        }
+        if (new FileInfo(path).LinkTarget != null)
+        {
+            throw new FileRefusedException(path, "it is a link");
+        }
+        return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+    }
+
+    private static int LastByte(FileStream stream)
+    {
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte();
+    }
+
+    // The file may grow while it is read, so the cap holds for what is read, not only for the length seen at open.
+    private static byte[] ReadUpTo(FileStream stream, string path, long limit)
+    {
         var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int read;

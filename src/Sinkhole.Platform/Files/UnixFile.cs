@@ -7,8 +7,12 @@ namespace Sinkhole.Platform.Files;
 internal static partial class UnixFile
 {
     private const int O_RDONLY = 0;
+    private const int O_RDWR = 0x2;
+    private const int O_CREAT = 0x40;
+    private const int O_APPEND = 0x400;
     private const int O_NONBLOCK = 0x800;
     private const int O_CLOEXEC = 0x80000;
+    private const int CREATED_MODE = 0x1A4;
     private const int AT_EMPTY_PATH = 0x1000;
     private const uint STATX_TYPE = 0x1;
     private const int STATX_SIZE_BYTES = 256;
@@ -18,12 +22,46 @@ internal static partial class UnixFile
     private const int MODE_FOLDER = 0x4000;
     private const int ENOENT = 2;
     private const int EWOULDBLOCK = 11;
+    private const int ELOOP = 40;
     private const int LOCK_SH = 1;
+    private const int LOCK_EX = 2;
     private const int LOCK_NB = 4;
+
+    // The one flag whose value differs between the processors the game runs on.
+    private static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
     public static SafeFileHandle OpenRegularForReading(string path)
     {
-        int descriptor = Open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
+        SafeFileHandle handle = OpenRegular(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
+        TakeSharedLock(handle, path);
+        return handle;
+    }
+
+    /// <summary>Opens or creates the file for appending; a link at the path is refused, not followed.</summary>
+    public static SafeFileHandle OpenRegularForAppending(string path) =>
+        OpenRegular(path, O_RDWR | O_APPEND | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC);
+
+    /// <summary>True when another process holds an exclusive lock on the regular file at the path; a link or special file is never held.</summary>
+    public static bool IsLockedExclusively(string path)
+    {
+        SafeFileHandle handle;
+        try
+        {
+            handle = OpenRegular(path, O_RDONLY | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        using (handle)
+        {
+            return Flock((int)handle.DangerousGetHandle(), LOCK_EX | LOCK_NB) != 0 && Marshal.GetLastPInvokeError() == EWOULDBLOCK;
+        }
+    }
+
+    private static SafeFileHandle OpenRegular(string path, int flags)
+    {
+        int descriptor = Open(path, flags, CREATED_MODE);
         if (descriptor < 0)
         {
             throw OpenError(path, Marshal.GetLastPInvokeError());
@@ -35,7 +73,6 @@ internal static partial class UnixFile
             handle.Dispose();
             throw new FileRefusedException(path, type == MODE_FOLDER ? "it is a folder" : "it is not a regular file (a pipe, device or socket)");
         }
-        TakeSharedLock(handle, path);
         return handle;
     }
 
@@ -68,13 +105,16 @@ internal static partial class UnixFile
     private static IOException OpenError(string path, int error)
     {
         string name = System.IO.Path.GetFileName(path);
-        return error == ENOENT
-            ? new FileNotFoundException($"\"{name}\" does not exist.", path)
-            : new IOException($"\"{name}\" could not be opened: {Marshal.GetPInvokeErrorMessage(error)}.");
+        return error switch
+        {
+            ENOENT => new FileNotFoundException($"\"{name}\" does not exist.", path),
+            ELOOP => new FileRefusedException(path, "it is a link"),
+            _ => new IOException($"\"{name}\" could not be opened: {Marshal.GetPInvokeErrorMessage(error)}."),
+        };
     }
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
+    private static partial int Open(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int descriptor, int operation);

@@ -55,6 +55,7 @@ public sealed class SettingsStoreTests
         "null",
         "\"MasterVolume\"",
         "\u0001\u0002garbage",
+        "{\"CameraShake\":true,\"CameraShake\":false}",
         "{\"MasterVolume\":0.5," + new string(' ', SettingsStore.MAX_FILE_BYTES) + "}",
     };
 

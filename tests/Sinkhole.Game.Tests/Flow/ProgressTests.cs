@@ -105,7 +105,7 @@ public class ProgressTests
         RunToReadyScreen(host);
         Assert.Equal(4, CurrentStage(host));
 
-        Flow(host).ResetProgress();
+        AppLifecycle.ResetProgress(host.Engine);
         host.RunFrame();
         RunToReadyScreen(host);
 

@@ -1,5 +1,6 @@
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Tests.Support;
 
@@ -35,6 +36,29 @@ public class HostileFileTests
         {
             LoadsPromptlyBeside(isSettings, SpecialFiles.MakeFifo);
         }
+    }
+
+    [SpecialFileFact(needsFifo: true)]
+    public void ASettingsPipeIsMovedAsideByTheNextSettingsSave()
+    {
+        SaveFixture launch = SaveFixture.Launch();
+        var store = new SettingsStore(launch.Host.Engine.Files, launch.Host.Engine.Log);
+        Directory.CreateDirectory(launch.Host.Engine.Files.Path);
+        SpecialFiles.MakeFifo(store.FilePath);
+        store.Load();
+
+        Task<bool> save = Task.Run(store.Save);
+        bool finished = save.Wait(PATIENCE);
+        if (!finished)
+        {
+            // Frees a copy blocked on the pipe so the test run itself does not hang.
+            File.WriteAllText(store.FilePath, "");
+        }
+
+        Assert.True(finished, "saving the settings blocked on the pipe");
+        Assert.True(save.Result);
+        Assert.True(SafeFile.Exists(store.FilePath + SettingsStore.DAMAGED_SUFFIX));
+        Assert.Equal("{", File.ReadAllText(store.FilePath)[..1]);
     }
 
     private static void LoadsPromptlyBeside(bool isSettings, Action<string> plant)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sinkhole.Game.Content.Stage;
+using Sinkhole.Game.Data;
 
 namespace Sinkhole.Game.Content.Layouts;
 
@@ -12,6 +13,18 @@ public sealed class StageLayout
 
     /// <summary>The most monsters a stage may hold.</summary>
     public const int MAX_MONSTER_COUNT = 5000;
+
+    /// <summary>The widest floor side, and the farthest a group may be set from the floor's centre, in metres.</summary>
+    public const float MAX_AREA_SIZE = 200f;
+
+    /// <summary>The highest and thickest wall, in metres.</summary>
+    public const float MAX_WALL_SIZE = 50f;
+
+    /// <summary>The most props and inner walls a stage may hold, each.</summary>
+    public const int MAX_OBSTACLE_COUNT = 200;
+
+    /// <summary>The largest prop scale.</summary>
+    public const float MAX_PROP_SCALE = 10f;
 
     /// <summary>Walls and lid clear the tallest monster (3.46 m), which the lid would otherwise press into the floor.</summary>
     public const float DEFAULT_WALL_HEIGHT = 4f;
@@ -29,12 +42,6 @@ public sealed class StageLayout
     public List<StageLayoutProp> Props { get; set; } = new();
 
     public List<StageLayoutWall> Walls { get; set; } = new();
-
-    /// <summary>The most props and inner walls a stage may hold, each.</summary>
-    public const int MAX_OBSTACLE_COUNT = 200;
-
-    /// <summary>The largest prop scale.</summary>
-    public const float MAX_PROP_SCALE = 10f;
 
     public int MonsterCount => Groups.Sum(g => g.Count);
 
@@ -61,43 +68,54 @@ public sealed class StageLayout
         return placed;
     }
 
-    /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId; none when it is sound.</summary>
-    public string? FindFault(int maxTypeId)
+    /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId, and the JSON path of the faulty value; none when it is sound.</summary>
+    public string? FindFault(int maxTypeId, out string path)
     {
+        path = "$";
         if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null)
             || Props == null || Props.Any(p => p == null || p.Position == null || p.Kind == null)
             || Walls == null || Walls.Any(w => w == null || w.Center == null || w.Size == null))
         {
             return "a size, a group, a prop or a wall is left empty";
         }
+        return FindAreaFault(out path) ?? FindCountFault(maxTypeId, out path) ?? FindPlacementFault(out path) ?? FindObstacleFault(out path);
+    }
+
+    private string? FindAreaFault(out string path)
+    {
+        path = "$.AreaSize";
         if (AreaSize.X <= 2 * WALL_MARGIN || AreaSize.Z <= 2 * WALL_MARGIN)
         {
             return $"the area {AreaSize.X}×{AreaSize.Z} is too small";
         }
-        string? obstacleFault = FindObstacleFault();
-        if (obstacleFault != null)
-        {
-            return obstacleFault;
-        }
+        return Check(ref path, [
+            ("$.AreaSize.X", FieldRange.Positive(AreaSize.X, MAX_AREA_SIZE)),
+            ("$.AreaSize.Z", FieldRange.Positive(AreaSize.Z, MAX_AREA_SIZE)),
+            ("$.WallHeight", FieldRange.Positive(WallHeight, MAX_WALL_SIZE)),
+            ("$.WallThickness", FieldRange.Positive(WallThickness, MAX_WALL_SIZE)),
+        ]);
+    }
+
+    private string? FindCountFault(int maxTypeId, out string path)
+    {
         long total = 0;
-        foreach (StageLayoutGroup group in Groups)
+        for (int g = 0; g < Groups.Count; g++)
         {
+            StageLayoutGroup group = Groups[g];
+            path = $"$.Groups[{g}]";
             if (group.TypeId < 1 || group.TypeId > maxTypeId)
             {
+                path += ".TypeId";
                 return $"it names the unknown monster type {group.TypeId}";
             }
             if (group.Count < 0)
             {
+                path += ".Count";
                 return $"a group of type {group.TypeId} has the negative count {group.Count}";
-            }
-            float height = MonsterTemplates.HeightOf(group.TypeId);
-            if (group.Count > 0 && height >= WallHeight)
-            {
-                return string.Create(CultureInfo.InvariantCulture,
-                    $"its walls ({WallHeight} m) are not higher than a monster of type {group.TypeId} ({height:0.##} m)");
             }
             total += group.Count;
         }
+        path = "$.Groups";
         if (total <= 0)
         {
             return "it holds no monster";
@@ -106,41 +124,93 @@ public sealed class StageLayout
         return total > MAX_MONSTER_COUNT ? $"it holds {total} monsters, more than {MAX_MONSTER_COUNT}" : null;
     }
 
-    // Props and inner walls stand inside the walls, leave the hole's start free, and come in sizes the physics can take.
-    private string? FindObstacleFault()
+    private string? FindPlacementFault(out string path)
     {
+        path = "$";
+        for (int g = 0; g < Groups.Count; g++)
+        {
+            StageLayoutGroup group = Groups[g];
+            if (group.Count == 0)
+            {
+                continue;
+            }
+            float height = MonsterTemplates.HeightOf(group.TypeId);
+            if (height >= WallHeight)
+            {
+                path = "$.WallHeight";
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"its walls ({WallHeight} m) are not higher than a monster of type {group.TypeId} ({height:0.##} m)");
+            }
+            string? fault = Check(ref path, [
+                ($"$.Groups[{g}].Center.X", FieldRange.Between(group.Center.X, MAX_AREA_SIZE)),
+                ($"$.Groups[{g}].Center.Z", FieldRange.Between(group.Center.Z, MAX_AREA_SIZE)),
+                ($"$.Groups[{g}].Size.X", FieldRange.Positive(group.Size.X, MAX_AREA_SIZE)),
+                ($"$.Groups[{g}].Size.Z", FieldRange.Positive(group.Size.Z, MAX_AREA_SIZE)),
+            ]);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        return null;
+    }
+
+    // Props and inner walls stand inside the walls, leave the hole's start free, and come in sizes the physics can take.
+    private string? FindObstacleFault(out string path)
+    {
+        path = Props.Count > MAX_OBSTACLE_COUNT ? "$.Props" : "$.Walls";
         if (Props.Count > MAX_OBSTACLE_COUNT || Walls.Count > MAX_OBSTACLE_COUNT)
         {
             return $"it holds more than {MAX_OBSTACLE_COUNT} props or inner walls";
         }
-        foreach (StageLayoutProp prop in Props)
+        for (int i = 0; i < Props.Count; i++)
         {
+            StageLayoutProp prop = Props[i];
+            path = $"$.Props[{i}]";
             if (!StageObstacles.PROP_KINDS.Contains(prop.Kind))
             {
+                path += ".Kind";
                 return $"it names the unknown prop \"{prop.Kind}\"";
             }
-            if (!(prop.Scale > 0f && prop.Scale <= MAX_PROP_SCALE) || !float.IsFinite(prop.Angle))
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"a {prop.Kind} has the scale {prop.Scale} or the angle {prop.Angle} (scales run above 0 to {MAX_PROP_SCALE})");
-            }
+            string? fault = Check(ref path, [
+                ($"$.Props[{i}].Scale", FieldRange.Positive(prop.Scale, MAX_PROP_SCALE)),
+                ($"$.Props[{i}].Angle", FieldRange.Between(prop.Angle, 360f)),
+            ]);
             float radius = StageObstacles.RadiusOf(prop);
-            string? fault = FindPlaceFault(prop.Kind, prop.Position.X, prop.Position.Z, radius, radius);
+            fault ??= FindPlaceFault(prop.Kind, prop.Position.X, prop.Position.Z, radius, radius);
             if (fault != null)
             {
                 return fault;
             }
         }
-        foreach (StageLayoutWall wall in Walls)
+        for (int i = 0; i < Walls.Count; i++)
         {
-            if (!(wall.Size.X > 0f && wall.Size.Z > 0f && float.IsFinite(wall.Size.X) && float.IsFinite(wall.Size.Z)))
-            {
-                return string.Create(CultureInfo.InvariantCulture, $"an inner wall has the size {wall.Size.X}×{wall.Size.Z}");
-            }
-            string? fault = FindPlaceFault("inner wall", wall.Center.X, wall.Center.Z, wall.Size.X / 2, wall.Size.Z / 2);
+            StageLayoutWall wall = Walls[i];
+            path = $"$.Walls[{i}]";
+            string? fault = Check(ref path, [
+                ($"$.Walls[{i}].Size.X", FieldRange.Positive(wall.Size.X, MAX_AREA_SIZE)),
+                ($"$.Walls[{i}].Size.Z", FieldRange.Positive(wall.Size.Z, MAX_AREA_SIZE)),
+            ]);
+            fault ??= FindPlaceFault("inner wall", wall.Center.X, wall.Center.Z, wall.Size.X / 2, wall.Size.Z / 2);
             if (fault != null)
             {
                 return fault;
             }
+        }
+        return null;
+    }
+
+    private string? FindPlaceFault(string name, float x, float z, float halfX, float halfZ)
+    {
+        if (!float.IsFinite(x) || !float.IsFinite(z) || MathF.Abs(x) + halfX > AreaSize.X / 2 || MathF.Abs(z) + halfZ > AreaSize.Z / 2)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) reaches outside the walls");
+        }
+        float nearX = MathF.Max(0f, MathF.Abs(x) - halfX);
+        float nearZ = MathF.Max(0f, MathF.Abs(z) - halfZ);
+        if (nearX * nearX + nearZ * nearZ < StageObstacles.START_CLEARANCE * StageObstacles.START_CLEARANCE)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) stands within {StageObstacles.START_CLEARANCE} of the hole's start");
         }
         return null;
     }
@@ -175,17 +245,15 @@ public sealed class StageLayout
         return null;
     }
 
-    private string? FindPlaceFault(string name, float x, float z, float halfX, float halfZ)
+    private static string? Check(ref string path, (string Path, string? Problem)[] checks)
     {
-        if (!float.IsFinite(x) || !float.IsFinite(z) || MathF.Abs(x) + halfX > AreaSize.X / 2 || MathF.Abs(z) + halfZ > AreaSize.Z / 2)
+        foreach ((string at, string? problem) in checks)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) reaches outside the walls");
-        }
-        float nearX = MathF.Max(0f, MathF.Abs(x) - halfX);
-        float nearZ = MathF.Max(0f, MathF.Abs(z) - halfZ);
-        if (nearX * nearX + nearZ * nearZ < StageObstacles.START_CLEARANCE * StageObstacles.START_CLEARANCE)
-        {
-            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) stands within {StageObstacles.START_CLEARANCE} of the hole's start");
+            if (problem != null)
+            {
+                path = at;
+                return $"\"{at[2..]}\" {problem}";
+            }
         }
         return null;
     }
