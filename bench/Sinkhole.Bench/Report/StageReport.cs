@@ -12,7 +12,7 @@ namespace Sinkhole.Bench.Report;
 /// <summary>Whole frames of the real play scene in the headless host: the largest stage's collect phase under the automatic player, and a battle of 64 units against its boss.</summary>
 public static class StageReport
 {
-    public const int LARGEST_STAGE = 5;
+    public const int LARGEST_STAGE = 30;
 
     /// <summary>Battle units per monster type id 1 to 6: 64 in all.</summary>
     public static readonly int[] BATTLE_UNITS = { 24, 16, 12, 6, 4, 2 };
