@@ -48,12 +48,12 @@ public static class MainGameScene
         MainGameUI screens = MainGameUITemplate.Create(engine);
         PauseUI pause = PauseUITemplate.Create(engine);
         PauseUITemplate.AddReadyButtons(screens.ReadyUI, pause);
-        pause.OnResetProgressAction += () => AppLifecycle.ResetProgress(engine);
         pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
         ObjectTemplate?[] layouts = StageLayoutTemplates.Load(engine, out string[] faults);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
         mainGame.Setup(screens, player, collectCameras, stage, layouts, collect, battle);
+        pause.OnResetProgressAction += mainGame.ResetProgress;
         mainGame.LayoutFaults = faults;
         if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
         {
