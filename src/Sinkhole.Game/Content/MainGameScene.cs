@@ -50,11 +50,9 @@ public static class MainGameScene
         PauseUITemplate.AddReadyButtons(screens.ReadyUI, pause);
         pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
-        ObjectTemplate?[] layouts = StageLayoutTemplates.Load(engine, out string[] faults);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
-        mainGame.Setup(screens, player, collectCameras, stage, layouts, collect, battle);
+        mainGame.Setup(screens, player, collectCameras, stage, collect, battle);
         pause.OnResetProgressAction += mainGame.ResetProgress;
-        mainGame.LayoutFaults = faults;
         if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
         {
             mainGame.Object.AddComponent<AutoPlayer>().Setup(mainGame, session);
