@@ -1,3 +1,4 @@
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -47,6 +48,15 @@ public sealed class PointUI : Component
     }
 
     public void SetTarget(Transform? target) => m_TargetFollower.SetTarget(target);
+
+    /// <summary>Makes the popup text of every monster's EXP before play, so that no catch allocates one.</summary>
+    public static void PrepareTexts(IReadOnlyList<MonsterDataTable.Data> monsters)
+    {
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            PointElemUI.TextOf(monsters[i].EXP);
+        }
+    }
 
     public void Play(float exp)
     {
