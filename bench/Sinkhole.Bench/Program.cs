@@ -1,9 +1,11 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Sinkhole.Bench.Report;
+using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, process and window rows; "series": the whole-stage rows alone; "render" (under a display): window frames.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,7 +22,18 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "stages")
         {
-            return ProcessReport.RunStages(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            return ProcessReport.RunStages(int.Parse(args[1], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 3 && args[0] == "play")
+        {
+            AutoPlayStyle style = args[1] == "human" ? AutoPlayStyle.Human : AutoPlayStyle.Precise;
+            return PlayerModelReport.RunOne(style, int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 0 && args[0] == "human")
+        {
+            List<int> stages = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
+            Console.WriteLine(BenchTable.Format(PlayerModelReport.Measure(stages).ToList(), loadAtStart));
+            return 0;
         }
         if (args.Length > 0 && args[0] == "window")
         {
@@ -28,12 +41,22 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "stage")
         {
-            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList(), loadAtStart));
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "series")
         {
             Console.WriteLine(BenchTable.Format(StageReport.Measure().ToList(), loadAtStart));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "recording")
+        {
+            Console.WriteLine(BenchTable.Format(ReplayReport.Measure().ToList(), loadAtStart));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "crowd")
+        {
+            Console.WriteLine(BenchTable.Format(CrowdReport.Measure().ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "render")
@@ -47,9 +70,12 @@ public static class Program
         rows.AddRange(PhysicsReport.Measure());
         rows.AddRange(UiReport.Measure());
         rows.AddRange(BattleReport.Measure());
+        rows.AddRange(CrowdReport.Measure());
         rows.AddRange(StageReport.Measure());
+        rows.AddRange(ReplayReport.Measure());
         rows.AddRange(ProcessReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
+        rows.AddRange(PlayerModelReport.Measure());
         Console.WriteLine(BenchTable.Format(rows, loadAtStart));
         return 0;
     }

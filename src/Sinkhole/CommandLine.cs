@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Sinkhole.Game.Debug;
 
 namespace Sinkhole;
 
@@ -22,7 +23,16 @@ public static class CommandLine
     private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
     private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1)." };
-    private static readonly Option<bool> AUTOPLAY = new("--autoplay") { Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle." };
+    private static readonly Option<string?> AUTOPLAY = new("--autoplay")
+    {
+        Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle. "
+            + "'--autoplay human' steers as a person would (sees only the screen, reacts late, aims roughly; --seed varies it).",
+        Arity = ArgumentArity.ZeroOrOne,
+        HelpName = "human",
+    };
+    private static readonly Option<string?> RECORD = new("--record") { Description = "Write a recording of this run to FILE (every run also keeps its latest in the data folder's replays folder).", HelpName = "FILE" };
+    private static readonly Option<string?> REPLAY = new("--replay") { Description = "Play the recording FILE back instead of live input, and print the hash of the state at its end.", HelpName = "FILE" };
+    private static readonly Option<bool> CHECK = new("--check") { Description = "With --replay: compare the state with the recording every 60 frames; exit 1 at the first frame that differs." };
     private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -46,16 +56,34 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
         SCREENSHOT_FRAME.Validators.Add(r => RequireNonNegative(r, SCREENSHOT_FRAME));
+        AUTOPLAY.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !TryParseAutoPlayStyle(r.Tokens[0].Value, out _))
+            {
+                r.AddError("--autoplay takes no value (the precise player) or 'human'.");
+            }
+        });
         SIZE.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _))
             {
                 r.AddError("--size takes WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(CHECK) && r.GetValue(REPLAY) == null)
+            {
+                r.AddError("--check needs --replay FILE.");
+            }
+            if (r.GetValue(RECORD) != null && r.GetValue(REPLAY) != null)
+            {
+                r.AddError("--record and --replay cannot be used together.");
             }
         });
         root.SetAction(parse => run(ToLaunchOptions(parse)));
@@ -80,8 +108,13 @@ public static class CommandLine
             Msaa = parse.GetValue(MSAA),
             FixedTime = parse.GetValue(FIXED_TIME),
             ExportSounds = parse.GetValue(EXPORT_SOUNDS),
-            AutoPlay = parse.GetValue(AUTOPLAY),
+            AutoPlay = parse.GetResult(AUTOPLAY) != null,
+            AutoPlayStyle = TryParseAutoPlayStyle(parse.GetValue(AUTOPLAY), out AutoPlayStyle style) ? style : AutoPlayStyle.Precise,
             Stages = parse.GetValue(STAGES),
+            Record = parse.GetValue(RECORD),
+            Replay = parse.GetValue(REPLAY),
+            Check = parse.GetValue(CHECK),
+            FaultFrame = FaultInjector.FrameFromEnvironment(),
         };
     }
 
@@ -92,6 +125,12 @@ public static class CommandLine
         {
             result.AddError($"{option.Name} must be 0 or more.");
         }
+    }
+
+    private static bool TryParseAutoPlayStyle(string? text, out AutoPlayStyle style)
+    {
+        style = text is null ? AutoPlayStyle.Precise : AutoPlayStyle.Human;
+        return text is null || text == "human";
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -24,6 +24,17 @@ public static class GameLauncher
         {
             return ExportSounds(launch.ExportSounds);
         }
+        if (launch.Replay != null)
+        {
+            return ReplayRun.Run(launch);
+        }
+        EngineOptions options = EngineOptionsOf(launch);
+        return launch.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+    }
+
+    /// <summary>The host's set-up for these options; the seed is fixed here so that the recording can name it.</summary>
+    public static EngineOptions EngineOptionsOf(LaunchOptions launch)
+    {
         var options = new EngineOptions
         {
             IsWindowed = !launch.Headless,
@@ -38,7 +49,35 @@ public static class GameLauncher
         {
             options = options with { ResourceFolder = Path.GetFullPath(launch.ResourceDir) };
         }
-        return launch.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+        return options;
+    }
+
+    /// <summary>Installs the game into a host; false (with a message) when the asked scene does not exist.</summary>
+    public static bool TryInstall(Engine engine, LaunchOptions launch)
+    {
+        GameContent.Install(engine);
+        if (!engine.Scenes.Exists(launch.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}");
+            return false;
+        }
+        FaultInjector.Install(engine, launch.FaultFrame);
+        return true;
+    }
+
+    private static bool TryStartRecording(Engine engine, LaunchOptions launch, out RunRecording? recording)
+    {
+        try
+        {
+            recording = RunRecording.Start(engine, launch);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The recording cannot be written to \"{launch.Record}\": {e.Message}");
+            recording = null;
+            return false;
+        }
     }
 
     private static int ExportSounds(string folder)
@@ -61,12 +100,29 @@ public static class GameLauncher
     private static int RunHeadless(EngineOptions options, LaunchOptions launch)
     {
         var host = new HeadlessHost(options);
-        GameContent.Install(host.Engine);
-        if (!host.Engine.Scenes.Exists(launch.Scene))
+        if (!TryInstall(host.Engine, launch))
         {
-            Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
-            return 2;
+            return CommandLine.EXIT_USAGE;
         }
+        if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        try
+        {
+            int code = PlayHeadless(host, launch);
+            recording?.Finish();
+            return code;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(CrashReport.Write(host.Engine, launch, recording, e));
+            return CommandLine.EXIT_ERROR;
+        }
+    }
+
+    private static int PlayHeadless(HeadlessHost host, LaunchOptions launch)
+    {
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
             return RunHeadlessStages(host, launch);
@@ -83,7 +139,7 @@ public static class GameLauncher
     // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
     private static int RunHeadlessStages(HeadlessHost host, LaunchOptions launch)
     {
-        AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+        AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
@@ -92,7 +148,8 @@ public static class GameLauncher
             Console.Error.WriteLine($"Autoplay: {session.Results.Count} of {stages} stages played after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
         }
-        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: {string.Join(", ", session.Results.Select(w => w ? "won" : "lost"))}.");
+        Console.WriteLine($"Autoplay: {stages} stages played in {host.Engine.Time.FrameCount} frames: "
+            + $"{string.Join(", ", session.Outcomes.Select(o => $"stage {o.StageId} {(o.IsWin ? "won" : "lost")} with {o.Caught} of {o.Total} caught"))}.");
         return 0;
     }
 
@@ -116,15 +173,35 @@ public static class GameLauncher
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
     {
         var host = new WindowHost(options);
-        GameContent.Install(host.Engine);
-        if (!host.Engine.Scenes.Exists(launch.Scene))
+        if (!TryInstall(host.Engine, launch))
         {
-            Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", host.Engine.Scenes.Names)}");
-            return 2;
+            return CommandLine.EXIT_USAGE;
         }
+        SetUpWindowAutoPlay(host, launch);
+        if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        string? crashLine = null;
+        host.OnCrashedAction = e => host.ErrorMessage = crashLine = CrashReport.Write(host.Engine, launch, recording, e);
+        try
+        {
+            host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
+            recording?.Finish();
+            return CommandLine.EXIT_OK;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(crashLine ?? CrashReport.Write(host.Engine, launch, recording, e));
+            return CommandLine.EXIT_ERROR;
+        }
+    }
+
+    private static void SetUpWindowAutoPlay(WindowHost host, LaunchOptions launch)
+    {
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
-            AutoPlaySession session = AutoPlaySession.Enable(host.Engine);
+            AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
             host.KeepRunning = _ => launch.Stages <= 0 || !IsDone(host.Engine, session, launch.Stages);
         }
         else if (launch.AutoPlay)
@@ -140,7 +217,5 @@ public static class GameLauncher
                 return resultFrame < 0 || frame - resultFrame < AUTOPLAY_RESULT_FRAMES;
             };
         }
-        host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
-        return 0;
     }
 }

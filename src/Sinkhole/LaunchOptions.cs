@@ -1,3 +1,5 @@
+using Sinkhole.Game.Debug;
+
 namespace Sinkhole;
 
 /// <summary>What the command line asked for.</summary>
@@ -36,6 +38,21 @@ public sealed record LaunchOptions
     /// <summary>Play by itself and stop at the battle's result.</summary>
     public bool AutoPlay { get; init; }
 
+    /// <summary>With autoplay: the precise player or the player model that plays like a person.</summary>
+    public AutoPlayStyle AutoPlayStyle { get; init; }
+
     /// <summary>With autoplay in the play scene: result screens to pass before exiting (0: no limit in the window).</summary>
     public int Stages { get; init; }
+
+    /// <summary>File to write this run's recording to (besides the data folder's latest one).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Recording to play back instead of live input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With a replay: compare the state with the recording's every checkpoint and fail at the first difference.</summary>
+    public bool Check { get; init; }
+
+    /// <summary>A developer's drill: an unhandled error is raised in this frame, to try the crash report.</summary>
+    public int? FaultFrame { get; init; }
 }

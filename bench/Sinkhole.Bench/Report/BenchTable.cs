@@ -26,12 +26,12 @@ public static class BenchTable
 
     private static string Budget(BenchRow row)
     {
-        string median = Limit(row.Budget, row.Unit);
-        return row.P99Budget < 0 ? median : $"{median}, p99 {Limit(row.P99Budget, row.Unit)}";
+        string median = Limit(row.Budget, row.Unit, row.IsFloor ? "≥" : "≤");
+        return row.P99Budget < 0 ? median : $"{median}, p99 {Limit(row.P99Budget, row.Unit, "≤")}";
     }
 
-    private static string Limit(double budget, string unit) =>
-        budget > 0 ? string.Create(CultureInfo.InvariantCulture, $"≤ {budget:0.###} {unit}") : budget == 0 ? $"0 {unit}" : "—";
+    private static string Limit(double budget, string unit, string comparison) =>
+        budget > 0 ? string.Create(CultureInfo.InvariantCulture, $"{comparison} {budget:0.###} {unit}") : budget == 0 ? $"0 {unit}" : "—";
 
     private static string Ratio(BenchRow row) =>
         row.Budget > 0 ? string.Create(CultureInfo.InvariantCulture, $"{row.Ratio:0.00}") : "—";

@@ -149,7 +149,7 @@ public static class StageReport
     /// <summary>The play scene with the automatic player, forced to a stage, run up to its collect phase.</summary>
     public static (HeadlessHost Host, TimedPhysics Physics) StartCollect(int stage, string? resourceFolder = null)
     {
-        HeadlessHost host = CreateHost(resourceFolder);
+        HeadlessHost host = CreateHost(resourceFolder: resourceFolder);
         GameContent.Install(host.Engine);
         AutoPlaySession.Enable(host.Engine);
         host.Start(GameContent.MAIN_SCENE);
@@ -165,7 +165,7 @@ public static class StageReport
     /// <summary>The sandbox battle on a stage's boss with the given units per type id, all launched, one a frame.</summary>
     public static (HeadlessHost Host, TimedPhysics Physics, BattleManager Battle) StartBattle(int stage, int[] units)
     {
-        HeadlessHost host = CreateHost(null);
+        HeadlessHost host = CreateHost();
         GameContent.Install(host.Engine);
         TestBattle controller = null!;
         host.Engine.Scenes.Register("BenchBattle", e => controller = TestBattleScene.Build(e, units));
@@ -189,22 +189,30 @@ public static class StageReport
         return (host, physics, battle);
     }
 
-    private static HeadlessHost CreateHost(string? resourceFolder) => new(new EngineOptions
+    /// <summary>A quiet headless host with a fresh data folder, reading the shipped resources or the given folder's.</summary>
+    internal static HeadlessHost CreateHost(int seed = 1, string? resourceFolder = null) => new(new EngineOptions
     {
         ResourceFolder = resourceFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
-        Seed = 1,
+        Seed = seed,
         LogToConsole = false,
         DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
     });
 
-    // The stage is chosen once the boot services exist and before the flow reads it to build the layout.
-    private static void ForceStage(HeadlessHost host, int stage)
+    // The stage is chosen once the boot services exist and before the flow reads it to build the layout; a launch
+    // resumes from the saved record, and a fresh data folder's empty record resumes at the start stage.
+    internal static void ForceStage(HeadlessHost host, int stage)
     {
         if (!host.RunUntil(() => GameParam.Instance != null, 10))
         {
             throw new InvalidOperationException("The boot services did not start.");
         }
-        GameParam.Instance!.ForceStage(stage);
+        ForceStage(GameParam.Instance!, stage);
+    }
+
+    internal static void ForceStage(GameParam param, int stage)
+    {
+        param.StartStage = stage;
+        param.ForceStage(stage);
     }
 
     private static List<(int TypeId, Vector3 Position)> PlacedMonsters()

@@ -61,7 +61,7 @@ public static class WindowStageReport
             opened = opened == 0 ? now : opened;
             if (!isForced && GameParam.Instance != null)
             {
-                GameParam.Instance.ForceStage(StageReport.LARGEST_STAGE);
+                StageReport.ForceStage(GameParam.Instance, StageReport.LARGEST_STAGE);
                 isForced = true;
             }
             MainGame? flow = host.Engine.World.FindFirst<MainGame>();

@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Analytics;
@@ -28,7 +30,7 @@ public sealed class EventLogFile
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            m_Engine.Files.EnsureInside(FOLDER_NAME);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -50,12 +52,46 @@ public sealed class EventLogFile
         };
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, line.ToJsonString(new JsonSerializerOptions { WriteIndented = false }) + "\n");
+            m_Engine.Files.EnsureInside(FOLDER_NAME);
+            SafeFile.AppendLine(FilePath, line.ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LogFailureOnce(e);
+        }
+    }
+
+    /// <summary>The events in the file, oldest first; a damaged line (cut off by a full disk, say) is skipped; none when there is no file.</summary>
+    public IReadOnlyList<JsonObject> ReadEvents()
+    {
+        var events = new List<JsonObject>();
+        if (!SafeFile.Exists(FilePath))
+        {
+            return events;
+        }
+        using var reader = new StreamReader(SafeFile.OpenRead(FilePath), Encoding.UTF8);
+        while (reader.ReadLine() is { } text)
+        {
+            if (TryParseEvent(text, out JsonObject? item))
+            {
+                events.Add(item);
+            }
+        }
+        return events;
+    }
+
+    private static bool TryParseEvent(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out JsonObject? item)
+    {
+        item = null;
+        try
+        {
+            item = JsonNode.Parse(text) as JsonObject;
+            return item != null && item["event"] is JsonValue name && name.TryGetValue(out string? _);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            // A repeated key surfaces only when the object is first read.
+            return false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
@@ -142,6 +143,7 @@ public sealed class BattleManager : Component
             return;
         }
         m_BattleMonsterEnemy.Init();
+        m_BattleMonsterEnemy.OnSetupStageAction?.Invoke(stageId);
         if (m_ContactPoint != null)
         {
             m_BattleMonsterEnemy.SetContactPoint(m_ContactPoint);
@@ -149,6 +151,7 @@ public sealed class BattleManager : Component
         m_BattleMonsterEnemy.SetMonsterParam(CreateEnemyParam(stageId));
         m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemy;
         m_BattleMonsterEnemy.OnWinAction += OnWinEnemy;
+        m_BattleMonsterEnemy.OnDamagedAction += ShowDamage;
         m_UnitsFacingBoss.Clear();
         m_BattleMonsterEnemy.OnAttackAction -= OnAttackEnemy;
         m_BattleMonsterEnemy.OnAttackAction += OnAttackEnemy;
@@ -171,6 +174,9 @@ public sealed class BattleManager : Component
             m_UnitsFacingBoss[i].StartWin();
         }
     }
+
+    private void ShowDamage(BattleMonsterBase fighter, float atk) =>
+        m_BattleUI?.DamageNumberUI.Show(fighter.Transform.Position + Vector3.UnitY * fighter.DamageTextHeight, atk, fighter == m_BattleMonsterEnemy);
 
     // A stage missing from the table gives a boss of one hit point, so the battle can still be decided.
     private MonsterParam CreateEnemyParam(int stageId)
@@ -245,6 +251,7 @@ public sealed class BattleManager : Component
     {
         unit.OnStartBattleAction += OnStartBattlePlayer;
         unit.OnAttackAction += OnAttackPlayer;
+        unit.OnDamagedAction += ShowDamage;
         unit.OnDeadAction += typeId =>
         {
             m_UnitsFacingBoss.Remove(unit);

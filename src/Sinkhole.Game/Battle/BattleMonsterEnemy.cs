@@ -51,6 +51,9 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         set => m_WinAttackTime = value;
     }
 
+    /// <summary>Run with the stage number when the battle of a stage is prepared, before the walkable surface is built.</summary>
+    public Action<int>? OnSetupStageAction { get; set; }
+
     public Action<float>? OnAttackAction { get; set; }
 
     public Action? OnDeadAction { get; set; }
@@ -81,7 +84,7 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         {
             return;
         }
-        HP -= atk;
+        TakeDamage(atk);
         if (HP <= 0f)
         {
             SetState(State.Dead);

@@ -69,7 +69,7 @@ public sealed class PlayerMover : Component
             return;
         }
         TouchController? touch = TouchController.Instance;
-        if (touch != null && touch.IsTouching() && !IsFingerOnUi())
+        if (touch != null && touch.IsSteering() && !IsFingerOnUi())
         {
             Vector2 swipe = touch.GetSwipeDirection();
             m_MoveDir = new Vector3(swipe.X, 0f, swipe.Y);

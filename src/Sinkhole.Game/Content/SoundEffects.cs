@@ -47,16 +47,17 @@ public static class SoundEffects
         return new SEParam(table);
     }
 
-    /// <summary>The mixer: the sound effects play through the group "SE", whose volume is exposed as "VolumeSE".</summary>
+    /// <summary>The mixer: the sound effects play through the group "SE", whose volume is exposed as "VolumeSE", and the music through "Music".</summary>
     public static AudioMixer CreateMixer()
     {
         var mixer = new AudioMixer("Mixer");
         AudioMixerGroup group = mixer.AddGroup(MIXER_GROUP_SE);
         mixer.ExposeVolume(AudioManager.VOLUME_SE, group);
+        mixer.AddGroup(MusicTracks.MIXER_GROUP_MUSIC);
         return mixer;
     }
 
-    /// <summary>Builds the audio manager's object under the parent: the manager, its main source and its pitch sources.</summary>
+    /// <summary>Builds the audio manager's object under the parent: the manager, its main source and its pitch sources, and the music player.</summary>
     public static void AddAudioManager(SceneObject parent)
     {
         SceneObject carrier = parent.AddChild("AudioManager");
@@ -71,6 +72,8 @@ public static class SoundEffects
             pitchSources[i].Output = group;
         }
         carrier.AddComponent<AudioManager>().Setup(mixer, CreateSEParam(), main, pitchSources);
+        mixer.TryFindGroup(MusicTracks.MIXER_GROUP_MUSIC, out AudioMixerGroup musicGroup);
+        MusicTracks.AddMusicPlayer(carrier, musicGroup);
     }
 
     /// <summary>Writes every sound effect as "&lt;id&gt;.wav" into the folder, creating it; returns the files written.</summary>

@@ -110,6 +110,31 @@ internal sealed class SoundSynth
         return m_Samples;
     }
 
+    /// <summary>
+    /// Ends a loop of the given length: what rings on past the end is folded back onto the start, so the loop joins
+    /// without a cut or a gap; then the loop is scaled to the peak.
+    /// </summary>
+    public float[] FinishLoop(float loopSeconds, float peak)
+    {
+        int length = Math.Min(m_Samples.Length, ToIndex(loopSeconds));
+        var loop = new float[length];
+        for (int i = 0; i < m_Samples.Length; i++)
+        {
+            loop[i % length] += m_Samples[i];
+        }
+        float max = 0f;
+        foreach (float sample in loop)
+        {
+            max = MathF.Max(max, MathF.Abs(sample));
+        }
+        float scale = max > 0f ? peak / max : 0f;
+        for (int i = 0; i < length; i++)
+        {
+            loop[i] *= scale;
+        }
+        return loop;
+    }
+
     private static int ToIndex(float seconds) => Math.Max(0, (int)(seconds * SAMPLE_RATE));
 
     private static float Coefficient(float hz) => 1f - MathF.Exp(-2f * MathF.PI * hz / SAMPLE_RATE);

@@ -28,7 +28,14 @@ public static class StartupTemplate
         root.AddChild("ExternalIntegrationManager").AddComponent<ExternalIntegrationManager>();
         SoundEffects.AddAudioManager(root);
         UiServices.Add(root);
-        root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = new TouchParam();
+        root.AddChild("TouchController").AddComponent<TouchController>().TouchParam = CreateTouchParam();
         root.AddChild("EffectManager").AddComponent<EffectManager>().EffectParam = BattleEffects.CreateParam();
+    }
+
+    // A fully pushed stick is a drag just long enough for the hole's full speed, as the longest useful drag.
+    private static TouchParam CreateTouchParam()
+    {
+        var defaults = new TouchParam();
+        return new TouchParam(defaults.FlickMaxTime, defaults.FlickMinRange, defaults.SwipeMinRange, Player.PlayerHoleTemplate.INPUT_RANGE_MAX);
     }
 }

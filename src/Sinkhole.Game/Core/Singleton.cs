@@ -1,9 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Core;
 
 /// <summary>Base of plain objects of which one instance exists per host, created on first use.</summary>
-public abstract class Singleton<T> where T : Singleton<T>
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T> where T : Singleton<T>
 {
     private static readonly Lazy<T> DETACHED = new(Create);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Text;
 
@@ -10,7 +11,8 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
     where T : DataTableBehaviour<T, TData>
     where TData : class
 {
-    private static readonly JsonSerializerOptions JSON_OPTIONS = new() { IncludeFields = true };
+    private static readonly JsonTypeInfo<TData> JSON_TYPE = DataJsonContext.Default.GetTypeInfo(typeof(TData)) as JsonTypeInfo<TData>
+        ?? throw new InvalidOperationException($"{typeof(TData)} is missing from {nameof(DataJsonContext)}.");
 
     private TableData<TData> m_Table = new();
     private bool m_IsLoadComplete;
@@ -105,7 +107,7 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
                     error = $"element {index} of \"Elements\" is not an object";
                     return false;
                 }
-                records.Add(element.Deserialize<TData>(JSON_OPTIONS)!);
+                records.Add(element.Deserialize(JSON_TYPE)!);
                 index++;
             }
         }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Data;
@@ -35,11 +36,11 @@ public sealed class EncryptionSettings
         string password = DEFAULT_PASSWORD;
         string salt = DEFAULT_SALT;
         string file = engine.Files.Combine(SETTINGS_FILE_NAME);
-        if (File.Exists(file))
+        if (SafeFile.Exists(file))
         {
             try
             {
-                using JsonDocument document = JsonDocument.Parse(File.ReadAllText(file));
+                using JsonDocument document = JsonDocument.Parse(SafeFile.ReadAllText(file, SafeFile.SMALL_FILE_LIMIT));
                 password = ReadKey(document.RootElement, PASSWORD_KEY) ?? password;
                 salt = ReadKey(document.RootElement, SALT_KEY) ?? salt;
             }

@@ -13,8 +13,8 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     public const string DIRECTORY_NAME = "Data";
     public const string SAVE_FILE_NAME = "savedata";
     public const string FILE_EXTENSION = ".json";
+    public const string DAMAGED_SUFFIX = ".bad";
 
-    private static readonly JsonSerializerOptions JSON_OPTIONS = new() { IncludeFields = true };
     private static readonly byte[] BYTE_ORDER_MARK = [0xEF, 0xBB, 0xBF];
 
     private bool m_IsExistedOldSaveData;
@@ -31,11 +31,10 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     /// <summary>The record; none until the first load.</summary>
     public SaveData? SaveData => m_SaveData;
 
-    /// <summary>The current, encrypted file: "Data/" + the cipher text of "savedata" + ".json"; creates "Data" when missing.</summary>
+    /// <summary>The current, encrypted file: "Data/" + the cipher text of "savedata" + ".json"; creates "Data" when missing and refuses one that is a link.</summary>
     public static string GetCurrentPath(Engine engine)
     {
-        string folder = engine.Files.Combine(DIRECTORY_NAME);
-        Directory.CreateDirectory(folder);
+        string folder = engine.Files.EnsureInside(DIRECTORY_NAME);
         return Path.Combine(folder, ToFileName(Encryption.EncryptString(SAVE_FILE_NAME, EncryptionSettings.Of(engine))) + FILE_EXTENSION);
     }
 
@@ -45,26 +44,14 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     /// <summary>Base64 may hold "/", which would point into a folder; it maps to "_" (the built-in settings give a name without one).</summary>
     public static string ToFileName(string cipherText) => cipherText.Replace('/', '_');
 
-    /// <summary>Reads the record: the old plain file wins over the current one; anything unreadable gives an empty record.</summary>
+    /// <summary>Reads the record: the old plain file wins over the current one when it holds a readable record; a damaged file is moved aside; anything unreadable gives an empty record.</summary>
     public void LoadSaveData()
     {
         m_IsLoading = true;
         m_IsSaveFileUnread = false;
-        try
-        {
-            m_SaveData = ReadRecord();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_SaveData = new SaveData();
-            m_IsSaveFileUnread = true;
-            Engine.Log.Warning("The save file could not be opened (" + e.Message + "); a new record is used and the file is left as it is.");
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or ArgumentException)
-        {
-            m_SaveData = new SaveData();
-            Engine.Log.Warning("The save file is damaged or was written with other settings (" + e.GetType().Name + "); a new record is used and the next save replaces it.");
-        }
+        m_IsExistedOldSaveData = false;
+        SaveData? current = ReadCurrentRecord();
+        m_SaveData = ReadOldRecord() ?? current ?? new SaveData();
         m_IsLoading = false;
         m_IsLoaded = true;
     }
@@ -82,7 +69,7 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         try
         {
             current = GetCurrentPath(Engine);
-            string cipher = Encryption.EncryptString(JsonSerializer.Serialize(m_SaveData ?? new SaveData(), JSON_OPTIONS), EncryptionSettings.Of(Engine));
+            string cipher = Encryption.EncryptString(JsonSerializer.Serialize(m_SaveData ?? new SaveData(), DataJsonContext.Default.SaveData), EncryptionSettings.Of(Engine));
             byte[] text = Encoding.UTF8.GetBytes(cipher);
             AtomicFile.WriteAllBytes(current, [.. BYTE_ORDER_MARK, .. text]);
         }
@@ -93,6 +80,14 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         }
         RetireOldFile();
         return true;
+    }
+
+    /// <summary>Replaces the record with an empty one and writes it, also over a file that could not be read at launch.</summary>
+    public bool ResetProgress()
+    {
+        m_SaveData = new SaveData();
+        m_IsSaveFileUnread = false;
+        return SaveCurrentProgress();
     }
 
     /// <summary>Deletes the old file, then the current one; missing files are skipped.</summary>
@@ -117,36 +112,94 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         }
     }
 
-    private SaveData ReadRecord()
+    private SaveData? ReadCurrentRecord()
     {
-        string text = "";
-        string current = GetCurrentPath(Engine);
-        if (File.Exists(current))
+        try
         {
-            text = Encryption.DecryptString(ReadText(current), EncryptionSettings.Of(Engine));
+            string path = GetCurrentPath(Engine);
+            if (!SafeFile.Exists(path))
+            {
+                return null;
+            }
+            try
+            {
+                return ParseRecord(Encryption.DecryptString(ReadText(path), EncryptionSettings.Of(Engine)));
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                SetAside(path, "The save file is damaged or was written with other settings (" + Reason(e) + ")", "a new record is used");
+                return null;
+            }
         }
-        string old = GetOldPath(Engine);
-        if (File.Exists(old))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            text = ReadText(old);
+            m_IsSaveFileUnread = true;
+            Engine.Log.Warning("The save file could not be opened (" + e.Message + "); a new record is used and the file is left as it is.");
+            return null;
+        }
+    }
+
+    // The old file replaces the current record only with a record of its own: an empty or garbled one must not wipe good progress.
+    private SaveData? ReadOldRecord()
+    {
+        string path = GetOldPath(Engine);
+        if (!SafeFile.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            string text = ReadText(path);
+            SaveData record = text.Trim().Length == 0 ? throw new JsonException("it is empty") : ParseRecord(text);
             m_IsExistedOldSaveData = true;
+            return record;
         }
+        catch (Exception e) when (IsDamage(e))
+        {
+            SetAside(path, "The old save file holds no readable record (" + Reason(e) + ")", "the current save is used");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning("The old save file could not be opened (" + e.Message + "); the current save is used and the old file is left as it is.");
+            return null;
+        }
+    }
+
+    private static SaveData ParseRecord(string text)
+    {
         if (text.Length == 0)
         {
             return new SaveData();
         }
-        SaveData record = JsonSerializer.Deserialize<SaveData>(text, JSON_OPTIONS) ?? throw new JsonException("The save text holds no record.");
+        SaveData record = JsonSerializer.Deserialize(text, DataJsonContext.Default.SaveData) ?? throw new JsonException("The save text holds no record.");
         // A "null" entry would break every look-up of the list.
         record.StageDataList?.RemoveAll(static s => s is null);
         return record;
     }
 
-    private static string ReadText(string path)
+    // A file refused by the reader (not a regular file, too large) is damage too: reading it again will not help.
+    private static bool IsDamage(Exception e) =>
+        e is FileRefusedException or FormatException or CryptographicException or JsonException or ArgumentException;
+
+    private static string Reason(Exception e) => e is FileRefusedException ? e.Message : e.GetType().Name;
+
+    /// <summary>Keeps a file that could not be read beside its place, so the next save does not overwrite what it may hold.</summary>
+    private void SetAside(string path, string problem, string outcome)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        string aside = path + DAMAGED_SUFFIX;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Engine.Log.Warning($"{problem}; it is kept as \"{Path.GetFileName(aside)}\" and {outcome}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"{problem}; it could not be moved aside ({e.Message}) and {outcome}.");
+        }
     }
+
+    private static string ReadText(string path) => SafeFile.ReadAllText(path, SafeFile.SMALL_FILE_LIMIT);
 
     private void RetireOldFile()
     {

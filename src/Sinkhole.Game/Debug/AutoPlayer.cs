@@ -11,7 +11,8 @@ namespace Sinkhole.Game.Debug;
 
 /// <summary>
 /// Plays the stage through the real touch path: taps through the ready and result screens, steers the hole towards the
-/// nearest monster that fits (then the next size up) and launches units during the battle.
+/// nearest monster that fits (then the next size up), or as a person would (<see cref="HumanHand"/>), and launches units
+/// during the battle.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -38,12 +39,19 @@ public sealed class AutoPlayer : Component
     private Vector2 m_WanderDirection;
 
     private AutoPlaySession? m_Session;
+    private HumanHand? m_HumanHand;
     private bool m_IsResultRecorded;
+    private int m_StageId;
 
     public void Setup(MainGame mainGame, AutoPlaySession session)
     {
         m_MainGame = mainGame;
         m_Session = session;
+        if (session.Style == AutoPlayStyle.Human)
+        {
+            // Each stage gets its own hand from the session's seed, so that a stage played again is played alike.
+            m_HumanHand = new HumanHand(session.Seed + 7919 * session.Outcomes.Count, m_Pointer);
+        }
     }
 
     protected override void OnStart() => Engine.Input.Source = m_Pointer;
@@ -61,6 +69,8 @@ public sealed class AutoPlayer : Component
                 TapButton(m_MainGame.MainGameUI.ReadyUI.StartButton);
                 break;
             case MainGame.State.CollectPlay:
+                // The stage number moves on at a won result, so it is taken while the stage is played.
+                m_StageId = GameParam.Instance?.CurrentStage ?? 0;
                 Steer();
                 break;
             case MainGame.State.Battle:
@@ -84,7 +94,8 @@ public sealed class AutoPlayer : Component
         if (!m_IsResultRecorded)
         {
             m_IsResultRecorded = true;
-            m_Session?.AddResult(m_MainGame.IsWin);
+            m_Session?.AddResult(new AutoPlayOutcome(m_StageId, m_MainGame.IsWin,
+                m_MainGame.MonsterCount, m_MainGame.StartMonsterCount));
         }
     }
 
@@ -123,6 +134,11 @@ public sealed class AutoPlayer : Component
     private void Steer()
     {
         Collect.Player player = m_MainGame.Player;
+        if (m_HumanHand != null)
+        {
+            m_HumanHand.Steer(Engine, player);
+            return;
+        }
         Vector3 hole = player.Transform.Position;
         Vector2 direction = ChooseDirection(player, hole);
         Vector2 anchor = new(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.3f);

@@ -1,8 +1,9 @@
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Data;
 
 namespace Sinkhole.Game.Flow;
 
-/// <summary>The stage being played and the range of stages; kept across scene loads, never saved.</summary>
+/// <summary>The stage being played and the range of stages; kept across scene loads; the launch resumes from the saved record.</summary>
 public sealed class GameParam : SingletonBehaviour<GameParam>
 {
     private int m_StartStage = 1;
@@ -39,6 +40,10 @@ public sealed class GameParam : SingletonBehaviour<GameParam>
 
     /// <summary>Jumps to a stage, unchecked.</summary>
     public void ForceStage(int id) => m_CurrentStage = id;
+
+    /// <summary>Takes the stage to play from a kept record: its stage when that lies in the stage range, else the start stage.</summary>
+    public void ResumeFrom(SaveData? record) =>
+        m_CurrentStage = record != null && record.StageId >= m_stageMin && record.StageId <= m_stageMax ? record.StageId : m_StartStage;
 
     /// <summary>Advances to the next stage, wrapping to the first after the last; returns the new stage.</summary>
     public int NextStage()

@@ -1,6 +1,7 @@
 using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
@@ -40,6 +41,7 @@ public sealed class MainGame : Component
     private SceneObject m_Stage = null!;
     private ObjectTemplate?[] m_StageLevelTemplates = [];
     private bool m_IsLayoutFaultReported;
+    private bool m_IsResumeDue;
     private SceneObject m_CollectObject = null!;
     private BattleManager m_BattleManager = null!;
     private StateManager<int> m_StateManager = null!;
@@ -115,6 +117,8 @@ public sealed class MainGame : Component
         if (IsEntry && !saveDataManager.IsLoaded)
         {
             saveDataManager.LoadSaveData();
+            // The record is loaded once per launch, so this flow builds the launch's first stage.
+            m_IsResumeDue = true;
         }
         ExternalIntegrationManager? integration = ExternalIntegrationManager.Instance;
         bool isWaiting = saveDataManager.IsLoading || !GameUtil.IsCompletedAllTable() || integration == null || !ExternalIntegrationManager.IsReadyZelkor;
@@ -127,6 +131,11 @@ public sealed class MainGame : Component
         StageDataTable stageTable = StageDataTable.Instance!;
         gameParam.StageMin = stageTable.StageMin;
         gameParam.StageMax = stageTable.StageMax;
+        if (m_IsResumeDue)
+        {
+            m_IsResumeDue = false;
+            gameParam.ResumeFrom(SaveDataManager.Instance!.SaveData);
+        }
         int index = gameParam.CurrentStage - gameParam.StageMin;
         ObjectTemplate? layout = index >= 0 && index < m_StageLevelTemplates.Length ? m_StageLevelTemplates[index] : null;
         if (layout == null)
@@ -183,7 +192,7 @@ public sealed class MainGame : Component
         m_MainGameUI.Init();
         m_CollectMonsterCounter = new MonsterCounter();
         StageObjectManager.Instance!.Init(OnFalledStageMonster);
-        PointUI.PrepareTexts(MonsterDataTable.Instance!.Elements);
+        m_MainGameUI.CollectUI.PointUI.PrepareTexts(MonsterDataTable.Instance!.Elements);
         StageDataTable.Data? stageData = StageDataTable.Instance!.GetData(GameParam.Instance!.CurrentStage);
         m_Player.Init();
         m_Player.OnChangedLevelAction += OnChangedLevelPlayer;
@@ -202,6 +211,7 @@ public sealed class MainGame : Component
         collectUI.TimerUI.SetTimer(seconds, OnFinishedTimer);
         collectUI.PointUI.SetTarget(m_Player.PointPivot);
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
+        MusicPlayer.Instance?.Play(MusicPlayer.Track.Collect);
         return (int)State.FadeIn;
     }
 
@@ -260,6 +270,7 @@ public sealed class MainGame : Component
         {
             m_BattleManager.Object.SetActive(true);
             m_BattleManager.StartBehaviour(OnBattleResult);
+            MusicPlayer.Instance?.Play(MusicPlayer.Track.Battle);
         }
         return m_StateManager.CurrState;
     }
@@ -281,9 +292,13 @@ public sealed class MainGame : Component
         resultUI.StartUI();
         GameParam gameParam = GameParam.Instance!;
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters");
+        MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
+        SaveDataManager saveDataManager = SaveDataManager.Instance!;
+        SaveData record = saveDataManager.SaveData!;
         if (m_IsWin)
         {
             AudioManager.Instance!.PlaySE(SEParam.SEType.Win);
+            record.WriteStageClear(gameParam.CurrentStage, m_MonsterCount);
             gameParam.NextStage();
             EventSender.Instance.SendLevelComplete(gameParam.CurrentStage, 0, true);
         }
@@ -292,7 +307,16 @@ public sealed class MainGame : Component
             AudioManager.Instance!.PlaySE(SEParam.SEType.Lose);
             EventSender.Instance.SendLevelFail(gameParam.CurrentStage);
         }
-        SaveDataManager.Instance!.SaveCurrentProgress();
+        record.StageId = gameParam.CurrentStage;
+        saveDataManager.SaveCurrentProgress();
+    }
+
+    /// <summary>Starts over: an empty record is saved, and the first stage is built again.</summary>
+    public void ResetProgress()
+    {
+        SaveDataManager.Instance!.ResetProgress();
+        GameParam.Instance!.CurrentStage = GameParam.Instance.StartStage;
+        Engine.Scenes.Load(SCENE_NAME);
     }
 
     private int NextStageState()

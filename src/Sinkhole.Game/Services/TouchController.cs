@@ -21,6 +21,7 @@ public sealed class TouchController : SingletonBehaviour<TouchController>
     private Vector2 m_FlickRange;
     private float m_FlickAngle;
     private bool m_IsResetParam;
+    private bool m_IsStickSteering;
 
     public enum TouchType
     {
@@ -55,6 +56,9 @@ public sealed class TouchController : SingletonBehaviour<TouchController>
 
     public bool IsTouchUp() => TryGetFirstTouch(out Touch touch) && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
 
+    /// <summary>A finger is moving or resting, or, with no finger down, the keys or the gamepad push the virtual stick; the swipe direction is then the stick's.</summary>
+    public bool IsSteering() => IsTouching() || m_IsStickSteering;
+
     public float GetTouchTime() => m_TouchTime;
 
     public float GetFlickAngle() => m_FlickAngle;
@@ -82,8 +86,10 @@ public sealed class TouchController : SingletonBehaviour<TouchController>
         }
         if (!TryGetFirstTouch(out Touch touch))
         {
+            SteerByStick();
             return;
         }
+        m_IsStickSteering = false;
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -95,6 +101,23 @@ public sealed class TouchController : SingletonBehaviour<TouchController>
             default:
                 TouchUp(touch.Position);
                 break;
+        }
+    }
+
+    // The keys and the gamepad's stick drag a finger from the screen's centre: a full push is a drag of StickRange.
+    private void SteerByStick()
+    {
+        Vector2 stick = Engine.Input.Stick;
+        bool isHeld = stick != Vector2.Zero;
+        if (!isHeld && m_IsStickSteering)
+        {
+            ResetParam();
+        }
+        m_IsStickSteering = isHeld;
+        if (isHeld)
+        {
+            m_SwipeDir = stick * m_TouchParam.StickRange;
+            m_SwipeRange = Vector2.Abs(m_SwipeDir);
         }
     }
 

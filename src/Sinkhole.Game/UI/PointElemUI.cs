@@ -1,5 +1,6 @@
-using System.Collections.Concurrent;
-using System.Globalization;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Util;
+using Sinkhole.Platform.Text;
 using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
@@ -9,17 +10,30 @@ public sealed class PointElemUI : SimpleAnimationUI
 {
     private Label m_Text = null!;
 
+    // A stage has a few EXP values, one per monster type: each fitted text is made once per language and shown again
+    // without garbage.
+    private readonly Dictionary<float, string> m_FittedTexts = new();
+    private int m_TextVersion = int.MinValue;
+
     public Label Text => m_Text;
 
     public void SetLabel(Label text) => m_Text = text;
 
-    // A stage has a few EXP values, one per monster type; each text is made once and shown again without garbage.
-    private static readonly ConcurrentDictionary<float, string> s_Texts = new();
-    private static readonly Func<float, string> s_Format = exp => string.Format(CultureInfo.InvariantCulture, "+EXP{0}", exp);
-
     /// <summary>Shows the experience in general numeric form: 10 as +EXP10, 2.5 as +EXP2.5.</summary>
-    public void SetText(float exp) => m_Text.Text = TextOf(exp);
-
-    /// <summary>The popup's text for the experience, made once per value.</summary>
-    public static string TextOf(float exp) => s_Texts.GetOrAdd(exp, s_Format);
+    public void SetText(float exp)
+    {
+        GameText text = GameText.Of(Engine);
+        if (text.Version != m_TextVersion)
+        {
+            m_FittedTexts.Clear();
+            m_TextVersion = text.Version;
+        }
+        if (m_FittedTexts.TryGetValue(exp, out string? fitted))
+        {
+            m_Text.Text = fitted;
+            return;
+        }
+        new LabelText(m_Text).SetFittedText(text.Format(TextKey.COLLECT_EXP, exp));
+        m_FittedTexts[exp] = m_Text.Text;
+    }
 }

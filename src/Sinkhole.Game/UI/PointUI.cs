@@ -49,12 +49,15 @@ public sealed class PointUI : Component
 
     public void SetTarget(Transform? target) => m_TargetFollower.SetTarget(target);
 
-    /// <summary>Makes the popup text of every monster's EXP before play, so that no catch allocates one.</summary>
-    public static void PrepareTexts(IReadOnlyList<MonsterDataTable.Data> monsters)
+    /// <summary>Makes every popup's text for every monster's EXP before play (the popups are hidden), so that no catch allocates one.</summary>
+    public void PrepareTexts(IReadOnlyList<MonsterDataTable.Data> monsters)
     {
-        for (int i = 0; i < monsters.Count; i++)
+        foreach (PointElemUI elem in m_CreatePointElemUIs)
         {
-            PointElemUI.TextOf(monsters[i].EXP);
+            for (int i = 0; i < monsters.Count; i++)
+            {
+                elem.SetText(monsters[i].EXP);
+            }
         }
     }
 

@@ -1,16 +1,19 @@
-using System.Globalization;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
+using Sinkhole.Game.Util;
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.Text;
 using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
 
-/// <summary>Shows the stage being played on a label, as "STAGE {0}".</summary>
+/// <summary>Shows the stage being played on a label, as "STAGE {0}" in the chosen language.</summary>
 public sealed class StageNumberLabel : Component
 {
     private Label m_Label = null!;
     private GameParam? m_GameParam;
     private int m_ShownStage = -1;
+    private int m_ShownVersion = -1;
 
     public void Setup(Label label) => m_Label = label;
 
@@ -18,11 +21,13 @@ public sealed class StageNumberLabel : Component
 
     protected override void OnFrameStep()
     {
-        if (m_GameParam == null || m_GameParam.IsDestroyed || m_GameParam.CurrentStage == m_ShownStage)
+        GameText text = GameText.Of(Engine);
+        if (m_GameParam == null || m_GameParam.IsDestroyed || (m_GameParam.CurrentStage == m_ShownStage && text.Version == m_ShownVersion))
         {
             return;
         }
         m_ShownStage = m_GameParam.CurrentStage;
-        m_Label.Text = string.Format(CultureInfo.InvariantCulture, "STAGE {0}", m_ShownStage);
+        m_ShownVersion = text.Version;
+        new LabelText(m_Label).SetFittedText(text.Format(TextKey.READY_STAGE, m_ShownStage));
     }
 }

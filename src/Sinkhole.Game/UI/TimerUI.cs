@@ -60,6 +60,9 @@ public sealed class TimerUI : Component
         m_ScaleAnimDuration = scaleAnimDuration;
     }
 
+    /// <summary>Changes the gauge's colours, as the palette setting does; the gauge takes them at its next refresh.</summary>
+    public void SetGaugeColorGradient(UiGradient gaugeColorGradient) => m_GaugeColorGradient = gaugeColorGradient;
+
     public void Init()
     {
         m_MyRectTrans = Object.GetComponent<RectTransform>()!;

@@ -45,6 +45,35 @@ public static class TextExtension
         label.Text = value;
     }
 
+    /// <summary>
+    /// Sets a text of several lines: broken by the line rules of <see cref="Hyphenation"/>, then at the box's width
+    /// with line feeds; lines below the box are dropped and the last one shown ends with "...".
+    /// </summary>
+    public static void SetWrappedText(this ITextLabel label, string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            label.Text = text ?? "";
+            return;
+        }
+        label.Hyphenation(text);
+        string broken = label.Text;
+        TextStyle style = label.Style with { Wrap = true };
+        LaidOutText laid = TextLayout.Layout(broken, style, label.Width, label.Height);
+        int shown = Math.Max(1, laid.VisibleLineCount);
+        var lines = new string[Math.Min(shown, laid.Lines.Count)];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            TextLine line = laid.Lines[i];
+            lines[i] = broken[line.Start..line.End].TrimEnd(' ');
+        }
+        if (lines.Length < laid.Lines.Count)
+        {
+            lines[^1] = EndWithEllipsis(lines[^1], style, label.Width);
+        }
+        label.Text = string.Join(LINE_SEPARATOR, lines);
+    }
+
     /// <summary>Sets the label's text with line feeds inserted so no line starts with a closing mark or splits a run of dashes or dots.</summary>
     public static void Hyphenation(this ITextLabel label, string? text)
     {
@@ -191,6 +220,17 @@ public static class TextExtension
         }
         end = text.IndexOf(HYPER_LINK_END, addressEnd, StringComparison.Ordinal);
         return end >= 0;
+    }
+
+    // The line cut short enough that it still fits with the ellipsis after it.
+    private static string EndWithEllipsis(string line, TextStyle style, float width)
+    {
+        int length = line.Length;
+        while (length > 0 && TextLayout.Layout(CutAt(line, length) + ELLIPSIS, style with { Wrap = false }, float.PositiveInfinity, float.PositiveInfinity).Lines[0].Width > width)
+        {
+            length--;
+        }
+        return CutAt(line, length).TrimEnd(' ') + ELLIPSIS;
     }
 
     // Never cut a surrogate pair in two.

@@ -21,6 +21,18 @@ public sealed class DataFolder
         return Path;
     }
 
+    /// <summary>Makes sure a folder inside the data folder exists, refusing one that is a link (a write through it would land elsewhere); returns its path.</summary>
+    public string EnsureInside(string name)
+    {
+        string folder = System.IO.Path.Combine(Ensure(), name);
+        Directory.CreateDirectory(folder);
+        if (new DirectoryInfo(folder).LinkTarget != null)
+        {
+            throw new IOException($"\"{name}\" in the data folder is a link; nothing is written through it.");
+        }
+        return folder;
+    }
+
     public string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 
     private static string Resolve(string? overridePath)

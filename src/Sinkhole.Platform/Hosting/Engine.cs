@@ -66,6 +66,9 @@ public sealed class Engine
     /// <summary>The rigid-body physics of this host, created and attached as <see cref="Physics"/> on first use.</summary>
     public PhysicsWorld PhysicsWorld => m_PhysicsWorld ??= AttachPhysicsWorld();
 
+    /// <summary>Records or replays each frame's time step, screen size and raw input; none runs live.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Systems that run at fixed points of every frame.</summary>
     public List<IFrameSystem> Systems { get; } = new();
 

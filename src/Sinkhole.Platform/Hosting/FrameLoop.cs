@@ -24,10 +24,11 @@ public sealed class FrameLoop
     {
         m_Engine.MakeCurrent();
         SceneWorld world = m_Engine.World;
-        AdvanceClocks(unscaledDeltaTime);
+        IFrameTap? tap = m_Engine.FrameTap;
+        AdvanceClocks(tap?.BeginFrame(unscaledDeltaTime) ?? unscaledDeltaTime);
 
         // 1. Input.
-        m_Engine.Input.Update();
+        m_Engine.Input.Update(tap);
         m_Engine.Resources.Poll();
         foreach (IFrameSystem system in m_Engine.Systems)
         {
@@ -52,6 +53,7 @@ public sealed class FrameLoop
         // 5. End of frame.
         world.DestroyPending();
         m_Engine.Scenes.ApplyRequest();
+        tap?.EndFrame();
     }
 
     private void AdvanceClocks(float unscaledDeltaTime)

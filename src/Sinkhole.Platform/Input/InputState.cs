@@ -1,15 +1,20 @@
 using System.Numerics;
+using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Platform.Input;
 
-/// <summary>Touches and keys of the current frame, derived once per frame from the host's pointer source.</summary>
+/// <summary>Touches, keys and the stick of the current frame, derived once per frame from the host's pointer source.</summary>
 public sealed class InputState
 {
+    /// <summary>Stick deflections below this are noise; above it the range is stretched back to 0..1.</summary>
+    public const float STICK_DEAD_ZONE = 0.2f;
+
     private readonly PointerSample m_Sample = new();
     private readonly Touch[] m_Touches = new Touch[PointerSample.MAX_POINTERS];
     private readonly Touch[] m_Previous = new Touch[PointerSample.MAX_POINTERS];
     private readonly HashSet<Key> m_KeysDown = new();
     private readonly HashSet<Key> m_KeysPressed = new();
+    private readonly List<(int Id, Vector2 Position)> m_WaitingTaps = new(PointerSample.MAX_POINTERS);
     private int m_PreviousCount;
     private int m_Count;
 
@@ -20,6 +25,15 @@ public sealed class InputState
     public IPointerSource? Source { get; set; }
 
     public int TouchCount => m_Count;
+
+    /// <summary>The sample this frame was derived from, exactly as the source reported it.</summary>
+    public PointerSample Sample => m_Sample;
+
+    /// <summary>The steering stick: WASD or the arrow keys, and the gamepad's left stick; length at most 1, y up.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>False while the window has lost the focus or is minimised.</summary>
+    public bool IsFocused { get; private set; } = true;
 
     /// <summary>The pointer's position in screen pixels (y up) whether or not it is pressed: the mouse, or the first touch.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -45,18 +59,54 @@ public sealed class InputState
     /// <summary>True on the frame the key went down.</summary>
     public bool WasKeyPressed(Key key) => m_KeysPressed.Contains(key);
 
-    /// <summary>Reads the source and classifies each finger; called first in every frame.</summary>
-    internal void Update()
+    /// <summary>Reads the source (through the frame's tap, which records or replays it) and classifies each finger; called first in every frame.</summary>
+    internal void Update(IFrameTap? tap = null)
     {
         Array.Copy(m_Touches, m_Previous, m_Count);
         m_PreviousCount = m_Count;
         m_Sample.Clear();
-        Source?.Sample(m_Sample);
+        if (tap != null)
+        {
+            tap.Sample(m_Sample, Source);
+        }
+        else
+        {
+            Source?.Sample(m_Sample);
+        }
         UpdateKeys();
+        IsFocused = m_Sample.IsFocused;
+        Stick = ReadStick();
         m_Count = 0;
         AddEndedTouches();
         AddCurrentTouches();
+        AddTaps();
         UpdatePointerPosition();
+    }
+
+    private Vector2 ReadStick()
+    {
+        var keys = new Vector2(
+            Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left),
+            Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down));
+        if (keys.LengthSquared() > 1f)
+        {
+            keys = Vector2.Normalize(keys);
+        }
+        Vector2 stick = keys + ApplyDeadZone(m_Sample.Stick);
+        return stick.LengthSquared() > 1f ? Vector2.Normalize(stick) : stick;
+    }
+
+    private float Axis(Key key, Key other) => IsKeyDown(key) || IsKeyDown(other) ? 1f : 0f;
+
+    private static Vector2 ApplyDeadZone(Vector2 raw)
+    {
+        float length = raw.Length();
+        if (!float.IsFinite(length) || length <= STICK_DEAD_ZONE)
+        {
+            return Vector2.Zero;
+        }
+        float stretched = Math.Min(1f, (length - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE));
+        return raw / length * stretched;
     }
 
     private void UpdatePointerPosition()
@@ -81,6 +131,7 @@ public sealed class InputState
                 m_KeysPressed.Add(key);
             }
         }
+        m_KeysPressed.UnionWith(m_Sample.KeysPressed);
         m_KeysDown.Clear();
         m_KeysDown.UnionWith(m_Sample.KeysDown);
     }
@@ -115,6 +166,44 @@ public sealed class InputState
             TouchPhase phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             Append(new Touch(id, phase, position, delta));
         }
+    }
+
+    // A tap went down and up between two frames: it begins now and ends in the next frame, like the shortest press.
+    // While the same finger is still ending (a double tap), the tap waits a frame, so no tap is lost.
+    private void AddTaps()
+    {
+        for (int i = 0; i < m_Sample.TapCount && m_WaitingTaps.Count < PointerSample.MAX_POINTERS; i++)
+        {
+            m_WaitingTaps.Add((m_Sample.GetTapId(i), m_Sample.GetTapPosition(i)));
+        }
+        int next = 0;
+        for (int i = 0; i < m_WaitingTaps.Count; i++)
+        {
+            (int id, Vector2 position) = m_WaitingTaps[i];
+            if (FindPointer(id) >= 0)
+            {
+                continue;
+            }
+            if (FindCurrent(id) >= 0)
+            {
+                m_WaitingTaps[next++] = m_WaitingTaps[i];
+                continue;
+            }
+            Append(new Touch(id, TouchPhase.Began, position, Vector2.Zero));
+        }
+        m_WaitingTaps.RemoveRange(next, m_WaitingTaps.Count - next);
+    }
+
+    private int FindCurrent(int id)
+    {
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (m_Touches[i].FingerId == id)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private void Append(Touch touch)

@@ -1,6 +1,6 @@
 namespace Sinkhole.Platform.Input;
 
-/// <summary>Keyboard keys the game may ask about.</summary>
+/// <summary>Keyboard keys the game may ask about, and the gamepad's buttons, which are asked about the same way.</summary>
 public enum Key
 {
     None,
@@ -21,5 +21,23 @@ public enum Key
     F1,
     F2,
     F3,
+    F11,
     F12,
+    One,
+    Two,
+    Three,
+    Four,
+    Five,
+    Six,
+    LeftAlt,
+    RightAlt,
+
+    /// <summary>The lower face button (A on most pads).</summary>
+    GamepadFaceDown,
+    GamepadFaceRight,
+    GamepadFaceLeft,
+    GamepadFaceUp,
+    GamepadLeftShoulder,
+    GamepadRightShoulder,
+    GamepadStart,
 }

@@ -8,6 +8,12 @@ public sealed class NavAgent : Component
 {
     private const float END_REACHED = 1e-3f;
 
+    // A walker pressed against standing agents that lie on its way stands too after this long, instead of jostling for a place.
+    private const float SETTLE_TIME = 0.25f;
+
+    // Time blocked is forgotten only slowly, so a walker that bounces off the crowd still settles.
+    private const float UNBLOCKED_DECAY = 0.5f;
+
     private int m_AgentTypeId;
     private float m_Speed = 3.5f;
     private float m_AngularSpeed = 120f;
@@ -18,11 +24,16 @@ public sealed class NavAgent : Component
     private bool m_IsUpdateRotation = true;
     private bool m_IsStopped;
     private bool m_IsPathPending;
+    private bool m_IsSettled;
+    private float m_BlockedTime;
     private NavPathStatus m_PathStatus = NavPathStatus.None;
     private Vector3 m_Destination;
     private Vector3 m_Velocity;
     private Vector3 m_DesiredVelocity;
     private Vector3 m_NextPosition;
+    private Vector3 m_PathDirection;
+    private Vector3 m_StepStart;
+    private float m_Progress;
     private int m_CornerIndex;
     private NavSurface? m_Surface;
     private readonly List<Vector3> m_Corners = new();
@@ -90,6 +101,9 @@ public sealed class NavAgent : Component
         set => m_IsStopped = value;
     }
 
+    /// <summary>True while the agent stands because others that stand block its way; it keeps its path and walks on once the way is clear.</summary>
+    public bool IsSettled => m_IsSettled;
+
     /// <summary>True from <see cref="SetDestination"/> until the path is computed at the next navigation step.</summary>
     public bool PathPending => m_IsPathPending;
 
@@ -129,6 +143,7 @@ public sealed class NavAgent : Component
         }
         m_Destination = destination;
         m_IsPathPending = true;
+        Unsettle();
         return true;
     }
 
@@ -145,6 +160,7 @@ public sealed class NavAgent : Component
         m_PathStatus = NavPathStatus.None;
         m_IsPathPending = false;
         RemainingDistance = float.PositiveInfinity;
+        Unsettle();
     }
 
     /// <summary>Moves the agent to a point at once, dropping its path and velocity.</summary>
@@ -172,9 +188,17 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>True while the agent would move this step; others give way to it rather than push it.</summary>
-    internal bool IsMoving => !m_IsStopped && HasPath && m_Surface != null;
+    internal bool IsMoving => IsWalking && !m_IsSettled;
 
-    /// <summary>First part of a step: picks up an outside move, computes a pending path and the desired velocity.</summary>
+    /// <summary>Where the path leads from here, flat and of unit length; zero when the agent does not walk.</summary>
+    internal Vector3 PathDirection => m_PathDirection;
+
+    /// <summary>How fast the last step brought the agent along its way, pushes by others included.</summary>
+    internal float Progress => m_Progress;
+
+    private bool IsWalking => !m_IsStopped && HasPath && m_Surface != null;
+
+    /// <summary>First part of a step: picks up an outside move, computes a pending path and where it leads.</summary>
     internal void Prepare(NavigationSystem system, float deltaTime)
     {
         if (m_IsUpdatePosition)
@@ -188,12 +212,21 @@ public sealed class NavAgent : Component
         }
         AdvanceCorners(deltaTime);
         RemainingDistance = HasPath ? PathLength() : m_PathStatus == NavPathStatus.None ? float.PositiveInfinity : 0f;
+        m_PathDirection = IsWalking ? ComputePathDirection() : Vector3.Zero;
+    }
+
+    /// <summary>Second part: settles or walks on by whether standing agents block the way, then computes the desired velocity.</summary>
+    internal void Settle(bool isBlocked, float deltaTime)
+    {
+        m_BlockedTime = isBlocked && IsWalking ? MathF.Min(m_BlockedTime + deltaTime, SETTLE_TIME) : MathF.Max(0f, m_BlockedTime - deltaTime * UNBLOCKED_DECAY);
+        m_IsSettled = m_BlockedTime >= SETTLE_TIME;
         m_DesiredVelocity = IsMoving ? ComputeDesiredVelocity() : Vector3.Zero;
     }
 
-    /// <summary>Second part: reaches the steered velocity within the acceleration and moves on the surface; an agent that does not move stands.</summary>
+    /// <summary>Third part: reaches the steered velocity within the acceleration and moves on the surface; an agent that does not move stands.</summary>
     internal void Move(Vector3 steeredVelocity, float deltaTime)
     {
+        m_StepStart = m_NextPosition;
         if (!IsMoving || m_Surface?.Grid == null)
         {
             m_Velocity = Vector3.Zero;
@@ -209,6 +242,7 @@ public sealed class NavAgent : Component
     /// <summary>Last part: turns toward the movement and writes the transform.</summary>
     internal void Apply(float deltaTime)
     {
+        m_Progress = deltaTime > 0f ? Vector3.Dot(m_NextPosition - m_StepStart, m_PathDirection) / deltaTime : 0f;
         if (m_IsUpdatePosition)
         {
             Transform.Position = m_NextPosition;
@@ -227,6 +261,12 @@ public sealed class NavAgent : Component
         {
             SetNextPosition(m_Surface.Grid.Slide(m_NextPosition, m_NextPosition + offset));
         }
+    }
+
+    private void Unsettle()
+    {
+        m_IsSettled = false;
+        m_BlockedTime = 0f;
     }
 
     private void SetNextPosition(Vector3 position)
@@ -269,6 +309,14 @@ public sealed class NavAgent : Component
             length += FlatDistance(m_Corners[i - 1], m_Corners[i]);
         }
         return length;
+    }
+
+    private Vector3 ComputePathDirection()
+    {
+        Vector3 corner = m_Corners[m_CornerIndex];
+        var direction = new Vector3(corner.X - m_NextPosition.X, 0f, corner.Z - m_NextPosition.Z);
+        float length = direction.Length();
+        return length < 1e-6f ? Vector3.Zero : direction / length;
     }
 
     // Full speed toward the next corner, braking so that the agent comes to a stand at the stopping distance.

@@ -8,10 +8,18 @@ public sealed class NavigationSystem : IFrameSystem
 {
     private const int SEPARATION_PASSES = 4;
 
+    // Others block a walker when they are within 60 degrees of its way and it made less than this share of its speed along it.
+    private const float BLOCK_CONE_COS = 0.5f;
+    private const float HELD_UP_SHARE = 0.3f;
+
+    // A settled walker looks this many of its radii further ahead before it walks on.
+    private const float BLOCK_RESUME_SLACK = 1f;
+
     private readonly Engine m_Engine;
     private readonly List<NavSurface> m_Surfaces = new();
     private readonly List<NavAgent> m_Agents = new();
     private Vector3[] m_Steered = new Vector3[16];
+    private bool[] m_Blocked = new bool[16];
 
     private NavigationSystem(Engine engine)
     {
@@ -57,10 +65,20 @@ public sealed class NavigationSystem : IFrameSystem
         if (m_Steered.Length < m_Agents.Count)
         {
             m_Steered = new Vector3[m_Agents.Count * 2];
+            m_Blocked = new bool[m_Agents.Count * 2];
         }
         for (int i = 0; i < m_Agents.Count; i++)
         {
             m_Agents[i].Prepare(this, deltaTime);
+        }
+        // Whether each is blocked is judged on the positions before anyone settles, so the order of the agents does not matter.
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            m_Blocked[i] = IsBlocked(i);
+        }
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            m_Agents[i].Settle(m_Blocked[i], deltaTime);
         }
         for (int i = 0; i < m_Agents.Count; i++)
         {
@@ -137,8 +155,38 @@ public sealed class NavigationSystem : IFrameSystem
             }
             steer += away / distance * speed * closeness * 0.25f;
         }
+        // Pushes that cancel the way out slow the walker down rather than send it off at full speed in some other direction.
         float length = steer.Length();
-        return length < 1e-5f ? Vector3.Zero : steer / length * speed;
+        return length <= speed ? steer : steer / length * speed;
+    }
+
+    // Blocked: others stand or crowd on its way (within the reach that steering looks ahead) and it hardly got on in the last
+    // step. A settled one stays so while anyone is on its way a little further off, so it does not twitch.
+    private bool IsBlocked(int index)
+    {
+        NavAgent agent = m_Agents[index];
+        Vector3 way = agent.PathDirection;
+        if (way == Vector3.Zero || agent.Progress >= agent.Speed * HELD_UP_SHARE)
+        {
+            return false;
+        }
+        float slack = agent.IsSettled ? BLOCK_RESUME_SLACK : 0f;
+        for (int j = 0; j < m_Agents.Count; j++)
+        {
+            if (j == index)
+            {
+                continue;
+            }
+            NavAgent other = m_Agents[j];
+            Vector3 toOther = Flat(other.NextPosition - agent.NextPosition);
+            float distance = toOther.Length();
+            float reach = other.Radius + agent.Radius * (3f + slack);
+            if (distance < reach && distance > 1e-5f && Vector3.Dot(toOther / distance, way) >= BLOCK_CONE_COS)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // The side to pass on: the one the motion already leans to; straight on, the right.

@@ -12,7 +12,7 @@ public enum ShaderKind
     /// <summary>Lit ground that leaves out a round opening at "_HoleCenter" (x, z) of radius "_HoleRadius".</summary>
     Ground,
 
-    /// <summary>The hole's rim: "_CanFall" 0 shows "_BlockedColor", 1 shows "_OpenColor".</summary>
+    /// <summary>The hole's rim: "_CanFall" 1 shows a solid ring in "_OpenColor"; 0 a dashed one in "_BlockedColor" and the mesh's parts of vertex alpha 0 (a mark).</summary>
     HoleRim,
 
     /// <summary>The dark inside of the hole: darker with depth below "_TopHeight".</summary>

@@ -1,3 +1,4 @@
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Resources;
@@ -28,17 +29,17 @@ public sealed class ResourceLibrary
         string? file = FindTextFile(path);
         Task<string?> load = file == null
             ? Task.FromResult<string?>(null)
-            : Task.Run(async () => (string?)await File.ReadAllTextAsync(file));
+            : Task.Run(() => (string?)SafeFile.ReadAllText(file, SafeFile.RESOURCE_LIMIT));
         var request = new TextRequest(path, load);
         m_Pending.Add(request);
         return request;
     }
 
-    /// <summary>Reads a text resource at once.</summary>
+    /// <summary>Reads a text resource at once; a file that is there but cannot be read (not a regular file, over the cap) throws an IOException.</summary>
     public bool TryLoadText(string path, out string text)
     {
         string? file = FindTextFile(path);
-        text = file == null ? "" : File.ReadAllText(file);
+        text = file == null ? "" : SafeFile.ReadAllText(file, SafeFile.RESOURCE_LIMIT);
         return file != null;
     }
 
@@ -65,7 +66,7 @@ public sealed class ResourceLibrary
         foreach (string extension in TEXT_EXTENSIONS)
         {
             string candidate = System.IO.Path.Combine(TextRoot, path + extension);
-            if (File.Exists(candidate))
+            if (SafeFile.Exists(candidate))
             {
                 return candidate;
             }

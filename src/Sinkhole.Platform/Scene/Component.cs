@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Platform.Scene;
 
 /// <summary>Behaviour attached to a scene object; the engine calls its steps in the order of the frame loop.</summary>
+[DynamicallyAccessedMembers(ComponentHookTable.HOOK_MEMBERS)]
 public abstract class Component
 {
     private SceneObject? m_Object;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sinkhole.Platform.Scene;
@@ -8,9 +9,13 @@ internal static class ComponentHookTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> CACHE = new();
 
-    public static ComponentHooks Of(Type type) => CACHE.GetOrAdd(type, Find);
+    // The annotation keeps every component type's step methods through trimming, so the look-up sees what was written.
+    public static ComponentHooks Of([DynamicallyAccessedMembers(HOOK_MEMBERS)] Type type) =>
+        CACHE.TryGetValue(type, out ComponentHooks hooks) ? hooks : CACHE.GetOrAdd(type, Find(type));
 
-    private static ComponentHooks Find(Type type)
+    internal const DynamicallyAccessedMemberTypes HOOK_MEMBERS = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static ComponentHooks Find([DynamicallyAccessedMembers(HOOK_MEMBERS)] Type type)
     {
         ComponentHooks hooks = ComponentHooks.None;
         if (Overrides(type, nameof(Component.OnFrameStep)))
@@ -28,7 +33,7 @@ internal static class ComponentHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(HOOK_MEMBERS)] Type type, string name)
     {
         MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;

@@ -2,8 +2,12 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Platform.Text;
 
-/// <summary>A UI label seen by the text utilities: its text, its font size on the host's default font, one line wide as its rectangle.</summary>
-public sealed record LabelText(Label Label) : ITextLabel
+/// <summary>
+/// A UI label seen by the text utilities: its text, its font size on the host's default font, and its rectangle.
+/// A label draws one line at a time and breaks only at the line feeds in its text, so a wrapped one is laid out with
+/// wrapping and then given its breaks as line feeds.
+/// </summary>
+public sealed record LabelText(Label Label, bool IsWrapped = false) : ITextLabel
 {
     public string Text
     {
@@ -11,8 +15,7 @@ public sealed record LabelText(Label Label) : ITextLabel
         set => Label.Text = value;
     }
 
-    // UI labels draw one line at a time and break only at the line feeds in their text.
-    public TextStyle Style => new(FontLibrary.Of(Label.Engine).Default, Label.FontSize, Wrap: false);
+    public TextStyle Style => new(FontLibrary.Of(Label.Engine).Default, Label.FontSize, Wrap: IsWrapped);
 
     public float Width => Label.Rect.GetCanvasRect().Width;
 

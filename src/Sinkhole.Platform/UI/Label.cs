@@ -5,6 +5,9 @@ namespace Sinkhole.Platform.UI;
 /// <summary>A text in the element's rectangle: size, alignment, colour, outline; text does not take touches by default.</summary>
 public sealed class Label : Graphic
 {
+    /// <summary>Room drawn after each letter, as a fraction of the font size; the text layout measures with it too.</summary>
+    public const float LETTER_SPACING = 0.02f;
+
     private string m_Text = "";
     private float m_FontSize = 48f;
     private UiAlignment m_Alignment = UiAlignment.Center;

@@ -15,7 +15,12 @@ public sealed class UiSystem : IFrameSystem
 {
     private readonly Engine m_Engine;
     private readonly List<Canvas> m_Canvases = new();
+    /// <summary>Finger ids of key shortcuts start here, above any id a touch screen gives.</summary>
+    public const int SHORTCUT_FINGER_BASE = 1 << 20;
+
     private readonly Finger[] m_Fingers = new Finger[PointerSample.MAX_POINTERS];
+    private readonly List<KeyShortcut> m_Shortcuts = new();
+    private int m_NextShortcutId;
     private Canvas[] m_CanvasBuffer = new Canvas[4];
     private int m_CanvasCount;
     private bool m_IsOrderDirty;
@@ -119,6 +124,7 @@ public sealed class UiSystem : IFrameSystem
     {
         RefreshLayout();
         DispatchTouches();
+        DispatchShortcuts();
         DispatchText();
     }
 
@@ -148,6 +154,25 @@ public sealed class UiSystem : IFrameSystem
     }
 
     internal void RemoveCanvas(Canvas canvas) => m_Canvases.Remove(canvas);
+
+    internal void AddShortcut(KeyShortcut shortcut)
+    {
+        if (!m_Shortcuts.Contains(shortcut))
+        {
+            shortcut.FingerId = SHORTCUT_FINGER_BASE + m_NextShortcutId++;
+            m_Shortcuts.Add(shortcut);
+        }
+    }
+
+    internal void RemoveShortcut(KeyShortcut shortcut)
+    {
+        if (shortcut.IsHeld)
+        {
+            shortcut.IsHeld = false;
+            Release(new PointerEvent(shortcut.FingerId, shortcut.HeldPosition, Vector2.Zero), null, isLifted: false);
+        }
+        m_Shortcuts.Remove(shortcut);
+    }
 
     internal void MarkOrderDirty() => m_IsOrderDirty = true;
 
@@ -260,6 +285,36 @@ public sealed class UiSystem : IFrameSystem
         }
         IsPointerOverUi = isOverUi;
     }
+
+    // A shortcut is a finger on its element's centre: it presses only what a finger there would reach.
+    private void DispatchShortcuts()
+    {
+        InputState input = m_Engine.Input;
+        for (int i = 0; i < m_Shortcuts.Count; i++)
+        {
+            KeyShortcut shortcut = m_Shortcuts[i];
+            if (shortcut.IsHeld)
+            {
+                if (!shortcut.IsDown(input))
+                {
+                    shortcut.IsHeld = false;
+                    var up = new PointerEvent(shortcut.FingerId, shortcut.HeldPosition, Vector2.Zero);
+                    Release(up, ReceiverAt(shortcut.HeldPosition), isLifted: true);
+                }
+                continue;
+            }
+            if (shortcut.WasPressed(input) && shortcut.TryGetScreenCenter(out Vector2 center)
+                && ReferenceEquals(ReceiverAt(center), shortcut.Object))
+            {
+                shortcut.IsHeld = true;
+                shortcut.HeldPosition = center;
+                Press(new PointerEvent(shortcut.FingerId, center, Vector2.Zero), true, shortcut.Object);
+            }
+        }
+    }
+
+    private SceneObject? ReceiverAt(Vector2 screenPoint) =>
+        TryGetTouchTarget(screenPoint, out Graphic target) ? FindReceiver(target.Transform) : null;
 
     private void Press(in PointerEvent e, bool hasTarget, SceneObject? receiver)
     {

@@ -1,3 +1,5 @@
+using Sinkhole.Game.Debug;
+
 namespace Sinkhole.Game.Tests.App;
 
 public class CommandLineTests
@@ -9,6 +11,9 @@ public class CommandLineTests
     [InlineData("--size 540")]
     [InlineData("--size 10x10")]
     [InlineData("--seed")]
+    [InlineData("--check")]
+    [InlineData("--record a.rec --replay b.rec")]
+    [InlineData("--autoplay robot")]
     public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
     {
         bool ran = false;
@@ -16,6 +21,28 @@ public class CommandLineTests
 
         Assert.Equal(Sinkhole.CommandLine.EXIT_USAGE, code);
         Assert.False(ran);
+    }
+
+    [Fact]
+    public void VersionPrintsTheBareVersionAndRunsNothing()
+    {
+        bool ran = false;
+        var output = new StringWriter();
+        TextWriter console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Sinkhole.CommandLine.Run(["--version"], _ => { ran = true; return 0; });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(Sinkhole.CommandLine.EXIT_OK, code);
+        Assert.False(ran);
+        Assert.Matches(@"^\d+\.\d+\.\d+\r?\n$", output.ToString());
     }
 
     [Fact]
@@ -28,6 +55,21 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Equal(new LaunchOptions { Headless = true, Frames = 30, Seed = 7, Width = 720, Height = 1280, DataDir = "d", ScreenshotFrame = 60 }, seen);
+    }
+
+    [Theory]
+    [InlineData("--headless", false, AutoPlayStyle.Precise)]
+    [InlineData("--autoplay", true, AutoPlayStyle.Precise)]
+    [InlineData("--autoplay human", true, AutoPlayStyle.Human)]
+    [InlineData("--autoplay --stages 2", true, AutoPlayStyle.Precise)]
+    public void AutoplayTakesAnOptionalPlayerStyle(string commandLine, bool autoPlay, AutoPlayStyle style)
+    {
+        LaunchOptions? seen = null;
+        int code = Sinkhole.CommandLine.Run(commandLine.Split(' '), o => { seen = o; return 0; });
+
+        Assert.Equal(0, code);
+        Assert.Equal(autoPlay, seen!.AutoPlay);
+        Assert.Equal(style, seen.AutoPlayStyle);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class SaveDataManagerTests
 
     [Theory]
     [MemberData(nameof(ForeignContents))]
-    public void ADamagedOrForeignFileGivesAnEmptyRecordThatTheNextSaveOverwrites(string content)
+    public void ADamagedOrForeignFileIsMovedAsideAndGivesAnEmptyRecord(string content)
     {
         SaveFixture launch = SaveFixture.Launch();
         File.WriteAllText(launch.CurrentPath, content, new UTF8Encoding(true));
@@ -113,6 +113,8 @@ public class SaveDataManagerTests
         Assert.True(launch.Manager.IsLoaded);
         Assert.Equal(0, launch.Manager.SaveData!.StageClearCount);
         Assert.Equal(LogLevel.Warning, Assert.Single(launch.Host.Engine.Log.Entries).Level);
+        Assert.False(File.Exists(launch.CurrentPath));
+        Assert.Equal(content, File.ReadAllText(launch.CurrentPath + SaveDataManager.DAMAGED_SUFFIX));
 
         launch.Manager.SaveData!.StageClearCount = 2;
         launch.Manager.SaveCurrentProgress();
@@ -120,7 +122,7 @@ public class SaveDataManagerTests
     }
 
     [Fact]
-    public void AnUnreadableOldFileDiscardsTheCurrentRecordToo()
+    public void AnOldFileThatCannotBeOpenedGivesWayToTheCurrentRecord()
     {
         SaveFixture launch = SaveFixture.Launch();
         launch.Manager.LoadSaveData();
@@ -133,9 +135,36 @@ public class SaveDataManagerTests
             SaveFixture next = new(launch.Host.Engine.Files.Path);
             Assert.True(next.Manager.IsSaveFileLocked());
             next.Manager.LoadSaveData();
-            Assert.Equal(0, next.Manager.SaveData!.StageClearCount);
+            Assert.Equal(6, next.Manager.SaveData!.StageClearCount);
+            Assert.True(File.Exists(next.OldPath));
         }
         Assert.False(launch.Manager.IsSaveFileLocked());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \n")]
+    [InlineData("garbage")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"stage_clear_count\":")]
+    public void AnOldFileWithoutAReadableRecordKeepsTheCurrentRecordAndIsMovedAside(string oldContent)
+    {
+        SaveFixture launch = SaveFixture.Launch();
+        launch.Manager.LoadSaveData();
+        launch.Manager.SaveData!.StageClearCount = 6;
+        launch.Manager.SaveCurrentProgress();
+        launch.WriteOld(oldContent);
+
+        SaveFixture next = launch.Relaunch();
+
+        Assert.Equal(6, next.Manager.SaveData!.StageClearCount);
+        Assert.Contains("savedata.json.bad", Assert.Single(next.Host.Engine.Log.Entries, e => e.Level == LogLevel.Warning).Message);
+        Assert.False(File.Exists(next.OldPath));
+        Assert.Equal(oldContent, File.ReadAllText(next.OldPath + SaveDataManager.DAMAGED_SUFFIX));
+        Assert.True(next.Manager.SaveCurrentProgress());
+        Assert.True(File.Exists(next.OldPath + SaveDataManager.DAMAGED_SUFFIX));
+        Assert.Equal(6, next.Relaunch().Manager.SaveData!.StageClearCount);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json.Nodes;
+using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
@@ -80,6 +82,54 @@ public class FuzzTests
         Assert.All(faults, Assert.Null);
         Report("save loader", count, reads.Sum());
         Assert.True(reads.Sum() > 0, "no fuzzed save file loaded, so the loop only tried the decryption check");
+    }
+
+    [Fact]
+    public void TheSettingsAndAnalyticsReadersSurviveFuzzedFiles()
+    {
+        HeadlessHost host = Support.GameTestHost.Create();
+        Engine engine = host.Engine;
+        var store = new SettingsStore(engine.Files, engine.Log);
+        store.Settings.MasterVolume = 0.5f;
+        Assert.True(store.Save());
+        string settingsSample = File.ReadAllText(store.FilePath);
+        var events = new EventLogFile(engine);
+        events.Append("level_started", 1, []);
+        events.Append("error", null, new JsonObject { ["severity"] = "critical", ["message"] = "m" });
+        string eventsSample = File.ReadAllText(events.FilePath);
+        var mutator = new InputMutator(SEED, settingsSample, settingsSample.Replace("}", ",\"SavePassword\":\"p\",\"SaveSalt\":\"s\"}"), eventsSample);
+        int count = Count();
+        int read = 0;
+
+        for (int i = 0; i < count; i++)
+        {
+            string input = mutator.Next();
+            bool isSettings = i % 2 == 0;
+            File.WriteAllText(isSettings ? store.FilePath : events.FilePath, input);
+            engine.Log.Clear();
+            try
+            {
+                if (isSettings)
+                {
+                    store.Load();
+                    EncryptionSettings.Load(engine, static _ => null);
+                }
+                else
+                {
+                    read += events.ReadEvents().Count > 0 ? 1 : 0;
+                }
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"Input {i} of seed {SEED} threw {e.GetType().Name}: {e.Message}\n{Shorten(input)}");
+            }
+            // One warning per reader at most: the settings store's and the save cipher's.
+            Assert.True(engine.Log.Entries.Count <= 2, $"Input {i} of seed {SEED} logged {engine.Log.Entries.Count} messages\n{Shorten(input)}");
+            read += isSettings && engine.Log.Entries.Count == 0 ? 1 : 0;
+        }
+
+        Report("settings and analytics readers", count, read);
+        Assert.True(read > 0, "no fuzzed file was read whole");
     }
 
     private static string? FuzzSaveLoader(int seed, int count, out int read)

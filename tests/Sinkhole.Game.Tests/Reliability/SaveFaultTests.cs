@@ -52,11 +52,12 @@ public class SaveFaultTests
         using (HelperProcess holder = HelperProcess.Start("hold", isOldFileHeld ? first.OldPath : first.CurrentPath))
         {
             second = first.Relaunch();
-            Assert.Equal(0, second.Manager.SaveData!.StageClearCount);
+            // A held old file gives way to the current record; a held current file cannot be read, so nothing may replace it.
+            Assert.Equal(isOldFileHeld ? GOOD_COUNT : 0, second.Manager.SaveData!.StageClearCount);
             Assert.Contains("could not be opened", Assert.Single(second.Host.Engine.Log.Entries, e => e.Level == LogLevel.Warning).Message);
 
-            Assert.False(second.Manager.SaveCurrentProgress());
-            Assert.Single(second.Host.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Equal(isOldFileHeld, second.Manager.SaveCurrentProgress());
+            Assert.Equal(isOldFileHeld ? 0 : 1, second.Host.Engine.Log.Count(LogLevel.Error));
             holder.Release();
         }
 
@@ -106,7 +107,7 @@ public class SaveFaultTests
         SaveFixture first = LaunchWithGoodSave(Path.Combine(mount.Path, "data"));
         byte[] before = File.ReadAllBytes(first.CurrentPath);
         string filler = Path.Combine(mount.Path, "filler");
-        FillDisk(filler);
+        ScratchMount.FillDisk(filler);
         SaveFixture second = first.Relaunch();
         for (int stage = 1; stage <= 50; stage++)
         {
@@ -219,22 +220,5 @@ public class SaveFaultTests
         var bytes = new byte[length];
         new Random(7).NextBytes(bytes);
         return bytes;
-    }
-
-    private static void FillDisk(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
-        var block = new byte[4096];
-        try
-        {
-            while (true)
-            {
-                stream.Write(block);
-            }
-        }
-        catch (IOException)
-        {
-            // The disk is full: exactly what the test needs.
-        }
     }
 }

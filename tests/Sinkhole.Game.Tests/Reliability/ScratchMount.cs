@@ -36,6 +36,24 @@ internal sealed class ScratchMount : IDisposable
         }
     }
 
+    /// <summary>Writes a file until the disk is full.</summary>
+    public static void FillDisk(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                stream.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+            // The disk is full: what the test needs.
+        }
+    }
+
     public void Dispose()
     {
         TryRun(out _, "umount", "-l", Path);

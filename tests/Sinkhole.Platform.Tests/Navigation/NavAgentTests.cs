@@ -80,6 +80,57 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void WalkersHeldUpByAStandingCrowdComeToRestAndWalkOnOnceItHasGone()
+    {
+        var standing = new List<NavAgent>();
+        var walkers = new List<NavAgent>();
+        var host = TestHost.Create(e =>
+        {
+            NavField.AddFloor(e);
+            NavField.AddSurface(e).Build();
+            // A row of touching discs that nobody can pass.
+            for (int i = 0; i < 19; i++)
+            {
+                standing.Add(NavField.AddAgent(e, new Vector3(-9 + i, 0, 0)));
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                walkers.Add(NavField.AddAgent(e, new Vector3(-1.5f + i, 0, -4)));
+            }
+        });
+        var destination = new Vector3(0, 0, 6);
+        foreach (NavAgent agent in standing)
+        {
+            agent.SetDestination(destination);
+            agent.Stop();
+        }
+        foreach (NavAgent agent in walkers)
+        {
+            agent.SetDestination(destination);
+        }
+
+        host.RunSeconds(2f);
+        var restingAt = walkers.Select(w => w.Transform.Position).ToList();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.RunFrame();
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                Assert.True(walkers[i].IsSettled, $"walker {i} walks on at frame {frame}, at {walkers[i].Transform.Position}");
+                Assert.Equal(Vector3.Zero, walkers[i].Velocity);
+                Assert.True(NavField.FlatDistance(restingAt[i], walkers[i].Transform.Position) < 0.1f, $"walker {i} drifts");
+            }
+        }
+        Assert.All(walkers, w => Assert.True(w.Transform.Position.Z < 0f, "a walker got through the standing row"));
+
+        foreach (NavAgent agent in standing)
+        {
+            agent.Object.SetActive(false);
+        }
+        Assert.True(host.RunUntil(() => walkers.All(w => !w.IsSettled && w.Transform.Position.Z > 2f), 300), "the walkers stay put with the way clear");
+    }
+
+    [Fact]
     public void AStoppedAgentStandsAndGoesOnWhenResumed()
     {
         NavAgent? agent = null;

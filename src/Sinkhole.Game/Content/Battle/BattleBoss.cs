@@ -12,7 +12,8 @@ public static class BattleBoss
 {
     public const string NAME = "Boss";
 
-    public const float DEAD_TIME = 0.8f;
+    /// <summary>The death is reported when its animation has played out.</summary>
+    public const float DEAD_TIME = BossModel.DIE_TIME;
 
     public const float WIN_MOVE_SPEED = 8f;
 
@@ -39,6 +40,18 @@ public static class BattleBoss
         enemy.DeadTime = DEAD_TIME;
         enemy.WinMoveSpeed = WIN_MOVE_SPEED;
         enemy.WinAttackTime = WIN_ATTACK_TIME;
+        enemy.DamageTextHeight = BossModel.HEIGHT * 0.75f;
+        boss.AddComponent<HitFlash>();
+        enemy.OnSetupStageAction += stageId => ApplyLook(BossLook.OfStage(stageId), model, shape, pivot, footprint, hitPointPivot);
         return enemy;
+    }
+
+    // A bigger boss stands on a bigger footprint, so the units crowd round its edge and not inside it.
+    private static void ApplyLook(BossLook look, SceneObject model, NavShape shape, Transform pivot, Vector3 footprint, Vector3 hitPointPivot)
+    {
+        BossModel.Apply(model, look);
+        shape.Size = new Vector3(footprint.X * look.Scale, footprint.Y * look.Scale, footprint.Z * look.Scale);
+        shape.Center = new Vector3(0f, shape.Size.Y / 2f, 0f);
+        pivot.LocalPosition = hitPointPivot with { Y = hitPointPivot.Y * look.Scale };
     }
 }

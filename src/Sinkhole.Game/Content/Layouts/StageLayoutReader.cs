@@ -8,8 +8,6 @@ public static class StageLayoutReader
 {
     public const string LAYOUT_FOLDER = "StageLayout";
 
-    private static readonly JsonSerializerOptions OPTIONS = new() { PropertyNameCaseInsensitive = true };
-
     public static string PathOf(int stageId) => $"{LAYOUT_FOLDER}/Stage{stageId}";
 
     /// <summary>Reads and checks the layout of a stage; on failure the error names the file and the fault.</summary>
@@ -30,7 +28,7 @@ public static class StageLayoutReader
         layout = new StageLayout();
         try
         {
-            layout = JsonSerializer.Deserialize<StageLayout>(text, OPTIONS) ?? new StageLayout();
+            layout = JsonSerializer.Deserialize(text, LayoutJsonContext.Default.StageLayout) ?? new StageLayout();
         }
         catch (JsonException e)
         {

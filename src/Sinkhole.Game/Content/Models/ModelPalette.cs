@@ -12,8 +12,6 @@ public static class ModelPalette
     public static readonly Color Wall = Color.FromHex("#F2C48D");
     public static readonly Color WallTop = Color.FromHex("#FFE3B8");
     public static readonly Color Shaft = Color.FromHex("#3A2D5C");
-    public static readonly Color RimOpen = Color.FromHex("#3BE07A");
-    public static readonly Color RimBlocked = Color.FromHex("#F0433A");
     public static readonly Color EyeWhite = Color.FromHex("#FFFFFF");
     public static readonly Color EyePupil = Color.FromHex("#1E1A2E");
 

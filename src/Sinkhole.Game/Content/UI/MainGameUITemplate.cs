@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
@@ -23,6 +25,16 @@ public static class MainGameUITemplate
 
     /// <summary>Units of each type shown on the unit panel, in button order (monster type ids).</summary>
     public static readonly int[] UNIT_TYPES = [1, 2, 3, 4, 5, 6];
+
+    /// <summary>The keys and gamepad buttons that launch the unit buttons, in button order; held, they repeat as a held finger does.</summary>
+    public static readonly Key[][] UNIT_KEYS =
+    [
+        [Key.One, Key.GamepadFaceDown], [Key.Two, Key.GamepadFaceRight], [Key.Three, Key.GamepadFaceLeft],
+        [Key.Four, Key.GamepadFaceUp], [Key.Five, Key.GamepadLeftShoulder], [Key.Six, Key.GamepadRightShoulder],
+    ];
+
+    /// <summary>The keys and gamepad button that press a screen's main button (START, NEXT, RETRY).</summary>
+    public static readonly Key[] MAIN_BUTTON_KEYS = [Key.Enter, Key.Space, Key.GamepadFaceDown];
 
     public static readonly ObjectTemplate TEMPLATE = new(NAME, root => Build(root));
 
@@ -93,7 +105,7 @@ public static class MainGameUITemplate
         UiGroup group = UiBuild.Group(root, 0f, false);
         SceneObject content = UiBuild.Fill(root.Transform, "Content");
         UiGroup contentGroup = UiBuild.Group(content, 0f, false);
-        Label label = UiBuild.Label(content, "+EXP0", 84f, UiPalette.SUN, 7f);
+        Label label = UiBuild.Label(content, "", 84f, UiPalette.SUN, 7f);
         PointElemUI elem = root.AddComponent<PointElemUI>();
         UiAnimator animator = root.AddComponent<UiAnimator>();
         animator.AddClip(UiClips.Popup(elem, contentGroup));
@@ -119,6 +131,7 @@ public static class MainGameUITemplate
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
+        obj.AddComponent<PaletteFollower>().Setup(colors => timer.SetGaugeColorGradient(UiPalette.TimerGradient(colors)));
         return timer;
     }
 
@@ -142,12 +155,34 @@ public static class MainGameUITemplate
         SceneObject obj = UiBuild.Fill(parent, "BattleUI");
         UiGroup group = UiBuild.Group(obj, 0f, true);
         HitPointUI hitPoint = BuildHitPoint(obj.Transform);
+        DamageNumberUI damageNumbers = BuildDamageNumbers(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
         UnitUI units = BuildUnitPanel(safe);
         OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
-        battle.Setup(group, hitPoint, units, opening);
+        battle.Setup(group, hitPoint, units, opening, damageNumbers);
         return battle;
+    }
+
+    /// <summary>Damage numbers at once: enough for the boss's strike on a full crowd and the crowd's strikes back.</summary>
+    public const int DAMAGE_NUMBER_COUNT = 48;
+
+    // Under the unit panel and the banner, over the field; each number has its own group so that it fades alone.
+    private static DamageNumberUI BuildDamageNumbers(Transform parent)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "DamageNumberUI");
+        var labels = new Label[DAMAGE_NUMBER_COUNT];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            SceneObject number = UiBuild.Element(obj.Transform, "Number" + i, UiBuild.CENTER, new Vector2(220f, 70f), new Vector2(0f, -2000f));
+            UiBuild.Group(number, 0f, false);
+            labels[i] = UiBuild.Label(number, "", 50f, UiPalette.WHITE, 6f);
+        }
+        DamageNumberUI damageNumbers = obj.AddComponent<DamageNumberUI>();
+        damageNumbers.Setup(labels);
+        damageNumbers.DealtColor = UiPalette.SUN;
+        damageNumbers.TakenColor = Color.FromHex("#FF6B6B");
+        return damageNumbers;
     }
 
     private static HitPointUI BuildHitPoint(Transform parent)
@@ -155,14 +190,15 @@ public static class MainGameUITemplate
         SceneObject obj = UiBuild.Element(parent, "HitPointUI", UiBuild.CENTER, new Vector2(460f, 110f), new Vector2(0f, -2000f));
         UiGroup group = UiBuild.Group(obj, 0f, false);
         SceneObject title = UiBuild.Element(obj.Transform, "Title", UiBuild.TOP, new Vector2(300f, 60f), new Vector2(0f, 8f), UiBuild.TOP);
-        UiBuild.Label(title, "BOSS", 52f, UiPalette.WHITE, 5f);
+        UiBuild.TextLabel(title, TextKey.BATTLE_BOSS, 52f, UiPalette.WHITE, 5f);
         SceneObject bar = UiBuild.Element(obj.Transform, "Bar", UiBuild.BOTTOM, new Vector2(460f, 58f), Vector2.Zero, UiBuild.BOTTOM);
         Image back = UiBuild.Image(bar, UiPalette.INK, ImageShape.RoundedRectangle);
         back.CornerRadius = 29f;
         SceneObject empty = UiBuild.Fill(bar.Transform, "Empty", 8f, 8f, 8f, 8f);
         UiBuild.Image(empty, Color.FromHex("#4A3A5E"), ImageShape.RoundedRectangle).CornerRadius = 21f;
         SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 8f, 8f, 8f, 8f);
-        Image fill = UiBuild.Image(fillObj, UiPalette.RED, ImageShape.RoundedRectangle);
+        Image fill = UiBuild.Image(fillObj, PaletteColors.DEFAULT.BossHealth, ImageShape.RoundedRectangle);
+        fillObj.AddComponent<PaletteFollower>().Setup(colors => fill.Color = colors.BossHealth);
         fill.CornerRadius = 21f;
         fill.FillMethod = ImageFill.Horizontal;
         SceneObject shine = UiBuild.Element(fillObj.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(400f, 10f), new Vector2(0f, -8f), UiBuild.TOP);
@@ -186,6 +222,7 @@ public static class MainGameUITemplate
         for (int i = 0; i < UNIT_TYPES.Length; i++)
         {
             buttons[i] = BuildUnitButton(obj.Transform, UNIT_TYPES[i]);
+            buttons[i].Object.AddComponent<KeyShortcut>().Bind(UNIT_KEYS[i]);
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
@@ -204,6 +241,12 @@ public static class MainGameUITemplate
         Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = card;
+        obj.AddComponent<PaletteFollower>().Setup(colors =>
+        {
+            card.Color = colors.UnitCard;
+            count.Color = colors.UnitCount;
+            button.DisabledTint = colors.UnitDisabledTint;
+        });
         UnitButton unit = obj.AddComponent<UnitButton>();
         unit.Setup(button, typeId, count);
         UiAnimator pop = obj.AddComponent<UiAnimator>();
@@ -231,7 +274,7 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         BuildStageRibbon(safe);
         BuildHint(safe);
-        ButtonController start = BuildBigButton(safe, "StartButton", "START", UiPalette.GREEN, new Vector2(0f, 260f));
+        ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, new Vector2(0f, 260f));
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
         return ready;
@@ -246,7 +289,7 @@ public static class MainGameUITemplate
         UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
         SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
-        Label label = UiBuild.Label(face, "STAGE 1", 120f, UiPalette.WHITE, 9f);
+        Label label = UiBuild.Label(face, "", 120f, UiPalette.WHITE, 9f);
         face.AddComponent<StageNumberLabel>().Setup(label);
     }
 
@@ -259,23 +302,24 @@ public static class MainGameUITemplate
         drag.AddClip(UiClips.Drag(160f, 2.4f));
         drag.AutoPlay = UiClips.IDLE;
         SceneObject text = UiBuild.Element(hint.Transform, "Text", UiBuild.BOTTOM, new Vector2(900f, 90f), Vector2.Zero, UiBuild.BOTTOM);
-        UiBuild.Label(text, "DRAG TO MOVE THE HOLE", 60f, UiPalette.WHITE, 6f);
+        UiBuild.TextLabel(text, TextKey.READY_HINT, 60f, UiPalette.WHITE, 6f);
     }
 
-    private static ButtonController BuildBigButton(Transform parent, string name, string text, Color color, Vector2 position)
+    private static ButtonController BuildBigButton(Transform parent, string name, string textKey, Color color, Vector2 position)
     {
         SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
         BigButtonFace(obj, color, out Image face);
-        if (text.Length > 0)
+        if (textKey.Length > 0)
         {
             SceneObject labelObj = UiBuild.Fill(obj.Transform, "Label", 0f, 16f, 0f, 0f);
-            UiBuild.Label(labelObj, text, 118f, UiPalette.WHITE, 9f);
+            UiBuild.TextLabel(labelObj, textKey, 118f, UiPalette.WHITE, 9f);
         }
         Button tint = obj.AddComponent<Button>();
         tint.TargetGraphic = face;
         UiAnimator breathe = obj.AddComponent<UiAnimator>();
         breathe.AddClip(UiClips.Breathe(0.05f, 1.4f));
         breathe.AutoPlay = UiClips.IDLE;
+        obj.AddComponent<KeyShortcut>().Bind(MAIN_BUTTON_KEYS);
         return obj.AddComponent<ButtonController>();
     }
 

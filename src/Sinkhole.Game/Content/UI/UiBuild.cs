@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.UI;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
@@ -61,6 +62,14 @@ internal static class UiBuild
         image.IsPreserveAspect = true;
         image.CatchesTouches = catchesTouches;
         return image;
+    }
+
+    /// <summary>A label with a text of the string tables, in the game's usual look.</summary>
+    public static Label TextLabel(SceneObject obj, string key, float size, Color? color = null, float outline = 6f)
+    {
+        Label label = Label(obj, "", size, color, outline);
+        obj.AddComponent<LocalizedLabel>().Setup(label, key);
+        return label;
     }
 
     /// <summary>Bold white text with a dark outline, the game's usual look.</summary>

@@ -22,9 +22,12 @@ internal static class UiPalette
     public static readonly Color SHADE = new(0.05f, 0.04f, 0.12f, 0.55f);
     public static readonly Color COVER = Color.FromHex("#0B0B16");
 
-    /// <summary>Timer gauge by the fraction of time left: red when none is left, yellow halfway, green when full.</summary>
-    public static UiGradient TimerGradient() => new(
-        (0f, Color.FromHex("#FF3B3B")),
-        (0.5f, Color.FromHex("#FFD23F")),
-        (1f, Color.FromHex("#46D160")));
+    /// <summary>Timer gauge of the default palette: red when no time is left, yellow halfway, green when full.</summary>
+    public static UiGradient TimerGradient() => TimerGradient(PaletteColors.DEFAULT);
+
+    /// <summary>Timer gauge by the fraction of time left: the empty colour when none is left, the half colour halfway, the full colour when full.</summary>
+    public static UiGradient TimerGradient(PaletteColors colors) => new(
+        (0f, colors.TimerEmpty),
+        (0.5f, colors.TimerHalf),
+        (1f, colors.TimerFull));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
 
@@ -7,23 +8,44 @@ namespace Sinkhole.Game.Content.UI;
 /// <summary>The pictures of the screens, drawn in code: banner texts, result pictures and button texts.</summary>
 internal static class UiPictures
 {
-    public static readonly UiSprite TIME_UP = Banner("TimeUp", "TIME UP!", UiPalette.RED, UiPalette.SUN);
-    public static readonly UiSprite ALL_CLEAR = Banner("AllClear", "ALL CLEAR!", UiPalette.GREEN, UiPalette.SUN);
-    public static readonly UiSprite SIZE_UP = Burst("SizeUp", "SIZE UP!");
-    public static readonly UiSprite OPENING = Banner("Opening", "BATTLE START!", UiPalette.SKY, UiPalette.WHITE);
+    private static readonly List<PaintedText> m_PaintedTexts = new();
+
+    public static readonly UiSprite TIME_UP = Banner("TimeUp", TextKey.COLLECT_TIME_UP, UiPalette.RED, UiPalette.SUN);
+    public static readonly UiSprite ALL_CLEAR = Banner("AllClear", TextKey.COLLECT_ALL_CLEAR, UiPalette.GREEN, UiPalette.SUN);
+    public static readonly UiSprite SIZE_UP = Burst("SizeUp", TextKey.COLLECT_SIZE_UP);
+    public static readonly UiSprite OPENING = Banner("Opening", TextKey.BATTLE_OPENING, UiPalette.SKY, UiPalette.WHITE);
     public static readonly UiSprite RESULT_WIN = new("ResultWin", new Vector2(900f, 760f), PaintWin);
     public static readonly UiSprite RESULT_LOSE = new("ResultLose", new Vector2(900f, 760f), PaintLose);
-    public static readonly UiSprite TEXT_NEXT = ButtonText("TextNext", "NEXT", true);
-    public static readonly UiSprite TEXT_RETRY = ButtonText("TextRetry", "RETRY", false);
+    public static readonly UiSprite TEXT_NEXT = ButtonText("TextNext", TextKey.RESULT_NEXT, true);
+    public static readonly UiSprite TEXT_RETRY = ButtonText("TextRetry", TextKey.RESULT_RETRY, false);
     public static readonly UiSprite SHADE_TOP = new("ShadeTop", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE.MultiplyAlpha(0f), UiPalette.SHADE));
     public static readonly UiSprite SHADE_BOTTOM = new("ShadeBottom", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE, UiPalette.SHADE.MultiplyAlpha(0f)));
     public static readonly UiSprite HAND = new("Hand", new Vector2(160f, 200f), PaintHand);
+
+    private static readonly PaintedText WIN_TEXT = Text(TextKey.RESULT_WIN, new UiRect(new(90f, 30f), new(720f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
+    private static readonly PaintedText LOSE_TEXT = Text(TextKey.RESULT_LOSE, new UiRect(new(140f, 30f), new(620f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
+
+    /// <summary>Every text painted into a picture, with its box, for the checks that each fits in every language.</summary>
+    public static IReadOnlyList<PaintedText> PaintedTexts => m_PaintedTexts;
+
+    private static PaintedText Text(string key, UiRect box, TextStyle style)
+    {
+        var text = new PaintedText(key, box, style);
+        m_PaintedTexts.Add(text);
+        return text;
+    }
 
     private static TextStyle Bold(float size, Color color, float outline) =>
         new(size, color, UiAlignment.Center, outline, UiPalette.INK, true, true);
 
     /// <summary>A ribbon with folded ends and a big outlined word.</summary>
-    private static UiSprite Banner(string name, string text, Color ribbon, Color word) => new(name, new Vector2(1000f, 300f), p =>
+    private static UiSprite Banner(string name, string key, Color ribbon, Color word)
+    {
+        PaintedText text = Text(key, new UiRect(new(90f, 90f), new(820f, 160f)), Bold(128f, word, 10f));
+        return new(name, new Vector2(1000f, 300f), p => PaintBanner(p, text, ribbon));
+    }
+
+    private static void PaintBanner(IUiPainter p, PaintedText text, Color ribbon)
     {
         Color dark = ribbon.Shade(-0.35f);
         RibbonEnd(p, 0f, 120f, 50f, dark);
@@ -31,8 +53,8 @@ internal static class UiPictures
         p.FillRoundedRect(new UiRect(new(70f, 80f), new(860f, 180f)), 28f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(new(80f, 90f), new(840f, 160f)), 24f, ribbon);
         p.FillRoundedRect(new UiRect(new(100f, 190f), new(800f, 44f)), 20f, ribbon.Shade(0.25f));
-        p.DrawText(text, new UiRect(new(90f, 90f), new(820f, 160f)), Bold(128f, word, 10f), 1f);
-    });
+        text.Paint(p);
+    }
 
     // A folded ribbon end between an outer and an inner x, with a notch cut in to the notch x.
     private static void RibbonEnd(IUiPainter p, float outer, float inner, float notch, Color color)
@@ -43,17 +65,27 @@ internal static class UiPictures
     }
 
     /// <summary>A star burst behind a word.</summary>
-    private static UiSprite Burst(string name, string text) => new(name, new Vector2(900f, 420f), p =>
+    private static UiSprite Burst(string name, string key)
     {
-        var center = new Vector2(450f, 210f);
-        Star(p, center, 200f, 150f, 16, UiPalette.ORANGE);
-        Star(p, center, 170f, 125f, 16, UiPalette.SUN);
-        p.DrawText(text, new UiRect(new(0f, 120f), new(900f, 180f)), Bold(150f, UiPalette.WHITE, 12f), 1f);
-    });
+        PaintedText text = Text(key, new UiRect(new(0f, 120f), new(900f, 180f)), Bold(150f, UiPalette.WHITE, 12f));
+        return new(name, new Vector2(900f, 420f), p =>
+        {
+            var center = new Vector2(450f, 210f);
+            Star(p, center, 200f, 150f, 16, UiPalette.ORANGE);
+            Star(p, center, 170f, 125f, 16, UiPalette.SUN);
+            text.Paint(p);
+        });
+    }
 
-    private static UiSprite ButtonText(string name, string text, bool isForward) => new(name, new Vector2(520f, 140f), p =>
+    private static UiSprite ButtonText(string name, string key, bool isForward)
     {
-        p.DrawText(text, new UiRect(new(0f, 10f), new(420f, 120f)), Bold(104f, UiPalette.WHITE, 8f), 1f);
+        PaintedText text = Text(key, new UiRect(new(0f, 10f), new(420f, 120f)), Bold(104f, UiPalette.WHITE, 8f));
+        return new(name, new Vector2(520f, 140f), p => PaintButtonText(p, text, isForward));
+    }
+
+    private static void PaintButtonText(IUiPainter p, PaintedText text, bool isForward)
+    {
+        text.Paint(p);
         var c = new Vector2(465f, 70f);
         if (isForward)
         {
@@ -67,7 +99,7 @@ internal static class UiPictures
             p.FillPolygon([c + new Vector2(6f, 14f), c + new Vector2(62f, 14f), c + new Vector2(34f, -26f)], UiPalette.INK);
             p.FillPolygon([c + new Vector2(14f, 8f), c + new Vector2(54f, 8f), c + new Vector2(34f, -16f)], UiPalette.WHITE);
         }
-    });
+    }
 
     private static void PaintWin(IUiPainter p)
     {
@@ -89,7 +121,7 @@ internal static class UiPictures
         Star(p, new Vector2(780f, 250f), 36f, 15f, 5, UiPalette.WHITE);
         p.FillRoundedRect(new UiRect(new(70f, 20f), new(760f, 170f)), 30f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(new(80f, 30f), new(740f, 150f)), 26f, UiPalette.ORANGE);
-        p.DrawText("STAGE CLEAR!", new UiRect(new(90f, 30f), new(720f, 150f)), Bold(112f, UiPalette.WHITE, 9f), 1f);
+        WIN_TEXT.Paint(p);
     }
 
     private static void PaintLose(IUiPainter p)
@@ -116,7 +148,7 @@ internal static class UiPictures
         }
         p.FillRoundedRect(new UiRect(new(120f, 20f), new(660f, 170f)), 30f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(new(130f, 30f), new(640f, 150f)), 26f, Color.FromHex("#5B6485"));
-        p.DrawText("FAILED...", new UiRect(new(140f, 30f), new(620f, 150f)), Bold(112f, UiPalette.WHITE, 9f), 1f);
+        LOSE_TEXT.Paint(p);
     }
 
     private static void PaintHand(IUiPainter p)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sinkhole.Platform.Text;
+using Sinkhole.Platform.UI;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
@@ -15,6 +16,7 @@ public sealed class RaylibFont : TextFont
     private const float BUILT_IN_SPACING = 0.1f;
 
     private readonly string? m_File;
+    private readonly OpenTypeFont? m_Metrics;
     private Font m_Font;
     private bool m_IsLoaded;
     private int m_LoadedVersion = -1;
@@ -23,6 +25,7 @@ public sealed class RaylibFont : TextFont
         : base(name, file == null ? null : new FontAtlas(ATLAS_CAPACITY))
     {
         m_File = file;
+        m_Metrics = file != null && OpenTypeFont.TryLoad(file, Label.LETTER_SPACING, out OpenTypeFont metrics) ? metrics : null;
     }
 
     /// <summary>The first font file in the resource folder's "Fonts", else the built-in font; glyphs load at first use, after the window opened.</summary>
@@ -48,8 +51,13 @@ public sealed class RaylibFont : TextFont
     /// <summary>Extra room Raylib puts between two glyphs at a size.</summary>
     public float GetSpacing(float size) => m_File == null ? size * BUILT_IN_SPACING : 0f;
 
+    // The file's own metrics measure a character before its glyph is in the atlas, and without a window.
     public override float GetAdvance(int codepoint, float size)
     {
+        if (m_Metrics != null)
+        {
+            return m_Metrics.GetAdvance(codepoint, size);
+        }
         EnsureLoaded();
         float scale = size / m_Font.BaseSize;
         GlyphInfo glyph = RaylibApi.GetGlyphInfo(m_Font, codepoint);

@@ -32,6 +32,12 @@ public sealed class WindowHost
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
 
+    /// <summary>Called with an error that escaped the frame loop, before the error screen shows it; a handler may set <see cref="ErrorMessage"/>.</summary>
+    public Action<Exception>? OnCrashedAction { get; set; }
+
+    /// <summary>What the error screen says after an unhandled error; the error's own message when none is set.</summary>
+    public string? ErrorMessage { get; set; }
+
     /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
@@ -43,12 +49,23 @@ public sealed class WindowHost
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        if (!MouseButtonLatch.TryInstall(out string reason))
+        {
+            Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
+        }
         using IAudioBackend audio = OpenAudio();
         try
         {
             Engine.Input.Source = new MousePointerSource();
             Engine.Scenes.LoadNow(sceneName);
             RunLoop(maxFrames, screenshotPath, screenshotFrame);
+        }
+        catch (Exception e)
+        {
+            OnCrashedAction?.Invoke(e);
+            // A run bounded by a frame count is a scripted one: its error screen is drawn once, not waited on.
+            ErrorScreen.Show(ErrorMessage ?? e.Message, maxFrames > 0 ? 1 : 0);
+            throw;
         }
         finally
         {

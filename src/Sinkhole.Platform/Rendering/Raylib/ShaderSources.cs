@@ -87,12 +87,14 @@ internal static class ShaderSources
         """;
 
     public const string LIT = FRAGMENT_HEAD + """
+        uniform float _Flash;
 
         void main()
         {
             vec4 base = fragColor * colDiffuse;
             clipAlpha(base.a);
-            finalColor = premultiply(vec4(toon(base.rgb, normalize(fragNormal)), base.a));
+            vec3 lit = mix(toon(base.rgb, normalize(fragNormal)), vec3(1.0), clamp(_Flash, 0.0, 1.0));
+            finalColor = premultiply(vec4(lit, base.a));
         }
         """;
 
@@ -131,6 +133,8 @@ internal static class ShaderSources
         }
         """;
 
+    // Readable without colour: a solid ring when the monster in the hole can fall, a dashed ring and a mark (the
+    // mesh's parts with a vertex alpha of 0) when it cannot.
     public const string HOLE_RIM = FRAGMENT_HEAD + """
 
         uniform float _CanFall;
@@ -138,7 +142,16 @@ internal static class ShaderSources
         uniform vec4 _BlockedColor;
         void main()
         {
-            vec4 rim = mix(_BlockedColor, _OpenColor, clamp(_CanFall, 0.0, 1.0));
+            bool canFall = _CanFall > 0.5;
+            bool isMark = fragColor.a < 0.5;
+            if (isMark && canFall) discard;
+            if (!isMark && !canFall)
+            {
+                vec2 p = fragTexCoord * 2.0 - 1.0;
+                float turn = atan(p.y, p.x) / 6.2831853 + 0.5;
+                if (fract(turn * 12.0) > 0.6) discard;
+            }
+            vec4 rim = canFall ? _OpenColor : _BlockedColor;
             vec3 base = rim.rgb * fragColor.rgb * colDiffuse.rgb;
             finalColor = vec4(toon(base, normalize(fragNormal)) * 0.7 + base * 0.45, 1.0);
         }

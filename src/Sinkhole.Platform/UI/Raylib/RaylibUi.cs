@@ -7,7 +7,7 @@ internal static class RaylibUi
 {
     public static void Install(Engine engine, UiSystem system)
     {
-        engine.DrawPasses.Add(new UiDrawPass(system, new UiFonts(engine.Log)));
+        engine.DrawPasses.Add(new UiDrawPass(system, new UiFonts(engine.Log, engine.Options.ResourceFolder)));
         system.TextSource = new RaylibTextInput();
     }
 }

@@ -9,7 +9,6 @@ namespace Sinkhole.Platform.UI.Raylib;
 /// <summary>The UI's drawing calls on raylib: maps canvas (or picture) units to window pixels and flips y.</summary>
 internal sealed class RaylibUiPainter : IUiPainter
 {
-    private const float TEXT_SPACING = 0.02f;
     private const float MIN_SHRINK = 0.35f;
 
     private readonly UiFonts m_Fonts;
@@ -92,7 +91,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         bool isMixed = m_Fonts.TryGetWide(text, out Font wide);
         Rectangle area = ToScreen(box);
         float size = style.Size * m_Map.Ky;
-        float spacing = size * TEXT_SPACING;
+        float spacing = size * Label.LETTER_SPACING;
         Vector2 measured = isMixed ? MeasureMixed(text, font, wide, size, spacing) : RaylibApi.MeasureTextEx(font, text, size, spacing);
         if (style.ShrinkToFit && measured.X > area.Width && measured.X > 0f)
         {

@@ -1,22 +1,28 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Sinkhole.Platform.Hosting.Raylib;
 using Sinkhole.Platform.Log;
+using Sinkhole.Platform.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.UI.Raylib;
 
 /// <summary>
-/// The UI's fonts: a regular and a bold face for Latin text and a face for Japanese, found through settings
-/// (SINKHOLE_FONT, SINKHOLE_FONT_BOLD, SINKHOLE_FONT_JA) or fontconfig, loaded on first use; raylib's own font otherwise.
-/// Japanese faces often lack Latin letters, so mixed texts take each glyph from the face that has it.
+/// The UI's fonts, loaded on first use: a regular and a bold face, and a face for the characters they lack. The faces
+/// come from settings (SINKHOLE_FONT, SINKHOLE_FONT_BOLD, SINKHOLE_FONT_JA), else the resources' "Fonts" folder
+/// (files named "*-Regular" and "*-Bold", which cover Latin and Japanese), else fontconfig; raylib's own font last.
+/// Mixed texts take each glyph from the face that has it.
 /// </summary>
 internal sealed class UiFonts
 {
     private const int BASE_SIZE = 64;
     private const int FIRST_WIDE_CODEPOINT = 0x250;
+    private const int WHOLE_FACE_GLYPHS = 2048;
 
     private readonly EngineLog m_Log;
+    private readonly string m_FontFolder;
     private readonly HashSet<int> m_WideCodepoints = new();
+    private readonly HashSet<int> m_MainCodepoints = new();
     private Font m_Regular;
     private Font m_Bold;
     private Font m_Wide;
@@ -24,9 +30,10 @@ internal sealed class UiFonts
     private bool m_IsLoaded;
     private bool m_HasWide;
 
-    public UiFonts(EngineLog log)
+    public UiFonts(EngineLog log, string resourceFolder)
     {
         m_Log = log;
+        m_FontFolder = Path.Combine(resourceFolder, RaylibFont.FONT_FOLDER);
     }
 
     /// <summary>The Latin face of the weight asked for.</summary>
@@ -57,27 +64,41 @@ internal sealed class UiFonts
             return;
         }
         m_IsLoaded = true;
-        m_Regular = LoadLatin(FindFont("SINKHOLE_FONT", "sans"));
-        Font bold = LoadLatin(FindFont("SINKHOLE_FONT_BOLD", "sans:bold"));
+        m_Regular = LoadMain(FindFont("SINKHOLE_FONT", "Regular", "sans"));
+        Font bold = LoadMain(FindFont("SINKHOLE_FONT_BOLD", "Bold", "sans:bold"));
         m_Bold = bold.Texture.Id != RaylibApi.GetFontDefault().Texture.Id ? bold : m_Regular;
-        m_WidePath = FindFont("SINKHOLE_FONT_JA", "sans:lang=ja");
+        m_WidePath = FindFont("SINKHOLE_FONT_JA", "", "sans:lang=ja");
     }
 
-    private Font LoadLatin(string? path)
+    // A face loads the Latin range, and every character it has when it is small enough to load whole.
+    private Font LoadMain(string? path)
     {
         if (path == null)
         {
             return RaylibApi.GetFontDefault();
         }
         var codepoints = new List<int>();
-        for (int c = 32; c < 0x2200; c++)
+        if (OpenTypeFont.TryLoad(path, 0f, out OpenTypeFont metrics) && metrics.Codepoints.Count <= WHOLE_FACE_GLYPHS)
         {
-            if (IsLatin(c))
+            codepoints.AddRange(metrics.Codepoints.Where(c => c >= 32));
+        }
+        else
+        {
+            for (int c = 32; c < 0x2200; c++)
             {
-                codepoints.Add(c);
+                if (IsLatin(c))
+                {
+                    codepoints.Add(c);
+                }
             }
         }
-        return LoadFile(path, codepoints.ToArray()) ?? RaylibApi.GetFontDefault();
+        Font? font = LoadFile(path, codepoints.ToArray());
+        if (font == null)
+        {
+            return RaylibApi.GetFontDefault();
+        }
+        m_MainCodepoints.UnionWith(codepoints);
+        return font.Value;
     }
 
     private Font? LoadFile(string path, int[] codepoints)
@@ -96,11 +117,15 @@ internal sealed class UiFonts
     // Latin letters with their accents, general punctuation (dashes, quotes, ellipsis), the euro sign and arrows.
     private static bool IsLatin(int c) => (c >= 32 && c < FIRST_WIDE_CODEPOINT) || (c >= 0x2010 && c <= 0x2027) || c == 0x20AC || (c >= 0x2190 && c <= 0x2193);
 
-    private static bool NeedsWide(string text)
+    private bool IsMain(int codepoint) => m_MainCodepoints.Count > 0 ? m_MainCodepoints.Contains(codepoint) : IsLatin(codepoint);
+
+    private bool NeedsWide(string text)
     {
-        foreach (char c in text)
+        for (int i = 0; i < text.Length; i++)
         {
-            if (!IsLatin(c))
+            int codepoint = char.ConvertToUtf32(text, i);
+            i += char.IsHighSurrogate(text[i]) ? 1 : 0;
+            if (codepoint != '\n' && !IsMain(codepoint))
             {
                 return true;
             }
@@ -119,7 +144,7 @@ internal sealed class UiFonts
             {
                 i++;
             }
-            isGrown |= !IsLatin(codepoint) && m_WideCodepoints.Add(codepoint);
+            isGrown |= !IsMain(codepoint) && m_WideCodepoints.Add(codepoint);
         }
         if (!isGrown)
         {
@@ -138,7 +163,7 @@ internal sealed class UiFonts
         }
     }
 
-    private string? FindFont(string settingName, string pattern)
+    private string? FindFont(string settingName, string shippedStyle, string pattern)
     {
         string? setting = Environment.GetEnvironmentVariable(settingName);
         if (!string.IsNullOrEmpty(setting))
@@ -149,8 +174,25 @@ internal sealed class UiFonts
             }
             m_Log.Warning($"{settingName} names no font file; looking for one instead.");
         }
+        string? shipped = FindShipped(shippedStyle);
+        if (shipped != null)
+        {
+            return shipped;
+        }
         string? found = AskFontconfig(pattern);
         return found != null && File.Exists(found) && IsLoadable(found) ? found : null;
+    }
+
+    private string? FindShipped(string style)
+    {
+        if (style.Length == 0 || !Directory.Exists(m_FontFolder))
+        {
+            return null;
+        }
+        return Directory.EnumerateFiles(m_FontFolder)
+            .Where(f => IsLoadable(f) && Path.GetFileNameWithoutExtension(f).EndsWith("-" + style, StringComparison.OrdinalIgnoreCase))
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
     }
 
     private static bool IsLoadable(string path) =>

@@ -1,0 +1,10 @@
+#!/bin/sh
+# Adds Sinkhole to the desktop's menu for this user, pointing at this folder; run it again after moving the folder.
+set -eu
+here=$(cd "$(dirname "$0")" && pwd)
+apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
+icons="${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/256x256/apps"
+mkdir -p "$apps" "$icons"
+cp "$here/sinkhole.png" "$icons/sinkhole.png"
+sed "s|^Exec=.*|Exec=\"$here/Sinkhole\"|" "$here/sinkhole.desktop" > "$apps/sinkhole.desktop"
+echo "Sinkhole is in the menu now ($apps/sinkhole.desktop)."

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Log;
+using Sinkhole.Platform.Resources;
+
+namespace Sinkhole.Game.Data;
+
+/// <summary>
+/// The texts a player reads, in the chosen language, from one string table per language ("Strings/English",
+/// "Strings/Japanese"). A key a table lacks falls back to English, then to the key itself, with one warning.
+/// </summary>
+public sealed class GameText
+{
+    public const string STRING_TABLE_FOLDER = "Strings";
+
+    private readonly Dictionary<GameLanguage, StringTable> m_Tables;
+    private readonly EngineLog m_Log;
+    private readonly HashSet<string> m_ReportedKeys = new(StringComparer.Ordinal);
+
+    public GameText(IReadOnlyDictionary<GameLanguage, StringTable> tables, GameLanguage language, EngineLog log)
+    {
+        m_Tables = new Dictionary<GameLanguage, StringTable>(tables);
+        m_Log = log;
+        Language = language;
+    }
+
+    /// <summary>The language texts are given in.</summary>
+    public GameLanguage Language { get; private set; }
+
+    /// <summary>Grows with every change of language, so labels know when to take their texts again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The texts of a host, loaded at first use in the language of the settings, and following their changes.</summary>
+    public static GameText Of(Engine engine) => engine.GetOrAddService(static e =>
+    {
+        SettingsStore settings = SettingsStore.Of(e);
+        GameText text = Load(e.Resources, e.Log, Resolve(settings.Settings.Language));
+        settings.OnChangedAction += () => text.SetLanguage(Resolve(settings.Settings.Language));
+        return text;
+    });
+
+    /// <summary>The language a setting stands for: the system's, or the one chosen.</summary>
+    public static GameLanguage Resolve(LanguageChoice choice) => choice switch
+    {
+        LanguageChoice.English => GameLanguage.English,
+        LanguageChoice.Japanese => GameLanguage.Japanese,
+        _ => SystemLanguage(),
+    };
+
+    /// <summary>The texts of the host running on this thread.</summary>
+    public static GameText Current => Of(Engine.Current);
+
+    /// <summary>The resource path of a language's table, "Strings/Japanese" for instance.</summary>
+    public static string GetResourcePath(GameLanguage language) => STRING_TABLE_FOLDER + "/" + language;
+
+    /// <summary>Reads every language's table; one that is missing or damaged is empty, with an error logged.</summary>
+    public static GameText Load(ResourceLibrary resources, EngineLog log, GameLanguage language)
+    {
+        var tables = new Dictionary<GameLanguage, StringTable>();
+        foreach (GameLanguage each in Enum.GetValues<GameLanguage>())
+        {
+            string path = GetResourcePath(each);
+            if (!resources.TryLoadText(path, out string json))
+            {
+                log.Error($"String table \"{path}\" is missing.");
+                tables[each] = StringTable.Empty;
+            }
+            else if (!StringTable.TryParse(json, out StringTable table, out string error))
+            {
+                log.Error($"String table \"{path}\" could not be read: {error}");
+                tables[each] = StringTable.Empty;
+            }
+            else
+            {
+                tables[each] = table;
+            }
+        }
+        return new GameText(tables, language, log);
+    }
+
+    /// <summary>The language of a locale name such as "ja_JP.UTF-8" or "en-GB": Japanese for "ja", English otherwise.</summary>
+    public static GameLanguage LanguageOfLocale(string? locale) =>
+        locale != null && (locale.Equals("ja", StringComparison.OrdinalIgnoreCase) || locale.StartsWith("ja_", StringComparison.OrdinalIgnoreCase)
+            || locale.StartsWith("ja-", StringComparison.OrdinalIgnoreCase) || locale.StartsWith("ja.", StringComparison.OrdinalIgnoreCase))
+            ? GameLanguage.Japanese
+            : GameLanguage.English;
+
+    /// <summary>The system's language: the first of LC_ALL, LC_MESSAGES and LANG that is set, else the user's culture.</summary>
+    public static GameLanguage SystemLanguage()
+    {
+        foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrEmpty(value))
+            {
+                return LanguageOfLocale(value);
+            }
+        }
+        return LanguageOfLocale(CultureInfo.CurrentUICulture.Name);
+    }
+
+    /// <summary>Switches the language; labels take their new texts on their next frame.</summary>
+    public void SetLanguage(GameLanguage language)
+    {
+        if (language == Language)
+        {
+            return;
+        }
+        Language = language;
+        Version++;
+    }
+
+    /// <summary>The text of a key in the current language.</summary>
+    public string Get(string key) => Get(key, Language);
+
+    /// <summary>The text of a key in a language.</summary>
+    public string Get(string key, GameLanguage language)
+    {
+        if (m_Tables[language].TryGetText(key, out string text))
+        {
+            return text;
+        }
+        if (m_ReportedKeys.Add(key + "/" + language))
+        {
+            m_Log.Warning($"String table \"{GetResourcePath(language)}\" has no text for \"{key}\".");
+        }
+        return language != GameLanguage.English && m_Tables[GameLanguage.English].TryGetText(key, out text) ? text : key;
+    }
+
+    /// <summary>The text of a key with its "{0}" places filled, numbers written the same in every language.</summary>
+    public string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Get(key), values);
+
+    /// <summary>The table of a language, for the checks of its keys and glyphs.</summary>
+    public StringTable GetTable(GameLanguage language) => m_Tables[language];
+}

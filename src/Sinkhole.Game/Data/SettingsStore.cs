@@ -1,0 +1,137 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Sinkhole.Platform.Files;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Log;
+
+namespace Sinkhole.Game.Data;
+
+/// <summary>Loads and saves the player's settings in "settings.json" in the data folder; keys it does not know (the save cipher's among them) are kept.</summary>
+public sealed class SettingsStore
+{
+    public const string FILE_NAME = EncryptionSettings.SETTINGS_FILE_NAME;
+    public const string DAMAGED_SUFFIX = ".damaged";
+    public const int MAX_FILE_BYTES = 64 * 1024;
+
+    private static readonly JsonSerializerOptions WRITE_OPTIONS = new() { WriteIndented = true };
+
+    private readonly DataFolder m_Folder;
+    private readonly EngineLog m_Log;
+    private JsonObject m_Stored = [];
+    private bool m_IsDamaged;
+
+    public SettingsStore(DataFolder folder, EngineLog log)
+    {
+        m_Folder = folder;
+        m_Log = log;
+    }
+
+    /// <summary>Raised by <see cref="NotifyChanged"/>, so a change is heard or seen at once.</summary>
+    public Action? OnChangedAction { get; set; }
+
+    /// <summary>The values in use; the defaults until <see cref="Load"/>.</summary>
+    public GameSettings Settings { get; private set; } = new();
+
+    public string FilePath => m_Folder.Combine(FILE_NAME);
+
+    /// <summary>The store of a host, loaded once from its data folder.</summary>
+    public static SettingsStore Of(Engine engine) => engine.GetOrAddService(static e =>
+    {
+        var store = new SettingsStore(e.Files, e.Log);
+        store.Load();
+        return store;
+    });
+
+    /// <summary>Reads the file; a missing file gives the defaults, a damaged one the defaults and a warning.</summary>
+    public void Load()
+    {
+        Settings = new GameSettings();
+        m_Stored = [];
+        m_IsDamaged = false;
+        if (!TryReadObject(out JsonObject? stored))
+        {
+            return;
+        }
+        m_Stored = stored;
+        var exchange = SettingsExchange.Reading(stored);
+        Settings.Exchange(exchange);
+        if (exchange.RejectedKeys.Count > 0)
+        {
+            m_Log.Warning($"\"{FILE_NAME}\": unusable values for {string.Join(", ", exchange.RejectedKeys)}; their defaults are used.");
+        }
+    }
+
+    /// <summary>Writes the values in one step; false, with one logged error, when the file could not be written.</summary>
+    public bool Save()
+    {
+        try
+        {
+            m_Folder.Ensure();
+            KeepDamagedFile();
+            var written = (JsonObject)m_Stored.DeepClone();
+            Settings.Exchange(SettingsExchange.Writing(written));
+            AtomicFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(written.ToJsonString(WRITE_OPTIONS)));
+            m_Stored = written;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_Log.Error($"\"{FILE_NAME}\" could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Tells the listeners that a value changed; call it after changing <see cref="Settings"/>.</summary>
+    public void NotifyChanged() => OnChangedAction?.Invoke();
+
+    // The file may be a hand edit with the save cipher's password in it: a damaged one is kept beside the new one, and its content is never logged.
+    private bool TryReadObject([NotNullWhen(true)] out JsonObject? stored)
+    {
+        stored = null;
+        string path = FilePath;
+        try
+        {
+            if (!SafeFile.Exists(path))
+            {
+                return false;
+            }
+            byte[] bytes = ReadCapped(path);
+            stored = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
+            if (stored == null)
+            {
+                throw new JsonException("The settings file holds no object.");
+            }
+            // The object's keys are indexed on first use; a key given twice fails there, so it fails here, as damage.
+            _ = stored.Count;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
+        {
+            m_IsDamaged = true;
+            m_Log.Warning($"\"{FILE_NAME}\" in the data folder could not be read ({e.GetType().Name}); the default settings are used.");
+            return false;
+        }
+    }
+
+    private static byte[] ReadCapped(string path)
+    {
+        if (new FileInfo(path).LinkTarget != null)
+        {
+            throw new FileRefusedException(path, "it is a link");
+        }
+        return SafeFile.ReadAllBytes(path, MAX_FILE_BYTES);
+    }
+
+    private void KeepDamagedFile()
+    {
+        if (!m_IsDamaged || !SafeFile.Exists(FilePath))
+        {
+            return;
+        }
+        // A rename: it never opens what may be a pipe, and replaces a link at the new name rather than writing through it.
+        File.Move(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
+        m_IsDamaged = false;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Log;
+
+namespace Sinkhole;
+
+/// <summary>What an unhandled error leaves in the data folder's "crash" folder: a report and the run's recording up to the error.</summary>
+public static class CrashReport
+{
+    public const string FOLDER_NAME = "crash";
+    public const string REPORT_NAME = "report.txt";
+    public const string RECORDING_NAME = "recording.rec";
+
+    /// <summary>Log lines the report keeps, the latest.</summary>
+    public const int LOG_LINES = 100;
+
+    /// <summary>Ends the recording, writes the report and returns the one line that tells the player where it is.</summary>
+    public static string Write(Engine engine, LaunchOptions launch, RunRecording? recording, Exception error)
+    {
+        recording?.FinishCrashed(error);
+        string summary = $"Sinkhole stopped on an error ({error.GetType().Name}: {error.Message}).";
+        try
+        {
+            string folder = CreateFolder(engine);
+            File.WriteAllText(Path.Combine(folder, REPORT_NAME), ReportText(engine, launch, error));
+            if (recording != null && File.Exists(recording.Path))
+            {
+                File.Copy(recording.Path, Path.Combine(folder, RECORDING_NAME));
+            }
+            return $"{summary} A crash report is in {folder}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{summary} No crash report could be written: {e.Message}";
+        }
+    }
+
+    private static string CreateFolder(Engine engine)
+    {
+        string name = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Environment.ProcessId}");
+        string folder = engine.Files.Combine(FOLDER_NAME, name);
+        var parent = new DirectoryInfo(engine.Files.Combine(FOLDER_NAME));
+        if (parent.Exists && parent.LinkTarget != null)
+        {
+            throw new IOException($"\"{parent.FullName}\" is a link; reports are written only inside the data folder.");
+        }
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string ReportText(Engine engine, LaunchOptions launch, Exception error)
+    {
+        var text = new StringBuilder();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Time: {DateTime.UtcNow:O}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: {GameVersion.Text}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Seed: {engine.Options.Seed}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Options: {launch}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Frame: {engine.Time.FrameCount}");
+        text.AppendLine($"Replay: Sinkhole --replay {RECORDING_NAME} --headless");
+        text.AppendLine();
+        text.AppendLine("Error:");
+        text.AppendLine(error.ToString());
+        text.AppendLine();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Log (latest {LOG_LINES} lines):");
+        IReadOnlyList<LogEntry> entries = engine.Log.Entries;
+        for (int i = Math.Max(0, entries.Count - LOG_LINES); i < entries.Count; i++)
+        {
+            LogEntry entry = entries[i];
+            text.AppendLine(CultureInfo.InvariantCulture, $"[{entry.Frame}] {entry.Level}: {entry.Message}");
+        }
+        return text.ToString();
+    }
+}

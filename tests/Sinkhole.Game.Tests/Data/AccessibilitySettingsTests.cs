@@ -1,0 +1,61 @@
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Log;
+
+namespace Sinkhole.Game.Tests.Data;
+
+public sealed class AccessibilitySettingsTests
+{
+    [Fact]
+    public void LanguagePaletteScaleAndMotionComeBackAtTheNextLaunch()
+    {
+        HeadlessHost host = GameTestHost.Create();
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        store.Settings.Language = LanguageChoice.Japanese;
+        store.Settings.Palette = ColorPalette.HighContrast;
+        store.Settings.UiScale = 1.25f;
+        store.Settings.ReducedMotion = true;
+
+        Assert.True(store.Save());
+        GameSettings read = SettingsStore.Of(GameTestHost.Create(dataFolder: host.Engine.Files.Path).Engine).Settings;
+
+        Assert.Equal(
+            (LanguageChoice.Japanese, ColorPalette.HighContrast, 1.25f, true),
+            (read.Language, read.Palette, read.UiScale, read.ReducedMotion));
+    }
+
+    [Theory]
+    [InlineData("{\"UiScale\": 3}", "UiScale")]
+    [InlineData("{\"UiScale\": 0.5}", "UiScale")]
+    [InlineData("{\"Palette\": \"Sepia\"}", "Palette")]
+    [InlineData("{\"Language\": \"Klingon\"}", "Language")]
+    [InlineData("{\"ReducedMotion\": 1}", "ReducedMotion")]
+    public void AnUnusableValueGivesItsDefaultAndIsNamed(string content, string key)
+    {
+        HeadlessHost host = GameTestHost.Create();
+        Directory.CreateDirectory(host.Engine.Files.Path);
+        File.WriteAllText(host.Engine.Files.Combine(SettingsStore.FILE_NAME), content);
+
+        GameSettings read = SettingsStore.Of(host.Engine).Settings;
+
+        Assert.Equivalent(new GameSettings(), read);
+        Assert.True(host.Engine.Log.Contains(key, LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheTextsFollowTheLanguageSetting()
+    {
+        HeadlessHost host = GameTestHost.Create();
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        store.Settings.Language = LanguageChoice.English;
+        store.NotifyChanged();
+        GameText text = GameText.Of(host.Engine);
+        Assert.Equal("START", text.Get(TextKey.READY_START));
+
+        store.Settings.Language = LanguageChoice.Japanese;
+        store.NotifyChanged();
+
+        Assert.Equal("スタート", text.Get(TextKey.READY_START));
+    }
+}
