@@ -1,5 +1,7 @@
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
@@ -123,6 +125,10 @@ public static class GameLauncher
 
     private static int PlayHeadless(HeadlessHost host, LaunchOptions launch)
     {
+        if (launch.ReportStartup)
+        {
+            return RunHeadlessStartup(host, launch);
+        }
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
             return RunHeadlessStages(host, launch);
@@ -134,6 +140,19 @@ public static class GameLauncher
         host.Start(launch.Scene);
         host.RunFrames(launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES);
         return 0;
+    }
+
+    private static int RunHeadlessStartup(HeadlessHost host, LaunchOptions launch)
+    {
+        var timer = new StartupTimer(host.Engine);
+        host.Start(launch.Scene);
+        int maxFrames = launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES;
+        if (!host.RunUntil(() => !timer.Observe(), maxFrames))
+        {
+            Console.Error.WriteLine($"The ready screen did not show in {maxFrames} frames.");
+            return CommandLine.EXIT_ERROR;
+        }
+        return CommandLine.EXIT_OK;
     }
 
     // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
@@ -170,6 +189,24 @@ public static class GameLauncher
         return 0;
     }
 
+    // The window opens as it was left: fullscreen or its size and place, smoothing as set. --size and --msaa win;
+    // with a fixed clock, automatic smoothing stays off, so its pictures repeat.
+    private static void SetUpWindow(WindowHost host, LaunchOptions launch)
+    {
+        WindowState window = host.Engine.Window;
+        SettingsStore.Of(host.Engine).ApplyTo(window);
+        if (launch.IsSizeGiven)
+        {
+            window.SetWindowed(launch.Width, launch.Height, window.X, window.Y);
+        }
+        if (launch.Msaa || (launch.FixedTime && window.IsAntiAliasingOnTrial))
+        {
+            window.IsAntiAliased = launch.Msaa;
+            window.IsAntiAliasingOnTrial = false;
+        }
+        host.SetIcon(WindowIcon.SIZE, WindowIcon.Create());
+    }
+
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
     {
         var host = new WindowHost(options);
@@ -177,7 +214,14 @@ public static class GameLauncher
         {
             return CommandLine.EXIT_USAGE;
         }
+        SetUpWindow(host, launch);
         SetUpWindowAutoPlay(host, launch);
+        if (launch.ReportStartup)
+        {
+            var timer = new StartupTimer(host.Engine);
+            Func<int, bool>? keepRunning = host.KeepRunning;
+            host.KeepRunning = frame => timer.Observe() && (keepRunning?.Invoke(frame) ?? true);
+        }
         if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
         {
             return CommandLine.EXIT_USAGE;

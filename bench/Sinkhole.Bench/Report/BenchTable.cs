@@ -6,11 +6,11 @@ namespace Sinkhole.Bench.Report;
 /// <summary>Prints the rows as one Markdown table.</summary>
 public static class BenchTable
 {
-    /// <summary>The table between the machine's load before the rows were measured and after.</summary>
-    public static string Format(IReadOnlyList<BenchRow> rows, string loadAtStart)
+    /// <summary>The table between the machine's load before the rows were measured (now, when not given) and after.</summary>
+    public static string Format(IReadOnlyList<BenchRow> rows, string? loadAtStart = null)
     {
         var text = new StringBuilder();
-        text.AppendLine($"Machine at the start of the run: {loadAtStart}.");
+        text.AppendLine($"Machine at the start of the run: {loadAtStart ?? MachineLoad.Describe()}.");
         text.AppendLine();
         text.AppendLine("| measure | median | p99 | budget | ratio | met | note |");
         text.AppendLine("|---|---|---|---|---|---|---|");
