@@ -51,6 +51,7 @@ public static class StageLayoutTemplates
         var areaSize = new Vector3(layout.AreaSize.X, 1f, layout.AreaSize.Z);
         StageTemplate.BuildMovementArea(root, areaSize, layout.WallHeight, layout.WallThickness);
         StageModels.Frame(root, new Vector2(areaSize.X + layout.WallThickness, areaSize.Z + layout.WallThickness), WALL_MODEL_HEIGHT, layout.WallThickness);
+        StageModels.CornerPosts(root, new Vector2(areaSize.X, areaSize.Z), WALL_MODEL_HEIGHT, StageTemplate.CORNER_FILL);
         SceneObject monsters = root.AddChild("Monsters");
         int index = 0;
         foreach ((int typeId, Vector3 position) in layout.PlaceMonsters())
