@@ -28,6 +28,7 @@ public sealed class TimerUI : Component
     private float m_StartCountdownSeconds;
     private bool m_IsUpdateTimer;
     private int m_LastPulseSecond = -1;
+    private bool m_IsVisible = true;
 
     // The label changes only when its whole second changes, to one of the texts made when the timer was set.
     private int m_ShownSeconds = -1;
@@ -87,7 +88,12 @@ public sealed class TimerUI : Component
 
     public void StopTimer() => m_IsUpdateTimer = false;
 
-    public void SetVisible(bool isVisible) => m_CanvasGroup.Alpha = isVisible ? 1f : 0f;
+    /// <summary>The timer's opacity 1 or 0; it is also hidden while the point it hangs over is out of view.</summary>
+    public void SetVisible(bool isVisible)
+    {
+        m_IsVisible = isVisible;
+        ApplyVisibility();
+    }
 
     /// <summary>Starts the scale pulse from its beginning.</summary>
     public void PlayScaleAnim()
@@ -119,8 +125,14 @@ public sealed class TimerUI : Component
         {
             StepScaleAnim();
         }
-        m_TargetFollower?.ManagedUpdate();
+        if (m_TargetFollower != null)
+        {
+            m_TargetFollower.ManagedUpdate();
+            ApplyVisibility();
+        }
     }
+
+    private void ApplyVisibility() => m_CanvasGroup.Alpha = m_IsVisible && (m_TargetFollower?.IsTargetInView ?? true) ? 1f : 0f;
 
     private void StepScaleAnim()
     {
