@@ -16,13 +16,18 @@ public static class TextKey
     public const string RESULT_LOSE = "result.lose";
     public const string RESULT_NEXT = "result.next";
     public const string RESULT_RETRY = "result.retry";
+    public const string RESULT_CAUGHT = "result.caught";
+    public const string RESULT_DAMAGE = "result.damage";
+    public const string RESULT_BEST = "result.best";
+    public const string RESULT_NEW_BEST = "result.new_best";
+    public const string BATTLE_NONE_CAUGHT = "battle.none_caught";
 
     /// <summary>Every key, for the checks that each table has them all.</summary>
     public static readonly IReadOnlyList<string> ALL =
     [
         READY_START, READY_STAGE, READY_HINT,
         COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP,
-        BATTLE_OPENING, BATTLE_BOSS,
-        RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY,
+        BATTLE_OPENING, BATTLE_BOSS, BATTLE_NONE_CAUGHT,
+        RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY, RESULT_CAUGHT, RESULT_DAMAGE, RESULT_BEST, RESULT_NEW_BEST,
     ];
 }
