@@ -1,8 +1,11 @@
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
+using Sinkhole.Platform.Log;
 
 namespace Sinkhole;
 
@@ -112,7 +115,7 @@ public static class GameLauncher
         {
             int code = PlayHeadless(host, launch);
             recording?.Finish();
-            return code;
+            return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : code;
         }
         catch (Exception e)
         {
@@ -123,6 +126,10 @@ public static class GameLauncher
 
     private static int PlayHeadless(HeadlessHost host, LaunchOptions launch)
     {
+        if (launch.ReportStartup)
+        {
+            return RunHeadlessStartup(host, launch);
+        }
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
             return RunHeadlessStages(host, launch);
@@ -136,6 +143,19 @@ public static class GameLauncher
         return 0;
     }
 
+    private static int RunHeadlessStartup(HeadlessHost host, LaunchOptions launch)
+    {
+        var timer = new StartupTimer(host.Engine);
+        host.Start(launch.Scene);
+        int maxFrames = launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES;
+        if (!host.RunUntil(() => !timer.Observe(), maxFrames))
+        {
+            Console.Error.WriteLine($"The ready screen did not show in {maxFrames} frames.");
+            return CommandLine.EXIT_ERROR;
+        }
+        return CommandLine.EXIT_OK;
+    }
+
     // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
     private static int RunHeadlessStages(HeadlessHost host, LaunchOptions launch)
     {
@@ -143,7 +163,12 @@ public static class GameLauncher
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
-        if (!host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames))
+        bool isDone = host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames);
+        if (host.Engine.FatalFault != null)
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!isDone)
         {
             Console.Error.WriteLine($"Autoplay: {session.Results.Count} of {stages} stages played after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
@@ -161,13 +186,36 @@ public static class GameLauncher
         BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES;
-        if (!host.RunUntil(() => player.Results.Count > 0, maxFrames))
+        bool isDone = host.RunUntil(() => player.Results.Count > 0, maxFrames);
+        if (host.Engine.FatalFault != null)
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!isDone)
         {
             Console.Error.WriteLine($"Autoplay: the battle had no result after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
         }
         Console.WriteLine($"Autoplay: battle {(player.Results[0] ? "won" : "lost")} after {host.Engine.Time.FrameCount} frames and {player.TapCount} taps.");
         return 0;
+    }
+
+    // The window opens as it was left: fullscreen or its size and place, smoothing as set. --size and --msaa win;
+    // with a fixed clock, automatic smoothing stays off, so its pictures repeat.
+    private static void SetUpWindow(WindowHost host, LaunchOptions launch)
+    {
+        WindowState window = host.Engine.Window;
+        SettingsStore.Of(host.Engine).ApplyTo(window);
+        if (launch.IsSizeGiven)
+        {
+            window.SetWindowed(launch.Width, launch.Height, window.X, window.Y);
+        }
+        if (launch.Msaa || (launch.FixedTime && window.IsAntiAliasingOnTrial))
+        {
+            window.IsAntiAliased = launch.Msaa;
+            window.IsAntiAliasingOnTrial = false;
+        }
+        host.SetIcon(WindowIcon.SIZE, WindowIcon.Create());
     }
 
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
@@ -177,7 +225,14 @@ public static class GameLauncher
         {
             return CommandLine.EXIT_USAGE;
         }
+        SetUpWindow(host, launch);
         SetUpWindowAutoPlay(host, launch);
+        if (launch.ReportStartup)
+        {
+            var timer = new StartupTimer(host.Engine);
+            Func<int, bool>? keepRunning = host.KeepRunning;
+            host.KeepRunning = frame => timer.Observe() && (keepRunning?.Invoke(frame) ?? true);
+        }
         if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
         {
             return CommandLine.EXIT_USAGE;
@@ -188,13 +243,28 @@ public static class GameLauncher
         {
             host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
             recording?.Finish();
-            return CommandLine.EXIT_OK;
+            return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : CommandLine.EXIT_OK;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine(crashLine ?? CrashReport.Write(host.Engine, launch, recording, e));
             return CommandLine.EXIT_ERROR;
         }
+    }
+
+    // A fault the game could not go on without (a broken table or layout) is the run's last word, on the terminal too.
+    private static bool StoppedOnFault(Engine engine)
+    {
+        if (engine.FatalFault == null)
+        {
+            return false;
+        }
+        // The log has said it already unless the terminal is kept quiet.
+        if (!engine.Log.WritesToConsole || engine.Log.ConsoleLevel > LogLevel.Error)
+        {
+            Console.Error.WriteLine(engine.FatalFault);
+        }
+        return true;
     }
 
     private static void SetUpWindowAutoPlay(WindowHost host, LaunchOptions launch)

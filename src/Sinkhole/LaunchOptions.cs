@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>True when --size was given: it wins over the size kept from the last run.</summary>
+    public bool IsSizeGiven { get; init; }
+
     public string? Screenshot { get; init; }
 
     public int ScreenshotFrame { get; init; }
@@ -52,6 +55,9 @@ public sealed record LaunchOptions
 
     /// <summary>With a replay: compare the state with the recording's every checkpoint and fail at the first difference.</summary>
     public bool Check { get; init; }
+
+    /// <summary>Print when the first frame was drawn and when the ready screen showed, then stop.</summary>
+    public bool ReportStartup { get; init; }
 
     /// <summary>A developer's drill: an unhandled error is raised in this frame, to try the crash report.</summary>
     public int? FaultFrame { get; init; }
