@@ -162,6 +162,7 @@ public sealed class MainGame : Component
         m_MainGameUI.Init();
         m_CollectMonsterCounter = new MonsterCounter();
         StageObjectManager.Instance!.Init(OnFalledStageMonster);
+        m_MainGameUI.CollectUI.PointUI.PrepareTexts(MonsterDataTable.Instance!.Elements);
         StageDataTable.Data? stageData = StageDataTable.Instance!.GetData(GameParam.Instance!.CurrentStage);
         m_Player.Init();
         m_Player.OnChangedLevelAction += OnChangedLevelPlayer;
@@ -237,6 +238,8 @@ public sealed class MainGame : Component
     {
         if (IsEntry)
         {
+            // The collect HUD has done its work; left up, it would show over the fade and the battle.
+            m_MainGameUI.CollectUI.Disp(false);
             m_BattleManager.Object.SetActive(true);
             m_BattleManager.StartBehaviour(OnBattleResult);
             MusicPlayer.Instance?.Play(MusicPlayer.Track.Battle);
@@ -258,8 +261,13 @@ public sealed class MainGame : Component
     private void EnterResult(ResultUI resultUI)
     {
         resultUI.SetResult(m_IsWin);
-        resultUI.StartUI();
         GameParam gameParam = GameParam.Instance!;
+        // The best is read before the clear is written, so that "NEW BEST" compares with the old record.
+        int best = SaveDataManager.Instance!.SaveData!.GetHighScore(gameParam.CurrentStage);
+        bool isNewBest = m_IsWin && m_MonsterCount > best;
+        resultUI.SetFigures(new ResultFigures(gameParam.CurrentStage, m_MonsterCount, m_StartMonsterCount,
+            m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest));
+        resultUI.StartUI();
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters{BattleMargin()}");
         MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
         SaveDataManager saveDataManager = SaveDataManager.Instance!;
@@ -286,6 +294,14 @@ public sealed class MainGame : Component
         BattleMonsterEnemy? boss = m_BattleManager.BattleMonsterEnemy;
         int standing = m_BattleManager.StartMonsterCount - m_BattleManager.DeadMonsterCount;
         return boss == null ? "" : FormattableString.Invariant($"; boss at {Math.Max(0f, boss.HP):0} of {boss.MaxHP:0} HP, {standing} of {m_BattleManager.StartMonsterCount} units standing");
+    }
+
+    /// <summary>Starts over: an empty record is saved, and the first stage is built again.</summary>
+    public void ResetProgress()
+    {
+        SaveDataManager.Instance!.ResetProgress();
+        GameParam.Instance!.CurrentStage = GameParam.Instance.StartStage;
+        Engine.Scenes.Load(SCENE_NAME);
     }
 
     private int NextStageState()

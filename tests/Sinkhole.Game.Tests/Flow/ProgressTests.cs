@@ -105,7 +105,7 @@ public class ProgressTests
         RunToReadyScreen(host);
         Assert.Equal(4, CurrentStage(host));
 
-        AppLifecycle.ResetProgress(host.Engine);
+        Flow(host).ResetProgress();
         host.RunFrame();
         RunToReadyScreen(host);
 

@@ -80,12 +80,13 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Fill(parent, "CollectUI");
         UiGroup group = UiBuild.Group(obj, 0f, false);
-        PointUI point = BuildPointUI(obj.Transform, canvas);
+        // Drawn in this order: the timer, the banners, then the popups, so a popup is never under the timer or a banner.
         TimerUI timer = BuildTimer(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
         SizeupUI sizeup = Banner<SizeupUI>(safe, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, 430f), UiClips.SizeUp, out _);
         CollectFinishUI finish = Banner<CollectFinishUI>(safe, "CollectFinishUI", UiPictures.TIME_UP, new Vector2(1000f, 300f), new Vector2(0f, 120f), UiClips.Finish, out Image text);
         finish.SetTextSprites(text, [UiPictures.TIME_UP, UiPictures.ALL_CLEAR]);
+        PointUI point = BuildPointUI(obj.Transform, canvas);
         CollectUI collect = obj.AddComponent<CollectUI>();
         collect.Setup(group, timer, finish, sizeup, point);
         return collect;
@@ -94,6 +95,7 @@ public static class MainGameUITemplate
     private static PointUI BuildPointUI(Transform parent, Canvas canvas)
     {
         SceneObject obj = UiBuild.Element(parent, "PointUI", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, -2000f));
+        UiBuild.Group(obj, 1f, false);
         PointUI point = obj.AddComponent<PointUI>();
         point.Setup(PopupTemplate(), 5, canvas, obj.Transform);
         return point;
@@ -113,21 +115,25 @@ public static class MainGameUITemplate
         elem.SetLabel(label);
     });
 
+    /// <summary>Side of the timer's ring in canvas units (a 1080-wide canvas): about a tenth of the screen's width.</summary>
+    public const float TIMER_SIZE = 130f;
+
     private static TimerUI BuildTimer(Transform parent)
     {
-        // The ring stands on the followed point (pivot at its bottom), so it never hides the hole under it.
-        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(200f, 200f), new Vector2(0f, -2000f), new Vector2(0.5f, 0f));
+        // The ring hangs from the followed point behind the hole (pivot at its top): below the hole on screen, small,
+        // so it covers neither the hole nor the way ahead of it.
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f), new Vector2(0.5f, 1f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image back = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.Ellipse);
-        SceneObject track = UiBuild.Fill(obj.Transform, "Track", 8f, 8f, 8f, 8f);
+        SceneObject track = UiBuild.Fill(obj.Transform, "Track", 5f, 5f, 5f, 5f);
         Image trackRing = UiBuild.Image(track, Color.White.MultiplyAlpha(0.18f), ImageShape.Ring);
-        trackRing.RingThickness = 22f;
-        SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 8f, 8f, 8f, 8f);
+        trackRing.RingThickness = 14f;
+        SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 5f, 5f, 5f, 5f);
         Image gauge = UiBuild.Image(gaugeObj, UiPalette.GREEN, ImageShape.Ring);
-        gauge.RingThickness = 22f;
+        gauge.RingThickness = 14f;
         gauge.FillMethod = ImageFill.Radial;
         SceneObject textObj = UiBuild.Fill(obj.Transform, "Time");
-        Label label = UiBuild.Label(textObj, "00:00", 58f, UiPalette.WHITE, 6f);
+        Label label = UiBuild.Label(textObj, "00:00", 38f, UiPalette.WHITE, 4f);
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
@@ -159,8 +165,10 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         UnitUI units = BuildUnitPanel(safe);
         OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
+        OpeningUI noneCaught = Banner<OpeningUI>(safe, "NoneCaughtUI", UiPictures.NONE_CAUGHT, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
         battle.Setup(group, hitPoint, units, opening, damageNumbers);
+        battle.NoneCaughtUI = noneCaught;
         return battle;
     }
 
@@ -342,15 +350,38 @@ public static class MainGameUITemplate
         UiGroup group = UiBuild.Group(obj, 0f, true);
         UiBuild.Image(obj, UiPalette.SHADE.MultiplyAlpha(0.8f), ImageShape.Rectangle, true);
         Transform safe = SafeArea(obj.Transform);
-        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 260f));
+        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 340f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
-        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 320f));
+        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 400f));
         ButtonController next = BuildBigButton(safe, "NextButton", "", UiPalette.SKY, new Vector2(0f, 430f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
         result.Setup(RESULT_PARAM, group, picture, [UiPictures.RESULT_WIN, UiPictures.RESULT_LOSE], next, buttonText,
             [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, null);
+        BuildFigures(safe, result);
         return result;
+    }
+
+    // A card between the picture and the next button: the stage, the catch, the damage and the best catch with its mark.
+    private static void BuildFigures(Transform parent, ResultUI result)
+    {
+        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 340f), new Vector2(0f, -232f));
+        UiBuild.Image(card, UiPalette.INK.MultiplyAlpha(0.8f), ImageShape.RoundedRectangle).CornerRadius = 40f;
+        Label stage = FigureLine(card.Transform, "Stage", 0, 56f, UiPalette.SUN);
+        Label caught = FigureLine(card.Transform, "Caught", 1, 48f, UiPalette.WHITE);
+        Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
+        Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
+        SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
+        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
+        UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
+        UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
+        result.SetupFigures(stage, caught, damage, best, mark);
+    }
+
+    private static Label FigureLine(Transform card, string name, int row, float size, Color color)
+    {
+        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(500f, 70f), new Vector2(0f, -22f - row * 76f), UiBuild.TOP);
+        return UiBuild.Label(line, "", size, color, 6f);
     }
 }

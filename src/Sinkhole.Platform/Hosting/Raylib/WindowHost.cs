@@ -36,7 +36,6 @@ public sealed class WindowHost
         Engine = new Engine(options with { IsWindowed = true });
         Loop = new FrameLoop(Engine);
         Engine.SetService(new FontLibrary(RaylibFont.Create(Engine.Options.ResourceFolder)));
-        Engine.DrawPasses.Add(new ScreenNoticePass(Engine));
         Rendering.Raylib.SceneRendering.Install(Engine);
     }
 
@@ -76,7 +75,7 @@ public sealed class WindowHost
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetTraceLogLevel(LibraryLogLevel);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
@@ -116,11 +115,23 @@ public sealed class WindowHost
         }
     }
 
+    private TraceLogLevel LibraryLogLevel => Engine.Options.IsVerbose ? TraceLogLevel.All : TraceLogLevel.Warning;
+
+    // A missing sound card is reported in one line of ours, not in the libraries' many.
     private IAudioBackend OpenAudio()
     {
-        IAudioBackend audio = RaylibAudioBackend.TryOpen(out RaylibAudioBackend device)
-            ? device
-            : new SilentAudioBackend("no audio device could be opened");
+        if (!Engine.Options.IsVerbose)
+        {
+            AlsaErrors.Silence();
+            RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        bool isOpen = RaylibAudioBackend.TryOpen(out RaylibAudioBackend device);
+        RaylibApi.SetTraceLogLevel(LibraryLogLevel);
+        if (!isOpen)
+        {
+            Engine.Log.Warning("No audio device could be opened: the game runs without sound.");
+        }
+        IAudioBackend audio = isOpen ? device : new SilentAudioBackend("no audio device could be opened");
         Engine.SetService(audio);
         AudioSystem.Of(Engine);
         return audio;
@@ -271,9 +282,18 @@ public sealed class WindowHost
     {
         string fullPath = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder went away or turned read-only since the start; the run goes on without its picture.
+            Engine.Log.Error($"Screenshot could not be written to {fullPath}: {e.Message}");
+            return;
         }
         // Raylib batches 2D drawing until the end of the frame; flush it so the picture holds this frame's shapes and text.
         Rlgl.DrawRenderBatchActive();
