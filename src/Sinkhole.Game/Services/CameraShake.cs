@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Services;
@@ -63,7 +64,7 @@ public sealed class CameraShake : Component
     protected override void OnLateFrameStep()
     {
         Vector3 offset = Vector3.Zero;
-        if (IsShaking && ShakeFeedback.Of(Engine).IsEnabled)
+        if (IsShaking && ShakeFeedback.Of(Engine).IsEnabled && !SettingsStore.Of(Engine).Settings.ReducedMotion)
         {
             float t = m_Elapsed;
             float side = MathF.Sin(2f * MathF.PI * SIDE_FREQUENCY * t);

@@ -33,7 +33,7 @@ public sealed class LocalizedLabel : Component
     public void Refresh()
     {
         GameText text = GameText.Of(Engine);
-        float width = m_Label.Rect.GetCanvasRect().Width;
+        float width = m_Label.Rect.GetFrame().Size.X;
         if (text == m_ShownFor && text.Version == m_ShownVersion && width == m_ShownWidth)
         {
             return;
