@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
@@ -144,7 +145,11 @@ public sealed class BattleManager : Component
         m_BattleMonsterEnemy.SetMonsterParam(CreateEnemyParam(stageId));
         m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemy;
         m_BattleMonsterEnemy.OnWinAction += OnWinEnemy;
+        m_BattleMonsterEnemy.OnDamagedAction += ShowDamage;
     }
+
+    private void ShowDamage(BattleMonsterBase fighter, float atk) =>
+        m_BattleUI?.DamageNumberUI.Show(fighter.Transform.Position + Vector3.UnitY * fighter.DamageTextHeight, atk, fighter == m_BattleMonsterEnemy);
 
     // A stage missing from the table gives a boss of one hit point, so the battle can still be decided.
     private MonsterParam CreateEnemyParam(int stageId)
@@ -214,6 +219,7 @@ public sealed class BattleManager : Component
     {
         unit.OnStartBattleAction += OnStartBattlePlayer;
         unit.OnAttackAction += OnAttackPlayer;
+        unit.OnDamagedAction += ShowDamage;
         Action<int> onDead = null!;
         onDead = typeId =>
         {

@@ -24,6 +24,12 @@ public abstract class BattleMonsterBase : Component
 
     public MonsterParam? MonsterParam => m_MonsterParam;
 
+    /// <summary>Height above the fighter's feet at which its damage numbers show.</summary>
+    public float DamageTextHeight { get; set; } = 1f;
+
+    /// <summary>Run with the fighter and the damage each time a hit lands, for hit flashes and damage numbers.</summary>
+    public Action<BattleMonsterBase, float>? OnDamagedAction { get; set; }
+
     /// <summary>Root of the visible model, scaled while a unit arcs in.</summary>
     public Transform? ModelRoot
     {
@@ -49,6 +55,13 @@ public abstract class BattleMonsterBase : Component
     {
         m_MonsterParam = monsterParam;
         HP = monsterParam?.HP ?? 0f;
+    }
+
+    /// <summary>Takes a landed hit off the hit points and tells who shows it.</summary>
+    protected void TakeDamage(float atk)
+    {
+        HP -= atk;
+        OnDamagedAction?.Invoke(this, atk);
     }
 
     protected void PlayAnimation(int stateId) => m_Animator?.Play(stateId);

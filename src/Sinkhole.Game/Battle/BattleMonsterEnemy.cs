@@ -84,7 +84,7 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         {
             return;
         }
-        HP -= atk;
+        TakeDamage(atk);
         if (HP <= 0f)
         {
             SetState(State.Dead);

@@ -133,7 +133,7 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         {
             return;
         }
-        HP -= atk;
+        TakeDamage(atk);
         if (HP <= 0f)
         {
             m_StateManager!.CurrState = (int)State.Dead;

@@ -15,6 +15,7 @@ public sealed class Hole : Component, ITriggerHandler
     public static readonly int PROPATY_CAN_FALL = Material.PropertyToId("_CanFall");
 
     private readonly List<Vector2> m_Outline = new();
+    private readonly List<Collider> m_Inside = new(32);
     private readonly PlanarMeshBuilder m_MeshBuilder = new();
     private PolygonCollider2D? m_Hole2DCollider;
     private PolygonCollider2D? m_Ground2DCollider;
@@ -30,6 +31,7 @@ public sealed class Hole : Component, ITriggerHandler
     private int m_SeenVersion = int.MinValue;
     private int m_OnGeneratedCount;
     private Vector3 m_CutScale = new(float.NaN);
+    private RigidBody? m_Body;
 
     public bool IsInitialized { get; private set; }
 
@@ -38,6 +40,15 @@ public sealed class Hole : Component, ITriggerHandler
 
     /// <summary>Told each contactor that leaves the hole's trigger, after its own call.</summary>
     public Action<IHoleContactor>? OnExitContactorAction { get; set; }
+
+    /// <summary>Most horizontal acceleration, per unit of the opening's radius, with which a body that fits the opening is drawn to its middle while it is inside the trigger (0: none).</summary>
+    public float PullAcceleration { get; set; }
+
+    /// <summary>Seconds in which the pull would bring such a body to the middle, moving with the hole.</summary>
+    public float PullTime { get; set; } = 0.1f;
+
+    /// <summary>Radius of the opening at the hole's present scale: the outline's farthest point from its middle.</summary>
+    public float OpeningRadius { get; private set; }
 
     /// <summary>How many times the cut was made (the outline cut out of the patch and the mesh rebuilt).</summary>
     public int CutCount { get; private set; }
@@ -72,6 +83,7 @@ public sealed class Hole : Component, ITriggerHandler
     public void Init()
     {
         ExcludeFallers();
+        m_Body = Object.GetComponent<RigidBody>();
         m_HoleMaterial = m_HoleRenderer?.Material;
         IsInitialized = true;
     }
@@ -93,6 +105,10 @@ public sealed class Hole : Component, ITriggerHandler
         }
         SetGround(other, onGenerated: true);
         m_OnGeneratedCount++;
+        if (!m_Inside.Contains(other))
+        {
+            m_Inside.Add(other);
+        }
         FollowHole();
     }
 
@@ -110,11 +126,17 @@ public sealed class Hole : Component, ITriggerHandler
         }
         SetGround(other, onGenerated: false);
         m_OnGeneratedCount = Math.Max(0, m_OnGeneratedCount - 1);
+        m_Inside.Remove(other);
     }
 
     protected override void OnPhysicsStep()
     {
-        if (!IsInitialized || Transform.Version == m_SeenVersion)
+        if (!IsInitialized)
+        {
+            return;
+        }
+        PullFitting();
+        if (Transform.Version == m_SeenVersion)
         {
             return;
         }
@@ -129,6 +151,71 @@ public sealed class Hole : Component, ITriggerHandler
         {
             FollowHole();
         }
+    }
+
+    // Without a pull a monster whose middle sits on the rim balances there; drawn towards the middle, moving with the
+    // hole, it tips in at once. Once its footprint lies inside the opening it no longer meets the patch, so a tumbling
+    // body cannot lie across the opening either. What is too big for the opening is left alone and rests on the rim.
+    private void PullFitting()
+    {
+        if (PullAcceleration <= 0f || m_Inside.Count == 0)
+        {
+            return;
+        }
+        Vector3 middle = Transform.Position;
+        float most = PullAcceleration * OpeningRadius;
+        Vector3 holeVelocity = m_Body?.Velocity ?? Vector3.Zero;
+        for (int i = m_Inside.Count - 1; i >= 0; i--)
+        {
+            Collider collider = m_Inside[i];
+            if (collider.Object.IsDestroyed || !collider.IsActiveAndEnabled)
+            {
+                m_Inside.RemoveAt(i);
+                continue;
+            }
+            RigidBody? body = collider.AttachedBody;
+            float clearance = OpeningRadius - FootprintRadius(collider);
+            if (body == null || body.IsKinematic || clearance <= 0f)
+            {
+                continue;
+            }
+            Vector3 position = body.Transform.Position;
+            var toMiddle = new Vector3(middle.X - position.X, 0f, middle.Z - position.Z);
+            if (toMiddle.LengthSquared() < clearance * clearance)
+            {
+                DropThrough(collider);
+            }
+            Vector3 wanted = new Vector3(holeVelocity.X, 0f, holeVelocity.Z) + toMiddle / PullTime;
+            Vector3 velocity = body.Velocity;
+            Vector3 change = (wanted - new Vector3(velocity.X, 0f, velocity.Z)) / PullTime;
+            float length = change.Length();
+            if (length > most)
+            {
+                change *= most / length;
+            }
+            body.AddForce(change, ForceMode.Acceleration);
+        }
+    }
+
+    private void DropThrough(Collider collider)
+    {
+        if (m_GeneratedMeshCollider != null && !Engine.PhysicsWorld.IsIgnoringCollision(collider, m_GeneratedMeshCollider))
+        {
+            Engine.PhysicsWorld.IgnoreCollision(collider, m_GeneratedMeshCollider);
+        }
+    }
+
+    // How far a collider reaches sideways from its middle when upright; unknown shapes never fit.
+    private static float FootprintRadius(Collider collider)
+    {
+        Vector3 scale = collider.Transform.LossyScale;
+        float spread = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        return collider switch
+        {
+            CapsuleCollider capsule => capsule.Radius * spread,
+            SphereCollider sphere => sphere.Radius * spread,
+            _ => float.MaxValue,
+        };
     }
 
     private void ExcludeFallers()
@@ -184,6 +271,7 @@ public sealed class Hole : Component, ITriggerHandler
             m_Outline.Add(new Vector2(p.X, p.Y));
             reach = MathF.Max(reach, MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)));
         }
+        OpeningRadius = reach;
         float half = reach + m_PatchMargin;
         m_Ground2DCollider.PathCount = 2;
         Span<Vector2> square = stackalloc Vector2[4];

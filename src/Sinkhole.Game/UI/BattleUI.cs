@@ -3,13 +3,14 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
 
-/// <summary>The battle HUD: the boss's gauge, the unit panel and the opening banner.</summary>
+/// <summary>The battle HUD: the boss's gauge, the unit panel, the opening banner and the damage numbers.</summary>
 public sealed class BattleUI : Component, IDisposable
 {
     private UiGroup m_CanvasGroup = null!;
     private HitPointUI m_HitPointUI = null!;
     private UnitUI m_UnitUI = null!;
     private OpeningUI m_OpeningUI = null!;
+    private DamageNumberUI m_DamageNumberUI = null!;
 
     public UiGroup CanvasGroup => m_CanvasGroup;
 
@@ -19,8 +20,12 @@ public sealed class BattleUI : Component, IDisposable
 
     public OpeningUI OpeningUI => m_OpeningUI;
 
-    public void Setup(UiGroup canvasGroup, HitPointUI hitPointUI, UnitUI unitUI, OpeningUI openingUI)
+    /// <summary>The numbers that pop up where hits land.</summary>
+    public DamageNumberUI DamageNumberUI => m_DamageNumberUI;
+
+    public void Setup(UiGroup canvasGroup, HitPointUI hitPointUI, UnitUI unitUI, OpeningUI openingUI, DamageNumberUI damageNumberUI)
     {
+        m_DamageNumberUI = damageNumberUI;
         m_CanvasGroup = canvasGroup;
         m_HitPointUI = hitPointUI;
         m_UnitUI = unitUI;

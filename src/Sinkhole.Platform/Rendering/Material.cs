@@ -11,6 +11,9 @@ public sealed class Material
     public const string BASE_COLOR = "_BaseColor";
     public const string SHADOW_PASS = "ShadowCaster";
 
+    /// <summary>Float 0..1: how much white a lit surface is washed with, for hit flashes; 0 when not set.</summary>
+    public const string FLASH = "_Flash";
+
     private static readonly ConcurrentDictionary<int, string> s_Names = new();
 
     private readonly Dictionary<int, MaterialValue> m_Values = new();

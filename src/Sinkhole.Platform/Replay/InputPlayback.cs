@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Input;
 
@@ -38,7 +39,7 @@ public sealed class InputPlayback : IFrameTap
         // A window may run a frame past the end before its host sees that the replay is done: that frame gets no input.
         if (FrameCount >= m_Recording.Frames.Count)
         {
-            m_Frame = m_Frame with { PointerCount = 0, Keys = 0, IsCanceled = true };
+            m_Frame = m_Frame with { PointerCount = 0, TapCount = 0, Keys = 0, KeysPressed = 0, Stick = Vector2.Zero, IsCanceled = true };
             return unscaledDeltaTime;
         }
         m_Frame = m_Recording.Frames[FrameCount];
@@ -49,11 +50,18 @@ public sealed class InputPlayback : IFrameTap
     public void Sample(PointerSample sample, IPointerSource? live)
     {
         sample.IsCanceled = m_Frame.IsCanceled;
+        sample.IsFocused = m_Frame.IsFocused;
         sample.PointerPosition = m_Frame.PointerPosition;
+        sample.Stick = m_Frame.Stick;
         for (int i = 0; i < m_Frame.PointerCount; i++)
         {
             RecordedPointer pointer = m_Recording.GetPointer(m_Frame.PointerStart + i);
             sample.AddPointer(pointer.Id, pointer.Position);
+        }
+        for (int i = 0; i < m_Frame.TapCount; i++)
+        {
+            RecordedPointer tap = m_Recording.GetPointer(m_Frame.PointerStart + m_Frame.PointerCount + i);
+            sample.AddTap(tap.Id, tap.Position);
         }
         Key[] keys = RecordingFormat.KEYS;
         for (int i = 0; i < keys.Length; i++)
@@ -61,6 +69,10 @@ public sealed class InputPlayback : IFrameTap
             if ((m_Frame.Keys & (1UL << i)) != 0)
             {
                 sample.AddKey(keys[i]);
+            }
+            if ((m_Frame.KeysPressed & (1UL << i)) != 0)
+            {
+                sample.AddKeyPress(keys[i]);
             }
         }
     }

@@ -120,7 +120,7 @@ public sealed class Recording
 
     private void ReadBody(BinaryReader reader)
     {
-        var last = new RecordedFrame(0f, 0, 0, false, null, 0, 0, 0);
+        var last = new RecordedFrame(0f, 0, 0, false, true, null, 0, 0, Vector2.Zero, 0, 0, 0);
         Vector2? lastPosition = null;
         while (true)
         {
@@ -170,7 +170,21 @@ public sealed class Recording
         }
         ulong keys = (flags & RecordingFormat.KEYS_CHANGED) != 0 ? reader.ReadUInt64() : last.Keys;
         bool isCanceled = (flags & RecordingFormat.CANCELED) != 0;
-        return new RecordedFrame(delta, width, height, isCanceled, position, keys, start, m_Pointers.Count - start);
+        byte more = (flags & RecordingFormat.MORE) != 0 ? reader.ReadByte() : (byte)0;
+        int pointerCount = m_Pointers.Count - start;
+        // Taps follow the frame's pointers in the same list.
+        if ((more & RecordingFormat.TAPS) != 0)
+        {
+            for (int count = reader.ReadByte(); count > 0; count--)
+            {
+                m_Pointers.Add(new RecordedPointer(reader.ReadInt32(), ReadVector(reader)));
+            }
+        }
+        ulong pressed = (more & RecordingFormat.KEYS_PRESSED) != 0 ? reader.ReadUInt64() : 0;
+        Vector2 stick = (more & RecordingFormat.STICK_CHANGED) != 0 ? ReadVector(reader) : last.Stick;
+        bool isFocused = (more & RecordingFormat.UNFOCUSED) == 0;
+        return new RecordedFrame(delta, width, height, isCanceled, isFocused, position, keys, pressed, stick,
+            start, pointerCount, m_Pointers.Count - start - pointerCount);
     }
 
     private static Vector2 ReadVector(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());

@@ -22,6 +22,13 @@ internal static class RecordingFormat
     public const byte POINTERS = 1 << 4;
     public const byte KEYS_CHANGED = 1 << 5;
     public const byte CANCELED = 1 << 6;
+    public const byte MORE = 1 << 7;
+
+    // Second flags byte, written only when the first has MORE: the rarer parts of a frame.
+    public const byte TAPS = 1 << 0;
+    public const byte KEYS_PRESSED = 1 << 1;
+    public const byte STICK_CHANGED = 1 << 2;
+    public const byte UNFOCUSED = 1 << 3;
 
     public static readonly byte[] MAGIC = "SHREC"u8.ToArray();
 

@@ -16,6 +16,7 @@ public sealed class RecordingWriter : IDisposable
     private int m_LastHeight = -1;
     private Vector2? m_LastPosition;
     private ulong m_LastKeys;
+    private Vector2 m_LastStick;
     private bool m_IsFinished;
     private bool m_IsDisposed;
 
@@ -37,8 +38,14 @@ public sealed class RecordingWriter : IDisposable
     /// <summary>Appends one frame: only what changed since the previous frame is written.</summary>
     public void WriteFrame(float deltaTime, int width, int height, PointerSample sample)
     {
-        ulong keys = KeyMask(sample);
-        byte flags = 0;
+        ulong keys = KeyMask(sample.KeysDown);
+        ulong pressed = KeyMask(sample.KeysPressed);
+        byte more = 0;
+        more |= sample.TapCount > 0 ? RecordingFormat.TAPS : (byte)0;
+        more |= pressed != 0 ? RecordingFormat.KEYS_PRESSED : (byte)0;
+        more |= sample.Stick != m_LastStick ? RecordingFormat.STICK_CHANGED : (byte)0;
+        more |= sample.IsFocused ? (byte)0 : RecordingFormat.UNFOCUSED;
+        byte flags = more != 0 ? RecordingFormat.MORE : (byte)0;
         flags |= BitConverter.SingleToUInt32Bits(deltaTime) != BitConverter.SingleToUInt32Bits(m_LastDelta) ? RecordingFormat.DELTA_CHANGED : (byte)0;
         flags |= width != m_LastWidth || height != m_LastHeight ? RecordingFormat.SIZE_CHANGED : (byte)0;
         flags |= sample.PointerPosition is null ? RecordingFormat.NO_POSITION : sample.PointerPosition != m_LastPosition ? RecordingFormat.POSITION_CHANGED : (byte)0;
@@ -48,6 +55,11 @@ public sealed class RecordingWriter : IDisposable
         m_Writer.Write(RecordingFormat.TAG_FRAME);
         m_Writer.Write(flags);
         WriteChangedValues(flags, deltaTime, width, height, sample, keys);
+        if (more != 0)
+        {
+            m_Writer.Write(more);
+            WriteRareValues(more, sample, pressed);
+        }
         FrameCount++;
     }
 
@@ -146,19 +158,41 @@ public sealed class RecordingWriter : IDisposable
         }
     }
 
+    private void WriteRareValues(byte more, PointerSample sample, ulong pressed)
+    {
+        if ((more & RecordingFormat.TAPS) != 0)
+        {
+            m_Writer.Write((byte)sample.TapCount);
+            for (int i = 0; i < sample.TapCount; i++)
+            {
+                m_Writer.Write(sample.GetTapId(i));
+                WriteVector(sample.GetTapPosition(i));
+            }
+        }
+        if ((more & RecordingFormat.KEYS_PRESSED) != 0)
+        {
+            m_Writer.Write(pressed);
+        }
+        if ((more & RecordingFormat.STICK_CHANGED) != 0)
+        {
+            WriteVector(sample.Stick);
+            m_LastStick = sample.Stick;
+        }
+    }
+
     private void WriteVector(Vector2 value)
     {
         m_Writer.Write(value.X);
         m_Writer.Write(value.Y);
     }
 
-    private static ulong KeyMask(PointerSample sample)
+    private static ulong KeyMask(IReadOnlySet<Key> set)
     {
         ulong mask = 0;
         Key[] keys = RecordingFormat.KEYS;
         for (int i = 0; i < keys.Length; i++)
         {
-            if (sample.KeysDown.Contains(keys[i]))
+            if (set.Contains(keys[i]))
             {
                 mask |= 1UL << i;
             }

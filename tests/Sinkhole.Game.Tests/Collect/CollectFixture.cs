@@ -18,7 +18,9 @@ internal sealed class CollectFixture
     {
         Host = GameTestHost.Create(e =>
         {
-            e.CreateObject("Tables").AddComponent<MonsterDataTable>();
+            SceneObject tables = e.CreateObject("Tables");
+            tables.AddComponent<MonsterDataTable>();
+            tables.AddComponent<PlayerDataTable>();
             Manager = e.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
             Stage = StageTemplate.Build(e.CreateObject("Stage"), areaSize, StageLayout.DEFAULT_WALL_HEIGHT, 0.5f);
             SceneObject holeObject = e.CreateObject("Hole");
@@ -29,7 +31,7 @@ internal sealed class CollectFixture
             Camera.Transform.Position = new Vector3(0f, 24f, -14f);
             Camera.Transform.LookAt(Vector3.Zero);
         }, seed);
-        Host.RunUntil(() => MonsterDataTable.Instance!.IsLoadComplete, 30);
+        Host.RunUntil(() => MonsterDataTable.Instance!.IsLoadComplete && PlayerDataTable.Instance!.IsLoadComplete, 30);
     }
 
     public HeadlessHost Host { get; }

@@ -19,20 +19,30 @@ public class RecordingTests : IDisposable
         [new("scene", "MainGame"), new("autoplay", "true")],
         [new RecordedFile("Data/x.json", [1, 2, 3])]);
 
+    private sealed record Frame(float Delta, int Width, int Height, Vector2? Position, (int Id, Vector2 At)[] Pointers, Key[] Keys)
+    {
+        public bool IsCanceled { get; init; }
+        public bool IsFocused { get; init; } = true;
+        public (int Id, Vector2 At)[] Taps { get; init; } = [];
+        public Key[] Pressed { get; init; } = [];
+        public Vector2 Stick { get; init; }
+    }
+
     // Frames chosen so that every field both repeats and changes: the writer leaves out what did not change.
-    private static readonly (float Delta, int Width, int Height, bool IsCanceled, Vector2? Position, (int Id, Vector2 At)[] Pointers, Key[] Keys)[] FRAMES =
+    private static readonly Frame[] FRAMES =
     [
-        (1f / 60f, 540, 960, false, new Vector2(10, 20), [], []),
-        (1f / 60f, 540, 960, false, new Vector2(10, 20), [(0, new Vector2(10, 20))], [Key.W]),
-        (0.02f, 540, 960, false, new Vector2(15, 25), [(0, new Vector2(15, 25)), (3, new Vector2(1, 2))], [Key.W, Key.D]),
-        (0.02f, 960, 540, false, null, [(3, new Vector2(1, 2))], [Key.W, Key.D]),
-        (0.02f, 960, 540, true, null, [], []),
-        (0.02f, 960, 540, false, new Vector2(15, 25), [], Enum.GetValues<Key>()),
+        new(1f / 60f, 540, 960, new Vector2(10, 20), [], []),
+        new(1f / 60f, 540, 960, new Vector2(10, 20), [(0, new Vector2(10, 20))], [Key.W]) { Pressed = [Key.W], Stick = new Vector2(0.5f, -1f) },
+        new(0.02f, 540, 960, new Vector2(15, 25), [(0, new Vector2(15, 25)), (3, new Vector2(1, 2))], [Key.W, Key.D]) { Stick = new Vector2(0.5f, -1f) },
+        new(0.02f, 960, 540, null, [(3, new Vector2(1, 2))], [Key.W, Key.D]) { Taps = [(4, new Vector2(7, 8)), (5, new Vector2(9, 9))] },
+        new(0.02f, 960, 540, null, [], []) { IsCanceled = true, IsFocused = false },
+        new(0.02f, 960, 540, new Vector2(15, 25), [], Enum.GetValues<Key>()) { Pressed = Enum.GetValues<Key>(), Taps = [(0, new Vector2(1, 1))] },
     ];
 
     [Fact]
     public void FramesCheckpointsAndTheEndReadBackAsWritten()
     {
+        Assert.True(Enum.GetValues<Key>().Length <= 64, "a frame keeps its keys as bits of one 64-bit mask");
         string path = Write(writer =>
         {
             var sample = new PointerSample();
@@ -118,18 +128,28 @@ public class RecordingTests : IDisposable
         writer.Finish(new RecordingEnd(1, RecordingEndKind.Finished, 7, ""));
     }
 
-    private static PointerSample Fill(PointerSample sample, (float, int, int, bool IsCanceled, Vector2? Position, (int Id, Vector2 At)[] Pointers, Key[] Keys) frame)
+    private static PointerSample Fill(PointerSample sample, Frame frame)
     {
         sample.Clear();
         sample.IsCanceled = frame.IsCanceled;
+        sample.IsFocused = frame.IsFocused;
         sample.PointerPosition = frame.Position;
+        sample.Stick = frame.Stick;
         foreach ((int id, Vector2 at) in frame.Pointers)
         {
             sample.AddPointer(id, at);
         }
+        foreach ((int id, Vector2 at) in frame.Taps)
+        {
+            sample.AddTap(id, at);
+        }
         foreach (Key key in frame.Keys)
         {
             sample.AddKey(key);
+        }
+        foreach (Key key in frame.Pressed)
+        {
+            sample.AddKeyPress(key);
         }
         return sample;
     }
@@ -148,10 +168,13 @@ public class RecordingTests : IDisposable
             playback.EndFrame();
 
             Assert.Equal((expected.Width, expected.Height), (engine.Screen.Width, engine.Screen.Height));
-            Assert.Equal(expected.IsCanceled, sample.IsCanceled);
+            Assert.Equal((expected.IsCanceled, expected.IsFocused), (sample.IsCanceled, sample.IsFocused));
             Assert.Equal(expected.Position, sample.PointerPosition);
+            Assert.Equal(expected.Stick, sample.Stick);
             Assert.Equal(expected.Pointers, Enumerable.Range(0, sample.Count).Select(i => (sample.GetId(i), sample.GetPosition(i))));
+            Assert.Equal(expected.Taps, Enumerable.Range(0, sample.TapCount).Select(i => (sample.GetTapId(i), sample.GetTapPosition(i))));
             Assert.True(sample.KeysDown.SetEquals(expected.Keys));
+            Assert.True(sample.KeysPressed.SetEquals(expected.Pressed));
         }
         Assert.True(playback.IsDone);
     }

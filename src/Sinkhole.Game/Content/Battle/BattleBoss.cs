@@ -12,7 +12,8 @@ public static class BattleBoss
 {
     public const string NAME = "Boss";
 
-    public const float DEAD_TIME = 0.8f;
+    /// <summary>The death is reported when its animation has played out.</summary>
+    public const float DEAD_TIME = BossModel.DIE_TIME;
 
     public const float WIN_MOVE_SPEED = 8f;
 
@@ -39,6 +40,8 @@ public static class BattleBoss
         enemy.DeadTime = DEAD_TIME;
         enemy.WinMoveSpeed = WIN_MOVE_SPEED;
         enemy.WinAttackTime = WIN_ATTACK_TIME;
+        enemy.DamageTextHeight = BossModel.HEIGHT * 0.75f;
+        boss.AddComponent<HitFlash>();
         enemy.OnSetupStageAction += stageId => ApplyLook(BossLook.OfStage(stageId), model, shape, pivot, footprint, hitPointPivot);
         return enemy;
     }

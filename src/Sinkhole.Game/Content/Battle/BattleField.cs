@@ -52,9 +52,9 @@ public static class BattleField
 
     public const float SURFACE_AGENT_RADIUS = 0.45f;
 
-    public static readonly Vector3 BATTLE_CAMERA_POSITION = new(0f, 15f, -20f);
+    public static readonly Vector3 BATTLE_CAMERA_POSITION = new(0f, 11f, -12f);
 
-    public static readonly Vector3 BATTLE_CAMERA_TARGET = new(0f, 0f, 1.5f);
+    public static readonly Vector3 BATTLE_CAMERA_TARGET = new(0f, 0f, 1f);
 
     public const float BATTLE_CAMERA_FOV = 50f;
 

@@ -38,6 +38,9 @@ public static class BattleUnitTemplates
 
     public const float STOPPING_DISTANCE = 0.3f;
 
+    /// <summary>Damage numbers start this far above a unit's head.</summary>
+    public const float DAMAGE_TEXT_CLEARANCE = 0.3f;
+
     public static BattleMonsterList CreateList()
     {
         var templates = new ObjectTemplate?[LOOKS.Length];
@@ -70,5 +73,7 @@ public static class BattleUnitTemplates
         unit.Setup(typeId, agent, pivot, look.AttackColor);
         unit.ModelRoot = model.Transform;
         unit.Animator = model.GetComponent<AnimationController>();
+        unit.DamageTextHeight = size.Height + DAMAGE_TEXT_CLEARANCE;
+        root.AddComponent<HitFlash>();
     }
 }

@@ -7,7 +7,10 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Battle;
 
-/// <summary>The lose animation: a shock ring spreads from the boss's last strike, and its end event closes the battle.</summary>
+/// <summary>
+/// The lose animation: the shock wave of the boss's last strike, a ring that bursts out from where it struck, sweeps on
+/// across the field and is gone when the animation ends; its end event closes the battle.
+/// </summary>
 public static class LoseAnimation
 {
     public const string NAME = "LoseAnimation";
@@ -18,6 +21,9 @@ public static class LoseAnimation
 
     public const float RING_SIZE = 4f;
 
+    /// <summary>The wave has swept past the arena's edge by the end.</summary>
+    public const float RING_END_SIZE = 14f;
+
     private static readonly Color RING_COLOR = Color.FromHex("#FF5A3C");
 
     public static SimpleAnimationObject Build(SceneObject parent, Vector3 position, float length)
@@ -26,15 +32,17 @@ public static class LoseAnimation
         obj.Transform.LocalPosition = position;
         SceneObject ring = obj.AddChild(RING_NAME);
         ModelLibrary library = ModelLibrary.Of(parent.Engine);
-        Mesh mesh = library.MeshOf(RING_NAME, static () => new MeshBuilder().AddRing(0.75f, 1f, 40, RING_COLOR, Matrix4x4.Identity).Build(RING_NAME));
+        Mesh mesh = library.MeshOf(RING_NAME, static () => new MeshBuilder().AddRing(0.88f, 1f, 48, RING_COLOR, Matrix4x4.Identity).Build(RING_NAME));
         ring.AddComponent<MeshRenderer>().Setup(mesh, library.Unlit, castsShadow: false);
 
         AnimationController controller = obj.AddComponent<AnimationController>();
         // The first state is the one a controller starts in: nothing shows until the play.
         controller.AddState("Idle", new AnimationClip("Idle", 1f, true).AddTrack(RING_NAME, AnimationChannel.Scale, Curve.Constant(0f)));
         var play = new AnimationClip("Play", length, false);
+        // A fast burst, then a steady sweep outwards; it never stops round the boss, so it reads as a wave, not a marker.
+        float gone = MathF.Max(RING_GROW_TIME, length - 0.02f);
         play.AddTrack(RING_NAME, AnimationChannel.Scale, new Curve(
-            new CurveKey(0f, 0f), new CurveKey(RING_GROW_TIME, RING_SIZE), new CurveKey(length, RING_SIZE * 1.1f)));
+            new CurveKey(0f, 0f), new CurveKey(RING_GROW_TIME, RING_SIZE), new CurveKey(gone, RING_END_SIZE), new CurveKey(length, 0f)));
         play.AddTrack(RING_NAME, AnimationChannel.PositionY, Curve.Linear(0f, 0.05f, length, 0.05f));
         play.AddEvent(length, SimpleAnimationObject.COMPLETE_EVENT);
         controller.AddState("Play", play);

@@ -11,6 +11,9 @@ public static class BossModel
     public const float HEIGHT = 3.2f;
     public const float RADIUS = 1.3f;
 
+    /// <summary>Length of the boss's death: it reels, topples back and sinks away, so a win reads at a glance.</summary>
+    public const float DIE_TIME = 1.4f;
+
     /// <summary>Builds "Model" with "Body" under the parent in the first tier's look; the animation controller on "Model" has the monster states.</summary>
     public static SceneObject Build(SceneObject parent) => Build(parent, BossLook.TIERS[0]);
 
@@ -21,9 +24,27 @@ public static class BossModel
         SceneObject body = model.AddChild(MonsterModels.BODY_NAME);
         MeshRenderer renderer = body.AddComponent<MeshRenderer>();
         renderer.Setup(MeshOf(parent, look), ModelLibrary.Of(parent.Engine).Lit, castsShadow: true);
-        MonsterAnimations.AddTo(model.AddComponent<AnimationController>(), HEIGHT);
+        AnimationController controller = model.AddComponent<AnimationController>();
+        MonsterAnimations.AddTo(controller, HEIGHT);
+        controller.AddState(MonsterAnimations.DIE, DieClip());
         Apply(model, look);
         return model;
+    }
+
+    // A quick reel from the blow, then a slow topple backwards that sinks into the ground, shrinking only at the very end.
+    private static AnimationClip DieClip()
+    {
+        const float reel = 0.35f;
+        const float fall = DIE_TIME * 0.75f;
+        return new AnimationClip(MonsterAnimations.DIE, DIE_TIME, isLooping: false)
+            .AddTrack(MonsterModels.BODY_NAME, AnimationChannel.RotationZ, new Curve(
+                new CurveKey(0f, 0f), new CurveKey(0.07f, 9f), new CurveKey(0.14f, -8f), new CurveKey(0.21f, 6f), new CurveKey(0.28f, -4f), new CurveKey(reel, 0f)))
+            .AddTrack(MonsterModels.BODY_NAME, AnimationChannel.RotationX, new Curve(
+                new CurveKey(0f, 0f), new CurveKey(reel, 8f), new CurveKey(fall, -85f), new CurveKey(DIE_TIME, -90f)))
+            .AddTrack(MonsterModels.BODY_NAME, AnimationChannel.PositionY, new Curve(
+                new CurveKey(0f, 0f), new CurveKey(reel, HEIGHT * 0.06f), new CurveKey(fall, -HEIGHT * 0.1f), new CurveKey(DIE_TIME, -HEIGHT * 0.45f)))
+            .AddTrack(MonsterModels.BODY_NAME, AnimationChannel.Scale, new Curve(
+                new CurveKey(0f, 1f), new CurveKey(fall, 1f), new CurveKey(DIE_TIME, 0.2f)));
     }
 
     /// <summary>Dresses a model built by <see cref="Build(SceneObject, BossLook)"/> in another look.</summary>

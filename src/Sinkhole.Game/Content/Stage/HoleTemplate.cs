@@ -22,6 +22,16 @@ public static class HoleTemplate
     /// <summary>Ground kept around the opening in the generated patch: the size of the largest monster, and some.</summary>
     public const float PATCH_MARGIN = 3.8f;
 
+    /// <summary>
+    /// Most pull towards the opening's middle on a tumbling monster that fits, per unit of the opening's radius (40 units/s²
+    /// at the first level): strong enough to hold it while the hole moves at full speed, so it tips in rather than balancing
+    /// on the rim, and growing with the hole so that a large monster is centred as quickly as a small one.
+    /// </summary>
+    public const float PULL_ACCELERATION = 115f;
+
+    /// <summary>Seconds in which the pull would centre such a monster.</summary>
+    public const float PULL_TIME = 0.1f;
+
     /// <summary>Adds the hole's parts to the object (its body is reused when it has one) and returns the hole, not yet initialised.</summary>
     public static Hole Attach(SceneObject holeObject, StageParts stage)
     {
@@ -42,6 +52,8 @@ public static class HoleTemplate
         Hole hole = holeObject.AddComponent<Hole>();
         hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
             holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);
+        hole.PullAcceleration = PULL_ACCELERATION;
+        hole.PullTime = PULL_TIME;
         return hole;
     }
 

@@ -155,12 +155,34 @@ public static class MainGameUITemplate
         SceneObject obj = UiBuild.Fill(parent, "BattleUI");
         UiGroup group = UiBuild.Group(obj, 0f, true);
         HitPointUI hitPoint = BuildHitPoint(obj.Transform);
+        DamageNumberUI damageNumbers = BuildDamageNumbers(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
         UnitUI units = BuildUnitPanel(safe);
         OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
-        battle.Setup(group, hitPoint, units, opening);
+        battle.Setup(group, hitPoint, units, opening, damageNumbers);
         return battle;
+    }
+
+    /// <summary>Damage numbers at once: enough for the boss's strike on a full crowd and the crowd's strikes back.</summary>
+    public const int DAMAGE_NUMBER_COUNT = 48;
+
+    // Under the unit panel and the banner, over the field; each number has its own group so that it fades alone.
+    private static DamageNumberUI BuildDamageNumbers(Transform parent)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "DamageNumberUI");
+        var labels = new Label[DAMAGE_NUMBER_COUNT];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            SceneObject number = UiBuild.Element(obj.Transform, "Number" + i, UiBuild.CENTER, new Vector2(220f, 70f), new Vector2(0f, -2000f));
+            UiBuild.Group(number, 0f, false);
+            labels[i] = UiBuild.Label(number, "", 50f, UiPalette.WHITE, 6f);
+        }
+        DamageNumberUI damageNumbers = obj.AddComponent<DamageNumberUI>();
+        damageNumbers.Setup(labels);
+        damageNumbers.DealtColor = UiPalette.SUN;
+        damageNumbers.TakenColor = Color.FromHex("#FF6B6B");
+        return damageNumbers;
     }
 
     private static HitPointUI BuildHitPoint(Transform parent)

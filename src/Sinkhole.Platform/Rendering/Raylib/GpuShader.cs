@@ -67,6 +67,8 @@ internal sealed class GpuShader
     {
         SetFloat(ALPHA_TEST, material.IsKeywordEnabled(ALPHA_TEST) ? 1f : 0f);
         SetFloat(ALPHA_PREMULTIPLY, material.IsKeywordEnabled(ALPHA_PREMULTIPLY) ? 1f : 0f);
+        // Uniforms outlive a draw, so a flash is cleared for every material that does not set one.
+        SetFloat(Rendering.Material.FLASH, material.GetFloat(Rendering.Material.FLASH));
         foreach (KeyValuePair<int, MaterialValue> pair in material.RawValues)
         {
             MaterialValue value = pair.Value;

@@ -87,12 +87,14 @@ internal static class ShaderSources
         """;
 
     public const string LIT = FRAGMENT_HEAD + """
+        uniform float _Flash;
 
         void main()
         {
             vec4 base = fragColor * colDiffuse;
             clipAlpha(base.a);
-            finalColor = premultiply(vec4(toon(base.rgb, normalize(fragNormal)), base.a));
+            vec3 lit = mix(toon(base.rgb, normalize(fragNormal)), vec3(1.0), clamp(_Flash, 0.0, 1.0));
+            finalColor = premultiply(vec4(lit, base.a));
         }
         """;
 

@@ -2,11 +2,13 @@ using System.Numerics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Content.Models;
+using Sinkhole.Game.Tests.Battle;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Tests.Content.Battle;
 
@@ -91,5 +93,52 @@ public class BattleContentTests
 
         Assert.False(animation.IsPlaying);
         Assert.Equal(1, finished);
+    }
+
+    // The body stays on the field, toppling, for the whole dying time, and the gauge leaves with it rather than floating on.
+    [Fact]
+    public void TheBossDeathPlaysOutUntilItIsReportedAndTheGaugeGoesWithTheBody()
+    {
+        BattleScenario battle = BattleScenario.Start(1);
+        battle.RunToPlay();
+        battle.SetBoss(hp: 1f, atk: 0f, ct: 10f);
+        battle.Launch(1);
+        Assert.True(battle.RunUntil(() => battle.Boss.CurrState == BattleMonsterEnemy.State.Dead, 20f));
+        Transform body = battle.Boss.Transform.Find(MonsterModels.MODEL_NAME)!.Find(MonsterModels.BODY_NAME)!;
+        UiGroup gauge = battle.Controller.BattleUI!.HitPointUI.CanvasGroup;
+
+        battle.Host.RunSeconds(BattleBoss.DEAD_TIME * 0.6f);
+        Assert.True(battle.Boss.Object.ActiveSelf);
+        Assert.True(body.LocalScale.X > 0.9f, $"the body is at scale {body.LocalScale.X} while dying");
+        Assert.True(body.LocalRotation != Quaternion.Identity, "the body does not topple");
+        Assert.Equal(1f, gauge.Alpha);
+
+        Assert.True(battle.RunUntil(() => !battle.Boss.Object.ActiveSelf, BattleBoss.DEAD_TIME));
+        Assert.Equal(0f, gauge.Alpha);
+    }
+
+    // The ring is the shock wave of the boss's last strike: nothing before it, sweeping outwards while it plays, gone after.
+    [Fact]
+    public void TheShockRingShowsOnlyWhileTheLoseAnimationPlaysAndKeepsSpreading()
+    {
+        SimpleAnimationObject? animation = null;
+        var host = GameTestHost.Create(e => animation = LoseAnimation.Build(e.CreateObject("Field"), Vector3.Zero, 1.6f));
+        Transform ring = animation!.Transform.Find(LoseAnimation.RING_NAME)!;
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, ring.LocalScale.X);
+
+        animation.Play(null);
+        var sizes = new List<float>();
+        do
+        {
+            host.RunFrame();
+            sizes.Add(ring.LocalScale.X);
+        }
+        while (animation.IsPlaying);
+
+        List<float> spreading = sizes.Take(sizes.Count - 3).ToList();
+        Assert.Equal(spreading.Order(), spreading);
+        Assert.True(spreading[^1] > BattleField.ARENA_RADIUS, $"the wave ends at {spreading[^1]}, inside the arena");
+        Assert.Equal(0f, ring.LocalScale.X);
     }
 }

@@ -1,0 +1,115 @@
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Battle;
+
+/// <summary>Washes a fighter's model with white for a moment each time a hit lands on it.</summary>
+public sealed class HitFlash : Component
+{
+    private static readonly int FLASH_ID = Material.PropertyToId(Material.FLASH);
+
+    private readonly List<MeshRenderer> m_Renderers = new();
+    private Material?[] m_SharedMaterials = Array.Empty<Material?>();
+    private Material?[] m_FlashMaterials = Array.Empty<Material?>();
+    private float m_Duration = 0.15f;
+    private float m_Strength = 0.7f;
+    private float m_Interval = 0.3f;
+    private float m_TimeLeft;
+    private float m_SinceStart = float.PositiveInfinity;
+
+    /// <summary>How long a flash fades, in seconds.</summary>
+    public float Duration
+    {
+        get => m_Duration;
+        set => m_Duration = value;
+    }
+
+    /// <summary>Share of white at the start of a flash, 0..1.</summary>
+    public float Strength
+    {
+        get => m_Strength;
+        set => m_Strength = value;
+    }
+
+    /// <summary>Shortest time between two flashes: a fighter struck by a crowd pulses instead of staying white.</summary>
+    public float Interval
+    {
+        get => m_Interval;
+        set => m_Interval = value;
+    }
+
+    /// <summary>True while a flash shows.</summary>
+    public bool IsFlashing => m_TimeLeft > 0f;
+
+    /// <summary>Starts a flash unless one started less than <see cref="Interval"/> ago; the model's renderers are found on the first flash.</summary>
+    public void Play()
+    {
+        if (m_SinceStart < m_Interval)
+        {
+            return;
+        }
+        m_SinceStart = 0f;
+        if (m_SharedMaterials.Length == 0)
+        {
+            CollectRenderers();
+        }
+        m_TimeLeft = m_Duration;
+        for (int i = 0; i < m_Renderers.Count; i++)
+        {
+            if (m_SharedMaterials[i] == null)
+            {
+                continue;
+            }
+            // One copy per renderer, made once: flashes cost no allocation and the shared material stays untouched.
+            m_FlashMaterials[i] ??= new Material(m_SharedMaterials[i]!);
+            m_Renderers[i].SharedMaterial = m_FlashMaterials[i];
+        }
+        SetAmount(m_Strength);
+    }
+
+    protected override void OnStart()
+    {
+        if (Object.TryGetComponent(out BattleMonsterBase fighter))
+        {
+            fighter.OnDamagedAction += (_, _) => Play();
+        }
+    }
+
+    protected override void OnFrameStep()
+    {
+        m_SinceStart += Engine.Time.DeltaTime;
+        if (m_TimeLeft <= 0f)
+        {
+            return;
+        }
+        m_TimeLeft -= Engine.Time.DeltaTime;
+        if (m_TimeLeft > 0f)
+        {
+            SetAmount(m_Strength * m_TimeLeft / m_Duration);
+            return;
+        }
+        for (int i = 0; i < m_Renderers.Count; i++)
+        {
+            m_Renderers[i].SharedMaterial = m_SharedMaterials[i];
+        }
+    }
+
+    private void CollectRenderers()
+    {
+        Object.GetComponentsInChildren(m_Renderers, true);
+        m_SharedMaterials = new Material?[m_Renderers.Count];
+        m_FlashMaterials = new Material?[m_Renderers.Count];
+        for (int i = 0; i < m_Renderers.Count; i++)
+        {
+            m_SharedMaterials[i] = m_Renderers[i].SharedMaterial;
+        }
+    }
+
+    private void SetAmount(float amount)
+    {
+        foreach (Material? material in m_FlashMaterials)
+        {
+            material?.SetFloat(FLASH_ID, amount);
+        }
+    }
+}
