@@ -5,7 +5,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -33,6 +33,10 @@ public static class Program
             List<int> stages = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
             Console.WriteLine(BenchTable.Format(PlayerModelReport.Measure(stages).ToList()));
             return 0;
+        }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            return StartupReport.Run();
         }
         if (args.Length > 0 && args[0] == "window")
         {
@@ -68,6 +72,7 @@ public static class Program
         rows.AddRange(StageReport.Measure());
         rows.AddRange(ReplayReport.Measure());
         rows.AddRange(ProcessReport.Measure());
+        rows.AddRange(StartupReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
         rows.AddRange(PlayerModelReport.Measure());
         Console.WriteLine(BenchTable.Format(rows));

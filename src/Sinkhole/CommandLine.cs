@@ -33,6 +33,7 @@ public static class CommandLine
     private static readonly Option<string?> RECORD = new("--record") { Description = "Write a recording of this run to FILE (every run also keeps its latest in the data folder's replays folder).", HelpName = "FILE" };
     private static readonly Option<string?> REPLAY = new("--replay") { Description = "Play the recording FILE back instead of live input, and print the hash of the state at its end.", HelpName = "FILE" };
     private static readonly Option<bool> CHECK = new("--check") { Description = "With --replay: compare the state with the recording every 60 frames; exit 1 at the first frame that differs." };
+    private static readonly Option<bool> REPORT_STARTUP = new("--report-startup") { Description = "Print when the first frame was drawn and when the ready screen showed (from the process start), then exit." };
     private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -56,7 +57,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK, REPORT_STARTUP,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
@@ -114,6 +115,7 @@ public static class CommandLine
             Record = parse.GetValue(RECORD),
             Replay = parse.GetValue(REPLAY),
             Check = parse.GetValue(CHECK),
+            ReportStartup = parse.GetValue(REPORT_STARTUP),
             FaultFrame = FaultInjector.FrameFromEnvironment(),
         };
     }

@@ -123,6 +123,10 @@ public static class GameLauncher
 
     private static int PlayHeadless(HeadlessHost host, LaunchOptions launch)
     {
+        if (launch.ReportStartup)
+        {
+            return RunHeadlessStartup(host, launch);
+        }
         if (launch.AutoPlay && launch.Scene == GameContent.MAIN_SCENE)
         {
             return RunHeadlessStages(host, launch);
@@ -134,6 +138,19 @@ public static class GameLauncher
         host.Start(launch.Scene);
         host.RunFrames(launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES);
         return 0;
+    }
+
+    private static int RunHeadlessStartup(HeadlessHost host, LaunchOptions launch)
+    {
+        var timer = new StartupTimer(host.Engine);
+        host.Start(launch.Scene);
+        int maxFrames = launch.Frames > 0 ? launch.Frames : DEFAULT_HEADLESS_FRAMES;
+        if (!host.RunUntil(() => !timer.Observe(), maxFrames))
+        {
+            Console.Error.WriteLine($"The ready screen did not show in {maxFrames} frames.");
+            return CommandLine.EXIT_ERROR;
+        }
+        return CommandLine.EXIT_OK;
     }
 
     // Plays whole stages until the asked number of result screens has been passed and the next stage has loaded.
@@ -178,6 +195,12 @@ public static class GameLauncher
             return CommandLine.EXIT_USAGE;
         }
         SetUpWindowAutoPlay(host, launch);
+        if (launch.ReportStartup)
+        {
+            var timer = new StartupTimer(host.Engine);
+            Func<int, bool>? keepRunning = host.KeepRunning;
+            host.KeepRunning = frame => timer.Observe() && (keepRunning?.Invoke(frame) ?? true);
+        }
         if (!TryStartRecording(host.Engine, launch, out RunRecording? recording))
         {
             return CommandLine.EXIT_USAGE;

@@ -53,6 +53,9 @@ public sealed record LaunchOptions
     /// <summary>With a replay: compare the state with the recording's every checkpoint and fail at the first difference.</summary>
     public bool Check { get; init; }
 
+    /// <summary>Print when the first frame was drawn and when the ready screen showed, then stop.</summary>
+    public bool ReportStartup { get; init; }
+
     /// <summary>A developer's drill: an unhandled error is raised in this frame, to try the crash report.</summary>
     public int? FaultFrame { get; init; }
 }

@@ -14,6 +14,9 @@ public static class GameContent
 
     public static void Install(Engine engine)
     {
+        // The sounds are made on worker threads from here on, while the window opens and the first scene is built.
+        MusicTracks.StartSynthesis();
+        SoundEffects.StartSynthesis();
         Startup.Register(engine);
         StartupTemplate.Register(engine);
         MainGameScene.Register(engine);

@@ -29,6 +29,9 @@ public static class MusicTracks
     /// <summary>The loop of each track, indexed by <see cref="MusicPlayer.Track"/>; None's entry is empty.</summary>
     public static IReadOnlyList<AudioClip?> Clips => CLIPS.Value;
 
+    /// <summary>Starts making the loops on worker threads, at the latest when the first host is set up.</summary>
+    public static void StartSynthesis() => _ = CLIPS.Value;
+
     /// <summary>Builds the music player under the parent: one source per track, through the mixer group given.</summary>
     public static void AddMusicPlayer(SceneObject parent, AudioMixerGroup group)
     {
@@ -47,7 +50,7 @@ public static class MusicTracks
     private static AudioClip?[] Synthesize() =>
     [
         null,
-        new AudioClip("CollectMusic", MusicRecipes.CollectLoop(LOOP_PEAK), SoundSynth.SAMPLE_RATE),
-        new AudioClip("BattleMusic", MusicRecipes.BattleLoop(LOOP_PEAK), SoundSynth.SAMPLE_RATE),
+        new AudioClip("CollectMusic", Task.Run(() => MusicRecipes.CollectLoop(LOOP_PEAK)), SoundSynth.SAMPLE_RATE),
+        new AudioClip("BattleMusic", Task.Run(() => MusicRecipes.BattleLoop(LOOP_PEAK)), SoundSynth.SAMPLE_RATE),
     ];
 }

@@ -28,11 +28,15 @@ public static class SoundEffects
         new(SEParam.SEType.BossFight, SoundRecipes.BossHorn, 0.85f, 1),
     ];
 
-    // Clips never change once made, so one set serves every host of the process.
+    // Clips never change once made, so one set serves every host of the process. Each is made on a worker thread,
+    // so that the start of the game does not wait for sounds it plays later.
     private static readonly Lazy<AudioClip[]> CLIPS = new(Synthesize);
 
     /// <summary>The clip of each sound effect, in id order from Win.</summary>
     public static IReadOnlyList<AudioClip> Clips => CLIPS.Value;
+
+    /// <summary>Starts making the clips, at the latest when the first host is set up.</summary>
+    public static void StartSynthesis() => _ = CLIPS.Value;
 
     /// <summary>The table of every id, None's entry empty.</summary>
     public static SEParam CreateSEParam()
@@ -96,7 +100,8 @@ public static class SoundEffects
         var clips = new AudioClip[ENTRIES.Length];
         for (int i = 0; i < ENTRIES.Length; i++)
         {
-            clips[i] = new AudioClip(ENTRIES[i].Type.ToString(), ENTRIES[i].Recipe(CLIP_PEAK), SoundSynth.SAMPLE_RATE);
+            Entry entry = ENTRIES[i];
+            clips[i] = new AudioClip(entry.Type.ToString(), Task.Run(() => entry.Recipe(CLIP_PEAK)), SoundSynth.SAMPLE_RATE);
         }
         return clips;
     }

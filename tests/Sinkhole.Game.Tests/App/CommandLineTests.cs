@@ -24,7 +24,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void VersionPrintsTheBareVersionAndRunsNothing()
+    public void VersionPrintsTheVersionAndRunsNothing()
     {
         bool ran = false;
         var output = new StringWriter();
@@ -42,7 +42,37 @@ public class CommandLineTests
 
         Assert.Equal(Sinkhole.CommandLine.EXIT_OK, code);
         Assert.False(ran);
-        Assert.Matches(@"^\d+\.\d+\.\d+\r?\n$", output.ToString());
+        // The version, and the commit it was built from after a plus where the build knew it.
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]+)?\r?\n$", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("MainGame", Sinkhole.CommandLine.EXIT_OK, "first frame,ready screen")]
+    [InlineData("TestBattle", Sinkhole.CommandLine.EXIT_ERROR, "first frame")] // no ready screen: a failure, not a figure
+    public void StartupReportTimesTheFirstFrameAndTheReadyScreen(string scene, int expectedCode, string expectedMarks)
+    {
+        var output = new StringWriter();
+        TextWriter console = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = GameLauncher.Run(new LaunchOptions
+            {
+                Headless = true, ReportStartup = true, Frames = 300, Seed = 3, Scene = scene, DataDir = Support.GameTestHost.NewDataFolder(),
+            });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        string[] marks = output.ToString().Split('\n')
+            .Where(l => l.StartsWith(StartupTimer.PREFIX, StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^Startup: (.+) at \d+ ms from the process start").Groups[1].Value)
+            .ToArray();
+        Assert.Equal(expectedCode, code);
+        Assert.Equal(expectedMarks.Split(','), marks);
     }
 
     [Fact]
