@@ -104,6 +104,7 @@ public static class CommandLine
             Scene = parse.GetValue(SCENE)!,
             Width = width,
             Height = height,
+            IsSizeGiven = parse.GetResult(SIZE) is { Implicit: false },
             Screenshot = parse.GetValue(SCREENSHOT),
             ScreenshotFrame = parse.GetValue(SCREENSHOT_FRAME),
             Msaa = parse.GetValue(MSAA),

@@ -1,5 +1,7 @@
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
@@ -187,6 +189,24 @@ public static class GameLauncher
         return 0;
     }
 
+    // The window opens as it was left: fullscreen or its size and place, smoothing as set. --size and --msaa win;
+    // with a fixed clock, automatic smoothing stays off, so its pictures repeat.
+    private static void SetUpWindow(WindowHost host, LaunchOptions launch)
+    {
+        WindowState window = host.Engine.Window;
+        SettingsStore.Of(host.Engine).ApplyTo(window);
+        if (launch.IsSizeGiven)
+        {
+            window.SetWindowed(launch.Width, launch.Height, window.X, window.Y);
+        }
+        if (launch.Msaa || (launch.FixedTime && window.IsAntiAliasingOnTrial))
+        {
+            window.IsAntiAliased = launch.Msaa;
+            window.IsAntiAliasingOnTrial = false;
+        }
+        host.SetIcon(WindowIcon.SIZE, WindowIcon.Create());
+    }
+
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
     {
         var host = new WindowHost(options);
@@ -194,6 +214,7 @@ public static class GameLauncher
         {
             return CommandLine.EXIT_USAGE;
         }
+        SetUpWindow(host, launch);
         SetUpWindowAutoPlay(host, launch);
         if (launch.ReportStartup)
         {

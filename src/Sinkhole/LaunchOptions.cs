@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>True when --size was given: it wins over the size kept from the last run.</summary>
+    public bool IsSizeGiven { get; init; }
+
     public string? Screenshot { get; init; }
 
     public int ScreenshotFrame { get; init; }

@@ -3,6 +3,7 @@ using Sinkhole.Game.Content.Debug;
 using Sinkhole.Game.Content.Player;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Flow;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Content;
@@ -14,6 +15,7 @@ public static class GameContent
 
     public static void Install(Engine engine)
     {
+        AppLifecycle.Install(engine);
         // The sounds are made on worker threads from here on, while the window opens and the first scene is built.
         MusicTracks.StartSynthesis();
         SoundEffects.StartSynthesis();

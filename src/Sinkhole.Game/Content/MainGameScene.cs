@@ -46,6 +46,10 @@ public static class MainGameScene
         BattleManager battle = BattleField.Build(engine.CreateObject("Battle"), BATTLE_FIELD_POSITION);
         AddMainCamera(engine, battle);
         MainGameUI screens = MainGameUITemplate.Create(engine);
+        PauseUI pause = PauseUITemplate.Create(engine);
+        PauseUITemplate.AddReadyButtons(screens.ReadyUI, pause);
+        pause.OnResetProgressAction += () => AppLifecycle.ResetProgress(engine);
+        pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
         ObjectTemplate?[] layouts = StageLayoutTemplates.Load(engine, out string[] faults);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();

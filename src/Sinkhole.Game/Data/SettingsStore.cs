@@ -83,6 +83,26 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Takes the window's fullscreen state, and its size and place while windowed, then saves.</summary>
+    public bool Save(WindowState window)
+    {
+        Settings.Fullscreen = window.IsFullscreen;
+        Settings.WindowWidth = Math.Clamp(window.Width, GameSettings.MIN_WINDOW_SIZE, GameSettings.MAX_WINDOW_SIZE);
+        Settings.WindowHeight = Math.Clamp(window.Height, GameSettings.MIN_WINDOW_SIZE, GameSettings.MAX_WINDOW_SIZE);
+        Settings.WindowX = window.X is int x ? Math.Clamp(x, -GameSettings.MAX_WINDOW_PLACE, GameSettings.MAX_WINDOW_PLACE) : null;
+        Settings.WindowY = window.Y is int y ? Math.Clamp(y, -GameSettings.MAX_WINDOW_PLACE, GameSettings.MAX_WINDOW_PLACE) : null;
+        return Save();
+    }
+
+    /// <summary>Gives the window its saved state before it opens: fullscreen, size and place, and smoothing (on trial when automatic).</summary>
+    public void ApplyTo(WindowState window)
+    {
+        window.IsFullscreen = Settings.Fullscreen;
+        window.SetWindowed(Settings.WindowWidth, Settings.WindowHeight, Settings.WindowX, Settings.WindowY);
+        window.IsAntiAliased = Settings.AntiAliasing != AntiAliasingMode.Off;
+        window.IsAntiAliasingOnTrial = Settings.AntiAliasing == AntiAliasingMode.Auto;
+    }
+
     /// <summary>Tells the listeners that a value changed; call it after changing <see cref="Settings"/>.</summary>
     public void NotifyChanged() => OnChangedAction?.Invoke();
 

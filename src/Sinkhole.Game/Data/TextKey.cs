@@ -16,6 +16,35 @@ public static class TextKey
     public const string RESULT_LOSE = "result.lose";
     public const string RESULT_NEXT = "result.next";
     public const string RESULT_RETRY = "result.retry";
+    public const string PAUSE_TITLE = "pause.title";
+    public const string PAUSE_RESUME = "pause.resume";
+    public const string PAUSE_SETTINGS = "pause.settings";
+    public const string PAUSE_QUIT = "pause.quit";
+    public const string SETTINGS_TITLE = "settings.title";
+    public const string SETTINGS_MASTER = "settings.master";
+    public const string SETTINGS_EFFECTS = "settings.effects";
+    public const string SETTINGS_MUSIC = "settings.music";
+    public const string SETTINGS_SHAKE = "settings.shake";
+    public const string SETTINGS_FULLSCREEN = "settings.fullscreen";
+    public const string SETTINGS_SMOOTH = "settings.smooth";
+    public const string SETTINGS_RESET = "settings.reset";
+    public const string SETTINGS_ON = "settings.on";
+    public const string SETTINGS_OFF = "settings.off";
+    public const string MENU_BACK = "menu.back";
+    public const string RESET_QUESTION = "reset.question";
+    public const string RESET_DETAIL = "reset.detail";
+    public const string RESET_YES = "reset.yes";
+    public const string RESET_NO = "reset.no";
+    public const string READY_HOW_TO_PLAY = "ready.how_to_play";
+    public const string READY_SETTINGS = "ready.settings";
+    public const string HOW_TO_PLAY_TITLE = "how_to_play.title";
+    public const string HOW_TO_PLAY_STEER = "how_to_play.steer";
+    public const string HOW_TO_PLAY_SWALLOW = "how_to_play.swallow";
+    public const string HOW_TO_PLAY_BATTLE = "how_to_play.battle";
+    public const string HOW_TO_PLAY_LAUNCH = "how_to_play.launch";
+    public const string HOW_TO_PLAY_HOLD = "how_to_play.hold";
+    public const string HOW_TO_PLAY_BUTTONS = "how_to_play.buttons";
+    public const string HOW_TO_PLAY_PAUSE = "how_to_play.pause";
 
     /// <summary>Every key, for the checks that each table has them all.</summary>
     public static readonly IReadOnlyList<string> ALL =
@@ -24,5 +53,12 @@ public static class TextKey
         COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP,
         BATTLE_OPENING, BATTLE_BOSS,
         RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY,
+        PAUSE_TITLE, PAUSE_RESUME, PAUSE_SETTINGS, PAUSE_QUIT,
+        SETTINGS_TITLE, SETTINGS_MASTER, SETTINGS_EFFECTS, SETTINGS_MUSIC, SETTINGS_SHAKE, SETTINGS_FULLSCREEN,
+        SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,
+        RESET_QUESTION, RESET_DETAIL, RESET_YES, RESET_NO,
+        READY_HOW_TO_PLAY, READY_SETTINGS,
+        HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_BATTLE, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_HOLD,
+        HOW_TO_PLAY_BUTTONS, HOW_TO_PLAY_PAUSE,
     ];
 }

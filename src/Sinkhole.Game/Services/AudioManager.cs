@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.Audio;
 
 namespace Sinkhole.Game.Services;
@@ -17,6 +18,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     private SEParam? m_SEParam;
     private AudioSource? m_AudioSource;
     private AudioSource[] m_PitchAudioSource = [];
+    private SettingsStore? m_Settings;
 
     internal IReadOnlyList<PlayData> PlayDataList => m_PlayDataList;
 
@@ -58,6 +60,20 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         Record(seType, data.Clip.Length);
     }
 
+    /// <summary>Cuts every sound effect that is playing (the pause screen); the plays after it sound as usual.</summary>
+    public void SetPaused(bool isPaused)
+    {
+        if (!isPaused)
+        {
+            return;
+        }
+        m_AudioSource?.Stop();
+        foreach (AudioSource source in m_PitchAudioSource)
+        {
+            source.Stop();
+        }
+    }
+
     /// <summary>Silences (-80 dB) or restores (0 dB) every sound effect through the mixer; for a settings control.</summary>
     public void SetMuteSE(bool isMute) => m_AudioMixer?.SetFloat(VOLUME_SE, ConvertVolume2dB(isMute ? 0f : 1f));
 
@@ -66,6 +82,33 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     {
         float clamped = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
         return Math.Clamp(20f * MathF.Log10(clamped), MIN_DECIBELS, 0f);
+    }
+
+    // The player's volumes: the whole mix on the mixer's master, the effects on their exposed parameter.
+    protected override void OnStart()
+    {
+        m_Settings = SettingsStore.Of(Engine);
+        m_Settings.OnChangedAction += ApplySettings;
+        ApplySettings();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Settings != null)
+        {
+            m_Settings.OnChangedAction -= ApplySettings;
+        }
+        base.OnDestroy();
+    }
+
+    private void ApplySettings()
+    {
+        if (m_AudioMixer == null || m_Settings == null)
+        {
+            return;
+        }
+        m_AudioMixer.Master.VolumeDecibels = ConvertVolume2dB(m_Settings.Settings.MasterVolume);
+        m_AudioMixer.SetFloat(VOLUME_SE, ConvertVolume2dB(m_Settings.Settings.EffectsVolume));
     }
 
     protected override void OnFrameStep()

@@ -30,6 +30,7 @@ public sealed class Engine
         Resources = new ResourceLibrary(options.ResourceFolder);
         Screen = new ScreenInfo(options.Width, options.Height);
         Input = new InputState();
+        Window = new WindowState(options);
         World = new SceneWorld(this);
         Scenes = new SceneDirector(this);
         MakeCurrent();
@@ -56,6 +57,15 @@ public sealed class Engine
 
     public InputState Input { get; }
 
+    /// <summary>The window's fullscreen state, smoothing and place; in the headless host it only keeps what was asked.</summary>
+    public WindowState Window { get; }
+
+    /// <summary>True once something asked the host to close; the window host closes after this frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Raised once when the host closes, by its close button or on request, before the window goes: the last chance to save.</summary>
+    public Action? OnQuitAction { get; set; }
+
     public SceneWorld World { get; }
 
     public SceneDirector Scenes { get; }
@@ -77,6 +87,16 @@ public sealed class Engine
 
     /// <summary>True in the window host, where something is drawn and heard.</summary>
     public bool IsWindowed => Options.IsWindowed;
+
+    /// <summary>Asks the host to close after this frame, as the window's close button does.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Raises <see cref="OnQuitAction"/>; called by a host as it closes.</summary>
+    public void NotifyQuit()
+    {
+        MakeCurrent();
+        OnQuitAction?.Invoke();
+    }
 
     /// <summary>Makes this the engine of the calling thread (the hosts do it before every frame).</summary>
     public void MakeCurrent()

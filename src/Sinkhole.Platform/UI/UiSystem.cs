@@ -304,6 +304,8 @@ public sealed class UiSystem : IFrameSystem
     private void DispatchShortcuts()
     {
         InputState input = m_Engine.Input;
+        // Alt+Enter is the window's fullscreen key, not a press of the screen's button.
+        bool isAlt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
         for (int i = 0; i < m_Shortcuts.Count; i++)
         {
             KeyShortcut shortcut = m_Shortcuts[i];
@@ -317,7 +319,7 @@ public sealed class UiSystem : IFrameSystem
                 }
                 continue;
             }
-            if (shortcut.WasPressed(input) && shortcut.TryGetScreenCenter(out Vector2 center)
+            if (!isAlt && shortcut.WasPressed(input) && shortcut.TryGetScreenCenter(out Vector2 center)
                 && ReferenceEquals(ReceiverAt(center), shortcut.Object))
             {
                 shortcut.IsHeld = true;

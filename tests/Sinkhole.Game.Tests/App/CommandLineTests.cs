@@ -84,7 +84,7 @@ public class CommandLineTests
             o => { seen = o; return 0; });
 
         Assert.Equal(0, code);
-        Assert.Equal(new LaunchOptions { Headless = true, Frames = 30, Seed = 7, Width = 720, Height = 1280, DataDir = "d", ScreenshotFrame = 60 }, seen);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 30, Seed = 7, Width = 720, Height = 1280, IsSizeGiven = true, DataDir = "d", ScreenshotFrame = 60 }, seen);
     }
 
     [Theory]

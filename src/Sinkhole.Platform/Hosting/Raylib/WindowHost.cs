@@ -1,17 +1,34 @@
+using System.Numerics;
 using Raylib_cs;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Audio.Raylib;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
 
-/// <summary>Runs the frame loop in a native, resizable window; closes on the window's close button and on Escape.</summary>
+/// <summary>Runs the frame loop in a native, resizable window; closes on the window's close button or when the game asks to quit.</summary>
 public sealed class WindowHost
 {
     private const float FIRST_FRAME_TIME = 1f / 60f;
 
+    // A saved place is used only when this much of the window's top edge lies on a monitor.
+    private const int MIN_VISIBLE_PIXELS = 48;
+
+    // Smoothing on trial is judged on the frames of this much real time, after the first few.
+    private const float TRIAL_SECONDS = 1f;
+    private const int TRIAL_SKIPPED_FRAMES = 5;
+
+    // Frames at most this long keep up with 60 a second (a little slack for timer jitter).
+    private const float TRIAL_MAX_FRAME_TIME = 1f / 55f;
+
+    private readonly List<float> m_TrialFrameTimes = new();
+    private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
+    private bool m_IsAppliedAntiAliased;
+    private byte[]? m_IconPixels;
+    private int m_IconSize;
 
     public WindowHost(EngineOptions options)
     {
@@ -32,6 +49,17 @@ public sealed class WindowHost
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
 
+    /// <summary>The window's icon: a square picture, size × size pixels of RGBA bytes, rows from the top; set before <see cref="Run"/>.</summary>
+    public void SetIcon(int size, byte[] rgba)
+    {
+        if (size <= 0 || rgba.Length != size * size * 4)
+        {
+            throw new ArgumentException($"an icon of {size}×{size} needs {size * size * 4} bytes, not {rgba.Length}", nameof(rgba));
+        }
+        m_IconSize = size;
+        m_IconPixels = rgba;
+    }
+
     /// <summary>Called with an error that escaped the frame loop, before the error screen shows it; a handler may set <see cref="ErrorMessage"/>.</summary>
     public Action<Exception>? OnCrashedAction { get; set; }
 
@@ -41,24 +69,32 @@ public sealed class WindowHost
     /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
+        WindowState window = Engine.Window;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (Engine.Options.Msaa)
+        if (window.IsAntiAliased)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(flags);
-        RaylibApi.InitWindow(Engine.Options.Width, Engine.Options.Height, "Sinkhole");
+        RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
+        // Escape belongs to the game (pause); the close button still closes.
+        RaylibApi.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
             Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
         }
+        ApplyIcon();
+        PlaceWindow();
+        window.CanAntiAlias = window.IsAntiAliased;
+        m_IsAppliedAntiAliased = window.IsAntiAliased;
         using IAudioBackend audio = OpenAudio();
         try
         {
             Engine.Input.Source = new MousePointerSource();
             Engine.Scenes.LoadNow(sceneName);
             RunLoop(maxFrames, screenshotPath, screenshotFrame);
+            Engine.NotifyQuit();
         }
         catch (Exception e)
         {
@@ -86,18 +122,123 @@ public sealed class WindowHost
     private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)
     {
         int frame = 0;
-        while (!RaylibApi.WindowShouldClose())
+        while (!RaylibApi.WindowShouldClose() && !Engine.IsQuitRequested)
         {
             ApplyFramePacing();
             Engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
             float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : RaylibApi.GetFrameTime();
             Loop.RunFrame(delta);
             frame++;
+            JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
+            ApplyWindowState();
             Draw(frame == screenshotFrame ? screenshotPath : null);
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)))
             {
                 break;
             }
+        }
+    }
+
+    // F11 and Alt+Enter are the desktop's own fullscreen keys, so they work on every screen of the game.
+    private void ApplyWindowState()
+    {
+        WindowState window = Engine.Window;
+        InputState input = Engine.Input;
+        bool isAlt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        if (input.WasKeyPressed(Key.F11) || (isAlt && input.WasKeyPressed(Key.Enter)))
+        {
+            window.ToggleFullscreen();
+        }
+        bool isFullscreen = RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (window.IsFullscreen != isFullscreen)
+        {
+            RaylibApi.ToggleBorderlessWindowed();
+            isFullscreen = !isFullscreen;
+        }
+        if (!isFullscreen && !RaylibApi.IsWindowMinimized())
+        {
+            Vector2 place = RaylibApi.GetWindowPosition();
+            window.X = (int)place.X;
+            window.Y = (int)place.Y;
+            window.Width = RaylibApi.GetScreenWidth();
+            window.Height = RaylibApi.GetScreenHeight();
+        }
+        bool wantsSmoothing = window.IsAntiAliased && window.CanAntiAlias;
+        if (wantsSmoothing != m_IsAppliedAntiAliased && GlMultisample.TrySet(wantsSmoothing))
+        {
+            m_IsAppliedAntiAliased = wantsSmoothing;
+        }
+    }
+
+    private void JudgeSmoothingTrial(int frame, float frameTime)
+    {
+        WindowState window = Engine.Window;
+        if (!window.IsAntiAliasingOnTrial || frame <= TRIAL_SKIPPED_FRAMES)
+        {
+            return;
+        }
+        m_TrialFrameTimes.Add(frameTime);
+        m_TrialElapsed += frameTime;
+        if (m_TrialElapsed < TRIAL_SECONDS)
+        {
+            return;
+        }
+        m_TrialFrameTimes.Sort();
+        float median = m_TrialFrameTimes[m_TrialFrameTimes.Count / 2];
+        window.IsAntiAliasingOnTrial = false;
+        if (median > TRIAL_MAX_FRAME_TIME)
+        {
+            window.IsAntiAliased = false;
+            Engine.Log.Info($"Smooth edges are off: frames took {median * 1000f:0.0} ms with them.");
+        }
+    }
+
+    private void PlaceWindow()
+    {
+        if (Engine.Window.X is int x && Engine.Window.Y is int y && IsOnAMonitor(x, y))
+        {
+            RaylibApi.SetWindowPosition(x, y);
+        }
+        if (Engine.Window.IsFullscreen)
+        {
+            RaylibApi.ToggleBorderlessWindowed();
+        }
+    }
+
+    // A monitor unplugged since the place was saved would leave the window out of sight.
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        for (int i = 0; i < RaylibApi.GetMonitorCount(); i++)
+        {
+            Vector2 origin = RaylibApi.GetMonitorPosition(i);
+            int width = RaylibApi.GetMonitorWidth(i);
+            int height = RaylibApi.GetMonitorHeight(i);
+            if (x + MIN_VISIBLE_PIXELS >= origin.X && x + MIN_VISIBLE_PIXELS <= origin.X + width && y >= origin.Y && y + MIN_VISIBLE_PIXELS <= origin.Y + height)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private unsafe void ApplyIcon()
+    {
+        if (m_IconPixels == null)
+        {
+            return;
+        }
+        fixed (byte* pixels = m_IconPixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = m_IconSize,
+                Height = m_IconSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // The window system copies the picture, so the pinned bytes are needed only for this call.
+            RaylibApi.SetWindowIcon(image);
         }
     }
 

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.Content.UI;
+
+/// <summary>
+/// The pause screen and its pages on a canvas above the stage's screens (below the fade cover): a dimmed stage behind
+/// a cream card with the page's title and controls. Also the two small buttons of the ready screen that open the
+/// how-to-play and settings pages.
+/// </summary>
+public static class PauseUITemplate
+{
+    public const string NAME = "PauseUI";
+
+    /// <summary>Above the stage's screens and the debug menu, below the fade cover.</summary>
+    public const int SORT_ORDER = 500;
+
+    private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
+    private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);
+    private const float ROW_HEIGHT = 130f;
+
+    private static readonly string[] HOW_TO_PLAY_LINES =
+    [
+        TextKey.HOW_TO_PLAY_STEER, TextKey.HOW_TO_PLAY_SWALLOW, TextKey.HOW_TO_PLAY_BATTLE, TextKey.HOW_TO_PLAY_LAUNCH,
+        TextKey.HOW_TO_PLAY_HOLD, TextKey.HOW_TO_PLAY_BUTTONS, TextKey.HOW_TO_PLAY_PAUSE,
+    ];
+
+    /// <summary>Builds the screen as a root of its own and returns its controller, every page closed.</summary>
+    public static PauseUI Create(Engine engine)
+    {
+        SceneObject root = engine.CreateObject(NAME);
+        UiBuild.Canvas(root, SORT_ORDER);
+        UiGroup group = UiBuild.Group(root, 0f, false);
+        SceneObject dim = UiBuild.Fill(root.Transform, "Dim", -8f, -8f, -8f, -8f);
+        UiBuild.Image(dim, UiPalette.SHADE.MultiplyAlpha(1.4f), ImageShape.Rectangle, true);
+        PauseUI pause = root.AddComponent<PauseUI>();
+        var pages = new SceneObject?[(int)PauseUI.Page.ConfirmReset + 1];
+        pages[(int)PauseUI.Page.Pause] = BuildPausePage(root.Transform, pause);
+        pages[(int)PauseUI.Page.Settings] = BuildSettingsPage(root.Transform, pause);
+        pages[(int)PauseUI.Page.HowToPlay] = BuildHowToPlayPage(root.Transform, pause);
+        pages[(int)PauseUI.Page.ConfirmReset] = BuildConfirmPage(root.Transform, pause);
+        pause.Setup(group, pages);
+        return pause;
+    }
+
+    /// <summary>The ready screen's HOW TO PLAY and SETTINGS buttons, between its hint and its START button.</summary>
+    public static void AddReadyButtons(ReadyUI ready, PauseUI pause)
+    {
+        Transform safe = ready.Transform.Find("SafeArea") ?? ready.Transform;
+        SmallButton(safe, "HowToPlayButton", TextKey.READY_HOW_TO_PLAY, UiPalette.SKY, new Vector2(-230f, 470f)).OnClickAction += pause.OpenHowToPlay;
+        SmallButton(safe, "SettingsButton", TextKey.READY_SETTINGS, UiPalette.GREY, new Vector2(230f, 470f)).OnClickAction += pause.OpenSettings;
+    }
+
+    private static SceneObject BuildPausePage(Transform parent, PauseUI pause)
+    {
+        Transform card = Card(parent, "PausePage", TextKey.PAUSE_TITLE, new Vector2(CARD_SIZE.X, 900f));
+        MenuButton(card, "ResumeButton", TextKey.PAUSE_RESUME, UiPalette.GREEN, 160f, isMain: true).OnClickAction += pause.Resume;
+        MenuButton(card, "SettingsButton", TextKey.PAUSE_SETTINGS, UiPalette.SKY, -30f).OnClickAction += pause.OpenSettings;
+        MenuButton(card, "QuitButton", TextKey.PAUSE_QUIT, UiPalette.RED, -220f).OnClickAction += pause.Quit;
+        return card.Object;
+    }
+
+    private static SceneObject BuildSettingsPage(Transform parent, PauseUI pause)
+    {
+        Transform card = Card(parent, "SettingsPage", TextKey.SETTINGS_TITLE, CARD_SIZE);
+        float y = 480f;
+        Slider master = SliderRow(card, TextKey.SETTINGS_MASTER, y);
+        Slider effects = SliderRow(card, TextKey.SETTINGS_EFFECTS, y -= ROW_HEIGHT);
+        Slider music = SliderRow(card, TextKey.SETTINGS_MUSIC, y -= ROW_HEIGHT);
+        Toggle shake = ToggleRow(card, TextKey.SETTINGS_SHAKE, y -= ROW_HEIGHT);
+        Toggle fullscreen = ToggleRow(card, TextKey.SETTINGS_FULLSCREEN, y -= ROW_HEIGHT);
+        Toggle smooth = ToggleRow(card, TextKey.SETTINGS_SMOOTH, y -= ROW_HEIGHT);
+        MenuButton(card, "ResetButton", TextKey.SETTINGS_RESET, UiPalette.RED, -390f).OnClickAction += pause.AskResetProgress;
+        MenuButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, -570f, isMain: true).OnClickAction += pause.Back;
+        card.Object.AddComponent<SettingsUI>().Setup(master, effects, music, shake, fullscreen, smooth);
+        return card.Object;
+    }
+
+    private static SceneObject BuildHowToPlayPage(Transform parent, PauseUI pause)
+    {
+        Transform card = Card(parent, "HowToPlayPage", TextKey.HOW_TO_PLAY_TITLE, new Vector2(CARD_SIZE.X, 1300f));
+        for (int i = 0; i < HOW_TO_PLAY_LINES.Length; i++)
+        {
+            SceneObject line = UiBuild.Element(card, "Line" + i, UiBuild.CENTER, new Vector2(860f, 110f), new Vector2(0f, 380f - i * 120f));
+            UiBuild.TextLabel(line, HOW_TO_PLAY_LINES[i], 40f, UiPalette.INK, 0f);
+        }
+        MenuButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, -500f, isMain: true).OnClickAction += pause.Back;
+        return card.Object;
+    }
+
+    private static SceneObject BuildConfirmPage(Transform parent, PauseUI pause)
+    {
+        Transform card = Card(parent, "ConfirmResetPage", TextKey.SETTINGS_RESET, new Vector2(CARD_SIZE.X, 900f));
+        SceneObject question = UiBuild.Element(card, "Question", UiBuild.CENTER, new Vector2(860f, 110f), new Vector2(0f, 190f));
+        UiBuild.TextLabel(question, TextKey.RESET_QUESTION, 54f, UiPalette.INK, 0f);
+        SceneObject detail = UiBuild.Element(card, "Detail", UiBuild.CENTER, new Vector2(860f, 90f), new Vector2(0f, 90f));
+        UiBuild.TextLabel(detail, TextKey.RESET_DETAIL, 42f, UiPalette.INK, 0f);
+        MenuButton(card, "EraseButton", TextKey.RESET_YES, UiPalette.RED, -70f).OnClickAction += pause.ConfirmResetProgress;
+        MenuButton(card, "CancelButton", TextKey.RESET_NO, UiPalette.GREY, -250f, isMain: true).OnClickAction += pause.Back;
+        return card.Object;
+    }
+
+    private static Transform Card(Transform parent, string name, string titleKey, Vector2 size)
+    {
+        SceneObject card = UiBuild.Element(parent, name, UiBuild.CENTER, size, Vector2.Zero);
+        Image rim = UiBuild.Image(card, UiPalette.INK, ImageShape.RoundedRectangle, true);
+        rim.CornerRadius = 72f;
+        SceneObject face = UiBuild.Fill(card.Transform, "Face", 12f, 12f, 12f, 12f);
+        UiBuild.Image(face, UiPalette.CREAM, ImageShape.RoundedRectangle).CornerRadius = 62f;
+        SceneObject ribbon = UiBuild.Element(card.Transform, "Title", UiBuild.TOP, new Vector2(size.X - 120f, 150f), new Vector2(0f, 40f), UiBuild.CENTER);
+        UiBuild.Image(ribbon, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 50f;
+        UiBuild.TextLabel(ribbon, titleKey, 86f, UiPalette.WHITE, 8f);
+        return card.Transform;
+    }
+
+    private static Button MenuButton(Transform card, string name, string key, Color color, float y, bool isMain = false)
+    {
+        SceneObject obj = UiBuild.Element(card, name, UiBuild.CENTER, BUTTON_SIZE, new Vector2(0f, y));
+        return ButtonFace(obj, key, color, 64f, isMain);
+    }
+
+    private static Button SmallButton(Transform parent, string name, string key, Color color, Vector2 position)
+    {
+        SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(420f, 120f), position);
+        return ButtonFace(obj, key, color, 50f, isMain: false);
+    }
+
+    // The main button of a page answers Enter, Space and the gamepad's A, as START does.
+    private static Button ButtonFace(SceneObject obj, string key, Color color, float textSize, bool isMain)
+    {
+        Image rim = UiBuild.Image(obj, UiPalette.INK, ImageShape.RoundedRectangle, true);
+        rim.CornerRadius = 52f;
+        SceneObject faceObj = UiBuild.Fill(obj.Transform, "Face", 8f, 14f, 8f, 8f);
+        Image face = UiBuild.Image(faceObj, color, ImageShape.RoundedRectangle);
+        face.CornerRadius = 44f;
+        UiBuild.TextLabel(faceObj, key, textSize, UiPalette.WHITE, 6f);
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = face;
+        if (isMain)
+        {
+            obj.AddComponent<KeyShortcut>().Bind(MainGameUITemplate.MAIN_BUTTON_KEYS);
+        }
+        return button;
+    }
+
+    private static Slider SliderRow(Transform card, string key, float y)
+    {
+        Transform row = Row(card, key, y);
+        SceneObject track = UiBuild.Element(row, "Slider", new Vector2(1f, 0.5f), new Vector2(380f, 56f), new Vector2(-40f, 0f), new Vector2(1f, 0.5f));
+        UiBuild.Image(track, UiPalette.GREY, ImageShape.RoundedRectangle, true).CornerRadius = 28f;
+        SceneObject fill = UiBuild.Fill(track.Transform, "Fill");
+        UiBuild.Image(fill, UiPalette.GREEN, ImageShape.RoundedRectangle).CornerRadius = 28f;
+        SceneObject handle = UiBuild.Element(track.Transform, "Handle", UiBuild.CENTER, new Vector2(84f, 84f), Vector2.Zero);
+        UiBuild.Image(handle, UiPalette.INK, ImageShape.Ellipse);
+        SceneObject knob = UiBuild.Fill(handle.Transform, "Knob", 10f, 10f, 10f, 10f);
+        UiBuild.Image(knob, UiPalette.WHITE, ImageShape.Ellipse);
+        Slider slider = track.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        return slider;
+    }
+
+    private static Toggle ToggleRow(Transform card, string key, float y)
+    {
+        Transform row = Row(card, key, y);
+        SceneObject obj = UiBuild.Element(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(220f, 96f), new Vector2(-120f, 0f), new Vector2(1f, 0.5f));
+        UiBuild.Image(obj, UiPalette.GREY, ImageShape.RoundedRectangle, true).CornerRadius = 48f;
+        SceneObject onObj = UiBuild.Fill(obj.Transform, "On");
+        Image on = UiBuild.Image(onObj, UiPalette.GREEN, ImageShape.RoundedRectangle);
+        on.CornerRadius = 48f;
+        SceneObject textObj = UiBuild.Fill(obj.Transform, "Text", 0f, 6f, 0f, 0f);
+        UiBuild.TextLabel(textObj, TextKey.SETTINGS_OFF, 48f, UiPalette.WHITE, 5f);
+        Toggle toggle = obj.AddComponent<Toggle>();
+        toggle.CheckMark = on;
+        obj.AddComponent<ToggleText>().Setup(toggle, textObj.GetComponent<LocalizedLabel>()!);
+        return toggle;
+    }
+
+    private static Transform Row(Transform card, string key, float y)
+    {
+        SceneObject row = UiBuild.Element(card, "Row " + key, UiBuild.CENTER, new Vector2(CARD_SIZE.X - 80f, ROW_HEIGHT - 10f), new Vector2(0f, y));
+        SceneObject labelObj = UiBuild.Element(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(440f, 100f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        Label label = UiBuild.TextLabel(labelObj, key, 46f, UiPalette.INK, 0f);
+        label.Alignment = UiAlignment.Left;
+        return row.Transform;
+    }
+}
