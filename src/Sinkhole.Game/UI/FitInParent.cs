@@ -10,12 +10,20 @@ namespace Sinkhole.Game.UI;
 /// </summary>
 public sealed class FitInParent : Component
 {
-    /// <summary>Room kept free between the element and its parent's edges, in canvas units.</summary>
+    /// <summary>Room kept free between the element and its parent's edges by default, in canvas units.</summary>
     public const float MARGIN = 16f;
 
     private RectTransform m_Rect = null!;
     private RectTransform? m_Parent;
     private float m_Fit = 1f;
+    private float m_Margin = MARGIN;
+
+    /// <summary>Room kept free on every side, in canvas units; more for an element whose parts stand out of its rectangle.</summary>
+    public float Margin
+    {
+        get => m_Margin;
+        set => m_Margin = Math.Max(0f, value);
+    }
 
     /// <summary>The scale the element is shown at to fit, 1 when it fits as authored.</summary>
     public float Fit => m_Fit;
@@ -35,7 +43,7 @@ public sealed class FitInParent : Component
         {
             return;
         }
-        Vector2 room = m_Parent.GetCanvasRect().Size - new Vector2(MARGIN * 2f);
+        Vector2 room = m_Parent.GetCanvasRect().Size - new Vector2(m_Margin * 2f);
         Vector2 size = m_Rect.SizeDelta;
         float fit = MathF.Min(1f, MathF.Min(room.X / MathF.Max(size.X, 1f), room.Y / MathF.Max(size.Y, 1f)));
         fit = MathF.Max(fit, 0.01f);

@@ -11,6 +11,7 @@ public sealed class LocalizedLabel : Component
 {
     private Label m_Label = null!;
     private string m_Key = "";
+    private object[] m_Values = [];
     private GameText? m_ShownFor;
     private int m_ShownVersion = -1;
     private float m_ShownWidth = -1f;
@@ -23,8 +24,16 @@ public sealed class LocalizedLabel : Component
     public void Setup(Label label, string key)
     {
         m_Label = label;
+        SetKey(key);
+    }
+
+    /// <summary>Shows another text, with its "{0}" places filled; it is fitted at the next frame.</summary>
+    public void SetKey(string key, params object[] values)
+    {
         m_Key = key;
-        m_Label.Text = GameText.Of(Engine).Get(key);
+        m_Values = values;
+        m_ShownFor = null;
+        m_Label.Text = Shown(GameText.Of(Engine));
     }
 
     protected override void OnFrameStep() => Refresh();
@@ -41,6 +50,8 @@ public sealed class LocalizedLabel : Component
         m_ShownFor = text;
         m_ShownVersion = text.Version;
         m_ShownWidth = width;
-        new LabelText(m_Label).SetFittedText(text.Get(m_Key));
+        new LabelText(m_Label).SetFittedText(Shown(text));
     }
+
+    private string Shown(GameText text) => m_Values.Length == 0 ? text.Get(m_Key) : text.Format(m_Key, m_Values);
 }

@@ -80,6 +80,7 @@ public class LabelFitTests
         {
             e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
             ui = MainGameUITemplate.Create(e);
+            PauseUITemplate.AddReadyButtons(ui.ReadyUI, PauseUITemplate.Create(e));
         });
         host.Start("Test");
         host.RunFrame();

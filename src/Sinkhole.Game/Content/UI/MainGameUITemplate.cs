@@ -295,8 +295,8 @@ public static class MainGameUITemplate
 
     private static void BuildHint(Transform parent)
     {
-        // Low enough to leave room under the ribbon when the UI is at its largest.
-        SceneObject hint = UiBuild.Fitted(UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 320f), new Vector2(0f, 520f), UiBuild.BOTTOM));
+        // Between the small buttons and the ribbon, with room to spare when the UI is at its largest.
+        SceneObject hint = UiBuild.Fitted(UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 300f), new Vector2(0f, 550f), UiBuild.BOTTOM));
         SceneObject hand = UiBuild.Element(hint.Transform, "Hand", UiBuild.TOP, new Vector2(150f, 190f), new Vector2(0f, -10f), UiBuild.TOP);
         UiBuild.Picture(hand, UiPictures.HAND);
         UiAnimator drag = hand.AddComponent<UiAnimator>();

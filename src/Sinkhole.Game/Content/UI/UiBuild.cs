@@ -31,9 +31,9 @@ internal static class UiBuild
     }
 
     /// <summary>An element of a fixed size that shrinks when its parent has less room, as at a large UI scale.</summary>
-    public static SceneObject Fitted(SceneObject obj)
+    public static SceneObject Fitted(SceneObject obj, float margin = FitInParent.MARGIN)
     {
-        obj.AddComponent<FitInParent>();
+        obj.AddComponent<FitInParent>().Margin = margin;
         return obj;
     }
 
