@@ -4,7 +4,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole;
 
-/// <summary>The game's command line: options, validation and the exit codes (0 done, 1 error, 2 bad usage).</summary>
+/// <summary>The game's command line: options, validation and the exit codes (0 done, 1 error, 2 bad usage or unusable resources).</summary>
 public static class CommandLine
 {
     public const int EXIT_OK = 0;

@@ -5,6 +5,7 @@ using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Hosting.Raylib;
+using Sinkhole.Platform.Log;
 
 namespace Sinkhole;
 
@@ -114,7 +115,7 @@ public static class GameLauncher
         {
             int code = PlayHeadless(host, launch);
             recording?.Finish();
-            return code;
+            return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : code;
         }
         catch (Exception e)
         {
@@ -162,7 +163,12 @@ public static class GameLauncher
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
-        if (!host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames))
+        bool isDone = host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames);
+        if (host.Engine.FatalFault != null)
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!isDone)
         {
             Console.Error.WriteLine($"Autoplay: {session.Results.Count} of {stages} stages played after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
@@ -180,7 +186,12 @@ public static class GameLauncher
         BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine);
         host.Start(launch.Scene);
         int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES;
-        if (!host.RunUntil(() => player.Results.Count > 0, maxFrames))
+        bool isDone = host.RunUntil(() => player.Results.Count > 0, maxFrames);
+        if (host.Engine.FatalFault != null)
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+        if (!isDone)
         {
             Console.Error.WriteLine($"Autoplay: the battle had no result after {maxFrames} frames.");
             return CommandLine.EXIT_ERROR;
@@ -232,13 +243,28 @@ public static class GameLauncher
         {
             host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
             recording?.Finish();
-            return CommandLine.EXIT_OK;
+            return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : CommandLine.EXIT_OK;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine(crashLine ?? CrashReport.Write(host.Engine, launch, recording, e));
             return CommandLine.EXIT_ERROR;
         }
+    }
+
+    // A fault the game could not go on without (a broken table or layout) is the run's last word, on the terminal too.
+    private static bool StoppedOnFault(Engine engine)
+    {
+        if (engine.FatalFault == null)
+        {
+            return false;
+        }
+        // The log has said it already unless the terminal is kept quiet.
+        if (!engine.Log.WritesToConsole || engine.Log.ConsoleLevel > LogLevel.Error)
+        {
+            Console.Error.WriteLine(engine.FatalFault);
+        }
+        return true;
     }
 
     private static void SetUpWindowAutoPlay(WindowHost host, LaunchOptions launch)

@@ -17,6 +17,13 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     private const float WALK_ANIMATION_RATE = 0.5f;
     private const float PROBE_RADII = 3f;
 
+    // After a wall hit the new way must lead at least this far off the wall (a compass step of 45 degrees gives 0.71),
+    // or the monster slides along the wall, pressed to it.
+    private const float WALL_LEAVE_DOT = 0.5f;
+
+    // A wall face this far past the body's side counts as one it touches.
+    private const float WALL_NEAR = 0.25f;
+
     private int m_TypeId;
     private RigidBody? m_Rigidbody;
     private CapsuleCollider? m_Collider;
@@ -160,6 +167,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
             return;
         }
         UpdateMoveDirection();
+        TurnAwayFromWalls();
         if (IsMove)
         {
             OnHittedAreaWallAction?.Invoke(this);
@@ -223,6 +231,29 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
 
     private bool IsSeenByAnyCamera() => m_Renderer != null && m_Renderer.IsVisible;
 
+    // Every wall face beside the monster counts, so that in a corner it leaves both walls, not slides along one.
+    private void TurnAwayFromWalls()
+    {
+        if (m_CalcMoveDirection == null || m_Collider == null)
+        {
+            return;
+        }
+        Vector3 origin = Transform.Position + m_Collider.Center;
+        Span<Vector3> normals = stackalloc Vector3[8];
+        int count = m_CalcMoveDirection.FindNearWalls(origin, m_Collider.Radius * Transform.LocalScale.X + WALL_NEAR, normals);
+        ReadOnlySpan<Vector3> near = normals[..count];
+        foreach (Vector3 normal in near)
+        {
+            if (Vector3.Dot(m_MoveDirection, normal) < WALL_LEAVE_DOT)
+            {
+                m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, near, WALL_LEAVE_DOT, ref m_MoveDirection);
+                return;
+            }
+        }
+    }
+
+    private float ProbeDistance => PROBE_RADII * (m_Collider?.Radius ?? 0f) * Transform.LocalScale.X;
+
     private void UpdateMoveDirection()
     {
         if (m_CalcMoveDirection == null || m_Collider == null)
@@ -230,8 +261,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
             return;
         }
         Vector3 origin = Transform.Position + m_Collider.Center;
-        float distance = PROBE_RADII * m_Collider.Radius * Transform.LocalScale.X;
-        if (!m_CalcMoveDirection.TryGetRandomDirection(origin, distance, ref m_MoveDirection))
+        if (!m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, ref m_MoveDirection))
         {
             Engine.Log.Warning("移動方向の更新ができませんでした");
         }

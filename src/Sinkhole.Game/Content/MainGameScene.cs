@@ -51,10 +51,8 @@ public static class MainGameScene
         pause.OnResetProgressAction += () => AppLifecycle.ResetProgress(engine);
         pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
-        ObjectTemplate?[] layouts = StageLayoutTemplates.Load(engine, out string[] faults);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
-        mainGame.Setup(screens, player, collectCameras, stage, layouts, collect, battle);
-        mainGame.LayoutFaults = faults;
+        mainGame.Setup(screens, player, collectCameras, stage, collect, battle);
         if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
         {
             mainGame.Object.AddComponent<AutoPlayer>().Setup(mainGame, session);

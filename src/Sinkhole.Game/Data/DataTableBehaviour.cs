@@ -1,8 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Sinkhole.Game.Core;
-using Sinkhole.Platform.Text;
+using Sinkhole.Game.Util;
 
 namespace Sinkhole.Game.Data;
 
@@ -16,6 +17,8 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
 
     private TableData<TData> m_Table = new();
     private bool m_IsLoadComplete;
+    private string m_Text = "";
+    private JsonLineMap? m_Lines;
 
     /// <summary>False from the start until the table has been parsed; stays false when loading failed.</summary>
     public bool IsLoadComplete => m_IsLoadComplete;
@@ -80,14 +83,26 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
         m_IsLoadComplete = true;
     }
 
-    /// <summary>Parses a table's text and fills its ranges; false with a reason when the text cannot be used.</summary>
+    /// <summary>Parses a table's text, checks every field and fills its ranges; false with a reason, placed at a line of the file, when the text cannot be used.</summary>
     internal bool TryRead(string text, out List<TData> elements, out string error)
     {
         elements = new List<TData>();
-        return TryParse(text, out List<TData> records, out error) && TryFill(records, out elements, out error);
+        m_Lines = null;
+        m_Text = text;
+        return TryParse(text, out List<TData> records, out error) && TryCheckFields(records, out error) && TryFill(records, out elements, out error);
     }
 
-    private static bool TryParse(string text, out List<TData> records, out string error)
+    /// <summary>The first field of the record whose value is out of its range, with why; none when all are in range.</summary>
+    protected abstract IEnumerable<(string Field, string? Problem)> CheckFields(TData record);
+
+    /// <summary>A fault of one field of one row, worded with the line of the file it is on.</summary>
+    protected string FieldFault(int row, string field, string problem)
+    {
+        m_Lines ??= JsonLineMap.Of(m_Text);
+        return $"line {m_Lines.LineOf($"$.Elements[{row}].{field}")}, row {row + 1}, field \"{field}\": {problem}";
+    }
+
+    private bool TryParse(string text, out List<TData> records, out string error)
     {
         records = new List<TData>();
         try
@@ -102,22 +117,90 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
             int index = 0;
             foreach (JsonElement element in array.EnumerateArray())
             {
-                if (element.ValueKind != JsonValueKind.Object)
+                if (!TryReadRecord(element, index, out TData? record, out error))
                 {
-                    error = $"element {index} of \"Elements\" is not an object";
                     return false;
                 }
-                records.Add(element.Deserialize(JSON_TYPE)!);
+                records.Add(record);
                 index++;
+            }
+            if (!TryFindMissingField(array, out error))
+            {
+                return false;
             }
         }
         catch (JsonException e)
         {
-            error = "the text is not valid JSON for this table (" + e.Message + ")";
+            error = $"the text is not valid JSON for this table (line {e.LineNumber + 1}: {JsonLineMap.Reason(e)})";
             return false;
         }
         error = "";
         return true;
+    }
+
+    private bool TryReadRecord(JsonElement element, int index, [NotNullWhen(true)] out TData? record, out string error)
+    {
+        record = null;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            error = $"element {index} of \"Elements\" is not an object ({LineFault(index)})";
+            return false;
+        }
+        try
+        {
+            record = element.Deserialize(JSON_TYPE)!;
+        }
+        catch (JsonException e)
+        {
+            string field = e.Path is { Length: > 2 } path ? path[2..] : KeyName;
+            error = FieldFault(index, field, "the value is not valid JSON for this table (not a number of the field's kind, or out of its range)");
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    // Every field must be given: a missing one would read as 0, which plays as a broken stage rather than failing.
+    private bool TryFindMissingField(JsonElement array, out string error)
+    {
+        int index = 0;
+        foreach (JsonElement element in array.EnumerateArray())
+        {
+            foreach (JsonPropertyInfo property in JSON_TYPE.Properties)
+            {
+                if (!element.TryGetProperty(property.Name, out _))
+                {
+                    error = FieldFault(index, property.Name, "it is missing");
+                    return false;
+                }
+            }
+            index++;
+        }
+        error = "";
+        return true;
+    }
+
+    private bool TryCheckFields(List<TData> records, out string error)
+    {
+        for (int i = 0; i < records.Count; i++)
+        {
+            foreach ((string field, string? problem) in CheckFields(records[i]))
+            {
+                if (problem != null)
+                {
+                    error = FieldFault(i, field, problem);
+                    return false;
+                }
+            }
+        }
+        error = "";
+        return true;
+    }
+
+    private string LineFault(int row)
+    {
+        m_Lines ??= JsonLineMap.Of(m_Text);
+        return $"line {m_Lines.LineOf($"$.Elements[{row}]")}";
     }
 
     // Look-ups answer with the first of equal keys, so the table still works; the author should hear of it.
@@ -140,10 +223,7 @@ public abstract class DataTableBehaviour<T, TData> : SingletonBehaviour<T>
 
     private string TableName => DataTableImport.JSON_CLASS_NAMES[(int)TableKind];
 
-    private void Fail(string reason)
-    {
-        string message = $"Data table \"{TableName}\" could not be loaded: {reason}.";
-        Engine.Log.Error(message);
-        Engine.GetOrAddService(static _ => new ScreenNotices()).Post(message);
-    }
+    // The game cannot be played on a broken table: the run stops, saying which file, row and field.
+    private void Fail(string reason) =>
+        Engine.StopOnFault($"Data table \"{TableName}\" (\"{DataTableImport.GetResourcePath(TableKind)}\") could not be loaded: {reason}.");
 }

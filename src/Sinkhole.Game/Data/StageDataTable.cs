@@ -5,6 +5,15 @@ public sealed class StageDataTable : DataTableBehaviour<StageDataTable, StageDat
 {
     private const int CREATE_LIST_CAPACITY = 12;
 
+    /// <summary>The largest stage id a table may hold.</summary>
+    public const int MAX_STAGE_ID = 9999;
+
+    /// <summary>The longest countdown and boss cool time, in seconds.</summary>
+    public const float MAX_SECONDS = 3600f;
+
+    /// <summary>The largest boss hit points and attack value.</summary>
+    public const float MAX_VALUE = 1e9f;
+
     private int m_StageMin;
     private int m_StageMax;
 
@@ -57,6 +66,15 @@ public sealed class StageDataTable : DataTableBehaviour<StageDataTable, StageDat
         }
         return list;
     }
+
+    protected override IEnumerable<(string Field, string? Problem)> CheckFields(Data record) =>
+    [
+        (nameof(Data.StageId), FieldRange.Within(record.StageId, 1, MAX_STAGE_ID)),
+        (nameof(Data.Timer), FieldRange.Positive(record.Timer, MAX_SECONDS)),
+        (nameof(Data.BossHP), FieldRange.Positive(record.BossHP, MAX_VALUE)),
+        (nameof(Data.BossATK), FieldRange.Positive(record.BossATK, MAX_VALUE)),
+        (nameof(Data.BossCT), FieldRange.Positive(record.BossCT, MAX_SECONDS)),
+    ];
 
     protected override bool TryFill(List<Data> records, out List<Data> elements, out string error)
     {

@@ -41,9 +41,11 @@ public sealed class GameParam : SingletonBehaviour<GameParam>
     /// <summary>Jumps to a stage, unchecked.</summary>
     public void ForceStage(int id) => m_CurrentStage = id;
 
-    /// <summary>Takes the stage to play from a kept record: its stage when that lies in the stage range, else the start stage.</summary>
+    /// <summary>Takes the stage to play from a kept record: its stage when that lies in the stage range, else the start stage brought into the range.</summary>
     public void ResumeFrom(SaveData? record) =>
-        m_CurrentStage = record != null && record.StageId >= m_stageMin && record.StageId <= m_stageMax ? record.StageId : m_StartStage;
+        m_CurrentStage = record != null && record.StageId >= m_stageMin && record.StageId <= m_stageMax
+            ? record.StageId
+            : Math.Clamp(m_StartStage, m_stageMin, Math.Max(m_stageMin, m_stageMax));
 
     /// <summary>Advances to the next stage, wrapping to the first after the last; returns the new stage.</summary>
     public int NextStage()

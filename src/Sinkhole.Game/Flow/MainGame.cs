@@ -9,7 +9,6 @@ using Sinkhole.Game.Debug;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Scene;
-using Sinkhole.Platform.Text;
 
 namespace Sinkhole.Game.Flow;
 
@@ -39,8 +38,7 @@ public sealed class MainGame : Component
     private Player m_Player = null!;
     private MixingCameraController m_MixingCameraController = null!;
     private SceneObject m_Stage = null!;
-    private ObjectTemplate?[] m_StageLevelTemplates = [];
-    private bool m_IsLayoutFaultReported;
+    private ObjectTemplate[] m_StageLevelTemplates = [];
     private bool m_IsResumeDue;
     private SceneObject m_CollectObject = null!;
     private BattleManager m_BattleManager = null!;
@@ -55,19 +53,15 @@ public sealed class MainGame : Component
 
     /// <summary>The authored wiring of the scene, set by the scene builder.</summary>
     public void Setup(MainGameUI mainGameUI, Player player, MixingCameraController mixingCameraController, SceneObject stage,
-        ObjectTemplate?[] stageLevelTemplates, SceneObject collectObject, BattleManager battleManager)
+        SceneObject collectObject, BattleManager battleManager)
     {
         m_MainGameUI = mainGameUI;
         m_Player = player;
         m_MixingCameraController = mixingCameraController;
         m_Stage = stage;
-        m_StageLevelTemplates = stageLevelTemplates;
         m_CollectObject = collectObject;
         m_BattleManager = battleManager;
     }
-
-    /// <summary>Why some stage layouts could not be read; reported when such a stage is to be built.</summary>
-    public IReadOnlyList<string> LayoutFaults { get; set; } = [];
 
     /// <summary>The current state; None until the flow has started.</summary>
     public State CurrState => m_StateManager is null ? State.None : (State)m_StateManager.CurrState;
@@ -136,55 +130,31 @@ public sealed class MainGame : Component
             m_IsResumeDue = false;
             gameParam.ResumeFrom(SaveDataManager.Instance!.SaveData);
         }
+        // The layouts are read once the stage table has said which stages there are: stage s is built from "Stage{s}".
+        if (m_StageLevelTemplates.Length == 0 && !TryLoadStageLevelTemplates(gameParam))
+        {
+            return m_StateManager.CurrState;
+        }
         int index = gameParam.CurrentStage - gameParam.StageMin;
-        ObjectTemplate? layout = index >= 0 && index < m_StageLevelTemplates.Length ? m_StageLevelTemplates[index] : null;
-        if (layout == null)
+        if (index < 0 || index >= m_StageLevelTemplates.Length)
         {
-            ReportMissingLayout(gameParam.CurrentStage);
+            Engine.StopOnFault($"Stage {gameParam.CurrentStage} has no stage layout: the stage table runs from {gameParam.StageMin} to {gameParam.StageMax}.");
             return m_StateManager.CurrState;
         }
-        if (TryFindTypeWithoutRow(gameParam.CurrentStage, out string fault))
-        {
-            ReportStageFault(fault);
-            return m_StateManager.CurrState;
-        }
-        Engine.Instantiate(layout, m_Stage.Transform);
+        Engine.Instantiate(m_StageLevelTemplates[index], m_Stage.Transform);
         return (int)State.Init;
     }
 
-    // A stage without a usable layout cannot be played: say so once, on screen too, and wait rather than half-start it.
-    private void ReportMissingLayout(int stageId) =>
-        ReportStageFault(LayoutFaults.FirstOrDefault(f => f.Contains($"Stage{stageId}\"", StringComparison.Ordinal))
-            ?? $"Stage {stageId} has no stage layout.");
-
-    // Monsters and units read their type's row unchecked, so a placed type without one would half-build the stage.
-    private bool TryFindTypeWithoutRow(int stageId, out string fault)
+    // A stage without a usable layout cannot be played: the run stops, naming the file, rather than half-starting it.
+    private bool TryLoadStageLevelTemplates(GameParam gameParam)
     {
-        fault = "";
-        if (!StageLayoutReader.TryRead(Engine.Resources, stageId, int.MaxValue, out StageLayout layout, out _))
+        if (StageLayoutTemplates.TryLoad(Engine, gameParam.StageMin, gameParam.StageMax, out ObjectTemplate[] templates, out string fault))
         {
-            return false;
+            m_StageLevelTemplates = templates;
+            return true;
         }
-        foreach (StageLayoutGroup group in layout.Groups)
-        {
-            if (group.Count > 0 && !MonsterDataTable.Instance!.TryGetData(group.TypeId, out _))
-            {
-                fault = $"Stage layout \"{StageLayoutReader.PathOf(stageId)}\" places monster type {group.TypeId}, which has no row in \"MonsterDataTable\".";
-                return true;
-            }
-        }
+        Engine.StopOnFault(fault);
         return false;
-    }
-
-    private void ReportStageFault(string reason)
-    {
-        if (m_IsLayoutFaultReported)
-        {
-            return;
-        }
-        m_IsLayoutFaultReported = true;
-        Engine.Log.Error(reason);
-        Engine.GetOrAddService(static _ => new ScreenNotices()).Post(reason);
     }
 
     private int InitState()

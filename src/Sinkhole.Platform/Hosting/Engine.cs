@@ -36,6 +36,20 @@ public sealed class Engine
         MakeCurrent();
     }
 
+    /// <summary>Why the run stopped: a fault the game cannot go on without (a missing or broken resource); none while it runs.</summary>
+    public string? FatalFault { get; private set; }
+
+    /// <summary>Called by the game when it cannot go on; the host stops after the current frame. The first fault is kept and logged.</summary>
+    public void StopOnFault(string message)
+    {
+        if (FatalFault != null)
+        {
+            return;
+        }
+        FatalFault = message;
+        Log.Error(message);
+    }
+
     /// <summary>The engine whose frame loop runs on the calling thread.</summary>
     public static Engine Current => t_Current ?? throw new InvalidOperationException("No engine runs on this thread.");
 

@@ -34,18 +34,19 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame of a chosen length, for stalls and long frames.</summary>
     public void RunFrame(float seconds) => Loop.RunFrame(seconds);
 
+    /// <summary>Runs that many frames; stops early when the game stopped on a fault.</summary>
     public void RunFrames(int count)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && Engine.FatalFault == null; i++)
         {
             RunFrame();
         }
     }
 
-    /// <summary>Runs frames until the condition holds (checked after each frame) or the limit is reached; true when it held.</summary>
+    /// <summary>Runs frames until the condition holds (checked after each frame), the limit is reached or the game stopped on a fault; true when it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (int i = 0; i < maxFrames && Engine.FatalFault == null; i++)
         {
             RunFrame();
             if (condition())

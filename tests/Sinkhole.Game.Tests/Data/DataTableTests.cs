@@ -2,7 +2,6 @@ using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Log;
-using Sinkhole.Platform.Text;
 
 namespace Sinkhole.Game.Tests.Data;
 
@@ -39,7 +38,7 @@ public class DataTableTests
     public void AnOutOfOrderPlayerTableIsSortedButKeepsItsFileEndsAsRange()
     {
         HeadlessHost host = TableFixture.Create(
-            TableFixture.Elements("{\"Level\":3,\"NeedEXP\":30}", "{\"Level\":1,\"NeedEXP\":10}", "{\"Level\":2,\"NeedEXP\":20}"), MONSTER, STAGE);
+            TableFixture.Elements(TableFixture.Player("\"Level\":3,\"NeedEXP\":30"), TableFixture.Player("\"Level\":1,\"NeedEXP\":10"), TableFixture.Player("\"Level\":2,\"NeedEXP\":20")), MONSTER, STAGE);
         host.RunFrames(2);
         PlayerDataTable table = PlayerDataTable.Instance!;
 
@@ -57,9 +56,9 @@ public class DataTableTests
     public void DuplicateKeysAnswerWithTheFirstRecordInFileOrder()
     {
         HeadlessHost host = TableFixture.Create(
-            TableFixture.Elements("{\"Level\":2,\"NeedEXP\":7}", "{\"Level\":1}", "{\"Level\":2,\"NeedEXP\":9}"),
-            TableFixture.Elements("{\"TypeId\":4,\"EXP\":1}", "{\"TypeId\":4,\"EXP\":2}"),
-            TableFixture.Elements("{\"StageId\":5,\"Timer\":11}", "{\"StageId\":5,\"Timer\":12}"));
+            TableFixture.Elements(TableFixture.Player("\"Level\":2,\"NeedEXP\":7"), TableFixture.Player("\"Level\":1"), TableFixture.Player("\"Level\":2,\"NeedEXP\":9")),
+            TableFixture.Elements(TableFixture.Monster("\"TypeId\":4,\"EXP\":1"), TableFixture.Monster("\"TypeId\":4,\"EXP\":2")),
+            TableFixture.Elements(TableFixture.Stage("\"StageId\":5,\"Timer\":11"), TableFixture.Stage("\"StageId\":5,\"Timer\":12")));
         host.RunFrames(2);
 
         Assert.True(PlayerDataTable.Instance!.TryGetData(2, out PlayerDataTable.Data level));
@@ -85,15 +84,12 @@ public class DataTableTests
     }
 
     [Fact]
-    public void MissingFieldsReadAsZeroAndUnknownKeysAreIgnored()
+    public void UnknownKeysAreIgnored()
     {
-        HeadlessHost host = TableFixture.Create(PLAYER, TableFixture.Elements("{\"TypeId\":2,\"HP\":40,\"Colour\":\"red\"}"), STAGE);
+        HeadlessHost host = TableFixture.Create(PLAYER, TableFixture.Elements(TableFixture.Monster("\"TypeId\":2,\"HP\":40,\"Colour\":\"red\"")), STAGE);
         host.RunFrames(2);
 
-        MonsterDataTable.Data data = MonsterDataTable.Instance!.GetData(2)!;
-        Assert.Equal(40, data.HP);
-        Assert.Equal(0, data.ATK);
-        Assert.Equal(0, data.FallinHoleLevel);
+        Assert.Equal(40, MonsterDataTable.Instance!.GetData(2)!.HP);
         Assert.True(MonsterDataTable.Instance!.IsLoadComplete);
     }
 
@@ -120,7 +116,7 @@ public class DataTableTests
 
     [Theory]
     [MemberData(nameof(BrokenStageTables))]
-    public void ABrokenTableLogsOneErrorNamingItStaysUnloadedAndIsPostedForTheScreen(string? stage, string reason)
+    public void ABrokenTableLogsOneErrorNamingItStaysUnloadedAndStopsTheRun(string? stage, string reason)
     {
         HeadlessHost host = TableFixture.Create(PLAYER, MONSTER, stage);
         host.RunFrames(5);
@@ -131,8 +127,7 @@ public class DataTableTests
         LogEntry error = Assert.Single(host.Engine.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("\"StageDataTable\"", error.Message);
         Assert.Contains(reason, error.Message);
-        Assert.True(host.Engine.TryGetService(out ScreenNotices notices));
-        Assert.Equal(error.Message, Assert.Single(notices.Messages));
+        Assert.Equal(error.Message, host.Engine.FatalFault);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
@@ -44,6 +45,23 @@ internal static class TableFixture
     }
 
     public static string Elements(params string[] records) => "{\"Elements\":[" + string.Join(",", records) + "]}";
+
+    /// <summary>A whole player row: sound values for every field, with the given ones ("\"Level\":3") in their place.</summary>
+    public static string Player(string fields) => Complete("{\"Level\":1,\"HoleSize\":1,\"MoveSpeed\":1,\"NeedEXP\":0}", fields);
+
+    public static string Monster(string fields) => Complete("{\"TypeId\":1,\"FallinHoleLevel\":1,\"MoveSpeed\":1,\"EXP\":1,\"HP\":10,\"ATK\":1,\"CT\":1}", fields);
+
+    public static string Stage(string fields) => Complete("{\"StageId\":1,\"Timer\":30,\"BossHP\":100,\"BossATK\":5,\"BossCT\":2}", fields);
+
+    private static string Complete(string defaults, string fields)
+    {
+        JsonObject row = JsonNode.Parse(defaults)!.AsObject();
+        foreach ((string key, JsonNode? value) in JsonNode.Parse("{" + fields + "}")!.AsObject())
+        {
+            row[key] = value?.DeepClone();
+        }
+        return row.ToJsonString();
+    }
 
     private static void Write(string resources, DataTableImport.Table table, string? text)
     {

@@ -6,25 +6,27 @@ namespace Sinkhole.Game.Tests.Data;
 public class TableNoticeDrawingTests
 {
     [XvfbFact]
-    public void AWindowWhoseTableCannotLoadShowsTheMessageOverTheFrame()
+    public void AWindowWhoseTableCannotLoadStopsOnTheErrorScreenWithTheMessageAndQuit()
     {
         string folder = GameTestHost.NewDataFolder();
         string resources = Path.Combine(folder, "Resources");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Resources"), resources);
         File.WriteAllText(Path.Combine(resources, DataTableImport.GetResourcePath(DataTableImport.Table.StageData) + ".json"), "{\"Elements\":[");
-        string picture = Path.Combine(folder, "notice.png");
+        string picture = Path.Combine(folder, "error.png");
 
-        string output = RunWindow(folder, resources, picture);
+        (int exitCode, string output) = RunWindow(folder, resources, picture);
 
-        Assert.Contains("Data table \"StageDataTable\" could not be loaded", output);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("Data table \"StageDataTable\" (\"DataTable/StageDataTable\") could not be loaded", output);
+        // The error screen: its dark background, light text at the top and the red Quit button at the bottom.
         PngPixels pixels = PngPixels.Read(picture);
-        (byte r, byte g, byte b) band = pixels[2, 4];
-        Assert.True(band.r < 60 && band.g < 60 && band.b < 70, $"the top band is not dark: {band}");
-        Assert.True(CountNoticeText(pixels, 0, 60) > 50, "no notice text in the top band");
+        (byte r, byte g, byte b) background = pixels[2, 4];
+        Assert.True(background.r < 60 && background.g < 60 && background.b < 70, $"the background is not dark: {background}");
+        Assert.True(Count(pixels, 0, 200, static (r, g, b) => r > 200 && g > 200 && b > 200) > 50, "no message text at the top");
+        Assert.True(Count(pixels, pixels.Height - 120, pixels.Height, static (r, g, b) => r > 180 && g < 110 && b < 100) > 500, "no Quit button at the bottom");
     }
 
-    // The notice is drawn in yellow on the dark band.
-    private static int CountNoticeText(PngPixels pixels, int fromY, int toY)
+    private static int Count(PngPixels pixels, int fromY, int toY, Func<byte, byte, byte, bool> isWanted)
     {
         int count = 0;
         for (int y = fromY; y < toY; y++)
@@ -32,19 +34,14 @@ public class TableNoticeDrawingTests
             for (int x = 0; x < pixels.Width; x++)
             {
                 (byte r, byte g, byte b) = pixels[x, y];
-                if (r > 200 && g > 170 && b < 140)
-                {
-                    count++;
-                }
+                count += isWanted(r, g, b) ? 1 : 0;
             }
         }
         return count;
     }
 
-    private static string RunWindow(string dataFolder, string resources, string picture)
-    {
-        return WindowRun.Run("--frames", "12", "--screenshot", picture, "--screenshot-frame", "10", "--data-dir", dataFolder, "--resource-dir", resources);
-    }
+    private static (int ExitCode, string Output) RunWindow(string dataFolder, string resources, string picture) =>
+        WindowRun.RunWithExitCode("--frames", "12", "--screenshot", picture, "--screenshot-frame", "10", "--data-dir", dataFolder, "--resource-dir", resources);
 
     private static void CopyFolder(string from, string to)
     {

@@ -1,9 +1,9 @@
+using System.Text.Json.Nodes;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Log;
-using Sinkhole.Platform.Text;
 
 namespace Sinkhole.Game.Tests.Reliability;
 
@@ -40,14 +40,15 @@ public class BadTableTests
             cases.Add(table, "{\"Elements\":[{\"" + KeyName(table) + "\":99999999999}]}", "not valid JSON");
             cases.Add(table, "{\"Elements\":[]}", "it has no");
         }
-        cases.Add(DataTableImport.Table.StageData, TableFixture.Elements("{\"StageId\":1}", "{\"StageId\":4}", "{\"StageId\":2}"), "no row for stage 3, between 1 and 4");
-        cases.Add(DataTableImport.Table.StageData, TableFixture.Elements("{\"StageId\":-2147483648}", "{\"StageId\":2147483647}"), "no row for stage -2147483647");
+        cases.Add(DataTableImport.Table.StageData, TableFixture.Elements(Stage(1), Stage(4), Stage(2)), "no row for stage 3, between 1 and 4");
+        cases.Add(DataTableImport.Table.StageData, TableFixture.Elements(Stage(1), Stage(9999)), "no row for stage 2, between 1 and 9999");
+        cases.Add(DataTableImport.Table.StageData, TableFixture.Elements(Stage(-2147483648), Stage(2147483647)), "\"StageId\": -2147483648 is out of range");
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(BrokenTables))]
-    public void ABrokenTableGivesOneMessageNamingItAndTheFlowKeepsWaiting(DataTableImport.Table broken, string? text, string fault)
+    public void ABrokenTableGivesOneMessageNamingItAndStopsTheRun(DataTableImport.Table broken, string? text, string fault)
     {
         HeadlessHost host = CreateWith(broken, text);
         host.RunFrames(WAIT_FRAMES);
@@ -60,14 +61,13 @@ public class BadTableTests
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("\"" + DataTableImport.JSON_CLASS_NAMES[(int)broken] + "\"", error.Message);
         Assert.Contains(fault, error.Message);
-        Assert.True(host.Engine.TryGetService(out ScreenNotices notices));
-        Assert.Equal(error.Message, Assert.Single(notices.Messages));
+        Assert.Equal(error.Message, host.Engine.FatalFault);
     }
 
     [Fact]
     public void ABrokenTableLeavesNoRowsBehind()
     {
-        HeadlessHost host = CreateWith(DataTableImport.Table.StageData, TableFixture.Elements("{\"StageId\":1}", "{\"StageId\":3}"));
+        HeadlessHost host = CreateWith(DataTableImport.Table.StageData, TableFixture.Elements(Stage(1), Stage(3)));
         host.RunFrames(WAIT_FRAMES);
 
         Assert.Empty(StageDataTable.Instance!.Elements);
@@ -77,9 +77,9 @@ public class BadTableTests
 
     public static TheoryData<DataTableImport.Table, string, string> DuplicatedKeys => new()
     {
-        { DataTableImport.Table.PlayerData, TableFixture.Elements("{\"Level\":1}", "{\"Level\":2}", "{\"Level\":2}", "{\"Level\":1}"), "Level 1, 2" },
-        { DataTableImport.Table.MonsterData, TableFixture.Elements("{\"TypeId\":3}", "{\"TypeId\":3}", "{\"TypeId\":3}"), "TypeId 3" },
-        { DataTableImport.Table.StageData, TableFixture.Elements("{\"StageId\":1}", "{\"StageId\":2}", "{\"StageId\":1}"), "StageId 1" },
+        { DataTableImport.Table.PlayerData, TableFixture.Elements(Player(1), Player(2), Player(2), Player(1)), "Level 1, 2" },
+        { DataTableImport.Table.MonsterData, TableFixture.Elements(Monster(3), Monster(3), Monster(3)), "TypeId 3" },
+        { DataTableImport.Table.StageData, TableFixture.Elements(Stage(1), Stage(2), Stage(1)), "StageId 1" },
     };
 
     [Theory]
@@ -94,7 +94,7 @@ public class BadTableTests
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("\"" + DataTableImport.JSON_CLASS_NAMES[(int)table] + "\"", warning.Message);
         Assert.Contains("for " + keys + ";", warning.Message);
-        Assert.False(host.Engine.TryGetService(out ScreenNotices _));
+        Assert.Null(host.Engine.FatalFault);
     }
 
     [Fact]
@@ -106,6 +106,81 @@ public class BadTableTests
         Assert.True(GameUtil.IsCompletedAllTable());
         Assert.Empty(host.Engine.Log.Entries);
     }
+
+    // Each row on a line of its own, after a first line holding "{" and "Elements", so row r is on line r + 2.
+    public static TheoryData<DataTableImport.Table, string, int, string> FieldsOutOfRange => new()
+    {
+        { DataTableImport.Table.StageData, "\"StageId\":2,\"Timer\":0", 2, "row 2, field \"Timer\": 0 is out of range; it must be above 0" },
+        { DataTableImport.Table.StageData, "\"StageId\":2,\"BossHP\":0", 2, "field \"BossHP\": 0 is out of range" },
+        { DataTableImport.Table.StageData, "\"StageId\":2,\"BossATK\":-1", 2, "field \"BossATK\": -1 is out of range" },
+        { DataTableImport.Table.StageData, "\"StageId\":2,\"BossCT\":1e30", 2, "field \"BossCT\": 1000000000000000000000000000000 is out of range" },
+        { DataTableImport.Table.StageData, "\"StageId\":2,\"Timer\":null", 2, "field \"Timer\": the value is not valid JSON" },
+        { DataTableImport.Table.PlayerData, "\"Level\":2,\"HoleSize\":0", 2, "field \"HoleSize\": 0 is out of range" },
+        { DataTableImport.Table.PlayerData, "\"Level\":2,\"HoleSize\":1e400", 2, "field \"HoleSize\"" },
+        { DataTableImport.Table.PlayerData, "\"Level\":2,\"MoveSpeed\":-0.5", 2, "field \"MoveSpeed\": -0.5 is out of range; it must be from 0" },
+        { DataTableImport.Table.PlayerData, "\"Level\":2,\"NeedEXP\":-1", 2, "field \"NeedEXP\": -1 is out of range" },
+        { DataTableImport.Table.PlayerData, "\"Level\":0", 2, "field \"Level\": 0 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":2,\"HP\":0", 2, "field \"HP\": 0 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":2,\"ATK\":0", 2, "field \"ATK\": 0 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":2,\"CT\":0", 2, "field \"CT\": 0 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":2,\"MoveSpeed\":-1", 2, "field \"MoveSpeed\": -1 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":2,\"EXP\":-1", 2, "field \"EXP\": -1 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":2,\"FallinHoleLevel\":-1", 2, "field \"FallinHoleLevel\": -1 is out of range" },
+        { DataTableImport.Table.MonsterData, "\"TypeId\":0", 2, "field \"TypeId\": 0 is out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldsOutOfRange))]
+    public void AFieldOutOfItsRangeStopsTheRunNamingTheTableTheLineTheRowAndTheField(DataTableImport.Table table, string secondRow, int row, string fault)
+    {
+        string text = "{\"Elements\":[\n" + Row(table, "\"" + KeyName(table) + "\":1") + ",\n" + Row(table, secondRow) + "\n]}";
+
+        HeadlessHost host = CreateWith(table, text);
+        host.RunFrames(WAIT_FRAMES);
+
+        Assert.Contains("\"" + DataTableImport.GetResourcePath(table) + "\"", host.Engine.FatalFault);
+        Assert.Contains($"line {row + 1}, row {row}, ", host.Engine.FatalFault);
+        Assert.Contains(fault, host.Engine.FatalFault);
+        Assert.True(host.Engine.Time.FrameCount < WAIT_FRAMES, "the run went on after the fault");
+    }
+
+    [Theory]
+    [InlineData(DataTableImport.Table.MonsterData, "FallinHoleLevel")]
+    [InlineData(DataTableImport.Table.StageData, "Timer")]
+    public void AMissingFieldStopsTheRunAtItsRowInsteadOfReadingAsZero(DataTableImport.Table table, string missing)
+    {
+        JsonObject row = JsonNode.Parse(Row(table, "\"" + KeyName(table) + "\":2"))!.AsObject();
+        row.Remove(missing);
+        string text = "{\"Elements\":[\n" + Row(table, "\"" + KeyName(table) + "\":1") + ",\n" + row.ToJsonString() + "\n]}";
+
+        HeadlessHost host = CreateWith(table, text);
+        host.RunFrames(WAIT_FRAMES);
+
+        Assert.Contains($"line 3, row 2, field \"{missing}\": it is missing", host.Engine.FatalFault);
+    }
+
+    [Fact]
+    public void ExperienceThatFallsAsTheLevelRisesStopsTheRun()
+    {
+        HeadlessHost host = CreateWith(DataTableImport.Table.PlayerData, TableFixture.Elements(
+            TableFixture.Player("\"Level\":1,\"NeedEXP\":0"), TableFixture.Player("\"Level\":3,\"NeedEXP\":20"), TableFixture.Player("\"Level\":2,\"NeedEXP\":30")));
+        host.RunFrames(WAIT_FRAMES);
+
+        Assert.Contains("row 2, field \"NeedEXP\": level 3 needs less experience than level 2", host.Engine.FatalFault);
+    }
+
+    private static string Row(DataTableImport.Table table, string fields) => table switch
+    {
+        DataTableImport.Table.PlayerData => TableFixture.Player(fields),
+        DataTableImport.Table.MonsterData => TableFixture.Monster(fields),
+        _ => TableFixture.Stage(fields),
+    };
+
+    private static string Player(int level) => TableFixture.Player($"\"Level\":{level}");
+
+    private static string Monster(int typeId) => TableFixture.Monster($"\"TypeId\":{typeId}");
+
+    private static string Stage(int stageId) => TableFixture.Stage($"\"StageId\":{stageId}");
 
     private static HeadlessHost CreateWith(DataTableImport.Table table, string? text) => TableFixture.Create(
         table == DataTableImport.Table.PlayerData ? text : PLAYER,

@@ -5,7 +5,10 @@ namespace Sinkhole.Game.Tests.Support;
 /// <summary>Runs a program to its end and hands back everything it printed, standard output first.</summary>
 internal static class ChildProcess
 {
-    public static async Task<string> RunAsync(string fileName, IEnumerable<string> arguments)
+    public static async Task<string> RunAsync(string fileName, IEnumerable<string> arguments) => (await RunWithExitCodeAsync(fileName, arguments)).Output;
+
+    /// <summary>The program's exit code and everything it printed.</summary>
+    public static async Task<(int ExitCode, string Output)> RunWithExitCodeAsync(string fileName, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -20,6 +23,6 @@ internal static class ChildProcess
         Task<string> error = process.StandardError.ReadToEndAsync();
         string output = await process.StandardOutput.ReadToEndAsync();
         await process.WaitForExitAsync();
-        return output + await error;
+        return (process.ExitCode, output + await error);
     }
 }

@@ -7,13 +7,16 @@ internal static class WindowRun
     private static readonly SemaphoreSlim ONE_AT_A_TIME = new(1, 1);
 
     /// <summary>Runs the game with the given options and returns everything it printed.</summary>
-    public static string Run(params string[] gameArguments)
+    public static string Run(params string[] gameArguments) => RunWithExitCode(gameArguments).Output;
+
+    /// <summary>Runs the game with the given options and returns its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) RunWithExitCode(params string[] gameArguments)
     {
         string[] display = ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"), "--fixed-time"];
         ONE_AT_A_TIME.Wait();
         try
         {
-            return ChildProcess.RunAsync("xvfb-run", display.Concat(gameArguments)).GetAwaiter().GetResult();
+            return ChildProcess.RunWithExitCodeAsync("xvfb-run", display.Concat(gameArguments)).GetAwaiter().GetResult();
         }
         finally
         {

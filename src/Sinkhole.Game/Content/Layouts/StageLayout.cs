@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Sinkhole.Game.Content.Stage;
+using Sinkhole.Game.Data;
 
 namespace Sinkhole.Game.Content.Layouts;
 
@@ -12,6 +13,12 @@ public sealed class StageLayout
 
     /// <summary>The most monsters a stage may hold.</summary>
     public const int MAX_MONSTER_COUNT = 5000;
+
+    /// <summary>The widest floor side, and the farthest a group may be set from the floor's centre, in metres.</summary>
+    public const float MAX_AREA_SIZE = 200f;
+
+    /// <summary>The highest and thickest wall, in metres.</summary>
+    public const float MAX_WALL_SIZE = 50f;
 
     /// <summary>Walls and lid clear the tallest monster (3.46 m), which the lid would otherwise press into the floor.</summary>
     public const float DEFAULT_WALL_HEIGHT = 4f;
@@ -50,42 +57,102 @@ public sealed class StageLayout
         return placed;
     }
 
-    /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId; none when it is sound.</summary>
-    public string? FindFault(int maxTypeId)
+    /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId, and the JSON path of the faulty value; none when it is sound.</summary>
+    public string? FindFault(int maxTypeId, out string path)
     {
+        path = "$";
         if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null))
         {
             return "a size or a group is left empty";
         }
+        return FindAreaFault(out path) ?? FindCountFault(maxTypeId, out path) ?? FindPlacementFault(out path);
+    }
+
+    private string? FindAreaFault(out string path)
+    {
+        path = "$.AreaSize";
         if (AreaSize.X <= 2 * WALL_MARGIN || AreaSize.Z <= 2 * WALL_MARGIN)
         {
             return $"the area {AreaSize.X}×{AreaSize.Z} is too small";
         }
+        return Check(ref path, [
+            ("$.AreaSize.X", FieldRange.Positive(AreaSize.X, MAX_AREA_SIZE)),
+            ("$.AreaSize.Z", FieldRange.Positive(AreaSize.Z, MAX_AREA_SIZE)),
+            ("$.WallHeight", FieldRange.Positive(WallHeight, MAX_WALL_SIZE)),
+            ("$.WallThickness", FieldRange.Positive(WallThickness, MAX_WALL_SIZE)),
+        ]);
+    }
+
+    private string? FindCountFault(int maxTypeId, out string path)
+    {
         long total = 0;
-        foreach (StageLayoutGroup group in Groups)
+        for (int g = 0; g < Groups.Count; g++)
         {
+            StageLayoutGroup group = Groups[g];
+            path = $"$.Groups[{g}]";
             if (group.TypeId < 1 || group.TypeId > maxTypeId)
             {
+                path += ".TypeId";
                 return $"it names the unknown monster type {group.TypeId}";
             }
             if (group.Count < 0)
             {
+                path += ".Count";
                 return $"a group of type {group.TypeId} has the negative count {group.Count}";
-            }
-            float height = MonsterTemplates.HeightOf(group.TypeId);
-            if (group.Count > 0 && height >= WallHeight)
-            {
-                return string.Create(CultureInfo.InvariantCulture,
-                    $"its walls ({WallHeight} m) are not higher than a monster of type {group.TypeId} ({height:0.##} m)");
             }
             total += group.Count;
         }
+        path = "$.Groups";
         if (total <= 0)
         {
             return "it holds no monster";
         }
         // A mistyped count would otherwise overflow the total or fill memory with monsters.
         return total > MAX_MONSTER_COUNT ? $"it holds {total} monsters, more than {MAX_MONSTER_COUNT}" : null;
+    }
+
+    private string? FindPlacementFault(out string path)
+    {
+        path = "$";
+        for (int g = 0; g < Groups.Count; g++)
+        {
+            StageLayoutGroup group = Groups[g];
+            if (group.Count == 0)
+            {
+                continue;
+            }
+            float height = MonsterTemplates.HeightOf(group.TypeId);
+            if (height >= WallHeight)
+            {
+                path = "$.WallHeight";
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"its walls ({WallHeight} m) are not higher than a monster of type {group.TypeId} ({height:0.##} m)");
+            }
+            string? fault = Check(ref path, [
+                ($"$.Groups[{g}].Center.X", FieldRange.Between(group.Center.X, MAX_AREA_SIZE)),
+                ($"$.Groups[{g}].Center.Z", FieldRange.Between(group.Center.Z, MAX_AREA_SIZE)),
+                ($"$.Groups[{g}].Size.X", FieldRange.Positive(group.Size.X, MAX_AREA_SIZE)),
+                ($"$.Groups[{g}].Size.Z", FieldRange.Positive(group.Size.Z, MAX_AREA_SIZE)),
+            ]);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        return null;
+    }
+
+    private static string? Check(ref string path, (string Path, string? Problem)[] checks)
+    {
+        foreach ((string at, string? problem) in checks)
+        {
+            if (problem != null)
+            {
+                path = at;
+                return $"\"{at[2..]}\" {problem}";
+            }
+        }
+        return null;
     }
 
     private static float ClampToFloor(float value, float size) =>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sinkhole.Game.Util;
 using Sinkhole.Platform.Resources;
 
 namespace Sinkhole.Game.Content.Layouts;
@@ -15,14 +16,24 @@ public static class StageLayoutReader
     {
         layout = new StageLayout();
         string path = PathOf(stageId);
-        if (!resources.TryLoadText(path, out string text))
+        string text;
+        try
         {
-            error = $"Stage layout \"{path}\" is missing.";
+            if (!resources.TryLoadText(path, out text))
+            {
+                error = $"Stage layout \"{path}\" is missing.";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"Stage layout \"{path}\" could not be read: {e.Message}";
             return false;
         }
         return TryParse(text, path, stageId, maxTypeId, out layout, out error);
     }
 
+    /// <summary>Parses and checks a layout's text; on failure the error names the file, the line and the field.</summary>
     public static bool TryParse(string text, string path, int stageId, int maxTypeId, out StageLayout layout, out string error)
     {
         layout = new StageLayout();
@@ -32,13 +43,13 @@ public static class StageLayoutReader
         }
         catch (JsonException e)
         {
-            error = $"Stage layout \"{path}\" is not valid: {e.Message}";
+            error = $"Stage layout \"{path}\" is not valid: line {e.LineNumber + 1}{(e.Path is { Length: > 1 } at ? $", field \"{at[2..]}\"" : "")}: {JsonLineMap.Reason(e)}.";
             return false;
         }
         layout.StageId = stageId;
         layout.Groups ??= new List<StageLayoutGroup>();
-        string? fault = layout.FindFault(maxTypeId);
-        error = fault == null ? "" : $"Stage layout \"{path}\" cannot be used: {fault}.";
+        string? fault = layout.FindFault(maxTypeId, out string faultPath);
+        error = fault == null ? "" : $"Stage layout \"{path}\" cannot be used: line {JsonLineMap.Of(text).LineOf(faultPath)}: {fault}.";
         return fault == null;
     }
 }

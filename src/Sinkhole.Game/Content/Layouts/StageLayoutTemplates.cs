@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 
@@ -12,25 +13,37 @@ public static class StageLayoutTemplates
     /// <summary>Height of the low wall models; the invisible walls reach higher so nothing climbs out.</summary>
     public const float WALL_MODEL_HEIGHT = 1.2f;
 
-    /// <summary>One template per layout file found, from stage 1 up to the first missing number, and the faults met.</summary>
-    public static ObjectTemplate?[] Load(Engine engine, out string[] faults)
+    /// <summary>One template per stage from stageMin to stageMax, stage s built from "StageLayout/Stage{s}"; false with the first fault met.</summary>
+    public static bool TryLoad(Engine engine, int stageMin, int stageMax, out ObjectTemplate[] templates, out string fault)
     {
-        var templates = new List<ObjectTemplate?>();
-        var errors = new List<string>();
-        for (int stageId = 1; engine.Resources.TryLoadText(StageLayoutReader.PathOf(stageId), out _); stageId++)
+        templates = new ObjectTemplate[stageMax - stageMin + 1];
+        for (int stageId = stageMin; stageId <= stageMax; stageId++)
         {
-            if (StageLayoutReader.TryRead(engine.Resources, stageId, MonsterTemplates.TYPE_COUNT, out StageLayout layout, out string error))
+            if (!StageLayoutReader.TryRead(engine.Resources, stageId, MonsterTemplates.TYPE_COUNT, out StageLayout layout, out fault)
+                || TryFindTypeWithoutRow(layout, out fault))
             {
-                templates.Add(new ObjectTemplate($"Stage{stageId}", root => Build(root, layout)));
+                templates = [];
+                return false;
             }
-            else
+            templates[stageId - stageMin] = new ObjectTemplate($"Stage{stageId}", root => Build(root, layout));
+        }
+        fault = "";
+        return true;
+    }
+
+    // Monsters and units read their type's row unchecked, so a placed type without one would half-build the stage.
+    private static bool TryFindTypeWithoutRow(StageLayout layout, out string fault)
+    {
+        foreach (StageLayoutGroup group in layout.Groups)
+        {
+            if (group.Count > 0 && !MonsterDataTable.Instance!.TryGetData(group.TypeId, out _))
             {
-                templates.Add(null);
-                errors.Add(error);
+                fault = $"Stage layout \"{StageLayoutReader.PathOf(layout.StageId)}\" places monster type {group.TypeId}, which has no row in \"MonsterDataTable\".";
+                return true;
             }
         }
-        faults = errors.ToArray();
-        return templates.ToArray();
+        fault = "";
+        return false;
     }
 
     private static void Build(SceneObject root, StageLayout layout)
@@ -38,6 +51,7 @@ public static class StageLayoutTemplates
         var areaSize = new Vector3(layout.AreaSize.X, 1f, layout.AreaSize.Z);
         StageTemplate.BuildMovementArea(root, areaSize, layout.WallHeight, layout.WallThickness);
         StageModels.Frame(root, new Vector2(areaSize.X + layout.WallThickness, areaSize.Z + layout.WallThickness), WALL_MODEL_HEIGHT, layout.WallThickness);
+        StageModels.CornerPosts(root, new Vector2(areaSize.X, areaSize.Z), WALL_MODEL_HEIGHT, StageTemplate.CORNER_FILL);
         SceneObject monsters = root.AddChild("Monsters");
         int index = 0;
         foreach ((int typeId, Vector3 position) in layout.PlaceMonsters())

@@ -58,6 +58,21 @@ public static class StageModels
         PlaceWall(parent, new Vector3(-x, 0f, 0f), new Vector3(thickness, height, size.Y));
     }
 
+    /// <summary>Posts turned 45 degrees in the four corners of a floor of the given size, over the walls' corner fillers.</summary>
+    public static void CornerPosts(SceneObject parent, Vector2 size, float height, float fill)
+    {
+        float side = fill * MathF.Sqrt(2f);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * size.X * 0.5f;
+            float z = (i < 2 ? -1f : 1f) * size.Y * 0.5f;
+            SceneObject holder = parent.AddChild("CornerPost");
+            holder.Transform.LocalPosition = new Vector3(x, 0f, z);
+            holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            Wall(holder, new Vector3(side, height, side));
+        }
+    }
+
     /// <summary>A prop by name (<see cref="TREE"/>, <see cref="ROCK"/>, <see cref="CRATE"/>, <see cref="MUSHROOM"/>); an unknown name gets a rock.</summary>
     public static MeshRenderer Prop(SceneObject parent, string kind)
     {

@@ -12,10 +12,13 @@ public static class StageLayers
     public const int HOLE = 11;
     public const int FALLEN_AREA = 12;
 
+    /// <summary>The walls' lid: it keeps tumbling monsters in, and the hole, which only moves along the ground, passes under it at every size.</summary>
+    public const int LID = 13;
+
     /// <summary>What the monsters' direction search treats as blocking.</summary>
     public static LayerMask WallMask => LayerMask.Of(WALL);
 
-    /// <summary>The hole body meets only the walls (its trigger still sees fallers); the fall-out area meets only fallers.</summary>
+    /// <summary>The hole body meets only the side walls (its trigger still sees fallers); the fall-out area meets only fallers.</summary>
     public static void Apply(PhysicsWorld world)
     {
         for (int layer = 0; layer < LayerMask.LAYER_COUNT; layer++)

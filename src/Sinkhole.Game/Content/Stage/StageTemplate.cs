@@ -74,12 +74,35 @@ public static class StageTemplate
         var walls = new BoxCollider[MovementArea.WALL_COUNT];
         for (int i = 0; i < walls.Length; i++)
         {
-            SceneObject wall = wallRoot.AddChild(i == MovementArea.WALL_COUNT - 1 ? "Lid" : $"Wall{i}");
-            wall.Layer = StageLayers.WALL;
+            bool isLid = i == MovementArea.WALL_COUNT - 1;
+            SceneObject wall = wallRoot.AddChild(isLid ? "Lid" : $"Wall{i}");
+            wall.Layer = isLid ? StageLayers.LID : StageLayers.WALL;
             walls[i] = wall.AddComponent<BoxCollider>();
         }
+        AddCornerFillers(wallRoot, areaSize, wallHeight);
         MovementArea area = obj.AddComponent<MovementArea>();
         area.Setup(areaSize, wallHeight, wallThickness, wallRoot, walls);
         return area;
+    }
+
+    /// <summary>How far each corner filler reaches along the two walls it joins.</summary>
+    public const float CORNER_FILL = 1.2f;
+
+    // A square column turned 45 degrees in each corner: the biggest hole, kept off the walls by its own size, could not
+    // reach a small monster pressed into a square corner; against the slanted face and its two wide corners it can.
+    private static void AddCornerFillers(SceneObject wallRoot, Vector3 areaSize, float wallHeight)
+    {
+        float side = CORNER_FILL * MathF.Sqrt(2f);
+        for (int i = 0; i < 4; i++)
+        {
+            SceneObject corner = wallRoot.AddChild($"Corner{i}");
+            corner.Layer = StageLayers.WALL;
+            float x = (i % 2 == 0 ? -1f : 1f) * areaSize.X / 2f;
+            float z = (i < 2 ? -1f : 1f) * areaSize.Z / 2f;
+            corner.Transform.LocalPosition = new Vector3(x, wallHeight / 2f, z);
+            corner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            corner.Transform.LocalScale = new Vector3(side, wallHeight, side);
+            corner.AddComponent<BoxCollider>();
+        }
     }
 }

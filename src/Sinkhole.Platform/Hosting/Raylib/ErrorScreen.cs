@@ -14,8 +14,8 @@ internal static class ErrorScreen
     private static readonly Color TEXT = new(235, 235, 240, 255);
     private static readonly Color BUTTON = new(210, 70, 60, 255);
 
-    /// <summary>Shows the message until Quit is pressed (or Escape, Enter, the close button); a positive frame limit ends it by itself.</summary>
-    public static void Show(string message, int maxFrames)
+    /// <summary>Shows the message until Quit is pressed (or Escape, Enter, the close button); a positive frame limit ends it by itself; capture runs once, on the first drawn frame.</summary>
+    public static void Show(string message, int maxFrames, Action? capture = null)
     {
         RaylibApi.SetExitKey(KeyboardKey.Null);
         for (int frame = 0; !RaylibApi.WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
@@ -27,6 +27,10 @@ internal static class ErrorScreen
             DrawMessage(message);
             RaylibApi.DrawRectangleRec(quit, isOver ? RaylibApi.ColorBrightness(BUTTON, 0.2f) : BUTTON);
             DrawCentred("Quit", quit);
+            if (frame == 0)
+            {
+                capture?.Invoke();
+            }
             RaylibApi.EndDrawing();
             if ((isOver && RaylibApi.IsMouseButtonReleased(MouseButton.Left))
                 || RaylibApi.IsKeyPressed(KeyboardKey.Escape) || RaylibApi.IsKeyPressed(KeyboardKey.Enter))

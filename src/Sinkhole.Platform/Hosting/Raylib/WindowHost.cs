@@ -26,6 +26,7 @@ public sealed class WindowHost
     private readonly List<float> m_TrialFrameTimes = new();
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
+    private bool m_IsScreenshotTaken;
     private bool m_IsAppliedAntiAliased;
     private byte[]? m_IconPixels;
     private int m_IconSize;
@@ -66,7 +67,7 @@ public sealed class WindowHost
     /// <summary>What the error screen says after an unhandled error; the error's own message when none is set.</summary>
     public string? ErrorMessage { get; set; }
 
-    /// <summary>Opens the window, loads the first scene and runs until closed or told to stop.</summary>
+    /// <summary>Opens the window, loads the first scene and runs until closed or told to stop; a fatal fault ends it on the error screen.</summary>
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
         WindowState window = Engine.Window;
@@ -94,6 +95,12 @@ public sealed class WindowHost
             Engine.Input.Source = new MousePointerSource();
             Engine.Scenes.LoadNow(sceneName);
             RunLoop(maxFrames, screenshotPath, screenshotFrame);
+            if (Engine.FatalFault != null)
+            {
+                // A screenshot asked for a frame the run did not reach shows the error screen instead.
+                Action? capture = screenshotPath != null && !m_IsScreenshotTaken ? () => SaveScreenshot(screenshotPath) : null;
+                ErrorScreen.Show(Engine.FatalFault, maxFrames > 0 ? 1 : 0, capture);
+            }
             Engine.NotifyQuit();
         }
         catch (Exception e)
@@ -132,7 +139,7 @@ public sealed class WindowHost
             JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
             ApplyWindowState();
             Draw(frame == screenshotFrame ? screenshotPath : null);
-            if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)))
+            if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)) || Engine.FatalFault != null)
             {
                 break;
             }
@@ -254,6 +261,7 @@ public sealed class WindowHost
         if (screenshotPath != null)
         {
             SaveScreenshot(screenshotPath);
+            m_IsScreenshotTaken = true;
         }
         RaylibApi.EndDrawing();
     }
