@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Sinkhole.Game.Content;
 using Sinkhole.Game.Debug;
 
 namespace Sinkhole;
@@ -12,17 +13,17 @@ public static class CommandLine
     public const int EXIT_USAGE = 2;
 
     private static readonly Option<bool> HEADLESS = new("--headless") { Description = "Run without a window or sound, on a fixed virtual clock." };
-    private static readonly Option<int> FRAMES = new("--frames") { Description = "Number of frames to run, then exit (0: until closed)." };
-    private static readonly Option<int?> SEED = new("--seed") { Description = "Seed of the random generator, for repeatable runs." };
-    private static readonly Option<string?> DATA_DIR = new("--data-dir") { Description = "Folder for the save file and reports (default: per-user data folder, or SINKHOLE_DATA_DIR)." };
-    private static readonly Option<string?> RESOURCE_DIR = new("--resource-dir") { Description = "Folder of the text resources (data tables, stage layouts) instead of the shipped one." };
-    private static readonly Option<string> SCENE = new("--scene") { Description = "Scene to start: MainGame or TestBattle.", DefaultValueFactory = _ => "MainGame" };
-    private static readonly Option<string> SIZE = new("--size") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
-    private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "PNG file to write a screenshot of the window to." };
-    private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60 };
+    private static readonly Option<int> FRAMES = new("--frames") { Description = "Number of frames to run, then exit (0: until closed).", HelpName = "N" };
+    private static readonly Option<int?> SEED = new("--seed") { Description = "Seed of the random generator, for repeatable runs.", HelpName = "N" };
+    private static readonly Option<string?> DATA_DIR = new("--data-dir") { Description = "Folder for the save file and reports (default: per-user data folder, or SINKHOLE_DATA_DIR).", HelpName = "DIR" };
+    private static readonly Option<string?> RESOURCE_DIR = new("--resource-dir") { Description = "Folder of the text resources (data tables, stage layouts) instead of the shipped one.", HelpName = "DIR" };
+    private static readonly Option<string> SCENE = new("--scene") { Description = SceneHelp(), DefaultValueFactory = _ => GameContent.MAIN_SCENE, HelpName = "NAME" };
+    private static readonly Option<string> SIZE = new("--size") { Description = "Window size, for example 540x960 (otherwise the size kept from the last run).", DefaultValueFactory = _ => "540x960", HelpName = "WxH" };
+    private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "Write a PNG of the window at --screenshot-frame to FILE, then exit (unless --frames asks for more).", HelpName = "FILE" };
+    private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60, HelpName = "N" };
     private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
-    private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1)." };
+    private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1).", HelpName = "N" };
     private static readonly Option<string?> AUTOPLAY = new("--autoplay")
     {
         Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle. "
@@ -34,7 +35,9 @@ public static class CommandLine
     private static readonly Option<string?> REPLAY = new("--replay") { Description = "Play the recording FILE back instead of live input, and print the hash of the state at its end.", HelpName = "FILE" };
     private static readonly Option<bool> CHECK = new("--check") { Description = "With --replay: compare the state with the recording every 60 frames; exit 1 at the first frame that differs." };
     private static readonly Option<bool> REPORT_STARTUP = new("--report-startup") { Description = "Print when the first frame was drawn and when the ready screen showed (from the process start), then exit." };
-    private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into this folder, then exit." };
+    private static readonly Option<string?> EXPORT_SOUNDS = new("--export-sounds") { Description = "Write every sound effect as a WAV file into DIR, then exit.", HelpName = "DIR" };
+    private static readonly Option<bool> DEBUG = new("--debug") { Description = "Show the debug menu's button (F1 shows or hides it in any run)." };
+    private static readonly Option<bool> VERBOSE = new("--verbose") { Description = "Print every log line and the libraries' own messages (by default only warnings and errors)." };
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> run)
@@ -57,7 +60,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Sinkhole: steer a hole, swallow monsters, send them against the boss.")
         {
-            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK, REPORT_STARTUP,
+            HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK, REPORT_STARTUP, DEBUG, VERBOSE,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
         STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
@@ -118,7 +121,17 @@ public static class CommandLine
             Check = parse.GetValue(CHECK),
             ReportStartup = parse.GetValue(REPORT_STARTUP),
             FaultFrame = FaultInjector.FrameFromEnvironment(),
+            Debug = parse.GetValue(DEBUG),
+            Verbose = parse.GetValue(VERBOSE),
         };
+    }
+
+    // Listed from the scene registry itself, so the help and the program cannot disagree.
+    private static string SceneHelp()
+    {
+        IEnumerable<string> scenes = GameContent.SceneNames().Select(static name =>
+            GameContent.SCENE_DESCRIPTIONS.TryGetValue(name, out string? what) ? $"{name} ({what})" : name);
+        return $"Scene to start: {string.Join(", ", scenes)}.";
     }
 
     private static void RequireNonNegative(OptionResult result, Option<int> option)

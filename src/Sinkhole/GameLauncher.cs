@@ -47,6 +47,7 @@ public static class GameLauncher
             DataFolder = launch.DataDir,
             Msaa = launch.Msaa,
             FixedTimeInWindow = launch.FixedTime,
+            IsVerbose = launch.Verbose,
         };
         if (launch.ResourceDir != null)
         {
@@ -59,6 +60,7 @@ public static class GameLauncher
     public static bool TryInstall(Engine engine, LaunchOptions launch)
     {
         GameContent.Install(engine);
+        DebugAccess.Of(engine).IsEnabled = launch.Debug;
         if (!engine.Scenes.Exists(launch.Scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -200,6 +202,10 @@ public static class GameLauncher
         return 0;
     }
 
+    // A screenshot run ends once the picture is written, unless --frames asks for more.
+    private static int WindowFrames(LaunchOptions launch) =>
+        launch.Screenshot != null ? Math.Max(launch.Frames, Math.Max(1, launch.ScreenshotFrame)) : launch.Frames;
+
     // The window opens as it was left: fullscreen or its size and place, smoothing as set. --size and --msaa win;
     // with a fixed clock, automatic smoothing stays off, so its pictures repeat.
     private static void SetUpWindow(WindowHost host, LaunchOptions launch)
@@ -241,7 +247,7 @@ public static class GameLauncher
         host.OnCrashedAction = e => host.ErrorMessage = crashLine = CrashReport.Write(host.Engine, launch, recording, e);
         try
         {
-            host.Run(launch.Scene, launch.Frames, launch.Screenshot, launch.ScreenshotFrame);
+            host.Run(launch.Scene, WindowFrames(launch), launch.Screenshot, launch.ScreenshotFrame);
             recording?.Finish();
             return StoppedOnFault(host.Engine) ? CommandLine.EXIT_USAGE : CommandLine.EXIT_OK;
         }

@@ -61,4 +61,10 @@ public sealed record LaunchOptions
 
     /// <summary>A developer's drill: an unhandled error is raised in this frame, to try the crash report.</summary>
     public int? FaultFrame { get; init; }
+
+    /// <summary>The debug menu's button shows from the start.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Every log line and the libraries' messages reach the terminal.</summary>
+    public bool Verbose { get; init; }
 }

@@ -11,7 +11,7 @@ public static class StartupReport
 {
     public const int STARTS = 5;
 
-    /// <summary>The goal for the AOT build, from the process start to the ready screen in the window.</summary>
+    /// <summary>The goal for the AOT build, from the process start to the ready screen.</summary>
     public const double AOT_READY_BUDGET_MS = 300;
 
     private const string FIRST_FRAME = "Startup: first frame";
@@ -57,8 +57,8 @@ public static class StartupReport
         foreach ((string name, string game) in builds)
         {
             List<(double First, double Ready)> starts = Time(game, ["--headless"], display: null);
-            yield return Row($"start to the ready screen, headless, {name} build", starts.ConvertAll(s => s.Ready), -1, starts.Count,
-                "the package's binary; the tables, the stage and its models are built");
+            yield return Row($"start to the ready screen, headless, {name} build", starts.ConvertAll(s => s.Ready),
+                name == "AOT" ? AOT_READY_BUDGET_MS : -1, starts.Count, "the game's own start, no display: tables, save, stage, models, the collect music");
         }
     }
 
@@ -74,7 +74,7 @@ public static class StartupReport
         foreach ((string name, List<(double First, double Ready)> starts) in timed)
         {
             yield return Row($"start to the first drawn window frame, {name} build", starts.ConvertAll(s => s.First), -1, starts.Count,
-                "540×960 under Xvfb; window, shaders and fonts made");
+                "540×960 under Xvfb (software GL); window, shaders and the font atlas made");
         }
         foreach ((string name, List<(double First, double Ready)> starts) in timed)
         {

@@ -48,11 +48,11 @@ public static class MainGameScene
         MainGameUI screens = MainGameUITemplate.Create(engine);
         PauseUI pause = PauseUITemplate.Create(engine);
         PauseUITemplate.AddReadyButtons(screens.ReadyUI, pause);
-        pause.OnResetProgressAction += () => AppLifecycle.ResetProgress(engine);
         pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
         mainGame.Setup(screens, player, collectCameras, stage, collect, battle);
+        pause.OnResetProgressAction += mainGame.ResetProgress;
         if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
         {
             mainGame.Object.AddComponent<AutoPlayer>().Setup(mainGame, session);

@@ -1,5 +1,6 @@
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Services;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -17,6 +18,7 @@ public sealed class DebugOption : Component
     private LayoutElement? m_HideDebugMenuSpace;
     private DebugToggle? m_HideDebugMenuToggle;
     private HorizontalLayoutGroup? m_Content;
+    private HorizontalLayoutGroup? m_TopRow;
 
     /// <summary>Gives the option its time-scale panel (by the builder).</summary>
     public void Setup(DebugTimeScaler debugTimeScaler) => m_DebugTimeScaler = debugTimeScaler;
@@ -46,11 +48,36 @@ public sealed class DebugOption : Component
         menu.EndLayoutGroup();
         menu.EndLayoutGroup();
         m_Content?.Object.SetActive(false);
+        ShowMenuButton();
+    }
+
+    protected override void OnFrameStep()
+    {
+        DebugAccess access = DebugAccess.Of(Engine);
+        if (Engine.Input.WasKeyPressed(Key.F1))
+        {
+            access.IsEnabled = !access.IsEnabled;
+        }
+        ShowMenuButton();
+    }
+
+    // Hiding the button also closes the menu, so nothing of it stays on a player's screen.
+    private void ShowMenuButton()
+    {
+        bool isEnabled = DebugAccess.Of(Engine).IsEnabled;
+        if (!isEnabled && DebugMenu.Instance is { IsOpen: true })
+        {
+            HandleMenuButton();
+        }
+        if (m_TopRow != null && m_TopRow.Object.ActiveSelf != isEnabled)
+        {
+            m_TopRow.Object.SetActive(isEnabled);
+        }
     }
 
     private void AddTopRow(DebugMenu menu)
     {
-        menu.BeginHorizontalLayoutGroup();
+        m_TopRow = menu.BeginHorizontalLayoutGroup();
         DebugButton? menuButton = menu.AddButton("Debug Menu", HandleMenuButton);
         m_DebugMenuButtonGroup = menuButton?.Object.AddComponent<UiGroup>();
         m_HideDebugMenuSpace = menu.AddSpace();

@@ -3,7 +3,7 @@ using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Flow;
 
-/// <summary>What the game does when it closes (keep the settings, the window's state and the progress) and when the player erases the progress.</summary>
+/// <summary>What the game does when it closes: it keeps the settings, the window's state and the progress.</summary>
 public static class AppLifecycle
 {
     /// <summary>Saves on the host's close, whether by its close button or the Quit button.</summary>
@@ -18,14 +18,5 @@ public static class AppLifecycle
         {
             save.SaveCurrentProgress();
         }
-    }
-
-    /// <summary>Empties the progress record, writes it and starts again from the first stage.</summary>
-    public static void ResetProgress(Engine engine)
-    {
-        SaveDataManager.Instance?.ResetProgress();
-        GameParam.Instance?.ResumeFrom(null);
-        engine.Log.Info("Progress erased; the game starts again from the first stage.");
-        engine.Scenes.Load(MainGame.SCENE_NAME);
     }
 }

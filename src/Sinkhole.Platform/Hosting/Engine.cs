@@ -23,7 +23,7 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         Options = options;
-        Log = new EngineLog { WritesToConsole = options.LogToConsole };
+        Log = new EngineLog { WritesToConsole = options.LogToConsole, ConsoleLevel = options.IsVerbose ? LogLevel.Info : LogLevel.Warning };
         Time = new GameTime();
         Random = new SharedRandom(options.Seed);
         Files = new DataFolder(options.DataFolder);

@@ -19,6 +19,9 @@ public sealed record EngineOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Every log line and the libraries' own messages reach the terminal; otherwise only warnings and errors.</summary>
+    public bool IsVerbose { get; init; }
+
     /// <summary>Frame length of the headless host's virtual clock, in seconds.</summary>
     public float FixedFrameTime { get; init; } = 1f / 60f;
 

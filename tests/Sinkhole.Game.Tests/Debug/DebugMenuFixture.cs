@@ -12,9 +12,11 @@ namespace Sinkhole.Game.Tests.Debug;
 /// <summary>A headless host with a debug menu, and scripted taps on its widgets through the real touch path.</summary>
 internal sealed class DebugMenuFixture
 {
+    // The menu is for developers: its button shows as with --debug.
     private DebugMenuFixture(HeadlessHost host)
     {
         Host = host;
+        DebugAccess.Of(host.Engine).IsEnabled = true;
         Host.RunFrames(2);
     }
 

@@ -119,6 +119,8 @@ public class MainGameScenarioTests
         var start = new System.Numerics.Vector2(host.Engine.Screen.Width / 2f, host.Engine.Screen.Height / 3f);
         if (beginOnDebugButton)
         {
+            DebugAccess.Of(host.Engine).IsEnabled = true;
+            host.RunFrame();
             Assert.True(AutoPlayer.TryGetScreenCenter(host.Engine.World.FindFirst<DebugButton>()!, out start));
         }
 

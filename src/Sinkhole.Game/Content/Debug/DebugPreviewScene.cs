@@ -1,3 +1,4 @@
+using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Content.Debug;
@@ -7,5 +8,12 @@ public static class DebugPreviewScene
 {
     public const string SCENE_NAME = "DebugMenuPreview";
 
-    public static void Register(Engine engine) => engine.Scenes.Register(SCENE_NAME, DebugMenuTemplate.AddTo);
+    public static void Register(Engine engine) => engine.Scenes.Register(SCENE_NAME, Build);
+
+    // The scene exists to show the menu, so its button shows as with --debug.
+    private static void Build(Engine engine)
+    {
+        DebugAccess.Of(engine).IsEnabled = true;
+        DebugMenuTemplate.AddTo(engine);
+    }
 }

@@ -76,7 +76,7 @@ public sealed class WindowHost
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetTraceLogLevel(LibraryLogLevel);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
@@ -116,11 +116,23 @@ public sealed class WindowHost
         }
     }
 
+    private TraceLogLevel LibraryLogLevel => Engine.Options.IsVerbose ? TraceLogLevel.All : TraceLogLevel.Warning;
+
+    // A missing sound card is reported in one line of ours, not in the libraries' many.
     private IAudioBackend OpenAudio()
     {
-        IAudioBackend audio = RaylibAudioBackend.TryOpen(out RaylibAudioBackend device)
-            ? device
-            : new SilentAudioBackend("no audio device could be opened");
+        if (!Engine.Options.IsVerbose)
+        {
+            AlsaErrors.Silence();
+            RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        bool isOpen = RaylibAudioBackend.TryOpen(out RaylibAudioBackend device);
+        RaylibApi.SetTraceLogLevel(LibraryLogLevel);
+        if (!isOpen)
+        {
+            Engine.Log.Warning("No audio device could be opened: the game runs without sound.");
+        }
+        IAudioBackend audio = isOpen ? device : new SilentAudioBackend("no audio device could be opened");
         Engine.SetService(audio);
         AudioSystem.Of(Engine);
         return audio;
