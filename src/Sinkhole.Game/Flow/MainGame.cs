@@ -237,6 +237,8 @@ public sealed class MainGame : Component
     {
         if (IsEntry)
         {
+            // The collect HUD has done its work; left up, it would show over the fade and the battle.
+            m_MainGameUI.CollectUI.Disp(false);
             m_BattleManager.Object.SetActive(true);
             m_BattleManager.StartBehaviour(OnBattleResult);
             MusicPlayer.Instance?.Play(MusicPlayer.Track.Battle);

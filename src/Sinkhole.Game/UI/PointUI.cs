@@ -14,6 +14,7 @@ public sealed class PointUI : Component
     private PointElemUI[] m_CreatePointElemUIs = [];
     private TargetFollowerUI m_TargetFollower = null!;
     private RectTransform m_MyRectTrans = null!;
+    private UiGroup? m_Group;
 
     public void Setup(ObjectTemplate pointElemUITemplate, int elemCountMax, Canvas canvas, Transform root)
     {
@@ -43,6 +44,7 @@ public sealed class PointUI : Component
         }
         m_ElemCount = 0;
         m_MyRectTrans = Object.GetComponent<RectTransform>()!;
+        m_Group = Object.GetComponent<UiGroup>();
         m_TargetFollower = new TargetFollowerUI(m_Canvas, null, m_MyRectTrans);
     }
 
@@ -56,5 +58,17 @@ public sealed class PointUI : Component
         m_ElemCount = Math.Clamp((m_ElemCount + 1) % m_ElemCountMax, 0, m_ElemCountMax);
     }
 
-    protected override void OnPhysicsStep() => m_TargetFollower?.ManagedUpdate();
+    // The popups hide, rather than drift to an edge, while the point they rise from is out of view.
+    protected override void OnPhysicsStep()
+    {
+        if (m_TargetFollower == null)
+        {
+            return;
+        }
+        m_TargetFollower.ManagedUpdate();
+        if (m_Group != null)
+        {
+            m_Group.Alpha = m_TargetFollower.IsTargetInView ? 1f : 0f;
+        }
+    }
 }

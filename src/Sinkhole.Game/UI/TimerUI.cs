@@ -25,6 +25,7 @@ public sealed class TimerUI : Component
     private float m_StartCountdownSeconds;
     private bool m_IsUpdateTimer;
     private int m_LastPulseSecond = -1;
+    private bool m_IsVisible = true;
 
     // The label is rebuilt only when its whole second changes, so a running timer allocates nothing per frame.
     private int m_ShownSeconds = -1;
@@ -82,7 +83,12 @@ public sealed class TimerUI : Component
 
     public void StopTimer() => m_IsUpdateTimer = false;
 
-    public void SetVisible(bool isVisible) => m_CanvasGroup.Alpha = isVisible ? 1f : 0f;
+    /// <summary>The timer's opacity 1 or 0; it is also hidden while the point it hangs over is out of view.</summary>
+    public void SetVisible(bool isVisible)
+    {
+        m_IsVisible = isVisible;
+        ApplyVisibility();
+    }
 
     /// <summary>Starts the scale pulse from its beginning.</summary>
     public void PlayScaleAnim()
@@ -114,8 +120,14 @@ public sealed class TimerUI : Component
         {
             StepScaleAnim();
         }
-        m_TargetFollower?.ManagedUpdate();
+        if (m_TargetFollower != null)
+        {
+            m_TargetFollower.ManagedUpdate();
+            ApplyVisibility();
+        }
     }
+
+    private void ApplyVisibility() => m_CanvasGroup.Alpha = m_IsVisible && (m_TargetFollower?.IsTargetInView ?? true) ? 1f : 0f;
 
     private void StepScaleAnim()
     {

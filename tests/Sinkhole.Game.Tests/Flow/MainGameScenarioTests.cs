@@ -33,12 +33,18 @@ public class MainGameScenarioTests
         string data = GameTestHost.NewDataFolder();
         HeadlessHost host = StartGame(data, autoPlay: true);
         var seen = new List<MainGame.State>();
+        var hudShown = new Dictionary<MainGame.State, HashSet<float>>();
         bool Reloaded()
         {
             MainGame flow = CurrentFlow(host);
             if (seen.Count == 0 || seen[^1] != flow.CurrState)
             {
                 seen.Add(flow.CurrState);
+            }
+            if (host.Engine.Scenes.LoadCount == 1 && flow.CurrState >= MainGame.State.CollectPlay)
+            {
+                hudShown.TryAdd(flow.CurrState, new HashSet<float>());
+                hudShown[flow.CurrState].Add(flow.MainGameUI.CollectUI.CanvasGroup.Alpha);
             }
             // The reloaded flow passes its first state at once, the services being ready.
             return host.Engine.Scenes.LoadCount == 2 && flow.CurrState != MainGame.State.None;
@@ -53,6 +59,11 @@ public class MainGameScenarioTests
             MainGame.State.Result, MainGame.State.NextStage,
         ];
         Assert.Equal([.. road, MainGame.State.None, MainGame.State.SetupStageLevel], seen);
+        // The collect HUD is up for the collect phase and its finish banner, and gone from the battle's first step on.
+        Assert.Equal([1f], hudShown[MainGame.State.CollectPlay]);
+        Assert.Equal([1f], hudShown[MainGame.State.CollectFinish]);
+        Assert.Contains(0f, hudShown[MainGame.State.Battle]);
+        Assert.Equal([0f], hudShown[MainGame.State.Result]);
         bool isWin = AutoPlaySession.TryGet(host.Engine, out AutoPlaySession session) && session.Results[0];
         Assert.Equal(isWin ? 2 : 1, GameParam.Instance!.CurrentStage);
         string[] events = File.ReadAllLines(Path.Combine(data, "analytics", "events.jsonl"));

@@ -67,4 +67,26 @@ public class TargetFollowerTests
         follower.ManagedUpdate();
         Assert.Equal(Vector3.Zero, element.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(2f, 1f, 0f, true)] // in front, on screen
+    [InlineData(0f, 0f, -20f, false)] // behind the camera
+    [InlineData(60f, 0f, 0f, false)] // in front, far off to the side
+    [InlineData(0f, -40f, 0f, false)] // in front, below the screen
+    public void A_ui_follower_whose_target_is_behind_the_camera_or_off_screen_stays_put_and_says_so(float x, float y, float z, bool inView)
+    {
+        var scene = new UiTestScene();
+        SceneObject cameraObj = scene.Engine.CreateObject("Camera");
+        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObj.AddComponent<Camera>().IsMain = true;
+        SceneObject target = scene.Engine.CreateObject("Target");
+        target.Transform.Position = new Vector3(x, y, z);
+        SceneObject element = scene.AddElement("Timer", new Vector2(12f, 34f), new Vector2(10f, 10f));
+        var follower = new TargetFollowerUI(element.GetComponent<Image>(), target.Transform, element.GetComponent<RectTransform>()!);
+
+        follower.ManagedUpdate();
+
+        Assert.Equal(inView, follower.IsTargetInView);
+        Assert.Equal(inView, element.Transform.LocalPosition != new Vector3(12f, 34f, 0f));
+    }
 }

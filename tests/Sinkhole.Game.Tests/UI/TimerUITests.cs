@@ -1,7 +1,9 @@
+using System.Numerics;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Tests.UI;
 
@@ -11,9 +13,10 @@ public class TimerUITests
 
     private static readonly UiGradient GRADIENT = new((0f, Color.FromHex("#FF0000")), (1f, Color.FromHex("#00FF00")));
 
-    private static (UiTestScene Scene, TimerUI Timer) Timer()
+    private static (UiTestScene Scene, TimerUI Timer) Timer() => Timer(new UiTestScene(FRAME));
+
+    private static (UiTestScene Scene, TimerUI Timer) Timer(UiTestScene scene)
     {
-        var scene = new UiTestScene(FRAME);
         var obj = scene.AddElement("Timer", new(0f, 0f), new(200f, 200f));
         Image gauge = obj.GetComponent<Image>()!;
         Label label = scene.Engine.CreateObject("Label", obj.Transform).AddComponent<Label>();
@@ -21,6 +24,33 @@ public class TimerUITests
         timer.Setup(obj.AddComponent<UiGroup>(), gauge, gauge, GRADIENT, label, UiCurve.Constant(1f), 0.3f);
         timer.Init();
         return (scene, timer);
+    }
+
+    [Fact]
+    public void The_timer_hides_while_the_point_it_hangs_over_is_out_of_view_and_shows_again_after()
+    {
+        // The camera comes first, as in the play scene, so the timer's follower finds it.
+        var withCamera = new UiTestScene(FRAME);
+        SceneObject cameraObj = withCamera.Engine.CreateObject("Camera");
+        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObj.AddComponent<Camera>().IsMain = true;
+        (UiTestScene scene, TimerUI timer) = Timer(withCamera);
+        SceneObject target = scene.Engine.CreateObject("Pivot");
+        timer.SetTarget(target.Transform);
+        UiGroup group = timer.Object.GetComponent<UiGroup>()!;
+
+        scene.Host.RunFrames(2);
+        Assert.Equal(1f, group.Alpha);
+        target.Transform.Position = new Vector3(0f, 0f, -30f);
+        scene.Host.RunFrames(2);
+        Assert.Equal(0f, group.Alpha);
+        timer.SetVisible(true);
+        Assert.Equal(0f, group.Alpha);
+        target.Transform.Position = Vector3.Zero;
+        scene.Host.RunFrames(2);
+        Assert.Equal(1f, group.Alpha);
+        timer.SetVisible(false);
+        Assert.Equal(0f, group.Alpha);
     }
 
     [Theory]

@@ -49,7 +49,8 @@ public static class PlayerHoleTemplate
         PlayerMover mover = root.AddComponent<PlayerMover>();
         mover.Setup(param, body);
         FillSprite gauge = HoleModel.BuildGauge(root, radius).Object.AddComponent<FillSprite>();
-        Transform timerPivot = AddPivot(root, "TimerPivot", new Vector3(0f, 0f, radius * 4.5f));
+        // The timer hangs just behind the hole's near rim, towards the camera, so it is seen under the hole.
+        Transform timerPivot = AddPivot(root, "TimerPivot", new Vector3(0f, 0f, -radius * 1.2f));
         Transform pointPivot = AddPivot(root, "PointPivot", new Vector3(0f, radius * 1.5f, 0f));
         ParticleSystem burst = AddLevelUpBurst(root, radius);
         Collect.Player player = root.AddComponent<Collect.Player>();

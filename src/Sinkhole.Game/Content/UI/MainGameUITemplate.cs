@@ -80,12 +80,13 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Fill(parent, "CollectUI");
         UiGroup group = UiBuild.Group(obj, 0f, false);
-        PointUI point = BuildPointUI(obj.Transform, canvas);
+        // Drawn in this order: the timer, the banners, then the popups, so a popup is never under the timer or a banner.
         TimerUI timer = BuildTimer(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
         SizeupUI sizeup = Banner<SizeupUI>(safe, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, 430f), UiClips.SizeUp, out _);
         CollectFinishUI finish = Banner<CollectFinishUI>(safe, "CollectFinishUI", UiPictures.TIME_UP, new Vector2(1000f, 300f), new Vector2(0f, 120f), UiClips.Finish, out Image text);
         finish.SetTextSprites(text, [UiPictures.TIME_UP, UiPictures.ALL_CLEAR]);
+        PointUI point = BuildPointUI(obj.Transform, canvas);
         CollectUI collect = obj.AddComponent<CollectUI>();
         collect.Setup(group, timer, finish, sizeup, point);
         return collect;
@@ -94,6 +95,7 @@ public static class MainGameUITemplate
     private static PointUI BuildPointUI(Transform parent, Canvas canvas)
     {
         SceneObject obj = UiBuild.Element(parent, "PointUI", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, -2000f));
+        UiBuild.Group(obj, 1f, false);
         PointUI point = obj.AddComponent<PointUI>();
         point.Setup(PopupTemplate(), 5, canvas, obj.Transform);
         return point;
@@ -113,21 +115,25 @@ public static class MainGameUITemplate
         elem.SetLabel(label);
     });
 
+    /// <summary>Side of the timer's ring in canvas units (a 1080-wide canvas): about a tenth of the screen's width.</summary>
+    public const float TIMER_SIZE = 130f;
+
     private static TimerUI BuildTimer(Transform parent)
     {
-        // The ring stands on the followed point (pivot at its bottom), so it never hides the hole under it.
-        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(200f, 200f), new Vector2(0f, -2000f), new Vector2(0.5f, 0f));
+        // The ring hangs from the followed point behind the hole (pivot at its top): below the hole on screen, small,
+        // so it covers neither the hole nor the way ahead of it.
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f), new Vector2(0.5f, 1f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image back = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.Ellipse);
-        SceneObject track = UiBuild.Fill(obj.Transform, "Track", 8f, 8f, 8f, 8f);
+        SceneObject track = UiBuild.Fill(obj.Transform, "Track", 5f, 5f, 5f, 5f);
         Image trackRing = UiBuild.Image(track, Color.White.MultiplyAlpha(0.18f), ImageShape.Ring);
-        trackRing.RingThickness = 22f;
-        SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 8f, 8f, 8f, 8f);
+        trackRing.RingThickness = 14f;
+        SceneObject gaugeObj = UiBuild.Fill(obj.Transform, "Gauge", 5f, 5f, 5f, 5f);
         Image gauge = UiBuild.Image(gaugeObj, UiPalette.GREEN, ImageShape.Ring);
-        gauge.RingThickness = 22f;
+        gauge.RingThickness = 14f;
         gauge.FillMethod = ImageFill.Radial;
         SceneObject textObj = UiBuild.Fill(obj.Transform, "Time");
-        Label label = UiBuild.Label(textObj, "00:00", 58f, UiPalette.WHITE, 6f);
+        Label label = UiBuild.Label(textObj, "00:00", 38f, UiPalette.WHITE, 4f);
         TimerUI timer = obj.AddComponent<TimerUI>();
         var pulse = new UiCurve(true, (0f, 1f), (0.35f, 1.25f), (1f, 1f));
         timer.Setup(group, back, gauge, UiPalette.TimerGradient(), label, pulse, 0.45f);
