@@ -15,6 +15,7 @@ public sealed class LocalizedLabel : Component
     private GameText? m_ShownFor;
     private int m_ShownVersion = -1;
     private float m_ShownWidth = -1f;
+    private float m_WholeWidth = float.PositiveInfinity;
 
     public string Key => m_Key;
 
@@ -42,16 +43,23 @@ public sealed class LocalizedLabel : Component
     public void Refresh()
     {
         GameText text = GameText.Of(Engine);
+        // The label's own width: a box that pulses (a button breathing) keeps it, so the text is not fitted again.
         float width = m_Label.Rect.GetFrame().Size.X;
-        if (text == m_ShownFor && text.Version == m_ShownVersion && width == m_ShownWidth)
+        if (text == m_ShownFor && text.Version == m_ShownVersion && (width == m_ShownWidth || StillFitsWhole(width)))
         {
             return;
         }
         m_ShownFor = text;
         m_ShownVersion = text.Version;
         m_ShownWidth = width;
-        new LabelText(m_Label).SetFittedText(Shown(text));
+        string whole = Shown(text);
+        var label = new LabelText(m_Label);
+        label.SetFittedText(whole);
+        m_WholeWidth = m_Label.Text == whole ? TextFitting.GetNaturalWidth(whole, label.Style) : float.PositiveInfinity;
     }
+
+    // While the whole text still fits at the smallest scale, the label shrinks it by itself and fitting again would only make garbage.
+    private bool StillFitsWhole(float width) => m_WholeWidth * TextFitting.MIN_SCALE <= width;
 
     private string Shown(GameText text) => m_Values.Length == 0 ? text.Get(m_Key) : text.Format(m_Key, m_Values);
 }
