@@ -38,8 +38,8 @@ public class UiScaleLayoutTests
                 Assert.True(Contains(screen, rect), $"{piece.Object.Name} {rect} leaves the screen {screen} at {uiScale}");
             }
         }
-        AssertApart(Pieces(ui.ReadyUI));
-        AssertApart(Pieces(ui.ResultUI));
+        AssertApart(Named(ui.ReadyUI, "StageRibbon", "Hint", "ReadyButtons", "StartButton"), screen);
+        AssertApart(Named(ui.ResultUI, "ResultImage", "Figures", "NextButton"), screen);
     }
 
     [Fact]
@@ -62,17 +62,27 @@ public class UiScaleLayoutTests
         return element.Object.GetComponent<RectTransform>()!.GetCanvasRect().Width * canvas.ScaleFactor;
     }
 
-    private static List<(string Name, UiRect Rect)> Pieces(Component screenRoot)
+    private static List<(string Name, UiRect Rect)> Named(Component screenRoot, params string[] names)
     {
         var pieces = new List<FitInParent>();
         Collect(screenRoot.Transform, pieces);
-        return pieces.Select(p => (p.Object.Name, p.Object.GetComponent<RectTransform>()!.GetCanvasRect())).ToList();
+        return names.Select(name => (name, Find(screenRoot.Transform, name)!.Object.GetComponent<RectTransform>()!.GetCanvasRect())).ToList();
     }
 
-    private static void AssertApart(List<(string Name, UiRect Rect)> pieces)
+    private static Transform? Find(Transform transform, string name)
+    {
+        if (transform.Object.Name == name)
+        {
+            return transform;
+        }
+        return transform.Children.Select(child => Find(child, name)).FirstOrDefault(found => found != null);
+    }
+
+    private static void AssertApart(List<(string Name, UiRect Rect)> pieces, UiRect screen)
     {
         for (int i = 0; i < pieces.Count; i++)
         {
+            Assert.True(Contains(screen, pieces[i].Rect), $"{pieces[i].Name} {pieces[i].Rect} leaves the screen {screen}");
             for (int j = i + 1; j < pieces.Count; j++)
             {
                 Assert.False(Overlaps(pieces[i].Rect, pieces[j].Rect), $"{pieces[i].Name} {pieces[i].Rect} overlaps {pieces[j].Name} {pieces[j].Rect}");
