@@ -5,11 +5,12 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        string loadAtStart = MachineLoad.Describe();
         if (args.Length > 0 && args[0] == "kernels")
         {
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
@@ -31,7 +32,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "human")
         {
             List<int> stages = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
-            Console.WriteLine(BenchTable.Format(PlayerModelReport.Measure(stages).ToList()));
+            Console.WriteLine(BenchTable.Format(PlayerModelReport.Measure(stages).ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "startup")
@@ -44,22 +45,27 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "stage")
         {
-            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList()));
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList(), loadAtStart));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "series")
+        {
+            Console.WriteLine(BenchTable.Format(StageReport.Measure().ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "recording")
         {
-            Console.WriteLine(BenchTable.Format(ReplayReport.Measure().ToList()));
+            Console.WriteLine(BenchTable.Format(ReplayReport.Measure().ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "crowd")
         {
-            Console.WriteLine(BenchTable.Format(CrowdReport.Measure().ToList()));
+            Console.WriteLine(BenchTable.Format(CrowdReport.Measure().ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "render")
         {
-            Console.WriteLine(BenchTable.Format(RenderReport.Measure().ToList()));
+            Console.WriteLine(BenchTable.Format(RenderReport.Measure().ToList(), loadAtStart));
             return 0;
         }
         var rows = new List<BenchRow>();
@@ -75,7 +81,7 @@ public static class Program
         rows.AddRange(StartupReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
         rows.AddRange(PlayerModelReport.Measure());
-        Console.WriteLine(BenchTable.Format(rows));
+        Console.WriteLine(BenchTable.Format(rows, loadAtStart));
         return 0;
     }
 }

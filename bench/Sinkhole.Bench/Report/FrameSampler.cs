@@ -37,6 +37,9 @@ public sealed class FrameSampler
 
     public double MeanBytes => m_Bytes.Count == 0 ? 0 : m_Bytes.Average();
 
+    /// <summary>Samples that allocated anything.</summary>
+    public int AllocatingSamples => m_Bytes.Count(b => b > 0);
+
     /// <summary>The value below which the given fraction of the values lie (nearest rank).</summary>
     public static double Percentile(List<double> values, double fraction)
     {

@@ -39,7 +39,8 @@ public static class PhysicsReport
         FrameSampler cut = FrameSampler.Run(rebuild, warmup: 50, samples: 1000);
         yield return new BenchRow("hole cut alone (outline minus patch, triangles, mesh collider): time", "ms", cut.MedianMs, cut.P99Ms, -1,
             "only when the hole's size changes");
-        yield return new BenchRow("hole cut alone: allocated", "B", cut.MedianBytes, cut.P99Bytes, -1, "the polygon library and new triangle shapes");
+        yield return new BenchRow("hole cut alone: allocated", "B", cut.MedianBytes, cut.P99Bytes, 0,
+            "after the first cut the same triangles only move with the size", P99Budget: 0);
     }
 
     private static (HeadlessHost Host, Action Step) CreateCollectStage(bool isMultiThreaded)
@@ -107,6 +108,7 @@ public static class PhysicsReport
         var outline = new Vector2[HoleTemplate.OUTLINE_POINTS];
         ground.PathCount = 2;
         ground.SetPath(0, square);
+        collider.Mesh = mesh;
         int sample = 0;
         return () =>
         {
@@ -118,7 +120,6 @@ public static class PhysicsReport
             }
             ground.SetPath(1, outline);
             builder.Build(ground, mesh);
-            collider.Mesh = mesh;
             host.Engine.PhysicsWorld.SyncTransforms();
         };
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Collect;
@@ -9,55 +10,133 @@ using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Bench.Report;
 
-/// <summary>Whole frames of the real play scene in the headless host: the largest stage's collect phase under the automatic player, and a battle of 64 units against its boss.</summary>
+/// <summary>
+/// Whole frames of the real play scene in the headless host: the collect phase under the automatic player on the largest
+/// stage and on bench stages grown from it, and battles of 64 to 256 units against its boss. Every ratio is taken
+/// within this one run.
+/// </summary>
 public static class StageReport
 {
     public const int LARGEST_STAGE = 5;
 
+    public const int COLLECT_SAMPLES = 3000;
+
+    public const int BATTLE_SAMPLES = 600;
+
+    /// <summary>Monsters on the bench stages, the shipped largest stage first.</summary>
+    public static readonly int[] COLLECT_SERIES = { 256, 512, 1024, 2048 };
+
     /// <summary>Battle units per monster type id 1 to 6: 64 in all.</summary>
     public static readonly int[] BATTLE_UNITS = { 24, 16, 12, 6, 4, 2 };
 
+    /// <summary>Times the 64 units of <see cref="BATTLE_UNITS"/> in the battle series.</summary>
+    public static readonly int[] BATTLE_SERIES = { 1, 2, 4 };
+
     private static readonly Vector3 LARGEST_AREA = new(26f, 1f, 34f);
+
+    // Cost may grow with the work and a little more (8.5 for 8 times the monsters), never faster.
+    private const double GROWTH_ALLOWANCE = 8.5 / 8.0;
 
     public static IEnumerable<BenchRow> Measure()
     {
         WarmUp();
-        (HeadlessHost collectHost, TimedPhysics collectPhysics) = StartCollect(LARGEST_STAGE);
-        MainGame flow = collectHost.Engine.World.FindFirst<MainGame>()!;
-        int monsters = AliveMonsters();
-        List<(int TypeId, Vector3 Position)> placed = PlacedMonsters();
-        StageSamples collect = StageSamples.Run(collectHost.RunFrame, collectPhysics,
-            () => flow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: 3000);
-        string collectNote = $"stage {LARGEST_STAGE}, {monsters} monsters at the start, {AliveMonsters()} left after {collect.Count} sampled frames; the automatic player steers";
-        yield return new BenchRow("whole frame, largest stage, collect, moving hole: time", "ms", collect.MedianMs, collect.P99Ms, 1.0, collectNote);
-        yield return new BenchRow("whole frame, largest stage, collect: p99 time", "ms", collect.P99Ms, collect.P99Ms, 3.0);
-        yield return new BenchRow("whole frame, largest stage, collect: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
-            $"{collect.AllocatingFrames} of {collect.Count} frames allocated");
+        StageSamples? first = null;
+        foreach (int monsters in COLLECT_SERIES)
+        {
+            (StageSamples collect, List<BenchRow> rows) = MeasureCollect(monsters, first);
+            first ??= collect;
+            foreach (BenchRow row in rows)
+            {
+                yield return row;
+            }
+        }
 
         (HeadlessHost singleHost, TimedPhysics singlePhysics) = StartCollect(LARGEST_STAGE);
         singleHost.Engine.PhysicsWorld.IsMultiThreaded = false;
         MainGame singleFlow = singleHost.Engine.World.FindFirst<MainGame>()!;
         StageSamples single = StageSamples.Run(singleHost.RunFrame, singlePhysics,
-            () => singleFlow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: 3000);
-        yield return new BenchRow("whole frame, largest stage, collect, physics on one thread: time", "ms", single.MedianMs, single.P99Ms, -1,
-            "for comparison: every host steps physics on the library's worker threads");
+            () => singleFlow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: COLLECT_SAMPLES);
+        yield return new BenchRow("collect, 256 monsters, physics on one thread: whole frame", "ms", single.MedianMs, single.P99Ms, -1,
+            $"for comparison: every host steps physics on the library's worker threads; {MachineLoad.Short()}");
+
+        StageSamples? firstFight = null;
+        foreach (int times in BATTLE_SERIES)
+        {
+            (StageSamples fight, List<BenchRow> rows) = MeasureBattle(times, firstFight);
+            firstFight ??= fight;
+            foreach (BenchRow row in rows)
+            {
+                yield return row;
+            }
+        }
+    }
+
+    private static (StageSamples Samples, List<BenchRow> Rows) MeasureCollect(int monsters, StageSamples? first)
+    {
+        (HeadlessHost host, TimedPhysics physics) = StartCollect(LARGEST_STAGE, BenchStage.ResourcesFor(monsters));
+        MainGame flow = host.Engine.World.FindFirst<MainGame>()!;
+        int atStart = AliveMonsters();
+        List<(int TypeId, Vector3 Position)> placed = PlacedMonsters();
+        StageSamples collect = StageSamples.Run(host.RunFrame, physics,
+            () => flow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: COLLECT_SAMPLES);
+        string name = $"collect, {monsters} monsters, moving hole";
+        string stage = monsters == BenchStage.BASE_MONSTERS ? $"stage {LARGEST_STAGE}" : $"bench stage grown from stage {LARGEST_STAGE}";
+        var rows = new List<BenchRow>
+        {
+            new($"{name}: whole frame", "ms", collect.MedianMs, collect.P99Ms, WholeFrameBudget(monsters),
+                $"{stage}, {atStart} monsters at the start, {AliveMonsters()} left after {collect.Count} sampled frames; the automatic player steers; {MachineLoad.Short()}"),
+        };
+        if (first == null)
+        {
+            rows.Add(new BenchRow($"{name}: p99 whole frame", "ms", collect.P99Ms, collect.P99Ms, 3.0));
+        }
+        else
+        {
+            rows.Add(new BenchRow($"{name}: whole frame against the 256 row", "×", collect.MedianMs / first.MedianMs, collect.P99Ms / first.P99Ms,
+                GROWTH_ALLOWANCE * monsters / BenchStage.BASE_MONSTERS, $"{monsters / BenchStage.BASE_MONSTERS} times the monsters"));
+        }
+        rows.Add(new BenchRow($"{name}: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
+            $"{collect.AllocatingFrames} of {collect.Count} frames allocated", P99Budget: 0));
 
         // The baseline's capsules start where the stage's monsters stood, so its crowded first seconds are the same.
-        Action bare = BareLibraryStage.CreateAt(LARGEST_AREA, placed, isMultiThreaded: true);
+        Action bare = BareLibraryStage.CreateAt(BenchStage.AreaFor(monsters, LARGEST_AREA), placed, isMultiThreaded: true);
         FrameSampler bareStep = FrameSampler.Run(bare, warmup: 300, samples: collect.Count);
-        yield return new BenchRow("physics part of the collect frame, ratio to the bare library", "×", collect.PhysicsMedianMs / bareStep.MedianMs,
-            collect.PhysicsP99Ms / bareStep.P99Ms, 1.5,
-            string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, no hole, same threads"));
+        rows.Add(new BenchRow($"{name}: physics part against the bare library", "×", collect.PhysicsMedianMs / bareStep.MedianMs,
+            collect.PhysicsP99Ms / bareStep.P99Ms, 1.25,
+            string.Create(CultureInfo.InvariantCulture,
+                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, no hole, same threads"),
+            P99Budget: 1.5));
+        rows.Add(new BenchRow($"{name}: bare library, same bodies: allocated", "B", bareStep.MedianBytes, bareStep.P99Bytes, -1,
+            $"{bareStep.AllocatingSamples} of {collect.Count} steps allocated: the library's own sets of contacts and islands growing to the crowd's peak"));
+        return (collect, rows);
+    }
 
-        (HeadlessHost battleHost, TimedPhysics battlePhysics, BattleManager battle) = StartBattle(LARGEST_STAGE);
-        StageSamples fight = StageSamples.Run(battleHost.RunFrame, battlePhysics,
-            () => battle.CurrState == BattleManager.State.Play, warmup: 60, samples: 600);
-        string fightNote = $"{BATTLE_UNITS.Sum()} units launched against the stage {LARGEST_STAGE} boss; {fight.Count} sampled frames, {AliveUnits(battleHost.Engine)} units left";
-        yield return new BenchRow("whole frame, battle, 64 units and the boss: time", "ms", fight.MedianMs, fight.P99Ms, 1.0, fightNote);
-        yield return new BenchRow("whole frame, battle: p99 time", "ms", fight.P99Ms, fight.P99Ms, 3.0);
-        yield return new BenchRow("whole frame, battle: allocated", "B", fight.MedianBytes, fight.P99Bytes, 0,
-            $"{fight.AllocatingFrames} of {fight.Count} frames allocated");
+    private static double WholeFrameBudget(int monsters) => monsters switch
+    {
+        256 => 1.0,
+        1024 => 2.0,
+        _ => -1,
+    };
+
+    private static (StageSamples Samples, List<BenchRow> Rows) MeasureBattle(int times, StageSamples? first)
+    {
+        int[] units = BATTLE_UNITS.Select(count => count * times).ToArray();
+        (HeadlessHost host, TimedPhysics physics, BattleManager battle) = StartBattle(LARGEST_STAGE, units);
+        StageSamples fight = StageSamples.Run(host.RunFrame, physics,
+            () => battle.CurrState == BattleManager.State.Play, warmup: 60, samples: BATTLE_SAMPLES);
+        string name = $"battle, {units.Sum()} units and the boss";
+        var rows = new List<BenchRow>
+        {
+            new($"{name}: whole frame", "ms", fight.MedianMs, fight.P99Ms, 1.0,
+                $"{units.Sum()} units launched against the stage {LARGEST_STAGE} boss; {fight.Count} sampled frames, {AliveUnits(host.Engine)} units left; {MachineLoad.Short()}"),
+        };
+        rows.Add(first == null
+            ? new BenchRow($"{name}: p99 whole frame", "ms", fight.P99Ms, fight.P99Ms, 3.0)
+            : new BenchRow($"{name}: whole frame against the 64 row", "×", fight.MedianMs / first.MedianMs, fight.P99Ms / first.P99Ms,
+                GROWTH_ALLOWANCE * times, $"{times} times the units"));
+        rows.Add(new BenchRow($"{name}: allocated", "B", fight.MedianBytes, fight.P99Bytes, 0,
+            $"{fight.AllocatingFrames} of {fight.Count} frames allocated", P99Budget: 0));
+        return (fight, rows);
     }
 
     // A first stage played and thrown away compiles the hot code fully, so the measured hosts see the steady state.
@@ -68,9 +147,9 @@ public static class StageReport
     }
 
     /// <summary>The play scene with the automatic player, forced to a stage, run up to its collect phase.</summary>
-    public static (HeadlessHost Host, TimedPhysics Physics) StartCollect(int stage)
+    public static (HeadlessHost Host, TimedPhysics Physics) StartCollect(int stage, string? resourceFolder = null)
     {
-        HeadlessHost host = CreateHost();
+        HeadlessHost host = CreateHost(resourceFolder: resourceFolder);
         GameContent.Install(host.Engine);
         AutoPlaySession.Enable(host.Engine);
         host.Start(GameContent.MAIN_SCENE);
@@ -83,12 +162,13 @@ public static class StageReport
         return (host, physics);
     }
 
-    private static (HeadlessHost Host, TimedPhysics Physics, BattleManager Battle) StartBattle(int stage)
+    /// <summary>The sandbox battle on a stage's boss with the given units per type id, all launched, one a frame.</summary>
+    public static (HeadlessHost Host, TimedPhysics Physics, BattleManager Battle) StartBattle(int stage, int[] units)
     {
         HeadlessHost host = CreateHost();
         GameContent.Install(host.Engine);
         TestBattle controller = null!;
-        host.Engine.Scenes.Register("BenchBattle", e => controller = TestBattleScene.Build(e, BATTLE_UNITS));
+        host.Engine.Scenes.Register("BenchBattle", e => controller = TestBattleScene.Build(e, units));
         host.Start("BenchBattle");
         ForceStage(host, stage);
         TimedPhysics physics = TimedPhysics.Attach(host.Engine);
@@ -97,10 +177,10 @@ public static class StageReport
         {
             throw new InvalidOperationException("The battle did not start.");
         }
-        // One launch a frame, straight through the unit buttons' callback, so all 64 are out before the boss thins them.
-        for (int typeId = 1; typeId <= BATTLE_UNITS.Length; typeId++)
+        // One launch a frame, straight through the unit buttons' callback, so all are out before the boss thins them.
+        for (int typeId = 1; typeId <= units.Length; typeId++)
         {
-            for (int i = 0; i < BATTLE_UNITS[typeId - 1]; i++)
+            for (int i = 0; i < units[typeId - 1]; i++)
             {
                 controller.BattleUI!.UnitUI.OnClickedUnitButton(typeId);
                 host.RunFrame();
@@ -109,9 +189,10 @@ public static class StageReport
         return (host, physics, battle);
     }
 
-    /// <summary>A quiet headless host with a fresh data folder.</summary>
-    internal static HeadlessHost CreateHost(int seed = 1) => new(new EngineOptions
+    /// <summary>A quiet headless host with a fresh data folder, reading the shipped resources or the given folder's.</summary>
+    internal static HeadlessHost CreateHost(int seed = 1, string? resourceFolder = null) => new(new EngineOptions
     {
+        ResourceFolder = resourceFolder ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
         Seed = seed,
         LogToConsole = false,
         DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),

@@ -28,6 +28,11 @@ public sealed class BattleManager : Component
     private MonsterCounter? m_CollectMonsterCounter;
     private int m_StartMonsterCount;
     private int m_DeadMonsterCount;
+    private int m_LaunchedCount;
+
+    // The units the boss's attacks and death are told to, in launch order. One handler walks them, so that a unit's
+    // death takes it off the list instead of rebuilding the boss's callback lists (which allocates, once per death).
+    private readonly List<BattleMonsterPlayer> m_UnitsFacingBoss = new();
 
     public enum State
     {
@@ -97,6 +102,7 @@ public sealed class BattleManager : Component
         m_LoseVCAM?.Object.SetActive(false);
         m_NavSurfaceCreator?.Create();
         m_DeadMonsterCount = 0;
+        m_LaunchedCount = 0;
     }
 
     /// <summary>Begins the battle; the result arrives once through the callback.</summary>
@@ -146,6 +152,27 @@ public sealed class BattleManager : Component
         m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemy;
         m_BattleMonsterEnemy.OnWinAction += OnWinEnemy;
         m_BattleMonsterEnemy.OnDamagedAction += ShowDamage;
+        m_UnitsFacingBoss.Clear();
+        m_BattleMonsterEnemy.OnAttackAction -= OnAttackEnemy;
+        m_BattleMonsterEnemy.OnAttackAction += OnAttackEnemy;
+        m_BattleMonsterEnemy.OnDeadAction -= OnDeadEnemyToUnits;
+        m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemyToUnits;
+    }
+
+    private void OnAttackEnemy(float atk)
+    {
+        for (int i = 0; i < m_UnitsFacingBoss.Count; i++)
+        {
+            m_UnitsFacingBoss[i].ReceivedDamage(atk);
+        }
+    }
+
+    private void OnDeadEnemyToUnits()
+    {
+        for (int i = 0; i < m_UnitsFacingBoss.Count; i++)
+        {
+            m_UnitsFacingBoss[i].StartWin();
+        }
     }
 
     private void ShowDamage(BattleMonsterBase fighter, float atk) =>
@@ -212,6 +239,11 @@ public sealed class BattleManager : Component
         }
         unit.SetMonsterParam(CreatePlayerParam(typeId));
         Subscribe(unit);
+        // Each launch, which allocates its unit anyway, brings one spawn and one attack effect into the pools, so that
+        // the fight itself never waits on a new effect.
+        m_LaunchedCount++;
+        EffectManager.Instance?.Prepare(EffectParam.EffectType.BattleSpawn, m_LaunchedCount);
+        EffectManager.Instance?.Prepare(EffectParam.EffectType.Attack, m_LaunchedCount);
         m_MonsterSpawner?.Spawn(unit);
     }
 
@@ -220,21 +252,14 @@ public sealed class BattleManager : Component
         unit.OnStartBattleAction += OnStartBattlePlayer;
         unit.OnAttackAction += OnAttackPlayer;
         unit.OnDamagedAction += ShowDamage;
-        Action<int> onDead = null!;
-        onDead = typeId =>
+        unit.OnDeadAction += typeId =>
         {
-            if (m_BattleMonsterEnemy != null)
-            {
-                m_BattleMonsterEnemy.OnAttackAction -= unit.ReceivedDamage;
-                m_BattleMonsterEnemy.OnDeadAction -= unit.StartWin;
-            }
+            m_UnitsFacingBoss.Remove(unit);
             OnDeadPlayer(typeId);
         };
-        unit.OnDeadAction += onDead;
         if (m_BattleMonsterEnemy != null)
         {
-            m_BattleMonsterEnemy.OnAttackAction += unit.ReceivedDamage;
-            m_BattleMonsterEnemy.OnDeadAction += unit.StartWin;
+            m_UnitsFacingBoss.Add(unit);
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
     private Vector3 m_EmitterOffset;
     private Transform? m_MovePoint;
     private Vector3 m_StagnationPosition;
-    private readonly List<ParticleSystem> m_EffectSystems = new();
+    // Sized up front, so that tinting the first attack effect allocates nothing.
+    private readonly List<ParticleSystem> m_EffectSystems = new(capacity: 4);
 
     public enum State
     {

@@ -291,7 +291,11 @@ public sealed class Hole : Component, ITriggerHandler
         }
         m_GeneratedMesh ??= new CollisionMesh();
         m_MeshBuilder.Build(m_Ground2DCollider, m_GeneratedMesh);
-        m_GeneratedMeshCollider.Mesh = m_GeneratedMesh;
+        // Handing the collider its own mesh again would rebuild every triangle; a new mesh version is enough.
+        if (m_GeneratedMeshCollider.Mesh != m_GeneratedMesh)
+        {
+            m_GeneratedMeshCollider.Mesh = m_GeneratedMesh;
+        }
         m_CutScale = Transform.LocalScale;
         CutCount++;
     }

@@ -162,6 +162,7 @@ public sealed class MainGame : Component
         m_MainGameUI.Init();
         m_CollectMonsterCounter = new MonsterCounter();
         StageObjectManager.Instance!.Init(OnFalledStageMonster);
+        m_MainGameUI.CollectUI.PointUI.PrepareTexts(MonsterDataTable.Instance!.Elements);
         StageDataTable.Data? stageData = StageDataTable.Instance!.GetData(GameParam.Instance!.CurrentStage);
         m_Player.Init();
         m_Player.OnChangedLevelAction += OnChangedLevelPlayer;

@@ -46,6 +46,26 @@ public sealed class EffectManager : SingletonBehaviour<EffectManager>
         return effect;
     }
 
+    /// <summary>Makes idle instances until the pool of the id holds at least the count, so that that many plays at once allocate nothing.</summary>
+    public void Prepare(EffectParam.EffectType type, int count)
+    {
+        if (!m_PoolEffect.TryGetValue(type, out List<Effect>? pool))
+        {
+            pool = new List<Effect>();
+            m_PoolEffect.Add(type, pool);
+        }
+        while (pool.Count < count)
+        {
+            Effect? effect = Create(type, null);
+            if (effect == null)
+            {
+                return;
+            }
+            effect.Object.SetActive(false);
+            pool.Add(effect);
+        }
+    }
+
     /// <summary>Takes an instance out of the pool of its id, when that pool exists.</summary>
     public void RemoveEffectFromPool(EffectParam.EffectType type, Effect effect)
     {

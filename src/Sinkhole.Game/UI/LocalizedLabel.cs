@@ -14,6 +14,7 @@ public sealed class LocalizedLabel : Component
     private GameText? m_ShownFor;
     private int m_ShownVersion = -1;
     private float m_ShownWidth = -1f;
+    private float m_WholeWidth = float.PositiveInfinity;
 
     public string Key => m_Key;
 
@@ -34,13 +35,20 @@ public sealed class LocalizedLabel : Component
     {
         GameText text = GameText.Of(Engine);
         float width = m_Label.Rect.GetCanvasRect().Width;
-        if (text == m_ShownFor && text.Version == m_ShownVersion && width == m_ShownWidth)
+        if (text == m_ShownFor && text.Version == m_ShownVersion && (width == m_ShownWidth || StillFitsWhole(width)))
         {
             return;
         }
         m_ShownFor = text;
         m_ShownVersion = text.Version;
         m_ShownWidth = width;
-        new LabelText(m_Label).SetFittedText(text.Get(m_Key));
+        string whole = text.Get(m_Key);
+        var label = new LabelText(m_Label);
+        label.SetFittedText(whole);
+        m_WholeWidth = m_Label.Text == whole ? TextFitting.GetNaturalWidth(whole, label.Style) : float.PositiveInfinity;
     }
+
+    // A box that pulses (a button breathing) changes its width every frame; while the whole text still fits at the
+    // smallest scale, the label shrinks it by itself and fitting again would only make garbage.
+    private bool StillFitsWhole(float width) => m_WholeWidth * TextFitting.MIN_SCALE <= width;
 }

@@ -1,3 +1,4 @@
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -49,6 +50,18 @@ public sealed class PointUI : Component
     }
 
     public void SetTarget(Transform? target) => m_TargetFollower.SetTarget(target);
+
+    /// <summary>Makes every popup's text for every monster's EXP before play (the popups are hidden), so that no catch allocates one.</summary>
+    public void PrepareTexts(IReadOnlyList<MonsterDataTable.Data> monsters)
+    {
+        foreach (PointElemUI elem in m_CreatePointElemUIs)
+        {
+            for (int i = 0; i < monsters.Count; i++)
+            {
+                elem.SetText(monsters[i].EXP);
+            }
+        }
+    }
 
     public void Play(float exp)
     {

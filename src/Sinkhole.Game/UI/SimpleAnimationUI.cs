@@ -10,6 +10,7 @@ public class SimpleAnimationUI : Component
 
     private UiGroup m_CanvasGroup = null!;
     private UiAnimator? m_Animator;
+    private Action? m_Hide;
 
     /// <summary>What runs when the current play has finished.</summary>
     public Action? OnFinishedPlayAction { get; set; }
@@ -36,8 +37,12 @@ public class SimpleAnimationUI : Component
         IsPlaying = true;
         m_CanvasGroup.Alpha = 1f;
         m_Animator?.Play(ANIM_PLAY);
-        OnFinishedPlayAction = onFinishedAction + (() => m_CanvasGroup.Alpha = 0f);
+        m_Hide ??= Hide;
+        // Without an action of the caller's, the one hide delegate is reused: a popup played every catch makes no garbage.
+        OnFinishedPlayAction = onFinishedAction == null ? m_Hide : onFinishedAction + m_Hide;
     }
+
+    private void Hide() => m_CanvasGroup.Alpha = 0f;
 
     /// <summary>Called by the end event of the "Play" animation.</summary>
     public void CallCompletePlayAnim()

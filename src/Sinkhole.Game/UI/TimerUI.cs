@@ -10,6 +10,9 @@ public sealed class TimerUI : Component
     // The last seconds pulse the timer, one beat per second.
     private const float PULSE_FROM_SECONDS = 5f;
 
+    // Countdowns up to an hour have their texts made in advance; longer ones make the rest as they go.
+    private const float MAX_PREPARED_SECONDS = 3600f;
+
     private UiGroup m_CanvasGroup = null!;
     private Graphic m_Graphic = null!;
     private Image m_GaugeImage = null!;
@@ -27,8 +30,9 @@ public sealed class TimerUI : Component
     private int m_LastPulseSecond = -1;
     private bool m_IsVisible = true;
 
-    // The label is rebuilt only when its whole second changes, so a running timer allocates nothing per frame.
+    // The label changes only when its whole second changes, to one of the texts made when the timer was set.
     private int m_ShownSeconds = -1;
+    private string[] m_ClockTexts = [];
 
     /// <summary>Runs once when the time runs out.</summary>
     public Action? OnFinishedTimer { get; set; }
@@ -71,6 +75,7 @@ public sealed class TimerUI : Component
 
     public void SetTimer(float seconds, Action? onFinishedTimer)
     {
+        PrepareClockTexts(seconds);
         m_IsUpdateTimer = false;
         m_CountdownSeconds = seconds;
         m_StartCountdownSeconds = seconds;
@@ -153,13 +158,30 @@ public sealed class TimerUI : Component
         }
     }
 
+    // Every text the countdown will show is made when it is set, so that the ticking clock allocates nothing.
+    private void PrepareClockTexts(float seconds)
+    {
+        int count = (int)Math.Clamp(seconds, 0f, MAX_PREPARED_SECONDS) + 1;
+        if (m_ClockTexts.Length >= count)
+        {
+            return;
+        }
+        m_ClockTexts = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            m_ClockTexts[i] = ClockText(i);
+        }
+    }
+
+    private static string ClockText(int wholeSeconds) => TimeSpan.FromSeconds(wholeSeconds).ToString(@"mm\:ss");
+
     private void Refresh()
     {
         int wholeSeconds = (int)m_CountdownSeconds;
         if (wholeSeconds != m_ShownSeconds)
         {
             m_ShownSeconds = wholeSeconds;
-            m_Text.Text = TimeSpan.FromSeconds(wholeSeconds).ToString(@"mm\:ss");
+            m_Text.Text = wholeSeconds >= 0 && wholeSeconds < m_ClockTexts.Length ? m_ClockTexts[wholeSeconds] : ClockText(wholeSeconds);
         }
         float progress = CountdownProgress;
         m_GaugeImage.FillAmount = progress;

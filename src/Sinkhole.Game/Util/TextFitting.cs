@@ -21,9 +21,13 @@ public static class TextFitting
     /// <summary>How much smaller than its size the text is drawn to fit the width: 1 when it fits as it is.</summary>
     public static float GetFitScale(string text, TextStyle style, float width)
     {
-        float textWidth = TextLayout.Layout(text, style with { Wrap = false }, float.PositiveInfinity, float.PositiveInfinity).Lines.Max(l => l.Width);
+        float textWidth = GetNaturalWidth(text, style);
         return textWidth <= width ? 1f : width / textWidth;
     }
+
+    /// <summary>The width of the text on one line at its own size.</summary>
+    public static float GetNaturalWidth(string text, TextStyle style) =>
+        TextLayout.Layout(text, style with { Wrap = false }, float.PositiveInfinity, float.PositiveInfinity).Lines.Max(l => l.Width);
 
     private sealed class ScaledLabel : ITextLabel
     {

@@ -82,6 +82,18 @@ public sealed class AnimationController : Component
     {
         var transition = new AnimationTransition(from == null ? AnimationTransition.ANY_STATE : NameToId(from), NameToId(to), conditions, duration, exitTime);
         m_Transitions.Add(transition);
+        // The parameters a transition reads get their places now, at their defaults, so that setting one in play allocates nothing.
+        foreach (TransitionCondition condition in conditions)
+        {
+            if (condition.Mode is ConditionMode.IsTrue or ConditionMode.IsFalse)
+            {
+                m_Bools.TryAdd(condition.ParameterId, false);
+            }
+            else
+            {
+                m_Floats.TryAdd(condition.ParameterId, 0f);
+            }
+        }
         return transition;
     }
 
@@ -141,6 +153,16 @@ public sealed class AnimationController : Component
 
     protected internal override void OnStart()
     {
+        // Every state is bound and every blend parameter has its place before play (see AddTransition), so that a state
+        // played for the first time in the middle of a stage allocates nothing.
+        foreach (StateSlot slot in m_States.Values)
+        {
+            slot.Bind(this);
+            if (slot.State.BlendClip != null)
+            {
+                m_Floats.TryAdd(slot.State.BlendParameterId, 0f);
+            }
+        }
         if (m_Current == null && m_DefaultStateId != 0)
         {
             Begin(m_DefaultStateId, 0f);

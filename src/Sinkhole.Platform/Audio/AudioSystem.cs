@@ -8,15 +8,22 @@ namespace Sinkhole.Platform.Audio;
 /// <summary>The sound of one host: times every voice on the real clock, mixes levels and pan, and feeds the backend.</summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    private const int RESERVED_VOICES = 32;
+
     private readonly Engine m_Engine;
     private readonly IAudioBackend m_Backend;
-    private readonly List<AudioVoice> m_Voices = new();
+    private readonly List<AudioVoice> m_Voices = new(RESERVED_VOICES);
     private Transform? m_Listener;
 
     private AudioSystem(Engine engine, IAudioBackend backend)
     {
         m_Engine = engine;
         m_Backend = backend;
+        // Voices for more sounds at once than the game plays, made up front, so that a busy moment allocates none.
+        for (int i = 0; i < RESERVED_VOICES; i++)
+        {
+            m_Voices.Add(new AudioVoice());
+        }
     }
 
     /// <summary>The audio system of the host, created on first use with the host's audio device, or silent when there is none.</summary>

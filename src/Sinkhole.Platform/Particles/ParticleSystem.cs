@@ -11,8 +11,9 @@ public sealed class ParticleSystem : Component
     private static readonly Vector3 s_Gravity = new(0f, -9.81f, 0f);
 
     private readonly List<ParticleBurst> m_Bursts = new();
-    private readonly List<ParticleSystem> m_Family = new();
-    private readonly List<IParticleStopReceiver> m_Receivers = new();
+    // Both lists are sized when the system is made, so that the first stop of a pooled effect allocates nothing.
+    private readonly List<ParticleSystem> m_Family = new(capacity: 4);
+    private readonly List<IParticleStopReceiver> m_Receivers = new(capacity: 2);
     private Particle[] m_Particles = new Particle[64];
     private int m_Count;
     private System.Random? m_Random;

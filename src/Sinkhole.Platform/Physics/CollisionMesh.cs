@@ -14,6 +14,9 @@ public sealed class CollisionMesh
     /// <summary>Counts the builds; a mesh collider compares it to rebuild its shapes only after a change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts the builds that changed the triangles themselves; unchanged while only vertices move.</summary>
+    public int TopologyVersion { get; private set; }
+
     /// <summary>Empties the lists before a new build (their capacity stays).</summary>
     public void Clear()
     {
@@ -22,5 +25,12 @@ public sealed class CollisionMesh
     }
 
     /// <summary>Called by whoever filled the lists, once the build is complete.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        TopologyVersion++;
+    }
+
+    /// <summary>Called instead of <see cref="MarkChanged"/> by whoever only moved vertices, leaving the same count and the same indices.</summary>
+    public void MarkMoved() => Version++;
 }

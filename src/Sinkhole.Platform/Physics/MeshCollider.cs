@@ -18,4 +18,7 @@ public sealed class MeshCollider : Collider
 
     /// <summary>How many times the shapes were built from a mesh (a collider without one builds nothing).</summary>
     public int BuildCount { get; internal set; }
+
+    /// <summary>How many times the mesh's vertices moved under the same triangles, which were kept rather than built again.</summary>
+    public int MoveCount { get; internal set; }
 }

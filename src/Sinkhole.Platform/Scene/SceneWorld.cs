@@ -196,16 +196,20 @@ public sealed class SceneWorld
             return;
         }
         obj.SetActiveInHierarchy(isActive);
+        // Steps run here may add or remove components and children; the walks go over copies, from the pool so that
+        // switching objects on and off during play makes no garbage.
         if (obj.IsCreated)
         {
-            foreach (Component component in obj.Components.ToArray())
+            using var components = new PooledCopy<Component>(obj.Components);
+            for (int i = 0; i < components.Count; i++)
             {
-                RefreshComponent(component);
+                RefreshComponent(components[i]);
             }
         }
-        foreach (Transform child in obj.Transform.Children.ToArray())
+        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++)
         {
-            RefreshActivation(child.Object);
+            RefreshActivation(children[i].Object);
         }
     }
 
@@ -303,9 +307,10 @@ public sealed class SceneWorld
 
     private void BringComponentsUp(SceneObject obj)
     {
-        foreach (Component component in obj.Components.ToArray())
+        using var components = new PooledCopy<Component>(obj.Components);
+        for (int i = 0; i < components.Count; i++)
         {
-            RefreshComponent(component);
+            RefreshComponent(components[i]);
         }
     }
 
@@ -315,13 +320,19 @@ public sealed class SceneWorld
         {
             return;
         }
-        foreach (Transform child in obj.Transform.Children.ToArray())
+        using (var children = new PooledCopy<Transform>(obj.Transform.Children))
         {
-            DestroyNow(child.Object);
+            for (int i = 0; i < children.Count; i++)
+            {
+                DestroyNow(children[i].Object);
+            }
         }
-        foreach (Component component in obj.Components.ToArray())
+        using (var components = new PooledCopy<Component>(obj.Components))
         {
-            TearDown(component);
+            for (int i = 0; i < components.Count; i++)
+            {
+                TearDown(components[i]);
+            }
         }
         obj.IsDestroyed = true;
         obj.IsDestroyRequested = true;

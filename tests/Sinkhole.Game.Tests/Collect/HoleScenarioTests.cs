@@ -101,10 +101,12 @@ public class HoleScenarioTests
         Assert.Equal(cuts, f.Hole.CutCount);
         Assert.Equal(patchVersion, f.Stage.GeneratedGround.Transform.Version);
 
+        // A new size cuts once more; the opening keeps its triangles, which only move.
+        int moves = f.Stage.GeneratedGround.MoveCount;
         f.Hole.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         f.Host.RunFrames(2);
         Assert.Equal(cuts + 1, f.Hole.CutCount);
-        Assert.Equal(builds + 1, f.Stage.GeneratedGround.BuildCount);
+        Assert.Equal((builds, moves + 1), (f.Stage.GeneratedGround.BuildCount, f.Stage.GeneratedGround.MoveCount));
     }
 
     [Fact]

@@ -106,6 +106,76 @@ public class PlanarMeshBuilderTests
         Assert.Throws<ArgumentOutOfRangeException>(() => collider.GetPath(1));
     }
 
+    // Kept: the triangles only move (true), are cut afresh (false), either (null).
+    public static TheoryData<string, Vector2[], float, bool?> Recuts => new()
+    {
+        { "hole grown inside", Square(0f, 0f, 4f), 184f, true },
+        { "hole moved inside", Square(3f, 1f, 2f), 196f, true },
+        { "hole wound the other way", Reverse(Square(0f, 0f, 2f)), 196f, null },
+        { "hole grown across the edge", Square(0f, 0f, 12f), 80f, false },
+        { "hole with another point count", new[] { new Vector2(-1f, -1f), new Vector2(1f, -1f), new Vector2(0f, 1f) }, 198f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Recuts))]
+    public void A_second_cut_keeps_the_triangles_only_while_the_paths_just_moved_and_always_covers_the_right_area(
+        string name, Vector2[] hole, float expectedArea, bool? expectKept)
+    {
+        var (collider, mesh, builder) = Create();
+        collider.PathCount = 2;
+        collider.SetPath(0, Rectangle(20f, 10f));
+        collider.SetPath(1, Square(0f, 0f, 2f));
+        builder.Build(collider, mesh);
+        int topology = mesh.TopologyVersion;
+        int version = mesh.Version;
+
+        collider.SetPath(1, hole);
+
+        Assert.True(builder.Build(collider, mesh), name);
+        Assert.Equal(version + 1, mesh.Version);
+        if (expectKept != null)
+        {
+            Assert.Equal(expectKept, topology == mesh.TopologyVersion);
+        }
+        Assert.Equal(expectedArea, UpFacingArea(mesh, name), 2);
+        Vector2 center = hole.Aggregate(Vector2.Zero, (sum, p) => sum + p) / hole.Length;
+        Assert.DoesNotContain(Enumerable.Range(0, mesh.TriangleCount), t => Contains(mesh, t, center));
+    }
+
+    [Fact]
+    public void A_hole_turned_half_round_would_fold_its_triangles_and_is_cut_afresh()
+    {
+        var (collider, mesh, builder) = Create();
+        collider.PathCount = 2;
+        collider.SetPath(0, Rectangle(20f, 10f));
+        collider.SetPath(1, Square(0f, 0f, 2f));
+        builder.Build(collider, mesh);
+        int topology = mesh.TopologyVersion;
+
+        // The same square with each corner where the opposite one was: no edges cross, yet the triangles would turn over.
+        Vector2[] turned = Square(0f, 0f, 2f);
+        collider.SetPath(1, turned[2..].Concat(turned[..2]).ToArray());
+        builder.Build(collider, mesh);
+
+        Assert.NotEqual(topology, mesh.TopologyVersion);
+        Assert.Equal(196f, UpFacingArea(mesh, "turned"), 2);
+    }
+
+    private static float UpFacingArea(CollisionMesh mesh, string name)
+    {
+        float area = 0f;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[3 * t]];
+            Vector3 b = mesh.Vertices[mesh.Indices[3 * t + 1]];
+            Vector3 c = mesh.Vertices[mesh.Indices[3 * t + 2]];
+            Vector3 normal = Vector3.Cross(b - a, c - a);
+            Assert.True(normal.Y > 0f, $"{name}: triangle {t} faces down");
+            area += normal.Y / 2f;
+        }
+        return area;
+    }
+
     private static (PolygonCollider2D, CollisionMesh, PlanarMeshBuilder) Create()
     {
         var host = TestHost.Create(_ => { });

@@ -201,4 +201,36 @@ public class ContactTests
 
         Assert.Equal(new[] { "enter Ball", "exit Ball" }, trigger.Entries);
     }
+
+    [Fact]
+    public void A_trigger_that_grows_reports_what_its_new_size_reaches_and_what_its_smaller_size_lets_go()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.AddTrigger<ContactJournal>(Vector3.Zero, new Vector3(1f, 1f, 1f));
+        RigidBody near = f.AddBall(new Vector3(2f, 0f, 0f), name: "Near");
+        near.UseGravity = false;
+        f.Steps(2);
+
+        trigger.Transform.LocalScale = new Vector3(5f, 5f, 5f);
+        f.Steps(2);
+        trigger.Transform.LocalScale = Vector3.One;
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter Near", "exit Near" }, trigger.Entries);
+    }
+
+    [Fact]
+    public void A_fixed_floor_scaled_wider_holds_a_body_that_falls_where_it_now_reaches()
+    {
+        var f = new PhysicsFixture();
+        BoxCollider floor = f.AddGround();
+        floor.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        f.Steps(2);
+
+        floor.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        RigidBody ball = f.AddBall(new Vector3(6f, 2f, 6f));
+        f.Steps(90);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+    }
 }

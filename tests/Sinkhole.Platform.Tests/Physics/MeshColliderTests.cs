@@ -40,6 +40,36 @@ public class MeshColliderTests
         Assert.Equal(1, floor.BuildCount);
     }
 
+    [Fact]
+    public void Moved_vertices_keep_the_triangles_and_hold_a_body_where_the_mesh_now_reaches()
+    {
+        var f = new PhysicsFixture();
+        var mesh = new CollisionMesh();
+        FillSquare(mesh, 4f);
+        var floor = f.Engine.CreateObject("Floor").AddComponent<MeshCollider>();
+        floor.Mesh = mesh;
+        f.Steps(2);
+
+        MoveSquare(mesh, 12f);
+        RigidBody outside = f.AddBall(new Vector3(5f, 1f, 5f), name: "Outside");
+        RigidBody beyond = f.AddBall(new Vector3(7f, 1f, 0f), name: "Beyond");
+        f.Steps(60);
+
+        Assert.InRange(outside.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.True(beyond.Transform.Position.Y < -2f);
+        Assert.Equal((1, 1), (floor.BuildCount, floor.MoveCount));
+    }
+
+    private static void MoveSquare(CollisionMesh mesh, float size)
+    {
+        float h = size / 2f;
+        mesh.Vertices[0] = new Vector3(-h, 0f, -h);
+        mesh.Vertices[1] = new Vector3(h, 0f, -h);
+        mesh.Vertices[2] = new Vector3(h, 0f, h);
+        mesh.Vertices[3] = new Vector3(-h, 0f, h);
+        mesh.MarkMoved();
+    }
+
     private static void FillSquare(CollisionMesh mesh, float size)
     {
         float h = size / 2f;

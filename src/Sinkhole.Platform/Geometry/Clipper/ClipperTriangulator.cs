@@ -16,11 +16,23 @@ internal sealed class ClipperTriangulator
     private readonly Paths64 m_Area = new();
     private readonly List<Path64> m_PathPool = new();
     private readonly Dictionary<Point64, int> m_VertexIndex = new();
+    private readonly Dictionary<Point64, int> m_InputIndex = new();
+    private readonly List<int> m_VertexSources = new();
     private int m_PathsUsed;
+    private int m_InputCount;
+
+    /// <summary>For each vertex of the last mesh built, the input point it is (paths one after the other), or -1 for a new point.</summary>
+    public IReadOnlyList<int> VertexSources => m_VertexSources;
+
+    /// <summary>Where a point lands in the mesh, on the same grid as the triangulated points.</summary>
+    public static Vector3 Snap(Vector2 point) => ToVertex(ToPoint(point));
 
     public bool Triangulate(PolygonCollider2D collider, CollisionMesh mesh)
     {
         m_PathsUsed = 0;
+        m_InputCount = 0;
+        m_InputIndex.Clear();
+        m_VertexSources.Clear();
         m_Subject.Clear();
         m_Clip.Clear();
         m_Area.Clear();
@@ -59,10 +71,21 @@ internal sealed class ClipperTriangulator
         path.Clear();
         for (int i = 0; i < points.Count; i++)
         {
-            path.Add(new Point64(Math.Round(points[i].X * SCALE), Math.Round(points[i].Y * SCALE)));
+            Point64 point = ToPoint(points[i]);
+            path.Add(point);
+            // A point shared by two paths cannot say which one a vertex came from.
+            if (!m_InputIndex.TryAdd(point, m_InputCount))
+            {
+                m_InputIndex[point] = -1;
+            }
+            m_InputCount++;
         }
         return path;
     }
+
+    private static Point64 ToPoint(Vector2 point) => new(Math.Round(point.X * SCALE), Math.Round(point.Y * SCALE));
+
+    private static Vector3 ToVertex(Point64 point) => new((float)(point.X / SCALE), 0f, (float)(point.Y / SCALE));
 
     private void AddTriangle(Path64 triangle, CollisionMesh mesh)
     {
@@ -91,7 +114,8 @@ internal sealed class ClipperTriangulator
         {
             index = mesh.Vertices.Count;
             m_VertexIndex.Add(point, index);
-            mesh.Vertices.Add(new Vector3((float)(point.X / SCALE), 0f, (float)(point.Y / SCALE)));
+            mesh.Vertices.Add(ToVertex(point));
+            m_VertexSources.Add(m_InputIndex.TryGetValue(point, out int source) ? source : -1);
         }
         return index;
     }

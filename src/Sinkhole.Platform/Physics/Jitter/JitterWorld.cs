@@ -20,7 +20,7 @@ internal sealed class JitterWorld
 
     private readonly World m_World = new();
     private readonly CollisionRules m_Rules = new();
-    private readonly ShapeBuilder m_ShapeBuilder = new();
+    private readonly ShapeBuilder m_ShapeBuilder;
     private readonly List<BodyLink> m_Bodies = new();
     private readonly List<BodyLink> m_FixedBodies = new();
     private readonly List<ShapeLink> m_Triggers = new();
@@ -38,6 +38,7 @@ internal sealed class JitterWorld
     public JitterWorld(Action<PhysicsEvent> raise)
     {
         m_Raise = raise;
+        m_ShapeBuilder = new ShapeBuilder(m_World.DynamicTree);
         m_World.BroadPhaseFilter = new PairFilter(m_Rules);
         m_World.DynamicTree.Filter = MayPair;
         // Walking and resting on flat ground settle with few iterations; the extra flat-contact points cost more than they give here.
@@ -107,18 +108,18 @@ internal sealed class JitterWorld
             return;
         }
         component.Link = null;
-        var attached = link.Shapes.ToArray();
-        foreach (ShapeLink shape in attached)
+        using var attached = new PooledCopy<ShapeLink>(link.Shapes);
+        for (int i = 0; i < attached.Count; i++)
         {
-            RemoveCollider(shape.Owner);
+            RemoveCollider(attached[i].Owner);
         }
         DestroyBody(link);
-        foreach (ShapeLink shape in attached)
+        for (int i = 0; i < attached.Count; i++)
         {
             // A collider that stays on after its body went away becomes a fixed collider.
-            if (shape.Owner.IsActiveAndEnabled)
+            if (attached[i].Owner.IsActiveAndEnabled)
             {
-                AddCollider(shape.Owner);
+                AddCollider(attached[i].Owner);
             }
         }
     }

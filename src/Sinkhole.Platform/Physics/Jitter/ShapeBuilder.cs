@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -11,13 +12,23 @@ internal sealed class ShapeBuilder
 {
     private const float MIN_EXTENT = 1e-4f;
 
+    private readonly DynamicTree m_Tree;
     private JVector[] m_Vertices = new JVector[64];
 
-    /// <summary>Replaces the link's shapes on its body (none for an empty mesh).</summary>
+    public ShapeBuilder(DynamicTree tree)
+    {
+        m_Tree = tree;
+    }
+
+    /// <summary>Replaces the link's shapes on its body (none for an empty mesh); a mesh whose vertices only moved keeps its triangles.</summary>
     public void Build(ShapeLink link)
     {
         Collider owner = link.Owner;
         Vector3 scale = owner.Transform.LossyScale;
+        if (owner is MeshCollider moved ? TryMoveMesh(link, moved, scale) : TryRescale(link, owner, scale))
+        {
+            return;
+        }
         RemoveShapes(link);
         if (owner is MeshCollider mesh)
         {
@@ -27,7 +38,12 @@ internal sealed class ShapeBuilder
         {
             link.Shapes.Add(BuildConvex(link, owner, scale));
         }
-        if (link.Shapes.Count > 0)
+        // The one-shape calls walk no enumerator and make no set of ids: nothing allocated for a capsule switched on or off.
+        if (link.Shapes.Count == 1)
+        {
+            link.Body.Body.AddShape(link.Shapes[0], MassInertiaUpdateMode.Preserve);
+        }
+        else if (link.Shapes.Count > 1)
         {
             link.Body.Body.AddShapes(link.Shapes, MassInertiaUpdateMode.Preserve);
         }
@@ -38,7 +54,11 @@ internal sealed class ShapeBuilder
 
     public void RemoveShapes(ShapeLink link)
     {
-        if (link.Shapes.Count > 0 && !link.Body.IsRemoved)
+        if (link.Shapes.Count == 1 && !link.Body.IsRemoved)
+        {
+            link.Body.Body.RemoveShape(link.Shapes[0], MassInertiaUpdateMode.Preserve);
+        }
+        else if (link.Shapes.Count > 1 && !link.Body.IsRemoved)
         {
             link.Body.Body.RemoveShapes(link.Shapes, MassInertiaUpdateMode.Preserve);
         }
@@ -71,6 +91,7 @@ internal sealed class ShapeBuilder
         }
         collider.BuildCount++;
         link.BuiltMeshVersion = mesh.Version;
+        link.BuiltMeshTopology = mesh.TopologyVersion;
         if (mesh.TriangleCount == 0)
         {
             return;
@@ -80,15 +101,59 @@ internal sealed class ShapeBuilder
         {
             m_Vertices = new JVector[Math.Max(vertexCount, m_Vertices.Length * 2)];
         }
-        for (int i = 0; i < vertexCount; i++)
-        {
-            m_Vertices[i] = JitterMath.ToJitter((mesh.Vertices[i] + collider.Center) * scale);
-        }
+        WriteVertices(mesh, collider.Center, scale, m_Vertices);
         var triangles = new TriangleMesh(
             new ReadOnlySpan<JVector>(m_Vertices, 0, vertexCount), CollectionsMarshal.AsSpan(mesh.Indices), true);
         for (int i = 0; i < triangles.Indices.Length; i++)
         {
             link.Shapes.Add(new MeshTriangle(link, triangles, i));
+        }
+    }
+
+    // A collider whose transform only changed its scale (the hole growing) keeps its shape and takes the new scale:
+    // no new shapes and no garbage on every step of the growth.
+    private bool TryRescale(ShapeLink link, Collider owner, Vector3 scale)
+    {
+        if (link.IsShapeDirty || link.Body.IsRemoved || link.Shapes.Count != 1 || link.Shapes[0] is not ColliderShape placed)
+        {
+            return false;
+        }
+        placed.Translation = JitterMath.ToJitter(owner.Center * scale);
+        placed.Transformation = JitterMath.Scale(scale);
+        m_Tree.Update(placed);
+        link.BuiltScale = scale;
+        link.Body.UpdateMass();
+        return true;
+    }
+
+    // The same triangles with their vertices moved (a hole's cut growing) are moved in place: no new shapes, no
+    // garbage, and the contacts on them carry on. Their neighbours and up-facing normals stay as they were.
+    private bool TryMoveMesh(ShapeLink link, MeshCollider collider, Vector3 scale)
+    {
+        CollisionMesh? mesh = collider.Mesh;
+        if (mesh == null || link.IsShapeDirty || scale != link.BuiltScale || mesh.TopologyVersion != link.BuiltMeshTopology
+            || link.Shapes.Count == 0 || link.Shapes[0] is not MeshTriangle first || first.Mesh.Vertices.Length != mesh.Vertices.Count)
+        {
+            return false;
+        }
+        // The library keeps the vertices of a mesh it was handed read-only; this mesh is ours alone, made in BuildMesh.
+        ReadOnlySpan<JVector> kept = first.Mesh.Vertices;
+        Span<JVector> vertices = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(kept), kept.Length);
+        WriteVertices(mesh, collider.Center, scale, vertices);
+        foreach (RigidBodyShape shape in link.Shapes)
+        {
+            m_Tree.Update(shape);
+        }
+        collider.MoveCount++;
+        link.BuiltMeshVersion = mesh.Version;
+        return true;
+    }
+
+    private static void WriteVertices(CollisionMesh mesh, Vector3 center, Vector3 scale, Span<JVector> vertices)
+    {
+        for (int i = 0; i < mesh.Vertices.Count; i++)
+        {
+            vertices[i] = JitterMath.ToJitter((mesh.Vertices[i] + center) * scale);
         }
     }
 }

@@ -27,6 +27,9 @@ internal sealed class ShapeLink
     /// <summary>Mesh version the triangles were built from.</summary>
     public int BuiltMeshVersion { get; set; } = int.MinValue;
 
+    /// <summary>Mesh topology version the triangles were built from; while it holds, a newer mesh version only moves their vertices.</summary>
+    public int BuiltMeshTopology { get; set; } = int.MinValue;
+
     /// <summary>Colliders that overlapped this trigger after the last step, in id order.</summary>
     public List<Collider> Overlaps { get; private set; } = new();
 
