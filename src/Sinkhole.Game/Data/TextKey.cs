@@ -16,6 +16,11 @@ public static class TextKey
     public const string RESULT_LOSE = "result.lose";
     public const string RESULT_NEXT = "result.next";
     public const string RESULT_RETRY = "result.retry";
+    public const string RESULT_CAUGHT = "result.caught";
+    public const string RESULT_DAMAGE = "result.damage";
+    public const string RESULT_BEST = "result.best";
+    public const string RESULT_NEW_BEST = "result.new_best";
+    public const string BATTLE_NONE_CAUGHT = "battle.none_caught";
     public const string PAUSE_TITLE = "pause.title";
     public const string PAUSE_RESUME = "pause.resume";
     public const string PAUSE_SETTINGS = "pause.settings";
@@ -51,8 +56,8 @@ public static class TextKey
     [
         READY_START, READY_STAGE, READY_HINT,
         COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP,
-        BATTLE_OPENING, BATTLE_BOSS,
-        RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY,
+        BATTLE_OPENING, BATTLE_BOSS, BATTLE_NONE_CAUGHT,
+        RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY, RESULT_CAUGHT, RESULT_DAMAGE, RESULT_BEST, RESULT_NEW_BEST,
         PAUSE_TITLE, PAUSE_RESUME, PAUSE_SETTINGS, PAUSE_QUIT,
         SETTINGS_TITLE, SETTINGS_MASTER, SETTINGS_EFFECTS, SETTINGS_MUSIC, SETTINGS_SHAKE, SETTINGS_FULLSCREEN,
         SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,

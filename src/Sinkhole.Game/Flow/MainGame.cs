@@ -261,8 +261,13 @@ public sealed class MainGame : Component
     private void EnterResult(ResultUI resultUI)
     {
         resultUI.SetResult(m_IsWin);
-        resultUI.StartUI();
         GameParam gameParam = GameParam.Instance!;
+        // The best is read before the clear is written, so that "NEW BEST" compares with the old record.
+        int best = SaveDataManager.Instance!.SaveData!.GetHighScore(gameParam.CurrentStage);
+        bool isNewBest = m_IsWin && m_MonsterCount > best;
+        resultUI.SetFigures(new ResultFigures(gameParam.CurrentStage, m_MonsterCount, m_StartMonsterCount,
+            m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest));
+        resultUI.StartUI();
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters");
         MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
         SaveDataManager saveDataManager = SaveDataManager.Instance!;

@@ -165,8 +165,10 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         UnitUI units = BuildUnitPanel(safe);
         OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
+        OpeningUI noneCaught = Banner<OpeningUI>(safe, "NoneCaughtUI", UiPictures.NONE_CAUGHT, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
         battle.Setup(group, hitPoint, units, opening, damageNumbers);
+        battle.NoneCaughtUI = noneCaught;
         return battle;
     }
 
@@ -348,15 +350,38 @@ public static class MainGameUITemplate
         UiGroup group = UiBuild.Group(obj, 0f, true);
         UiBuild.Image(obj, UiPalette.SHADE.MultiplyAlpha(0.8f), ImageShape.Rectangle, true);
         Transform safe = SafeArea(obj.Transform);
-        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 260f));
+        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 340f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
-        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 320f));
+        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 400f));
         ButtonController next = BuildBigButton(safe, "NextButton", "", UiPalette.SKY, new Vector2(0f, 430f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
         result.Setup(RESULT_PARAM, group, picture, [UiPictures.RESULT_WIN, UiPictures.RESULT_LOSE], next, buttonText,
             [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, null);
+        BuildFigures(safe, result);
         return result;
+    }
+
+    // A card between the picture and the next button: the stage, the catch, the damage and the best catch with its mark.
+    private static void BuildFigures(Transform parent, ResultUI result)
+    {
+        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 340f), new Vector2(0f, -232f));
+        UiBuild.Image(card, UiPalette.INK.MultiplyAlpha(0.8f), ImageShape.RoundedRectangle).CornerRadius = 40f;
+        Label stage = FigureLine(card.Transform, "Stage", 0, 56f, UiPalette.SUN);
+        Label caught = FigureLine(card.Transform, "Caught", 1, 48f, UiPalette.WHITE);
+        Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
+        Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
+        SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
+        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
+        UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
+        UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
+        result.SetupFigures(stage, caught, damage, best, mark);
+    }
+
+    private static Label FigureLine(Transform card, string name, int row, float size, Color color)
+    {
+        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(500f, 70f), new Vector2(0f, -22f - row * 76f), UiBuild.TOP);
+        return UiBuild.Label(line, "", size, color, 6f);
     }
 }
