@@ -36,7 +36,6 @@ public sealed class WindowHost
         Engine = new Engine(options with { IsWindowed = true });
         Loop = new FrameLoop(Engine);
         Engine.SetService(new FontLibrary(RaylibFont.Create(Engine.Options.ResourceFolder)));
-        Engine.DrawPasses.Add(new ScreenNoticePass(Engine));
         Rendering.Raylib.SceneRendering.Install(Engine);
     }
 
