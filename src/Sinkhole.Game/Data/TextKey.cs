@@ -50,6 +50,17 @@ public static class TextKey
     public const string HOW_TO_PLAY_HOLD = "how_to_play.hold";
     public const string HOW_TO_PLAY_BUTTONS = "how_to_play.buttons";
     public const string HOW_TO_PLAY_PAUSE = "how_to_play.pause";
+    public const string SETTINGS_LANGUAGE = "settings.language";
+    public const string SETTINGS_LANGUAGE_SYSTEM = "settings.language.system";
+    public const string SETTINGS_LANGUAGE_ENGLISH = "settings.language.english";
+    public const string SETTINGS_LANGUAGE_JAPANESE = "settings.language.japanese";
+    public const string SETTINGS_PALETTE = "settings.palette";
+    public const string SETTINGS_PALETTE_DEFAULT = "settings.palette.default";
+    public const string SETTINGS_PALETTE_RED_GREEN = "settings.palette.red_green";
+    public const string SETTINGS_PALETTE_HIGH_CONTRAST = "settings.palette.high_contrast";
+    public const string SETTINGS_UI_SCALE = "settings.ui_scale";
+    public const string SETTINGS_PERCENT = "settings.percent";
+    public const string SETTINGS_REDUCED_MOTION = "settings.reduced_motion";
 
     /// <summary>Every key, for the checks that each table has them all.</summary>
     public static readonly IReadOnlyList<string> ALL =
@@ -65,5 +76,8 @@ public static class TextKey
         READY_HOW_TO_PLAY, READY_SETTINGS,
         HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_BATTLE, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_HOLD,
         HOW_TO_PLAY_BUTTONS, HOW_TO_PLAY_PAUSE,
+        SETTINGS_LANGUAGE, SETTINGS_LANGUAGE_SYSTEM, SETTINGS_LANGUAGE_ENGLISH, SETTINGS_LANGUAGE_JAPANESE,
+        SETTINGS_PALETTE, SETTINGS_PALETTE_DEFAULT, SETTINGS_PALETTE_RED_GREEN, SETTINGS_PALETTE_HIGH_CONTRAST,
+        SETTINGS_UI_SCALE, SETTINGS_PERCENT, SETTINGS_REDUCED_MOTION,
     ];
 }

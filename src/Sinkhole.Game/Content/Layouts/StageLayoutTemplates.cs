@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
@@ -50,7 +51,8 @@ public static class StageLayoutTemplates
     {
         var areaSize = new Vector3(layout.AreaSize.X, 1f, layout.AreaSize.Z);
         StageTemplate.BuildMovementArea(root, areaSize, layout.WallHeight, layout.WallThickness);
-        StageModels.Frame(root, new Vector2(areaSize.X + layout.WallThickness, areaSize.Z + layout.WallThickness), WALL_MODEL_HEIGHT, layout.WallThickness);
+        SceneObject nearWall = StageModels.Frame(root, new Vector2(areaSize.X + layout.WallThickness, areaSize.Z + layout.WallThickness), WALL_MODEL_HEIGHT, layout.WallThickness);
+        nearWall.AddComponent<NearWallFader>().Setup(nearWall.Transform, WALL_MODEL_HEIGHT, layout.WallThickness);
         StageModels.CornerPosts(root, new Vector2(areaSize.X, areaSize.Z), WALL_MODEL_HEIGHT, StageTemplate.CORNER_FILL);
         SceneObject monsters = root.AddChild("Monsters");
         int index = 0;
