@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
-using Sinkhole.Game.Content;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
@@ -15,20 +14,7 @@ namespace Sinkhole.Game.Tests.UI;
 /// <summary>The pause screen over a stage in play, in the headless host with scripted keys and focus.</summary>
 public class PauseTests
 {
-    private static HeadlessHost StartCollect(string? dataFolder = null)
-    {
-        HeadlessHost host = GameTestHost.Create(seed: 3, dataFolder: dataFolder);
-        GameContent.Install(host.Engine);
-        host.Start(GameContent.MAIN_SCENE);
-        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.Title, 60 * 10));
-        host.RunFrames(2);
-        host.Pointer.TapKey(Key.Enter);
-        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
-        host.RunFrames(30);
-        return host;
-    }
-
-    private static MainGame Flow(HeadlessHost host) => host.Engine.World.FindFirst<MainGame>()!;
+    private static HeadlessHost StartCollect(string? dataFolder = null) => StageStart.InCollect(seed: 3, dataFolder, framesIn: 30);
 
     private static PauseUI Pause(HeadlessHost host) => host.Engine.World.FindFirst<PauseUI>()!;
 
