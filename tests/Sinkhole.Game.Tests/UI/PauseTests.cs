@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content;
 using Sinkhole.Game.Data;
+using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
@@ -61,6 +63,22 @@ public class PauseTests
         Assert.Equal(PauseUI.Page.None, Pause(host).CurrentPage);
         Assert.True(host.Engine.Time.Time > gameTime);
         Assert.NotEqual(hole, HolePosition(host));
+    }
+
+    [Fact]
+    public void AGameThatPlaysItselfDoesNotPauseOnFocusLoss()
+    {
+        HeadlessHost host = GameTestHost.Create(seed: 3);
+        GameContent.Install(host.Engine);
+        AutoPlaySession.Enable(host.Engine);
+        host.Start(GameContent.MAIN_SCENE);
+        host.RunFrames(30);
+
+        host.Pointer.IsFocused = false;
+        host.RunFrames(5);
+
+        Assert.Equal(PauseUI.Page.None, Pause(host).CurrentPage);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 
     [Fact]
