@@ -41,7 +41,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "window")
         {
-            return WindowStageReport.Run();
+            return WindowStageReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : BenchStage.BASE_MONSTERS);
         }
         if (args.Length > 0 && args[0] == "stage")
         {
