@@ -40,15 +40,9 @@ public static class StageReport
     public static IEnumerable<BenchRow> Measure()
     {
         WarmUp();
-        StageSamples? first = null;
-        foreach (int monsters in COLLECT_SERIES)
+        foreach (BenchRow row in Series(COLLECT_SERIES, MeasureCollect))
         {
-            (StageSamples collect, List<BenchRow> rows) = MeasureCollect(monsters, first);
-            first ??= collect;
-            foreach (BenchRow row in rows)
-            {
-                yield return row;
-            }
+            yield return row;
         }
 
         (HeadlessHost singleHost, TimedPhysics singlePhysics) = StartCollect(LARGEST_STAGE);
@@ -59,11 +53,20 @@ public static class StageReport
         yield return new BenchRow("collect, 256 monsters, physics on one thread: whole frame", "ms", single.MedianMs, single.P99Ms, -1,
             $"for comparison: every host steps physics on the library's worker threads; {MachineLoad.Short()}");
 
-        StageSamples? firstFight = null;
-        foreach (int times in BATTLE_SERIES)
+        foreach (BenchRow row in Series(BATTLE_SERIES, MeasureBattle))
         {
-            (StageSamples fight, List<BenchRow> rows) = MeasureBattle(times, firstFight);
-            firstFight ??= fight;
+            yield return row;
+        }
+    }
+
+    // Every size of a series is measured against the first, in this same run.
+    private static IEnumerable<BenchRow> Series(int[] sizes, Func<int, StageSamples?, (StageSamples Samples, List<BenchRow> Rows)> measure)
+    {
+        StageSamples? first = null;
+        foreach (int size in sizes)
+        {
+            (StageSamples samples, List<BenchRow> rows) = measure(size, first);
+            first ??= samples;
             foreach (BenchRow row in rows)
             {
                 yield return row;
