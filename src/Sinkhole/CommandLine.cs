@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Debug;
@@ -11,19 +12,20 @@ public static class CommandLine
     public const int EXIT_OK = 0;
     public const int EXIT_ERROR = 1;
     public const int EXIT_USAGE = 2;
+    public const int DEFAULT_SCREENSHOT_FRAME = 60;
 
     private static readonly Option<bool> HEADLESS = new("--headless") { Description = "Run without a window or sound, on a fixed virtual clock." };
-    private static readonly Option<int> FRAMES = new("--frames") { Description = "Number of frames to run, then exit (0: until closed).", HelpName = "N" };
-    private static readonly Option<int?> SEED = new("--seed") { Description = "Seed of the random generator, for repeatable runs.", HelpName = "N" };
+    private static readonly Option<int> FRAMES = new("--frames") { Description = "Number of frames to run, then exit (0: until closed).", HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
+    private static readonly Option<int?> SEED = new("--seed") { Description = "Seed of the random generator, for repeatable runs.", HelpName = "N", CustomParser = ParseWholeNumber };
     private static readonly Option<string?> DATA_DIR = new("--data-dir") { Description = "Folder for the save file and reports (default: per-user data folder, or SINKHOLE_DATA_DIR).", HelpName = "DIR" };
     private static readonly Option<string?> RESOURCE_DIR = new("--resource-dir") { Description = "Folder of the text resources (data tables, stage layouts) instead of the shipped one.", HelpName = "DIR" };
     private static readonly Option<string> SCENE = new("--scene") { Description = SceneHelp(), DefaultValueFactory = _ => GameContent.MAIN_SCENE, HelpName = "NAME" };
     private static readonly Option<string> SIZE = new("--size") { Description = "Window size, for example 540x960 (otherwise the size kept from the last run).", DefaultValueFactory = _ => "540x960", HelpName = "WxH" };
     private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "Write a PNG of the window at --screenshot-frame to FILE, then exit (unless --frames asks for more).", HelpName = "FILE" };
-    private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => 60, HelpName = "N" };
+    private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => DEFAULT_SCREENSHOT_FRAME, HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
     private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
-    private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1).", HelpName = "N" };
+    private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1).", HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
     private static readonly Option<string?> AUTOPLAY = new("--autoplay")
     {
         Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle. "
@@ -72,6 +74,27 @@ public static class CommandLine
                 r.AddError("--autoplay takes no value (the precise player) or 'human'.");
             }
         });
+        DATA_DIR.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            {
+                r.AddError("--data-dir needs a folder; leave it out for the default data folder.");
+            }
+        });
+        RESOURCE_DIR.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !Directory.Exists(r.Tokens[0].Value))
+            {
+                r.AddError($"--resource-dir: there is no folder \"{r.Tokens[0].Value}\".");
+            }
+        });
+        SCREENSHOT.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !TryCheckWritable(r.Tokens[0].Value, out string problem))
+            {
+                r.AddError($"--screenshot: \"{r.Tokens[0].Value}\" cannot be written ({problem}).");
+            }
+        });
         SIZE.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _))
@@ -88,6 +111,17 @@ public static class CommandLine
             if (r.GetValue(RECORD) != null && r.GetValue(REPLAY) != null)
             {
                 r.AddError("--record and --replay cannot be used together.");
+            }
+            if (r.GetValue(SCREENSHOT) != null && r.GetValue(HEADLESS))
+            {
+                r.AddError("--screenshot needs the window; it cannot be used with --headless.");
+            }
+            // Read from the tokens: a value the parser refused has its own message, and asking for it would throw.
+            int frames = TokenNumber(r, FRAMES, 0);
+            int screenshotFrame = TokenNumber(r, SCREENSHOT_FRAME, DEFAULT_SCREENSHOT_FRAME);
+            if (r.GetValue(SCREENSHOT) != null && frames > 0 && screenshotFrame > frames)
+            {
+                r.AddError($"--screenshot-frame {screenshotFrame} comes after the last frame of the run (--frames {frames}).");
             }
         });
         root.SetAction(parse => run(ToLaunchOptions(parse)));
@@ -140,6 +174,51 @@ public static class CommandLine
         if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out int value) && value < 0)
         {
             result.AddError($"{option.Name} must be 0 or more.");
+        }
+    }
+
+    // The parser's own message would name the runtime's type ("System.Nullable`1[System.Int32]").
+    private static int? ParseWholeNumber(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            return value;
+        }
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} takes a whole number, for example 42; \"{text}\" is not one.");
+        return null;
+    }
+
+    private static int TokenNumber(CommandResult command, Option<int> option, int fallback) =>
+        command.GetResult(option) is { Tokens: [Token token] } && int.TryParse(token.Value, CultureInfo.InvariantCulture, out int value) ? value : fallback;
+
+    // Checked before the run, so a bad path does not fail only when the screenshot frame comes.
+    private static bool TryCheckWritable(string path, out string problem)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                problem = "it is a folder";
+                return false;
+            }
+            bool existed = File.Exists(full);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
         }
     }
 

@@ -26,15 +26,17 @@ public static class StartupReport
         }
         string root = FindRoot();
         string folder = Path.Combine(root, "out", "bench", "startup");
-        var builds = new[] { ("JIT", BuildPackage(root, folder, "jit", isAot: false)), ("AOT", BuildPackage(root, folder, "aot", isAot: true)) };
-        foreach ((string name, string? game) in builds)
+        var ready = new List<(string Name, string Game)>();
+        foreach ((string name, bool isAot) in new[] { ("JIT", false), ("AOT", true) })
         {
+            string? game = BuildPackage(root, folder, name.ToLowerInvariant(), isAot);
             if (game == null)
             {
                 yield return new BenchRow($"start-up, {name} build: skipped, tools/package failed", "ms", double.NaN, double.NaN, -1);
+                continue;
             }
+            ready.Add((name, game));
         }
-        var ready = builds.Where(b => b.Item2 != null).Select(b => (Name: b.Item1, Game: b.Item2!)).ToList();
         foreach (BenchRow row in Headless(ready))
         {
             yield return row;

@@ -116,6 +116,9 @@ public sealed class BattleManager : Component
 
     public void StartLoseDirection() => SetState(State.LoseBegin);
 
+    /// <summary>How much of the boss's hit points the units took, for the result screen.</summary>
+    public int DamageDealt => m_BattleMonsterEnemy == null ? 0 : (int)MathF.Round(m_BattleMonsterEnemy.MaxHP - MathF.Max(0f, m_BattleMonsterEnemy.HP));
+
     public bool IsAllDeadMonsterPlayer() => m_DeadMonsterCount == m_StartMonsterCount;
 
     protected override void OnFrameStep() => m_StateManager?.Update();
@@ -292,6 +295,9 @@ public sealed class BattleManager : Component
 
     private void OnWinEnemy() => SetState(State.Lose);
 
+    // With nothing to launch the battle says so instead of announcing a fight; the loss follows from Play as usual.
+    private OpeningUI OpeningBanner => m_StartMonsterCount == 0 && m_BattleUI!.NoneCaughtUI != null ? m_BattleUI.NoneCaughtUI : m_BattleUI!.OpeningUI;
+
     private int FadeOutState()
     {
         if (m_StateManager!.IsChangedState)
@@ -307,7 +313,7 @@ public sealed class BattleManager : Component
         m_StartMonsterCount = m_CollectMonsterCounter?.GetTotalCount() ?? 0;
         ApplyUnitUI();
         m_BattleUI!.Disp(true);
-        m_BattleUI.OpeningUI.Disp(true);
+        OpeningBanner.Disp(true);
         OnSetupAction?.Invoke();
         return (int)State.FadeIn;
     }
@@ -325,10 +331,13 @@ public sealed class BattleManager : Component
     {
         if (m_StateManager!.IsChangedState)
         {
-            m_BattleUI!.OpeningUI.Play(null);
-            AudioManager.Instance?.PlaySE(SEParam.SEType.BossFight);
+            OpeningBanner.Play(null);
+            if (m_StartMonsterCount > 0)
+            {
+                AudioManager.Instance?.PlaySE(SEParam.SEType.BossFight);
+            }
         }
-        return m_BattleUI!.OpeningUI.IsPlaying ? (int)State.Opening : (int)State.Play;
+        return OpeningBanner.IsPlaying ? (int)State.Opening : (int)State.Play;
     }
 
     private int PlayState()

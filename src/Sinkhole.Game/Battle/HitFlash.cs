@@ -1,3 +1,4 @@
+using Sinkhole.Game.Data;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
@@ -6,6 +7,8 @@ namespace Sinkhole.Game.Battle;
 /// <summary>Washes a fighter's model with white for a moment each time a hit lands on it.</summary>
 public sealed class HitFlash : Component
 {
+    private const float REDUCED_MOTION_SHARE = 0.3f;
+
     private static readonly int FLASH_ID = Material.PropertyToId(Material.FLASH);
 
     private readonly List<MeshRenderer> m_Renderers = new();
@@ -38,6 +41,9 @@ public sealed class HitFlash : Component
         set => m_Interval = value;
     }
 
+    // With reduced motion a hit only tints the model a little.
+    private float Peak => SettingsStore.Of(Engine).Settings.ReducedMotion ? m_Strength * REDUCED_MOTION_SHARE : m_Strength;
+
     /// <summary>True while a flash shows.</summary>
     public bool IsFlashing => m_TimeLeft > 0f;
 
@@ -58,7 +64,7 @@ public sealed class HitFlash : Component
                 m_Renderers[i].SharedMaterial = m_FlashMaterials[i];
             }
         }
-        SetAmount(m_Strength);
+        SetAmount(Peak);
     }
 
     protected override void OnStart()
@@ -97,7 +103,7 @@ public sealed class HitFlash : Component
         m_TimeLeft -= Engine.Time.DeltaTime;
         if (m_TimeLeft > 0f)
         {
-            SetAmount(m_Strength * m_TimeLeft / m_Duration);
+            SetAmount(Peak * m_TimeLeft / m_Duration);
             return;
         }
         for (int i = 0; i < m_Renderers.Count; i++)

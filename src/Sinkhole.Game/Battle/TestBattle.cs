@@ -148,6 +148,7 @@ public sealed class TestBattle : Component
         if (m_StateManager!.IsChangedState)
         {
             m_ResultUI!.SetResult(m_IsWin);
+            m_ResultUI.SetFigures(CreateFigures());
             m_ResultUI.StartUI();
             AudioManager.Instance?.PlaySE(m_IsWin ? SEParam.SEType.Win : SEParam.SEType.Lose);
             if (m_IsWin)
@@ -158,6 +159,15 @@ public sealed class TestBattle : Component
         }
         m_ResultUI!.ManagedUpdate();
         return m_ResultUI.IsEnd ? (int)State.NextStage : (int)State.Result;
+    }
+
+    // The sandbox collects nothing: its catch is the authored count of units, and it keeps no best of its own.
+    private ResultFigures CreateFigures()
+    {
+        int stage = GameParam.Instance?.CurrentStage ?? 1;
+        int units = m_CollectMonsterCounter?.GetTotalCount() ?? 0;
+        int best = SaveDataManager.Instance?.SaveData?.GetHighScore(stage) ?? 0;
+        return new ResultFigures(stage, units, units, m_BattleManager!.DamageDealt, best, false);
     }
 
     private int NextStageState()

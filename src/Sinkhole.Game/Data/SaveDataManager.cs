@@ -50,10 +50,18 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         m_IsLoading = true;
         m_IsSaveFileUnread = false;
         m_IsExistedOldSaveData = false;
-        SaveData? current = ReadCurrentRecord();
-        m_SaveData = ReadOldRecord() ?? current ?? new SaveData();
-        m_IsLoading = false;
-        m_IsLoaded = true;
+        try
+        {
+            SaveData? current = ReadCurrentRecord();
+            m_SaveData = ReadOldRecord() ?? current ?? new SaveData();
+        }
+        finally
+        {
+            // Even a fault no one foresaw ends the load, reported once: the first state must not retry it every frame.
+            m_SaveData ??= new SaveData();
+            m_IsLoading = false;
+            m_IsLoaded = true;
+        }
     }
 
     /// <summary>Writes the record to the current file in one step, then retires the old file; false (with one logged error) when the write failed.</summary>

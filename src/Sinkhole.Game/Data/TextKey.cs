@@ -16,6 +16,11 @@ public static class TextKey
     public const string RESULT_LOSE = "result.lose";
     public const string RESULT_NEXT = "result.next";
     public const string RESULT_RETRY = "result.retry";
+    public const string RESULT_CAUGHT = "result.caught";
+    public const string RESULT_DAMAGE = "result.damage";
+    public const string RESULT_BEST = "result.best";
+    public const string RESULT_NEW_BEST = "result.new_best";
+    public const string BATTLE_NONE_CAUGHT = "battle.none_caught";
     public const string PAUSE_TITLE = "pause.title";
     public const string PAUSE_RESUME = "pause.resume";
     public const string PAUSE_SETTINGS = "pause.settings";
@@ -45,14 +50,25 @@ public static class TextKey
     public const string HOW_TO_PLAY_HOLD = "how_to_play.hold";
     public const string HOW_TO_PLAY_BUTTONS = "how_to_play.buttons";
     public const string HOW_TO_PLAY_PAUSE = "how_to_play.pause";
+    public const string SETTINGS_LANGUAGE = "settings.language";
+    public const string SETTINGS_LANGUAGE_SYSTEM = "settings.language.system";
+    public const string SETTINGS_LANGUAGE_ENGLISH = "settings.language.english";
+    public const string SETTINGS_LANGUAGE_JAPANESE = "settings.language.japanese";
+    public const string SETTINGS_PALETTE = "settings.palette";
+    public const string SETTINGS_PALETTE_DEFAULT = "settings.palette.default";
+    public const string SETTINGS_PALETTE_RED_GREEN = "settings.palette.red_green";
+    public const string SETTINGS_PALETTE_HIGH_CONTRAST = "settings.palette.high_contrast";
+    public const string SETTINGS_UI_SCALE = "settings.ui_scale";
+    public const string SETTINGS_PERCENT = "settings.percent";
+    public const string SETTINGS_REDUCED_MOTION = "settings.reduced_motion";
 
     /// <summary>Every key, for the checks that each table has them all.</summary>
     public static readonly IReadOnlyList<string> ALL =
     [
         READY_START, READY_STAGE, READY_HINT,
         COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP,
-        BATTLE_OPENING, BATTLE_BOSS,
-        RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY,
+        BATTLE_OPENING, BATTLE_BOSS, BATTLE_NONE_CAUGHT,
+        RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY, RESULT_CAUGHT, RESULT_DAMAGE, RESULT_BEST, RESULT_NEW_BEST,
         PAUSE_TITLE, PAUSE_RESUME, PAUSE_SETTINGS, PAUSE_QUIT,
         SETTINGS_TITLE, SETTINGS_MASTER, SETTINGS_EFFECTS, SETTINGS_MUSIC, SETTINGS_SHAKE, SETTINGS_FULLSCREEN,
         SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,
@@ -60,5 +76,8 @@ public static class TextKey
         READY_HOW_TO_PLAY, READY_SETTINGS,
         HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_BATTLE, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_HOLD,
         HOW_TO_PLAY_BUTTONS, HOW_TO_PLAY_PAUSE,
+        SETTINGS_LANGUAGE, SETTINGS_LANGUAGE_SYSTEM, SETTINGS_LANGUAGE_ENGLISH, SETTINGS_LANGUAGE_JAPANESE,
+        SETTINGS_PALETTE, SETTINGS_PALETTE_DEFAULT, SETTINGS_PALETTE_RED_GREEN, SETTINGS_PALETTE_HIGH_CONTRAST,
+        SETTINGS_UI_SCALE, SETTINGS_PERCENT, SETTINGS_REDUCED_MOTION,
     ];
 }

@@ -64,7 +64,8 @@ public sealed class CameraShake : Component
     protected override void OnLateFrameStep()
     {
         Vector3 offset = Vector3.Zero;
-        if (IsShaking && ShakeFeedback.Of(Engine).IsEnabled && SettingsStore.Of(Engine).Settings.CameraShake)
+        GameSettings settings = SettingsStore.Of(Engine).Settings;
+        if (IsShaking && ShakeFeedback.Of(Engine).IsEnabled && settings.CameraShake && !settings.ReducedMotion)
         {
             float t = m_Elapsed;
             float side = MathF.Sin(2f * MathF.PI * SIDE_FREQUENCY * t);

@@ -20,6 +20,9 @@ public sealed class BattleUI : Component, IDisposable
 
     public OpeningUI OpeningUI => m_OpeningUI;
 
+    /// <summary>The banner that opens a battle with no unit to launch instead of the opening banner: it says nothing was caught.</summary>
+    public OpeningUI? NoneCaughtUI { get; set; }
+
     /// <summary>The numbers that pop up where hits land.</summary>
     public DamageNumberUI DamageNumberUI => m_DamageNumberUI;
 
@@ -37,6 +40,7 @@ public sealed class BattleUI : Component, IDisposable
         m_HitPointUI.Init();
         m_UnitUI.Init();
         m_OpeningUI.Init();
+        NoneCaughtUI?.Init();
     }
 
     public void Disp(bool isDisp)

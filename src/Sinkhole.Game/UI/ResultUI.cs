@@ -1,7 +1,10 @@
 using System.Numerics;
 using Sinkhole.Game.Core;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Util;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.Text;
 using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
@@ -32,6 +35,12 @@ public sealed class ResultUI : Component
     private bool m_IsDisplayedButton;
     private bool m_IsClickedButton;
     private bool m_IsWin;
+    private Label? m_StageLabel;
+    private Label? m_CaughtLabel;
+    private Label? m_DamageLabel;
+    private Label? m_BestLabel;
+    private SceneObject? m_NewBestMark;
+    private ResultFigures m_Figures;
 
     public bool IsEnd { get; private set; }
 
@@ -47,6 +56,19 @@ public sealed class ResultUI : Component
 
     public bool IsWin => m_IsWin;
 
+    /// <summary>The figures last given by <see cref="SetFigures"/>.</summary>
+    public ResultFigures Figures => m_Figures;
+
+    public Label? StageLabel => m_StageLabel;
+
+    public Label? CaughtLabel => m_CaughtLabel;
+
+    public Label? DamageLabel => m_DamageLabel;
+
+    public Label? BestLabel => m_BestLabel;
+
+    public SceneObject? NewBestMark => m_NewBestMark;
+
     /// <summary>The authored wiring of the screen; sprites are two each, the win picture first.</summary>
     public void Setup(ResultUIParam resultUIParam, UiGroup canvasGroup, Image image, UiSprite[] resultSprites,
         ButtonController button, Image buttonTextImage, UiSprite[] buttonTextSprites, Transform particlePoint, IUiCamera? uiEffectCamera)
@@ -60,6 +82,16 @@ public sealed class ResultUI : Component
         m_ButtonTextSprites = buttonTextSprites;
         m_ParticlePoint = particlePoint;
         m_UIEffectCamera = uiEffectCamera;
+    }
+
+    /// <summary>The authored labels of the stage's figures and the "NEW BEST" mark's object.</summary>
+    public void SetupFigures(Label stage, Label caught, Label damage, Label best, SceneObject newBestMark)
+    {
+        m_StageLabel = stage;
+        m_CaughtLabel = caught;
+        m_DamageLabel = damage;
+        m_BestLabel = best;
+        m_NewBestMark = newBestMark;
     }
 
     public void Init()
@@ -77,6 +109,18 @@ public sealed class ResultUI : Component
         m_IsWin = isWin;
         m_Image.Sprite = m_ResultSprites[isWin ? 0 : 1];
         m_ButtonTextImage.Sprite = m_ButtonTextSprites[isWin ? 0 : 1];
+    }
+
+    /// <summary>Fills in the stage's figures, in the chosen language; called before <see cref="StartUI"/>.</summary>
+    public void SetFigures(ResultFigures figures)
+    {
+        m_Figures = figures;
+        GameText text = GameText.Of(Engine);
+        SetText(m_StageLabel, text.Format(TextKey.READY_STAGE, figures.Stage));
+        SetText(m_CaughtLabel, text.Format(TextKey.RESULT_CAUGHT, figures.Caught, figures.StageTotal));
+        SetText(m_DamageLabel, text.Format(TextKey.RESULT_DAMAGE, figures.Damage));
+        SetText(m_BestLabel, text.Format(TextKey.RESULT_BEST, figures.BestCatch));
+        m_NewBestMark?.SetActive(figures.IsNewBest);
     }
 
     public void StartUI()
@@ -136,6 +180,14 @@ public sealed class ResultUI : Component
             return (int)State.None;
         }
         return (int)State.WaitButtonClickState;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            new LabelText(label).SetFittedText(text);
+        }
     }
 
     private void OnClickNext()

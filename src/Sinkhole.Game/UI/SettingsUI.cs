@@ -15,6 +15,7 @@ public sealed class SettingsUI : Component
     private Toggle m_CameraShake = null!;
     private Toggle m_Fullscreen = null!;
     private Toggle m_AntiAliasing = null!;
+    private Toggle m_ReducedMotion = null!;
 
     public Slider MasterVolume => m_MasterVolume;
 
@@ -28,7 +29,9 @@ public sealed class SettingsUI : Component
 
     public Toggle AntiAliasing => m_AntiAliasing;
 
-    public void Setup(Slider masterVolume, Slider effectsVolume, Slider musicVolume, Toggle cameraShake, Toggle fullscreen, Toggle antiAliasing)
+    public Toggle ReducedMotion => m_ReducedMotion;
+
+    public void Setup(Slider masterVolume, Slider effectsVolume, Slider musicVolume, Toggle cameraShake, Toggle fullscreen, Toggle antiAliasing, Toggle reducedMotion)
     {
         m_MasterVolume = masterVolume;
         m_EffectsVolume = effectsVolume;
@@ -36,12 +39,14 @@ public sealed class SettingsUI : Component
         m_CameraShake = cameraShake;
         m_Fullscreen = fullscreen;
         m_AntiAliasing = antiAliasing;
+        m_ReducedMotion = reducedMotion;
         m_MasterVolume.OnValueChangedAction += v => Change(s => s.MasterVolume = v, isHeard: true);
         m_EffectsVolume.OnValueChangedAction += v => Change(s => s.EffectsVolume = v, isHeard: true);
         m_MusicVolume.OnValueChangedAction += v => Change(s => s.MusicVolume = v, isHeard: false);
         m_CameraShake.OnValueChangedAction += on => Change(s => s.CameraShake = on, isHeard: false);
         m_Fullscreen.OnValueChangedAction += on => Engine.Window.IsFullscreen = on;
         m_AntiAliasing.OnValueChangedAction += OnChangedAntiAliasing;
+        m_ReducedMotion.OnValueChangedAction += on => Change(s => s.ReducedMotion = on, isHeard: false);
     }
 
     // The page shows the values in force, which F11 or the smoothing trial may have changed since it last closed.
@@ -55,6 +60,7 @@ public sealed class SettingsUI : Component
         m_CameraShake.SetIsOnWithoutNotify(settings.CameraShake);
         m_Fullscreen.SetIsOnWithoutNotify(window.IsFullscreen);
         m_AntiAliasing.SetIsOnWithoutNotify(window.IsAntiAliased);
+        m_ReducedMotion.SetIsOnWithoutNotify(settings.ReducedMotion);
     }
 
     protected override void OnFrameStep() => m_Fullscreen.SetIsOnWithoutNotify(Engine.Window.IsFullscreen);

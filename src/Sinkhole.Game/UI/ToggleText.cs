@@ -24,6 +24,6 @@ public sealed class ToggleText : Component
             return;
         }
         m_ShownIsOn = m_Toggle.IsOn;
-        m_Label.Setup(m_Label.Label, m_Toggle.IsOn ? TextKey.SETTINGS_ON : TextKey.SETTINGS_OFF);
+        m_Label.SetKey(m_Toggle.IsOn ? TextKey.SETTINGS_ON : TextKey.SETTINGS_OFF);
     }
 }

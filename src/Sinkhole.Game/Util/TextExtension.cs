@@ -83,22 +83,57 @@ public static class TextExtension
         }
         var links = new Stack<EvalationData>();
         text = EvacuateHyperLinks(text, links);
+        List<LinkTag> tags = PlaceInBareText(links);
         label.Text = text;
         // Every insertion adds one character, so the text's length bounds the passes.
         int passesLeft = text.Length;
-        while (passesLeft-- > 0 && TryBreakOnce(label, links))
+        while (passesLeft-- > 0 && TryBreakOnce(label, tags))
         {
         }
-        string result = label.Text;
-        while (links.Count > 0)
-        {
-            EvalationData piece = links.Pop();
-            result = result.Insert(Math.Min(piece.m_startIdx, result.Length), piece.m_text);
-        }
-        label.Text = result;
+        label.Text = PutBack(label.Text, tags);
     }
 
-    private static bool TryBreakOnce(ITextLabel label, Stack<EvalationData> links)
+    /// <summary>A link tag with its place in the text without tags, and its place in the original text to order tags that meet.</summary>
+    private sealed class LinkTag
+    {
+        public int BareIndex;
+        public int OriginalIndex;
+        public string Text = "";
+
+        public bool IsOpening => !Text.StartsWith("</", StringComparison.Ordinal);
+    }
+
+    // Each record's index counts the tags that were still in the text when it was cut; they are taken out here, so every
+    // tag is placed in the one text the line breaks are made in.
+    private static List<LinkTag> PlaceInBareText(Stack<EvalationData> links)
+    {
+        var tags = new List<LinkTag>();
+        foreach (EvalationData piece in links)
+        {
+            int tagsBefore = tags.Where(t => t.OriginalIndex < piece.m_startIdx).Sum(static t => t.Text.Length);
+            foreach (LinkTag later in tags.Where(t => t.OriginalIndex >= piece.m_startIdx))
+            {
+                later.OriginalIndex += piece.m_text.Length;
+            }
+            tags.Add(new LinkTag { BareIndex = piece.m_startIdx - tagsBefore, OriginalIndex = piece.m_startIdx, Text = piece.m_text });
+        }
+        return tags;
+    }
+
+    private static string PutBack(string text, List<LinkTag> tags)
+    {
+        var result = new System.Text.StringBuilder(text.Length + tags.Sum(static t => t.Text.Length));
+        int copied = 0;
+        foreach (LinkTag tag in tags.OrderBy(static t => t.BareIndex).ThenBy(static t => t.OriginalIndex))
+        {
+            int at = Math.Min(tag.BareIndex, text.Length);
+            result.Append(text, copied, at - copied).Append(tag.Text);
+            copied = at;
+        }
+        return result.Append(text, copied, text.Length - copied).ToString();
+    }
+
+    private static bool TryBreakOnce(ITextLabel label, List<LinkTag> tags)
     {
         string text = label.Text;
         LaidOutText laid = TextLayout.Layout(text, label.Style, label.Width, float.PositiveInfinity);
@@ -109,7 +144,7 @@ public static class TextExtension
             {
                 return false;
             }
-            if (TryApplyLineHead(ref text, start, links) || TryApplySeparation(ref text, start, links))
+            if (TryApplyLineHead(ref text, start, tags) || TryApplySeparation(ref text, start, tags))
             {
                 label.Text = text;
                 return true;
@@ -118,7 +153,7 @@ public static class TextExtension
         return false;
     }
 
-    private static bool TryApplyLineHead(ref string text, int start, Stack<EvalationData> links)
+    private static bool TryApplyLineHead(ref string text, int start, List<LinkTag> tags)
     {
         if (!LINE_HEAD_WARPS.Contains(text[start]))
         {
@@ -147,10 +182,10 @@ public static class TextExtension
                 breakAt = runStart;
             }
         }
-        return TryInsertSeparator(ref text, breakAt, links);
+        return TryInsertSeparator(ref text, breakAt, tags);
     }
 
-    private static bool TryApplySeparation(ref string text, int start, Stack<EvalationData> links)
+    private static bool TryApplySeparation(ref string text, int start, List<LinkTag> tags)
     {
         char run = text[start];
         if (!SEPARATION_WARPS.Contains(run) || text[start - 1] != run)
@@ -162,22 +197,24 @@ public static class TextExtension
         {
             index--;
         }
-        return index > 1 && TryInsertSeparator(ref text, index, links);
+        return index > 1 && TryInsertSeparator(ref text, index, tags);
     }
 
     // A break right after a line feed (the author's own) would only add an empty line, so it is not made.
-    private static bool TryInsertSeparator(ref string text, int breakAt, Stack<EvalationData> links)
+    // A closing tag right at the break stays on the line it closes and an opening tag goes down with its text, so the
+    // line feed never lands inside a link.
+    private static bool TryInsertSeparator(ref string text, int breakAt, List<LinkTag> tags)
     {
         if (text[breakAt] == '\n' || text[breakAt - 1] == '\n')
         {
             return false;
         }
         text = text.Insert(breakAt, LINE_SEPARATOR);
-        foreach (EvalationData piece in links)
+        foreach (LinkTag tag in tags)
         {
-            if (piece.m_startIdx >= breakAt)
+            if (tag.BareIndex > breakAt || (tag.BareIndex == breakAt && tag.IsOpening))
             {
-                piece.m_startIdx += LINE_SEPARATOR.Length;
+                tag.BareIndex += LINE_SEPARATOR.Length;
             }
         }
         return true;

@@ -25,7 +25,7 @@ public static class SafeFile
         using FileStream stream = OpenRead(path);
         if (stream.Length > limit)
         {
-            throw TooLarge(path, stream.Length, limit);
+            throw TooLarge(path, $"{stream.Length} bytes", limit);
         }
         return ReadUpTo(stream, path, limit);
     }
@@ -117,12 +117,11 @@ public static class SafeFile
             buffer.Write(chunk, 0, read);
             if (buffer.Length > limit)
             {
-                throw TooLarge(path, buffer.Length, limit);
+                throw TooLarge(path, $"more than {limit} bytes", limit);
             }
         }
         return buffer.ToArray();
     }
 
-    private static FileRefusedException TooLarge(string path, long length, long limit) =>
-        new(path, $"it holds {(length > limit * 2 ? "more than " + limit * 2 : length.ToString())} bytes, over the limit of {limit}");
+    private static FileRefusedException TooLarge(string path, string size, long limit) => new(path, $"it holds {size}, over the limit of {limit}");
 }

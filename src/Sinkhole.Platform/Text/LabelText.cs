@@ -17,9 +17,10 @@ public sealed record LabelText(Label Label, bool IsWrapped = false) : ITextLabel
 
     public TextStyle Style => new(FontLibrary.Of(Label.Engine).Default, Label.FontSize, Wrap: IsWrapped);
 
-    public float Width => Label.Rect.GetCanvasRect().Width;
+    // The label's own size: a scaled element draws its text scaled with it.
+    public float Width => Label.Rect.GetFrame().Size.X;
 
-    public float Height => Label.Rect.GetCanvasRect().Height;
+    public float Height => Label.Rect.GetFrame().Size.Y;
 
     public bool IsAlive => !Label.IsDestroyed && !Label.Object.IsDestroyed;
 }

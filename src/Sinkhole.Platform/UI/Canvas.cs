@@ -5,7 +5,7 @@ namespace Sinkhole.Platform.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the screen: laid out in reference units and scaled so that the whole reference
-/// rectangle fits the screen (the canvas grows along the longer side).
+/// rectangle fits the screen (the canvas grows along the longer side), times the UI's scale.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -73,7 +73,7 @@ public sealed class Canvas : Component
             : new UiRect(Vector2.Zero, new Vector2(screenWidth, screenHeight));
         Vector2 pixels = Vector2.Max(m_PixelRect.Size, Vector2.One);
         Vector2 reference = Vector2.Max(m_ReferenceResolution, Vector2.One);
-        m_ScaleFactor = MathF.Min(pixels.X / reference.X, pixels.Y / reference.Y);
+        m_ScaleFactor = MathF.Min(pixels.X / reference.X, pixels.Y / reference.Y) * UiSystem.Of(Engine).Scale;
         m_Size = pixels / m_ScaleFactor;
     }
 

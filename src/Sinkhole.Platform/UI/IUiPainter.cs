@@ -9,6 +9,9 @@ namespace Sinkhole.Platform.UI;
 /// </summary>
 public interface IUiPainter
 {
+    /// <summary>Scale of the element being drawn (its own and its parents'); texts, outlines and corner radii grow with it.</summary>
+    float ContentScale { get; set; }
+
     void FillRect(UiRect rect, Color color);
 
     /// <summary>A rectangle shaded from the bottom colour to the top colour.</summary>

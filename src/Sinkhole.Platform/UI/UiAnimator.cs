@@ -71,6 +71,23 @@ public sealed class UiAnimator : Component
         Apply(clip, 0f);
     }
 
+    /// <summary>The scale clips play around, the element's scale at its first play; a layout that resizes the element sets it here.</summary>
+    public Vector3 RestScale
+    {
+        get
+        {
+            CaptureRest();
+            return m_RestScale;
+        }
+        set
+        {
+            CaptureRest();
+            m_RestScale = value;
+            bool isScaling = m_IsRunning && m_Current?.Scale != null && !UiSystem.Of(Engine).IsReducedMotion;
+            Transform.LocalScale = isScaling ? value * m_Current!.Scale!.Evaluate(m_Time) : value;
+        }
+    }
+
     /// <summary>Stops the play where it is; no more events fire.</summary>
     public void Stop() => m_IsRunning = false;
 
@@ -145,7 +162,7 @@ public sealed class UiAnimator : Component
     {
         if (clip.Scale != null)
         {
-            Transform.LocalScale = m_RestScale * clip.Scale.Evaluate(time);
+            Transform.LocalScale = UiSystem.Of(Engine).IsReducedMotion ? m_RestScale : m_RestScale * clip.Scale.Evaluate(time);
         }
         if (clip.OffsetX != null || clip.OffsetY != null)
         {

@@ -18,6 +18,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Finger ids of key shortcuts start here, above any id a touch screen gives.</summary>
     public const int SHORTCUT_FINGER_BASE = 1 << 20;
 
+    public const float MIN_SCALE = 0.25f;
+    public const float MAX_SCALE = 4f;
+
     private readonly Finger[] m_Fingers = new Finger[PointerSample.MAX_POINTERS];
     private readonly List<KeyShortcut> m_Shortcuts = new();
     private int m_NextShortcutId;
@@ -27,11 +30,22 @@ public sealed class UiSystem : IFrameSystem
     private TextField? m_FocusedField;
     private IUiCamera? m_MainCamera;
     private CameraView? m_MainView;
+    private float m_Scale = 1f;
 
     private UiSystem(Engine engine)
     {
         m_Engine = engine;
     }
+
+    /// <summary>The player's size for every canvas, 1 as authored: a larger value shows the same layout in fewer, larger canvas units.</summary>
+    public float Scale
+    {
+        get => m_Scale;
+        set => m_Scale = Math.Clamp(value, MIN_SCALE, MAX_SCALE);
+    }
+
+    /// <summary>Calmer UI for players who ask for less motion: animations keep their fades and moves but no longer swell or shrink.</summary>
+    public bool IsReducedMotion { get; set; }
 
     /// <summary>Where typed characters come from in the window host; none in the headless host (scripts call EnterText).</summary>
     public ITextInputSource? TextSource { get; set; }

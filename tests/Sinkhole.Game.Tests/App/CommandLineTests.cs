@@ -27,23 +27,12 @@ public class CommandLineTests
     public void VersionPrintsTheVersionAndRunsNothing()
     {
         bool ran = false;
-        var output = new StringWriter();
-        TextWriter console = Console.Out;
-        Console.SetOut(output);
-        int code;
-        try
-        {
-            code = Sinkhole.CommandLine.Run(["--version"], _ => { ran = true; return 0; });
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
+        (int code, string printed) = Support.ConsoleOutput.Catch(() => Sinkhole.CommandLine.Run(["--version"], _ => { ran = true; return 0; }));
 
         Assert.Equal(Sinkhole.CommandLine.EXIT_OK, code);
         Assert.False(ran);
         // The version, and the commit it was built from after a plus where the build knew it.
-        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]+)?\r?\n$", output.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]+)?\r?\n$", printed);
     }
 
     [Theory]
@@ -51,23 +40,12 @@ public class CommandLineTests
     [InlineData("TestBattle", Sinkhole.CommandLine.EXIT_ERROR, "first frame")] // no ready screen: a failure, not a figure
     public void StartupReportTimesTheFirstFrameAndTheReadyScreen(string scene, int expectedCode, string expectedMarks)
     {
-        var output = new StringWriter();
-        TextWriter console = Console.Out;
-        Console.SetOut(output);
-        int code;
-        try
+        (int code, string printed) = Support.ConsoleOutput.Catch(() => GameLauncher.Run(new LaunchOptions
         {
-            code = GameLauncher.Run(new LaunchOptions
-            {
-                Headless = true, ReportStartup = true, Frames = 300, Seed = 3, Scene = scene, DataDir = Support.GameTestHost.NewDataFolder(),
-            });
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
+            Headless = true, ReportStartup = true, Frames = 300, Seed = 3, Scene = scene, DataDir = Support.GameTestHost.NewDataFolder(),
+        }));
 
-        string[] marks = output.ToString().Split('\n')
+        string[] marks = printed.Split('\n')
             .Where(l => l.StartsWith(StartupTimer.PREFIX, StringComparison.Ordinal))
             .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^Startup: (.+) at \d+ ms from the process start").Groups[1].Value)
             .ToArray();

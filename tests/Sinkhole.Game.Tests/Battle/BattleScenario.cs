@@ -3,6 +3,9 @@ using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+using System.Numerics;
 
 namespace Sinkhole.Game.Tests.Battle;
 
@@ -52,6 +55,15 @@ internal sealed class BattleScenario
     public bool RunUntil(Func<bool> condition, float seconds = 30f) => Host.RunUntil(condition, (int)(seconds * 60f));
 
     public void RunToResult(float seconds = 60f) => Assert.True(RunUntil(() => Results.Count > 0, seconds), "no result");
+
+    /// <summary>The screen point in the middle of a UI element, for the scripted finger.</summary>
+    public static Vector2 ScreenCenterOf(Component element)
+    {
+        RectTransform rect = element.Object.GetComponent<RectTransform>()!;
+        Canvas canvas = rect.GetComponentInParent<Canvas>()!;
+        UiRect area = rect.GetCanvasRect();
+        return canvas.CanvasToScreen(area.Position + area.Size * 0.5f);
+    }
 
     public List<BattleMonsterPlayer> Units()
     {

@@ -1,7 +1,9 @@
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Support;
+using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Log;
+using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Tests.Data;
 
@@ -57,5 +59,21 @@ public sealed class AccessibilitySettingsTests
         store.NotifyChanged();
 
         Assert.Equal("スタート", text.Get(TextKey.READY_START));
+    }
+
+    [Fact]
+    public void TheUiTakesItsScaleAndMotionFromTheSettings()
+    {
+        HeadlessHost host = GameTestHost.Create(e => e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>());
+        host.RunFrame();
+        UiSystem ui = UiSystem.Of(host.Engine);
+        Assert.Equal((1f, false), (ui.Scale, ui.IsReducedMotion));
+
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        store.Settings.UiScale = GameSettings.MAX_UI_SCALE;
+        store.Settings.ReducedMotion = true;
+        store.NotifyChanged();
+
+        Assert.Equal((GameSettings.MAX_UI_SCALE, true), (ui.Scale, ui.IsReducedMotion));
     }
 }

@@ -24,6 +24,30 @@ public class EncryptionTests
         Assert.Equal(cipher, Encryption.EncryptString(text, DEFAULTS));
     }
 
+    // Worked out once, outside this code (PBKDF2-HMAC-SHA1 and AES-256-CBC of a general-purpose tool), from the built-in
+    // password, salt and 1000 iterations. A change to any of them would orphan every player's save; these catch it.
+    [Theory]
+    [InlineData("savedata", "GiB4n88vA++VBV4kjFWMKg==")]
+    [InlineData("", "sZhwuvBUS2S8uAZYVrOkhg==")]
+    [InlineData("ステージ", "r6qC1gsTgS60gsrWlo+mIQ==")]
+    [InlineData("{\"stage_id\":0,\"once\":false,\"stage_clear_count\":1,\"stage_data\":[{\"stageId\":2,\"clear_count\":1,\"high_score\":50}]}",
+        "zMOyDMTtZ8NnSeEBTYYpkVFIjJ/lPzMYTrMxuxo27BCUfDOApDEsSc6QDLlaIpWsh1CXCQl7yRzajjw1gstI1vMbSB3qzXoSTC/blW354S8KUPAzhGdKbn+CU8hR27dg1tYSPHINSbkw1FrtBl0Mtw==")]
+    public void TheBuiltInSettingsGiveTheKnownCipherTexts(string plain, string cipher)
+    {
+        Assert.Equal(cipher, Encryption.EncryptString(plain, DEFAULTS));
+        Assert.Equal(plain, Encryption.DecryptString(cipher, DEFAULTS));
+    }
+
+    [Fact]
+    public void TheSaveFileOfTheBuiltInSettingsHasItsKnownName()
+    {
+        HeadlessHost host = GameTestHost.Create();
+
+        string path = SaveDataManager.GetCurrentPath(host.Engine);
+
+        Assert.Equal(Path.Combine(host.Engine.Files.Path, "Data", "GiB4n88vA++VBV4kjFWMKg==.json"), path);
+    }
+
     [Theory]
     [InlineData(0, 24)]
     [InlineData(15, 24)]

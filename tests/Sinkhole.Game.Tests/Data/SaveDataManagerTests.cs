@@ -168,6 +168,20 @@ public class SaveDataManagerTests
     }
 
     [Fact]
+    public void ALoadThatFailsInAWayNoOneForesawStillEndsSoItIsNotRetriedEveryFrame()
+    {
+        SaveFixture launch = SaveFixture.Launch();
+        // Settings without a password make the cipher throw where no load fault is expected.
+        launch.Host.Engine.SetService(new EncryptionSettings(null!, null!));
+
+        Assert.ThrowsAny<Exception>(launch.Manager.LoadSaveData);
+
+        Assert.True(launch.Manager.IsLoaded);
+        Assert.False(launch.Manager.IsLoading);
+        Assert.NotNull(launch.Manager.SaveData);
+    }
+
+    [Fact]
     public void AFailedWriteLogsOneErrorAndLeavesThePreviousFilesWhole()
     {
         SaveFixture launch = SaveFixture.Launch();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Services;
 
 namespace Sinkhole.Game.Tests.Services;
@@ -35,6 +36,19 @@ public class CameraShakeTests
         ShakeFeedback feedback = ShakeFeedback.Of(fixture.Host.Engine);
         feedback.IsEnabled = false;
         feedback.Pulse(10);
+        for (int i = 0; i < 10; i++)
+        {
+            fixture.Host.RunFrame();
+            Assert.Equal(ShakeFixture.Home, fixture.CameraPosition);
+        }
+    }
+
+    [Fact]
+    public void ReducedMotionLeavesTheCameraAlone()
+    {
+        var fixture = new ShakeFixture();
+        SettingsStore.Of(fixture.Host.Engine).Settings.ReducedMotion = true;
+        ShakeFeedback.Of(fixture.Host.Engine).Pulse(10);
         for (int i = 0; i < 10; i++)
         {
             fixture.Host.RunFrame();

@@ -19,13 +19,13 @@ public class LabelFitTests
     private const int WIDEST_STAGE = 88;
     private const float WIDEST_EXP = 888f;
 
-    public static readonly TheoryData<GameLanguage, int, int> CASES = Cases();
+    public static readonly TheoryData<GameLanguage, int, int, float> CASES = Cases();
 
     [Theory]
     [MemberData(nameof(CASES))]
-    public void EveryLabelShowsItsWholeText(GameLanguage language, int width, int height)
+    public void EveryLabelShowsItsWholeText(GameLanguage language, int width, int height, float uiScale)
     {
-        (HeadlessHost host, MainGameUI ui) = Screens(width, height);
+        (HeadlessHost host, MainGameUI ui) = Screens(width, height, uiScale);
         GameText text = GameText.Of(host.Engine);
         text.SetLanguage(language);
         host.RunFrame();
@@ -59,7 +59,7 @@ public class LabelFitTests
 
     private static void AssertFits(string what, string shown, Label label)
     {
-        float width = label.Rect.GetCanvasRect().Width;
+        float width = label.Rect.GetFrame().Size.X;
         float scale = TextFitting.GetFitScale(shown, new LayoutStyle(ShippedFont(), label.FontSize, false), width);
         Assert.True(scale >= TextFitting.MIN_SCALE, $"\"{shown}\" on {what} needs a scale of {scale:0.00} in a box {width:0} wide");
     }
@@ -70,30 +70,36 @@ public class LabelFitTests
         return font;
     }
 
-    private static (HeadlessHost Host, MainGameUI Ui) Screens(int width, int height)
+    internal static (HeadlessHost Host, MainGameUI Ui) Screens(int width, int height, float uiScale)
     {
         MainGameUI? ui = null;
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
         host.Engine.SetService(new FontLibrary(ShippedFont()));
+        UiSystem.Of(host.Engine).Scale = uiScale;
         host.Engine.Scenes.Register("Test", e =>
         {
             e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
             ui = MainGameUITemplate.Create(e);
+            PauseUITemplate.AddReadyButtons(ui.ReadyUI, PauseUITemplate.Create(e));
         });
         host.Start("Test");
         host.RunFrame();
         ui!.Init();
         host.RunFrame();
+        host.RunFrame();
         return (host, ui);
     }
 
-    private static TheoryData<GameLanguage, int, int> Cases()
+    private static TheoryData<GameLanguage, int, int, float> Cases()
     {
-        var cases = new TheoryData<GameLanguage, int, int>();
+        var cases = new TheoryData<GameLanguage, int, int, float>();
         foreach (GameLanguage language in Enum.GetValues<GameLanguage>())
         {
-            cases.Add(language, 540, 960);
-            cases.Add(language, 960, 540);
+            foreach (float scale in new[] { 1f, GameSettings.MAX_UI_SCALE })
+            {
+                cases.Add(language, 540, 960, scale);
+                cases.Add(language, 960, 540, scale);
+            }
         }
         return cases;
     }

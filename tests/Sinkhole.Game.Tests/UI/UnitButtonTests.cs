@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.UI;
+using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -34,6 +36,38 @@ public class UnitButtonTests
     }
 
     private static Vector2 ButtonAt(int index) => UiTestScene.At(-400f + (index * 200f), 0f);
+
+    [Fact]
+    public void A_held_number_key_launches_as_a_held_finger_does_and_a_tapped_one_launches_once()
+    {
+        (UiTestScene scene, UnitUI panel, List<int> launches) = Panel(2, 3);
+        panel.SetUnitCount(2, 3);
+        panel.SetUnitCount(3, 2);
+        for (int i = 0; i < panel.UnitButtons.Count; i++)
+        {
+            panel.UnitButtons[i].Object.AddComponent<KeyShortcut>().Bind(MainGameUITemplate.UNIT_KEYS[i]);
+        }
+        ScriptedPointer keys = scene.Host.Pointer;
+        scene.Engine.Input.Source = keys;
+
+        keys.TapKey(Key.Two);
+        scene.Host.RunFrames(2);
+        Assert.Equal([3], launches);
+        launches.Clear();
+        var launchFrames = new List<int>();
+        keys.HoldKey(Key.One);
+        for (int frame = 1; frame <= 120; frame++)
+        {
+            int before = launches.Count;
+            scene.Host.RunFrame();
+            if (launches.Count > before)
+            {
+                launchFrames.Add(frame);
+            }
+        }
+
+        Assert.Equal([64, 77, 90], launchFrames);
+    }
 
     [Fact]
     public void A_held_finger_launches_after_a_second_then_every_fifth_of_a_second_until_the_count_is_used()

@@ -45,6 +45,10 @@ public class TextExtensionTests
     [InlineData("あいう」<a\u00A0href=\"x\">え</a>", 30f, "あい\nう」<a\u00A0href=\"x\">え</a>")]
     [InlineData("<a href=\"1\">あいう」</a><a href=\"2\">え</a>", 30f, "<a href=\"1\">あい\nう」</a><a href=\"2\">え</a>")]
     [InlineData("<a href=\"u\">broken", 30f, "<a href=\"u\">broken")]
+    [InlineData("<a href=\"u\">あ</a>いう」え", 30f, "<a href=\"u\">あ</a>い\nう」え")]
+    [InlineData("あ<a href=\"u\">い</a>う」え", 30f, "あ<a href=\"u\">い</a>\nう」え")]
+    [InlineData("あい<a href=\"u\">う」</a>え", 30f, "あい\n<a href=\"u\">う」</a>え")]
+    [InlineData("<a href=\"1\">あ</a><a href=\"2\">い</a>う」え", 30f, "<a href=\"1\">あ</a><a href=\"2\">い</a>\nう」え")]
     public void HyperLinksSurviveLineBreakingAtTheirPlaces(string text, float width, string expected)
     {
         var label = new FakeLabel(width, 100f);

@@ -53,7 +53,7 @@ public sealed class SafeFileTests : IDisposable
         string path = Path.Combine(m_Folder, "huge.json");
         SpecialFiles.MakeSparse(path, 1L << 30);
         var refused = Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(path, SafeFile.SMALL_FILE_LIMIT));
-        Assert.Contains("more than", refused.Message);
+        Assert.Contains("1073741824 bytes", refused.Message);
     }
 
     [SpecialFileFact(needsFifo: true)]

@@ -112,4 +112,28 @@ public class UiAnimatorTests
         Assert.Equal(new Color(0.25f, 0.25f, 0.25f), gradient.Evaluate(0.25f));
         Assert.Equal(Color.Black, gradient.Evaluate(float.NaN));
     }
+
+    [Fact]
+    public void Reduced_motion_keeps_the_rest_scale_a_layout_sets_and_still_fades_and_moves()
+    {
+        var clip = new UiClip("Play", 1f)
+        {
+            Scale = UiCurve.Linear(0f, 0f, 1f, 2f),
+            OffsetY = UiCurve.Linear(0f, 0f, 1f, 100f),
+            Alpha = UiCurve.Linear(0f, 1f, 1f, 0f),
+        };
+        (HeadlessHost host, UiAnimator animator) = Animated(clip);
+        UiSystem.Of(host.Engine).IsReducedMotion = true;
+        animator.RestScale = new Vector3(0.5f, 0.5f, 1f);
+
+        animator.Play("Play");
+        host.RunFrames(2);
+
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), animator.Transform.LocalScale);
+        Assert.Equal(new Vector3(10f, 70f, 0f), animator.Transform.LocalPosition);
+        Assert.Equal(0.5f, animator.Object.GetComponent<UiGroup>()!.Alpha, 5);
+        UiSystem.Of(host.Engine).IsReducedMotion = false;
+        host.RunFrame();
+        Assert.Equal(0.5f * 1.5f, animator.Transform.LocalScale.X, 5);
+    }
 }

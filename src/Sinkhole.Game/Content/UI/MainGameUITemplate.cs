@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
@@ -38,6 +39,9 @@ public static class MainGameUITemplate
 
     public static readonly ObjectTemplate TEMPLATE = new(NAME, root => Build(root));
 
+    // From the NEXT button's bottom to the result picture's top, with a little room.
+    private static readonly Vector2 RESULT_COLUMN_SIZE = new(900f, 1460f);
+
     private static readonly ReadyUIParam READY_PARAM = new() { FadeDuration = 1f };
     private static readonly ResultUIParam RESULT_PARAM = new() { FadeDuration = 1f, WaitButtonDisplayDuration = 1f };
 
@@ -52,7 +56,7 @@ public static class MainGameUITemplate
         CollectUI collect = BuildCollect(screens.Transform, canvas);
         BattleUI battle = BuildBattle(screens.Transform);
         ReadyUI ready = BuildReady(screens.Transform);
-        ResultUI result = BuildResult(screens.Transform);
+        ResultUI result = BuildResult(screens.Transform, BuildEffectCamera(root));
         BuildCover(root.Transform);
         MainGameUI main = root.AddComponent<MainGameUI>();
         main.Setup(ready, collect, battle, result);
@@ -144,7 +148,7 @@ public static class MainGameUITemplate
     private static T Banner<T>(Transform parent, string name, UiSprite sprite, Vector2 size, Vector2 position,
         Func<SimpleAnimationUI, UiGroup, UiClip> clip, out Image picture) where T : SimpleAnimationUI, new()
     {
-        SceneObject obj = UiBuild.Element(parent, name, UiBuild.CENTER, size, position);
+        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, name, UiBuild.CENTER, size, position));
         UiGroup group = UiBuild.Group(obj, 0f, false);
         SceneObject content = UiBuild.Fill(obj.Transform, "Content");
         UiGroup contentGroup = UiBuild.Group(content, 0f, false);
@@ -165,8 +169,10 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         UnitUI units = BuildUnitPanel(safe);
         OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
+        OpeningUI noneCaught = Banner<OpeningUI>(safe, "NoneCaughtUI", UiPictures.NONE_CAUGHT, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
         battle.Setup(group, hitPoint, units, opening, damageNumbers);
+        battle.NoneCaughtUI = noneCaught;
         return battle;
     }
 
@@ -216,7 +222,7 @@ public static class MainGameUITemplate
 
     private static UnitUI BuildUnitPanel(Transform parent)
     {
-        SceneObject obj = UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, new Vector2(1060f, 270f), new Vector2(0f, 24f), UiBuild.BOTTOM);
+        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, new Vector2(1060f, 270f), new Vector2(0f, 24f), UiBuild.BOTTOM));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image panel = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.82f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
@@ -288,7 +294,7 @@ public static class MainGameUITemplate
 
     private static void BuildStageRibbon(Transform parent)
     {
-        SceneObject ribbon = UiBuild.Element(parent, "StageRibbon", UiBuild.TOP, new Vector2(760f, 190f), new Vector2(0f, -220f), UiBuild.TOP);
+        SceneObject ribbon = UiBuild.Fitted(UiBuild.Element(parent, "StageRibbon", UiBuild.TOP, new Vector2(760f, 190f), new Vector2(0f, -220f), UiBuild.TOP));
         Image back = UiBuild.Image(ribbon, UiPalette.INK, ImageShape.RoundedRectangle);
         back.CornerRadius = 60f;
         SceneObject face = UiBuild.Fill(ribbon.Transform, "Face", 10f, 10f, 10f, 10f);
@@ -301,7 +307,8 @@ public static class MainGameUITemplate
 
     private static void BuildHint(Transform parent)
     {
-        SceneObject hint = UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 320f), new Vector2(0f, 560f), UiBuild.BOTTOM);
+        // Between the small buttons and the ribbon, with room to spare when the UI is at its largest.
+        SceneObject hint = UiBuild.Fitted(UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 300f), new Vector2(0f, 550f), UiBuild.BOTTOM));
         SceneObject hand = UiBuild.Element(hint.Transform, "Hand", UiBuild.TOP, new Vector2(150f, 190f), new Vector2(0f, -10f), UiBuild.TOP);
         UiBuild.Picture(hand, UiPictures.HAND);
         UiAnimator drag = hand.AddComponent<UiAnimator>();
@@ -313,7 +320,7 @@ public static class MainGameUITemplate
 
     private static ButtonController BuildBigButton(Transform parent, string name, string textKey, Color color, Vector2 position)
     {
-        SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
+        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER));
         BigButtonFace(obj, color, out Image face);
         if (textKey.Length > 0)
         {
@@ -342,21 +349,64 @@ public static class MainGameUITemplate
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 18f;
     }
 
-    private static ResultUI BuildResult(Transform parent)
+    /// <summary>Half the height of the view of the effect camera, in world units: the win confetti is sized for it.</summary>
+    public const float EFFECT_VIEW_SIZE = 10f;
+
+    // Orthographic and facing +Z, far below any field: a screen point maps to its plane one to one, and it draws only the
+    // effect layer, over the screens.
+    private static CameraView BuildEffectCamera(SceneObject root)
+    {
+        SceneObject obj = root.AddChild("UIEffectCamera");
+        obj.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
+        Camera camera = obj.AddComponent<Camera>();
+        camera.Projection = CameraProjection.Orthographic;
+        camera.OrthographicSize = EFFECT_VIEW_SIZE;
+        camera.IsOverlay = true;
+        camera.CullingMask = 1 << BattleEffects.UI_EFFECT_LAYER;
+        return new CameraView(camera);
+    }
+
+    private static ResultUI BuildResult(Transform parent, CameraView effectCamera)
     {
         SceneObject obj = UiBuild.Fill(parent, "ResultUI");
         UiGroup group = UiBuild.Group(obj, 0f, true);
         UiBuild.Image(obj, UiPalette.SHADE.MultiplyAlpha(0.8f), ImageShape.Rectangle, true);
         Transform safe = SafeArea(obj.Transform);
-        SceneObject pictureObj = UiBuild.Element(safe, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 260f));
+        // One column for the picture, the figures and the button, so that they shrink together when a large UI
+        // scale leaves less room than the column needs.
+        SceneObject column = UiBuild.Fitted(UiBuild.Element(safe, "ResultColumn", UiBuild.CENTER, RESULT_COLUMN_SIZE, Vector2.Zero));
+        SceneObject pictureObj = UiBuild.Element(column.Transform, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 340f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
-        SceneObject particlePoint = UiBuild.Element(safe, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 320f));
-        ButtonController next = BuildBigButton(safe, "NextButton", "", UiPalette.SKY, new Vector2(0f, 430f));
+        SceneObject particlePoint = UiBuild.Element(column.Transform, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 400f));
+        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 200f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
         result.Setup(RESULT_PARAM, group, picture, [UiPictures.RESULT_WIN, UiPictures.RESULT_LOSE], next, buttonText,
-            [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, null);
+            [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, effectCamera);
+        BuildFigures(column.Transform, result);
         return result;
+    }
+
+    // A card between the picture and the next button: the stage, the catch, the damage and the best catch with its mark.
+    private static void BuildFigures(Transform parent, ResultUI result)
+    {
+        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 340f), new Vector2(0f, -232f));
+        UiBuild.Image(card, UiPalette.INK.MultiplyAlpha(0.8f), ImageShape.RoundedRectangle).CornerRadius = 40f;
+        Label stage = FigureLine(card.Transform, "Stage", 0, 56f, UiPalette.SUN);
+        Label caught = FigureLine(card.Transform, "Caught", 1, 48f, UiPalette.WHITE);
+        Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
+        Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
+        SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
+        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
+        UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
+        UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
+        result.SetupFigures(stage, caught, damage, best, mark);
+    }
+
+    private static Label FigureLine(Transform card, string name, int row, float size, Color color)
+    {
+        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(500f, 70f), new Vector2(0f, -22f - row * 76f), UiBuild.TOP);
+        return UiBuild.Label(line, "", size, color, 6f);
     }
 }

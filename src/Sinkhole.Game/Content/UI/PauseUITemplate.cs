@@ -24,6 +24,18 @@ public static class PauseUITemplate
     private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
     private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);
     private const float ROW_HEIGHT = 130f;
+    private const float SETTINGS_ROW_HEIGHT = 112f;
+    private const float CARD_MARGIN = 130f;
+    private static readonly Vector2 SETTINGS_CARD_SIZE = new(940f, 1800f);
+
+    /// <summary>The shown names of the language choices, in the order of <see cref="LanguageChoice"/>.</summary>
+    private static readonly string[] LANGUAGE_KEYS = [TextKey.SETTINGS_LANGUAGE_SYSTEM, TextKey.SETTINGS_LANGUAGE_ENGLISH, TextKey.SETTINGS_LANGUAGE_JAPANESE];
+
+    /// <summary>The shown names of the palettes, in the order of <see cref="ColorPalette"/>.</summary>
+    private static readonly string[] PALETTE_KEYS = [TextKey.SETTINGS_PALETTE_DEFAULT, TextKey.SETTINGS_PALETTE_RED_GREEN, TextKey.SETTINGS_PALETTE_HIGH_CONTRAST];
+
+    /// <summary>The UI sizes the settings page offers.</summary>
+    public static readonly float[] UI_SCALES = [0.75f, 1f, 1.25f, 1.5f];
 
     private static readonly string[] HOW_TO_PLAY_LINES =
     [
@@ -53,8 +65,10 @@ public static class PauseUITemplate
     public static void AddReadyButtons(ReadyUI ready, PauseUI pause)
     {
         Transform safe = ready.Transform.Find("SafeArea") ?? ready.Transform;
-        SmallButton(safe, "HowToPlayButton", TextKey.READY_HOW_TO_PLAY, UiPalette.SKY, new Vector2(-230f, 470f)).OnClickAction += pause.OpenHowToPlay;
-        SmallButton(safe, "SettingsButton", TextKey.READY_SETTINGS, UiPalette.GREY, new Vector2(230f, 470f)).OnClickAction += pause.OpenSettings;
+        // One row that shrinks as a whole when a narrow screen or a large UI leaves less room than both buttons need.
+        SceneObject row = UiBuild.Fitted(UiBuild.Element(safe, "ReadyButtons", UiBuild.BOTTOM, new Vector2(880f, 120f), new Vector2(0f, 470f)));
+        SmallButton(row.Transform, "HowToPlayButton", TextKey.READY_HOW_TO_PLAY, UiPalette.SKY, new Vector2(-230f, 0f)).OnClickAction += pause.OpenHowToPlay;
+        SmallButton(row.Transform, "SettingsButton", TextKey.READY_SETTINGS, UiPalette.GREY, new Vector2(230f, 0f)).OnClickAction += pause.OpenSettings;
     }
 
     private static SceneObject BuildPausePage(Transform parent, PauseUI pause)
@@ -68,18 +82,55 @@ public static class PauseUITemplate
 
     private static SceneObject BuildSettingsPage(Transform parent, PauseUI pause)
     {
-        Transform card = Card(parent, "SettingsPage", TextKey.SETTINGS_TITLE, CARD_SIZE);
-        float y = 480f;
+        Transform card = Card(parent, "SettingsPage", TextKey.SETTINGS_TITLE, SETTINGS_CARD_SIZE);
+        float y = 610f;
         Slider master = SliderRow(card, TextKey.SETTINGS_MASTER, y);
-        Slider effects = SliderRow(card, TextKey.SETTINGS_EFFECTS, y -= ROW_HEIGHT);
-        Slider music = SliderRow(card, TextKey.SETTINGS_MUSIC, y -= ROW_HEIGHT);
-        Toggle shake = ToggleRow(card, TextKey.SETTINGS_SHAKE, y -= ROW_HEIGHT);
-        Toggle fullscreen = ToggleRow(card, TextKey.SETTINGS_FULLSCREEN, y -= ROW_HEIGHT);
-        Toggle smooth = ToggleRow(card, TextKey.SETTINGS_SMOOTH, y -= ROW_HEIGHT);
-        MenuButton(card, "ResetButton", TextKey.SETTINGS_RESET, UiPalette.RED, -390f).OnClickAction += pause.AskResetProgress;
-        MenuButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, -570f, isMain: true).OnClickAction += pause.Back;
-        card.Object.AddComponent<SettingsUI>().Setup(master, effects, music, shake, fullscreen, smooth);
+        Slider effects = SliderRow(card, TextKey.SETTINGS_EFFECTS, y -= SETTINGS_ROW_HEIGHT);
+        Slider music = SliderRow(card, TextKey.SETTINGS_MUSIC, y -= SETTINGS_ROW_HEIGHT);
+        Toggle shake = ToggleRow(card, TextKey.SETTINGS_SHAKE, y -= SETTINGS_ROW_HEIGHT);
+        Toggle fullscreen = ToggleRow(card, TextKey.SETTINGS_FULLSCREEN, y -= SETTINGS_ROW_HEIGHT);
+        Toggle smooth = ToggleRow(card, TextKey.SETTINGS_SMOOTH, y -= SETTINGS_ROW_HEIGHT);
+        Toggle reducedMotion = ToggleRow(card, TextKey.SETTINGS_REDUCED_MOTION, y -= SETTINGS_ROW_HEIGHT);
+        ChoiceRow(card, TextKey.SETTINGS_LANGUAGE, y -= SETTINGS_ROW_HEIGHT, LANGUAGE_KEYS.Length,
+            s => (int)s.Language, (s, i) => s.Language = (LanguageChoice)i, (label, i) => label.SetKey(LANGUAGE_KEYS[i]));
+        ChoiceRow(card, TextKey.SETTINGS_PALETTE, y -= SETTINGS_ROW_HEIGHT, PALETTE_KEYS.Length,
+            s => (int)s.Palette, (s, i) => s.Palette = (ColorPalette)i, (label, i) => label.SetKey(PALETTE_KEYS[i]));
+        ChoiceRow(card, TextKey.SETTINGS_UI_SCALE, y -= SETTINGS_ROW_HEIGHT, UI_SCALES.Length,
+            s => NearestScale(s.UiScale), (s, i) => s.UiScale = UI_SCALES[i], (label, i) => label.SetKey(TextKey.SETTINGS_PERCENT, (int)MathF.Round(UI_SCALES[i] * 100f)));
+        MenuButton(card, "ResetButton", TextKey.SETTINGS_RESET, UiPalette.RED, -590f).OnClickAction += pause.AskResetProgress;
+        MenuButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, -750f, isMain: true).OnClickAction += pause.Back;
+        card.Object.AddComponent<SettingsUI>().Setup(master, effects, music, shake, fullscreen, smooth, reducedMotion);
         return card.Object;
+    }
+
+    private static int NearestScale(float scale)
+    {
+        int nearest = 0;
+        for (int i = 1; i < UI_SCALES.Length; i++)
+        {
+            if (MathF.Abs(UI_SCALES[i] - scale) < MathF.Abs(UI_SCALES[nearest] - scale))
+            {
+                nearest = i;
+            }
+        }
+        return nearest;
+    }
+
+    // A button at the row's right that steps through the choices, showing the one in force.
+    private static void ChoiceRow(Transform card, string key, float y, int count, Func<GameSettings, int> read,
+        Action<GameSettings, int> write, Action<LocalizedLabel, int> show)
+    {
+        Transform row = Row(card, key, y);
+        SceneObject obj = UiBuild.Element(row, "Choice", new Vector2(1f, 0.5f), new Vector2(380f, 96f), new Vector2(-40f, 0f), new Vector2(1f, 0.5f));
+        Image rim = UiBuild.Image(obj, UiPalette.INK, ImageShape.RoundedRectangle, true);
+        rim.CornerRadius = 48f;
+        SceneObject faceObj = UiBuild.Fill(obj.Transform, "Face", 6f, 6f, 6f, 6f);
+        Image face = UiBuild.Image(faceObj, UiPalette.SKY, ImageShape.RoundedRectangle);
+        face.CornerRadius = 42f;
+        UiBuild.TextLabel(faceObj, key, 42f, UiPalette.WHITE, 5f);
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = face;
+        obj.AddComponent<SettingChoice>().Setup(button, faceObj.GetComponent<LocalizedLabel>()!, count, read, write, show);
     }
 
     private static SceneObject BuildHowToPlayPage(Transform parent, PauseUI pause)
@@ -108,7 +159,8 @@ public static class PauseUITemplate
 
     private static Transform Card(Transform parent, string name, string titleKey, Vector2 size)
     {
-        SceneObject card = UiBuild.Element(parent, name, UiBuild.CENTER, size, Vector2.Zero);
+        // The title stands out of the card's top by most of its height.
+        SceneObject card = UiBuild.Fitted(UiBuild.Element(parent, name, UiBuild.CENTER, size, Vector2.Zero), CARD_MARGIN);
         Image rim = UiBuild.Image(card, UiPalette.INK, ImageShape.RoundedRectangle, true);
         rim.CornerRadius = 72f;
         SceneObject face = UiBuild.Fill(card.Transform, "Face", 12f, 12f, 12f, 12f);
@@ -127,7 +179,7 @@ public static class PauseUITemplate
 
     private static Button SmallButton(Transform parent, string name, string key, Color color, Vector2 position)
     {
-        SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(420f, 120f), position);
+        SceneObject obj = UiBuild.Element(parent, name, UiBuild.CENTER, new Vector2(420f, 120f), position);
         return ButtonFace(obj, key, color, 50f, isMain: false);
     }
 

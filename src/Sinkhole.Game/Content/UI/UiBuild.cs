@@ -30,6 +30,13 @@ internal static class UiBuild
         return obj;
     }
 
+    /// <summary>An element of a fixed size that shrinks when its parent has less room, as at a large UI scale.</summary>
+    public static SceneObject Fitted(SceneObject obj, float margin = FitInParent.MARGIN)
+    {
+        obj.AddComponent<FitInParent>().Margin = margin;
+        return obj;
+    }
+
     /// <summary>A child element over the whole parent, inset by margins.</summary>
     public static SceneObject Fill(Transform parent, string name, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {

@@ -112,6 +112,7 @@ public sealed class UiGalleryDirector : Component
     {
         m_UI.BattleUI.Disp(!isWin);
         m_UI.ResultUI.SetResult(isWin);
+        m_UI.ResultUI.SetFigures(isWin ? new ResultFigures(5, 134, 256, 1500, 134, true) : new ResultFigures(5, 41, 256, 640, 134, false));
         m_UI.ResultUI.StartUI();
     }
 

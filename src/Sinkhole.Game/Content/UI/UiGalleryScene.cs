@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
@@ -17,6 +18,7 @@ public static class UiGalleryScene
     {
         SimulateNotch(engine);
         BuildBackdrop(engine);
+        engine.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
         var ui = MainGameUITemplate.Create(engine);
         engine.CreateObject("Director").AddComponent<UiGalleryDirector>().Setup(ui);
     }

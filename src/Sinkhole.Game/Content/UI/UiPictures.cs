@@ -14,6 +14,7 @@ internal static class UiPictures
     public static readonly UiSprite ALL_CLEAR = Banner("AllClear", TextKey.COLLECT_ALL_CLEAR, UiPalette.GREEN, UiPalette.SUN);
     public static readonly UiSprite SIZE_UP = Burst("SizeUp", TextKey.COLLECT_SIZE_UP);
     public static readonly UiSprite OPENING = Banner("Opening", TextKey.BATTLE_OPENING, UiPalette.SKY, UiPalette.WHITE);
+    public static readonly UiSprite NONE_CAUGHT = Banner("NoneCaught", TextKey.BATTLE_NONE_CAUGHT, UiPalette.GREY, UiPalette.WHITE);
     public static readonly UiSprite RESULT_WIN = new("ResultWin", new Vector2(900f, 760f), PaintWin);
     public static readonly UiSprite RESULT_LOSE = new("ResultLose", new Vector2(900f, 760f), PaintLose);
     public static readonly UiSprite TEXT_NEXT = ButtonText("TextNext", TextKey.RESULT_NEXT, true);

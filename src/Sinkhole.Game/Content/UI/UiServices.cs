@@ -3,7 +3,7 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.UI;
 
-/// <summary>The long-lived UI services of the boot template: the fade manager and the button manager.</summary>
+/// <summary>The long-lived UI services of the boot template: the fade manager, the button manager and the UI's size and motion settings.</summary>
 public static class UiServices
 {
     /// <summary>Adds the services as children of the boot object.</summary>
@@ -11,5 +11,6 @@ public static class UiServices
     {
         bootRoot.AddChild("ButtonManager").AddComponent<ButtonManager>();
         bootRoot.AddChild("FadeManager").AddComponent<FadeManager>();
+        bootRoot.AddChild("UiScaleSetting").AddComponent<UiScaleSetting>();
     }
 }

@@ -18,6 +18,8 @@ internal static class ErrorScreen
     public static void Show(string message, int maxFrames, Action? capture = null)
     {
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        // Presses made before the screen showed are not a click on its button.
+        MouseButtonLatch.TakePresses();
         for (int frame = 0; !RaylibApi.WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             Rectangle quit = QuitButton();
@@ -32,7 +34,9 @@ internal static class ErrorScreen
                 capture?.Invoke();
             }
             RaylibApi.EndDrawing();
-            if ((isOver && RaylibApi.IsMouseButtonReleased(MouseButton.Left))
+            // A quick click is pressed and released within one frame, which only the latch sees.
+            bool isClicked = RaylibApi.IsMouseButtonReleased(MouseButton.Left) | MouseButtonLatch.TakePresses() > 0;
+            if ((isOver && isClicked)
                 || RaylibApi.IsKeyPressed(KeyboardKey.Escape) || RaylibApi.IsKeyPressed(KeyboardKey.Enter))
             {
                 return;

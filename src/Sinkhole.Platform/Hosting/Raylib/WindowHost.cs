@@ -36,7 +36,6 @@ public sealed class WindowHost
         Engine = new Engine(options with { IsWindowed = true });
         Loop = new FrameLoop(Engine);
         Engine.SetService(new FontLibrary(RaylibFont.Create(Engine.Options.ResourceFolder)));
-        Engine.DrawPasses.Add(new ScreenNoticePass(Engine));
         Rendering.Raylib.SceneRendering.Install(Engine);
     }
 
@@ -283,9 +282,18 @@ public sealed class WindowHost
     {
         string fullPath = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder went away or turned read-only since the start; the run goes on without its picture.
+            Engine.Log.Error($"Screenshot could not be written to {fullPath}: {e.Message}");
+            return;
         }
         // Raylib batches 2D drawing until the end of the frame; flush it so the picture holds this frame's shapes and text.
         Rlgl.DrawRenderBatchActive();

@@ -23,6 +23,8 @@ internal sealed class RaylibUiPainter : IUiPainter
         m_Fonts = fonts;
     }
 
+    public float ContentScale { get; set; } = 1f;
+
     /// <summary>Maps canvas units of the canvas to the window; called before each canvas is drawn.</summary>
     public void BeginCanvas(Canvas canvas, int screenHeight)
     {
@@ -43,13 +45,13 @@ internal sealed class RaylibUiPainter : IUiPainter
     public void FillRoundedRect(UiRect rect, float radius, Color color)
     {
         Rectangle r = ToScreen(rect);
-        RaylibApi.DrawRectangleRounded(r, Roundness(r, radius * m_Map.Ky), 12, Convert(color));
+        RaylibApi.DrawRectangleRounded(r, Roundness(r, radius * ContentScale * m_Map.Ky), 12, Convert(color));
     }
 
     public void OutlineRoundedRect(UiRect rect, float radius, float thickness, Color color)
     {
         Rectangle r = ToScreen(rect);
-        RaylibApi.DrawRectangleRoundedLinesEx(r, Roundness(r, radius * m_Map.Ky), 12, thickness * m_Map.Ky, Convert(color));
+        RaylibApi.DrawRectangleRoundedLinesEx(r, Roundness(r, radius * ContentScale * m_Map.Ky), 12, thickness * ContentScale * m_Map.Ky, Convert(color));
     }
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
@@ -90,7 +92,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         Font font = m_Fonts.GetLatin(style.IsBold);
         bool isMixed = m_Fonts.TryGetWide(text, out Font wide);
         Rectangle area = ToScreen(box);
-        float size = style.Size * m_Map.Ky;
+        float size = style.Size * ContentScale * m_Map.Ky;
         float spacing = size * Label.LETTER_SPACING;
         Vector2 measured = isMixed ? MeasureMixed(text, font, wide, size, spacing) : RaylibApi.MeasureTextEx(font, text, size, spacing);
         if (style.ShrinkToFit && measured.X > area.Width && measured.X > 0f)
@@ -106,14 +108,14 @@ internal sealed class RaylibUiPainter : IUiPainter
         {
             if (style.OutlineWidth > 0f && outline.A > 0f)
             {
-                DrawMixedOutline(text, font, wide, position, size, spacing, style.OutlineWidth * m_Map.Ky, Convert(outline.MultiplyAlpha(alpha)));
+                DrawMixedOutline(text, font, wide, position, size, spacing, style.OutlineWidth * ContentScale * m_Map.Ky, Convert(outline.MultiplyAlpha(alpha)));
             }
             DrawMixed(text, font, wide, position, size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
             return;
         }
         if (style.OutlineWidth > 0f && outline.A > 0f)
         {
-            DrawOutline(font, text, position, size, spacing, style.OutlineWidth * m_Map.Ky, outline.MultiplyAlpha(alpha));
+            DrawOutline(font, text, position, size, spacing, style.OutlineWidth * ContentScale * m_Map.Ky, outline.MultiplyAlpha(alpha));
         }
         RaylibApi.DrawTextEx(font, text, position, size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
     }
@@ -191,6 +193,9 @@ internal sealed class RaylibUiPainter : IUiPainter
         float kx = r.Width / sprite.Size.X;
         float ky = r.Height / sprite.Size.Y;
         m_Map = new Mapping(r.X, r.Y + r.Height, kx, ky, m_Map.Tint * tint);
+        // A picture's own units already grow with its rectangle.
+        float contentScale = ContentScale;
+        ContentScale = 1f;
         try
         {
             sprite.Paint(this);
@@ -198,6 +203,7 @@ internal sealed class RaylibUiPainter : IUiPainter
         finally
         {
             m_Map = m_Mappings.Pop();
+            ContentScale = contentScale;
         }
     }
 

@@ -53,6 +53,7 @@ internal sealed class UiDrawPass : IDrawPass
         {
             if (components[i] is Graphic graphic && graphic.Enabled)
             {
+                m_Painter.ContentScale = frame.Scale.Y;
                 graphic.Draw(m_Painter, rect, alpha);
             }
         }

@@ -1,0 +1,52 @@
+using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Debug;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Tests.Data;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Game.Tests.Flow;
+
+public class ResultFiguresTests
+{
+    // Stage 1 won by the automatic player, which catches all of its monsters, over a record whose best for the stage is
+    // below, equal to or above that catch: "NEW BEST" only when the old best is beaten, and the old best read before the
+    // clear is written.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)] // the best equals this catch
+    [InlineData(999, false)]
+    public void TheResultScreenTellsTheStageTheCatchTheDamageAndTheBest(int storedBest, bool isNewBest)
+    {
+        string data = GameTestHost.NewDataFolder();
+        HeadlessHost host = GameTestHost.Create(dataFolder: data);
+        Assert.True(StageLayoutReader.TryRead(host.Engine.Resources, 1, int.MaxValue, out StageLayout layout, out string error), error);
+        int stageTotal = layout.Groups.Sum(g => g.Count);
+        int previous = storedBest < 0 ? stageTotal : storedBest;
+        SaveFixture save = SaveFixture.Launch(data);
+        save.Manager.LoadSaveData();
+        save.Manager.SaveData!.StageId = 1;
+        save.Manager.SaveData.WriteStageClear(1, previous);
+        Assert.True(save.Manager.SaveCurrentProgress());
+
+        GameContent.Install(host.Engine);
+        AutoPlaySession.Enable(host.Engine);
+        host.Start(GameContent.MAIN_SCENE);
+        Assert.True(host.RunUntil(() => host.Engine.World.FindFirst<MainGame>()?.CurrState == MainGame.State.Result, 60 * 60 * 4));
+        host.RunFrame(); // the result state's entry step
+        MainGame flow = host.Engine.World.FindFirst<MainGame>()!;
+        Assert.True(flow.IsWin, "stage 1 was not won");
+        ResultUI result = flow.MainGameUI.ResultUI;
+        int damage = (int)flow.BattleManager.BattleMonsterEnemy!.MaxHP;
+
+        Assert.Equal(new ResultFigures(1, stageTotal, stageTotal, damage, isNewBest ? stageTotal : previous, isNewBest), result.Figures);
+        Assert.Equal("STAGE 1", result.StageLabel!.Text);
+        Assert.Equal($"CAUGHT {stageTotal} / {stageTotal}", result.CaughtLabel!.Text);
+        Assert.Equal($"DAMAGE {damage}", result.DamageLabel!.Text);
+        Assert.Equal($"BEST {(isNewBest ? stageTotal : previous)}", result.BestLabel!.Text);
+        Assert.Equal(isNewBest, result.NewBestMark!.ActiveSelf);
+        Assert.Equal(Math.Max(previous, stageTotal), SaveFixture.Launch(data).Relaunch().Manager.SaveData!.GetHighScore(1));
+    }
+}

@@ -1,0 +1,63 @@
+using Sinkhole.Game.Content.UI;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.Tests.UI;
+
+public class SettingChoiceTests
+{
+    [Fact]
+    public void EachTapTakesTheNextChoiceWrappingRoundAndTheButtonNamesIt()
+    {
+        (HeadlessHost host, List<SettingChoice> choices) = SettingsPage();
+        SettingChoice language = Row(choices, TextKey.SETTINGS_LANGUAGE);
+        SettingChoice palette = Row(choices, TextKey.SETTINGS_PALETTE);
+        SettingChoice scale = Row(choices, TextKey.SETTINGS_UI_SCALE);
+        GameSettings settings = SettingsStore.Of(host.Engine).Settings;
+
+        language.Next();
+        palette.Next();
+        palette.Next();
+        scale.Next();
+        host.RunFrame();
+
+        Assert.Equal((LanguageChoice.English, ColorPalette.HighContrast, 1.25f), (settings.Language, settings.Palette, settings.UiScale));
+        Assert.Equal("High contrast", Shown(palette));
+        Assert.Equal("125%", Shown(scale));
+        Assert.Equal(1.25f, UiSystem.Of(host.Engine).Scale);
+        scale.Next();
+        scale.Next();
+        Assert.Equal(PauseUITemplate.UI_SCALES[0], settings.UiScale);
+        language.Next();
+        host.RunFrame();
+        Assert.Equal("日本語", Shown(language));
+        Assert.Equal("高コントラスト", Shown(palette));
+    }
+
+    private static (HeadlessHost Host, List<SettingChoice> Choices) SettingsPage()
+    {
+        PauseUI? pause = null;
+        HeadlessHost host = GameTestHost.Create(e =>
+        {
+            e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
+            e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
+            pause = PauseUITemplate.Create(e);
+        });
+        host.RunFrame();
+        pause!.Pause();
+        pause.OpenSettings();
+        host.RunFrame();
+        var choices = new List<SettingChoice>();
+        host.Engine.World.FindAll(choices);
+        Assert.Equal(3, choices.Count);
+        return (host, choices);
+    }
+
+    private static SettingChoice Row(List<SettingChoice> choices, string key) =>
+        choices.Single(c => c.Transform.Parent!.Object.Name == "Row " + key);
+
+    private static string Shown(SettingChoice choice) => choice.Object.GetComponentInChildren<LocalizedLabel>()!.Label.Text;
+}
