@@ -9,7 +9,7 @@ namespace Sinkhole.Bench.Report;
 /// <summary>How long units walk before they fight: a large launch, one unit every 0.2 s, at the largest stage's boss.</summary>
 public static class CrowdReport
 {
-    public const int STAGE = 5;
+    public const int STAGE = StageReport.LARGEST_STAGE;
 
     /// <summary>Units per monster type id 1 to 6: 46 in all.</summary>
     public static readonly int[] UNITS = { 16, 12, 8, 5, 3, 2 };
@@ -18,7 +18,7 @@ public static class CrowdReport
 
     public static IEnumerable<BenchRow> Measure()
     {
-        foreach ((string name, bool isHarmless) in new[] { ("stage 5 boss", false), ("harmless boss", true) })
+        foreach ((string name, bool isHarmless) in new[] { ($"stage {STAGE} boss", false), ("harmless boss", true) })
         {
             CrowdWalk walk = Run(isHarmless);
             string note = $"{walk.Count} of {UNITS.Sum()} units reached their fight; {walk.StillWalking} still walking at the end; p90 {walk.P90:0.##} s";

@@ -17,7 +17,7 @@ namespace Sinkhole.Bench.Report;
 /// </summary>
 public static class StageReport
 {
-    public const int LARGEST_STAGE = 5;
+    public const int LARGEST_STAGE = 30;
 
     public const int COLLECT_SAMPLES = 3000;
 

@@ -72,6 +72,7 @@ public static class MainGameScene
         SceneObject obj = engine.CreateObject("MainCamera");
         Camera camera = obj.AddComponent<Camera>();
         camera.IsMain = true;
+        camera.CullingMask = BattleEffects.SCENE_LAYERS;
         camera.FieldOfView = CollectCameras.FIELD_OF_VIEW;
         CameraRig rig = obj.AddComponent<CameraRig>();
         BattleField.AddBlends(rig, battle);

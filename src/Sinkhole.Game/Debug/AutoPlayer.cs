@@ -28,6 +28,22 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds without progress after which the hole wanders off in another direction for a while.</summary>
     public const float STUCK_TIME = 2f;
 
+    /// <summary>How far past its edge the hole looks for a prop or wall in its way.</summary>
+    public const float LOOK_AHEAD = 1.2f;
+
+    // Turns tried, in degrees, when the way ahead is blocked: the smallest first, each to the side turned to last.
+    private const float OBSTACLE_RAY_HEIGHT = 0.5f;
+
+    /// <summary>Seconds a spot where the hole got stuck is left alone.</summary>
+    public const float GIVE_UP_TIME = 8f;
+
+    private const float GIVE_UP_RADIUS = 2.5f;
+
+    // Squared: a hidden monster counts as three times as far.
+    private const float HIDDEN_PENALTY = 9f;
+
+    private static readonly float[] AVOID_TURNS = [0f, 30f, 60f, 90f, 120f, 150f];
+
     private readonly ScriptedPointer m_Pointer = new();
     private MainGame m_MainGame = null!;
     private int m_TapFrame = -1;
@@ -37,6 +53,10 @@ public sealed class AutoPlayer : Component
     private float m_StuckTime;
     private float m_WanderTime;
     private Vector2 m_WanderDirection;
+    private float m_AvoidSide = 1f;
+    private Vector3 m_LastTarget;
+    private Vector3 m_GiveUpPoint;
+    private float m_GiveUpTime;
 
     private AutoPlaySession? m_Session;
     private HumanHand? m_HumanHand;
@@ -169,17 +189,73 @@ public sealed class AutoPlayer : Component
             float angle = Engine.Random.Range(0f, 2f * MathF.PI);
             m_WanderDirection = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             m_WanderTime = 1f;
+            // What it was after may be wedged where the hole cannot reach: leave that spot alone for a while.
+            m_GiveUpPoint = m_LastTarget;
+            m_GiveUpTime = GIVE_UP_TIME;
         }
+        m_GiveUpTime = MathF.Max(0f, m_GiveUpTime - dt);
         if (!TryFindTarget(player.Level, hole, out Vector3 target))
         {
             return Vector2.Zero;
         }
+        m_LastTarget = target;
         var toTarget = new Vector2(target.X - hole.X, target.Z - hole.Z);
-        return toTarget.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(toTarget);
+        float distance = toTarget.Length();
+        return distance < 1e-3f ? Vector2.Zero : AvoidObstacles(hole, toTarget / distance, HoleRadius(player), distance);
     }
 
-    // The nearest monster the hole can swallow now; when none fits, the nearest of the smallest kind left.
-    private static bool TryFindTarget(int level, Vector3 hole, out Vector3 target)
+    private static float HoleRadius(Collect.Player player) => Content.Stage.HoleTemplate.HOLE_RADIUS * player.Transform.LocalScale.X;
+
+    // The free heading nearest the wanted one; turning keeps to one side, so the hole slides along a wall to its end.
+    // Only what stands nearer than the target is in the way: a monster against a wall is reached by going to the wall.
+    private Vector2 AvoidObstacles(Vector3 hole, Vector2 wanted, float radius, float targetDistance)
+    {
+        float reach = MathF.Min(radius + LOOK_AHEAD, targetDistance);
+        foreach (float turn in AVOID_TURNS)
+        {
+            for (int side = 0; side < (turn == 0f ? 1 : 2); side++)
+            {
+                float sign = side == 0 ? m_AvoidSide : -m_AvoidSide;
+                Vector2 heading = Rotate(wanted, sign * turn * MathF.PI / 180f);
+                if (IsWayFree(hole, heading, radius, reach))
+                {
+                    m_AvoidSide = turn == 0f ? m_AvoidSide : sign;
+                    return heading;
+                }
+            }
+        }
+        return wanted;
+    }
+
+    // Three rays, from the middle and from both sides of the hole, catch a post that a single ray would pass by.
+    private bool IsWayFree(Vector3 hole, Vector2 heading, float radius, float reach)
+    {
+        var direction = new Vector3(heading.X, 0f, heading.Y);
+        var across = new Vector3(-heading.Y, 0f, heading.X) * radius * 0.8f;
+        Vector3 origin = hole with { Y = OBSTACLE_RAY_HEIGHT };
+        Platform.Physics.LayerMask walls = Content.Stage.StageLayers.WallMask;
+        return !Engine.PhysicsWorld.RayCast(origin, direction, reach, walls, out _)
+            && !Engine.PhysicsWorld.RayCast(origin + across, direction, reach, walls, out _)
+            && !Engine.PhysicsWorld.RayCast(origin - across, direction, reach, walls, out _);
+    }
+
+    private bool IsHidden(Vector3 hole, Vector3 monster, float distanceSquared)
+    {
+        Vector3 from = hole with { Y = OBSTACLE_RAY_HEIGHT };
+        Vector3 offset = (monster with { Y = OBSTACLE_RAY_HEIGHT }) - from;
+        float distance = MathF.Sqrt(distanceSquared);
+        return distance > 1e-3f && Engine.PhysicsWorld.RayCast(from, offset / offset.Length(), distance, Content.Stage.StageLayers.WallMask, out _);
+    }
+
+    private static Vector2 Rotate(Vector2 v, float radians)
+    {
+        (float sin, float cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    // The nearest monster the hole can swallow now, one behind a prop or wall counting as three times as far;
+    // when none fits, the nearest of the smallest kind left.
+    private bool TryFindTarget(int level, Vector3 hole, out Vector3 target)
     {
         target = default;
         float bestFit = float.MaxValue;
@@ -198,8 +274,16 @@ public sealed class AutoPlayer : Component
             }
             Vector3 position = monster.Transform.Position;
             float distance = Vector3.DistanceSquared(position, hole);
+            if (m_GiveUpTime > 0f && Vector3.DistanceSquared(position, m_GiveUpPoint) < GIVE_UP_RADIUS * GIVE_UP_RADIUS)
+            {
+                continue;
+            }
             if (monster.FallinHoleLevel <= level)
             {
+                if (distance < bestFit && IsHidden(hole, position, distance))
+                {
+                    distance *= HIDDEN_PENALTY;
+                }
                 if (distance < bestFit)
                 {
                     bestFit = distance;

@@ -1,4 +1,3 @@
-using Sinkhole.Game.Flow;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
@@ -35,7 +34,6 @@ public sealed class DebugOption : Component
         m_Content = menu.BeginHorizontalLayoutGroup();
         menu.BeginVerticalLayoutGroup();
         menu.AddButton("Reload scene (Experimental)", HandleReload);
-        menu.AddButton("Reset progress", HandleResetProgress);
         menu.AddSpace();
         DebugData data = menu.DebugData;
         data.OverrideTimer = OVERRIDE_TIMER_START;
@@ -112,16 +110,6 @@ public sealed class DebugOption : Component
         m_HideDebugMenuSpace?.Object.SetActive(!isOpen);
         m_HideDebugMenuToggle?.Object.SetActive(isOpen);
         m_Content?.Object.SetActive(isOpen);
-    }
-
-    private void HandleResetProgress()
-    {
-        MainGame? game = Engine.World.FindFirst<MainGame>();
-        if (game != null)
-        {
-            HandleMenuButton();
-            game.ResetProgress();
-        }
     }
 
     private void HandleReload()

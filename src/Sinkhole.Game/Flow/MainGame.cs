@@ -268,7 +268,7 @@ public sealed class MainGame : Component
         resultUI.SetFigures(new ResultFigures(gameParam.CurrentStage, m_MonsterCount, m_StartMonsterCount,
             m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest));
         resultUI.StartUI();
-        Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters");
+        Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters{BattleMargin()}");
         MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
         SaveDataManager saveDataManager = SaveDataManager.Instance!;
         SaveData record = saveDataManager.SaveData!;
@@ -286,6 +286,14 @@ public sealed class MainGame : Component
         }
         record.StageId = gameParam.CurrentStage;
         saveDataManager.SaveCurrentProgress();
+    }
+
+    // How close the battle was, for whoever tunes the stages: the boss's hit points left and the units still standing.
+    private string BattleMargin()
+    {
+        BattleMonsterEnemy? boss = m_BattleManager.BattleMonsterEnemy;
+        int standing = m_BattleManager.StartMonsterCount - m_BattleManager.DeadMonsterCount;
+        return boss == null ? "" : FormattableString.Invariant($"; boss at {Math.Max(0f, boss.HP):0} of {boss.MaxHP:0} HP, {standing} of {m_BattleManager.StartMonsterCount} units standing");
     }
 
     /// <summary>Starts over: an empty record is saved, and the first stage is built again.</summary>

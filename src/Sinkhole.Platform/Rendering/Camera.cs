@@ -15,6 +15,7 @@ public sealed class Camera : Component
     private int m_CullingMask = -1;
     private float m_Depth;
     private bool m_IsMain;
+    private bool m_IsOverlay;
     private CameraRig? m_Rig;
 
     /// <summary>Perspective (field of view) or orthographic (orthographic size); read at every draw and visibility test.</summary>
@@ -71,6 +72,13 @@ public sealed class Camera : Component
     {
         get => m_IsMain;
         set => m_IsMain = value;
+    }
+
+    /// <summary>An overlay camera draws after the UI, over it, with no depth test against the scene; it is never the main one.</summary>
+    public bool IsOverlay
+    {
+        get => m_IsOverlay;
+        set => m_IsOverlay = value;
     }
 
     /// <summary>Width over height of the screen the camera draws on.</summary>

@@ -19,6 +19,10 @@ public sealed class CameraRegistry
         Camera? best = null;
         foreach (Camera camera in m_Active)
         {
+            if (camera.IsOverlay)
+            {
+                continue;
+            }
             if (camera.IsMain)
             {
                 main = camera;

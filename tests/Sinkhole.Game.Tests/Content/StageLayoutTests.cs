@@ -1,4 +1,9 @@
+using System.Numerics;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Stage;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Tests.Data;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Resources;
 
 namespace Sinkhole.Game.Tests.Content;
@@ -7,25 +12,69 @@ public class StageLayoutTests
 {
     private static readonly ResourceLibrary SHIPPED = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
+    public const int SHIPPED_STAGES = 30;
+
+    public static TheoryData<int> ShippedStages() => new(Enumerable.Range(1, SHIPPED_STAGES));
+
     [Theory]
-    [InlineData(1, 20)]
-    [InlineData(2, 46)]
-    [InlineData(3, 96)]
-    [InlineData(4, 160)]
-    [InlineData(5, 256)]
-    public void ShippedLayoutsPlaceEveryMonsterInsideTheirWalls(int stageId, int expectedCount)
+    [MemberData(nameof(ShippedStages))]
+    public void ShippedLayoutsPlaceEveryMonsterInsideTheirWallsAndOffTheirObstacles(int stageId)
     {
         Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, 6, out StageLayout layout, out string error), error);
 
         var placed = layout.PlaceMonsters();
 
-        Assert.Equal(expectedCount, placed.Count);
+        Assert.Equal(layout.MonsterCount, placed.Count);
         Assert.All(placed, p =>
         {
             Assert.InRange(p.Position.X, -layout.AreaSize.X / 2, layout.AreaSize.X / 2);
             Assert.InRange(p.Position.Z, -layout.AreaSize.Z / 2, layout.AreaSize.Z / 2);
+            var spot = new Vector2(p.Position.X, p.Position.Z);
+            Assert.All(layout.Props, prop => Assert.True(Vector2.Distance(spot, new Vector2(prop.Position.X, prop.Position.Z)) >= StageObstacles.RadiusOf(prop),
+                $"stage {stageId}: a monster at {spot} stands inside a {prop.Kind}"));
+            Assert.All(layout.Walls, wall => Assert.True(StageObstacles.GapBetween(spot, Vector2.Zero, new Vector2(wall.Center.X, wall.Center.Z), StageObstacles.HalfExtentOf(wall)) > 0f,
+                $"stage {stageId}: a monster at {spot} stands inside an inner wall"));
         });
         Assert.Equal(placed, layout.PlaceMonsters());
+    }
+
+    // A gap narrower than the hole it grows to would jam the hole, and could keep monsters out of its reach.
+    [Theory]
+    [MemberData(nameof(ShippedStages))]
+    public void ShippedLayoutsLeaveRoomForTheLargestHoleTheirMonstersGrow(int stageId)
+    {
+        HeadlessHost host = TableFixture.CreateShipped();
+        host.RunFrames(2);
+        Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, 6, out StageLayout layout, out string error), error);
+        float exp = layout.Groups.Sum(g => g.Count * MonsterDataTable.Instance!.GetData(g.TypeId)!.EXP);
+        float holeSize = PlayerDataTable.Instance!.Elements.Where(l => l.NeedEXP <= exp).Max(l => l.HoleSize);
+
+        string? fault = layout.FindNarrowGap(2f * HoleTemplate.HOLE_RADIUS * holeSize);
+
+        Assert.True(fault == null, $"stage {stageId}: {fault}");
+    }
+
+    [Theory]
+    [InlineData("{\"X\":-3,\"Z\":2}", "{\"Center\":{\"X\":3,\"Z\":-4},\"Size\":{\"X\":2,\"Z\":0.5}}", 5f, null)]
+    [InlineData("{\"X\":-3,\"Z\":2}", "{\"Center\":{\"X\":3,\"Z\":-4},\"Size\":{\"X\":2,\"Z\":0.5}}", 7f, "between them")]
+    [InlineData("{\"X\":-3,\"Z\":2}", "{\"Center\":{\"X\":3,\"Z\":-4},\"Size\":{\"X\":2,\"Z\":0.5}}", 12f, "to the outer walls")]
+    [InlineData("{\"X\":-1,\"Z\":6}", "{\"Center\":{\"X\":1,\"Z\":6.5},\"Size\":{\"X\":2,\"Z\":0.5}}", 1f, "between them")]
+    public void AGapNarrowerThanTheHoleIsFound(string propPosition, string wall, float holeWidth, string? fault)
+    {
+        string json = "{\"AreaSize\":{\"X\":30,\"Z\":30},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Crate\",\"Position\":" + propPosition
+            + "}],\"Walls\":[" + wall + "]}";
+        Assert.True(StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, 6, out StageLayout layout, out string error), error);
+
+        string? found = layout.FindNarrowGap(holeWidth);
+
+        if (fault == null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.Contains(fault, found);
+        }
     }
 
     [Theory]
@@ -36,6 +85,12 @@ public class StageLayoutTests
     [InlineData("{\"AreaSize\":null,\"Groups\":[{\"TypeId\":1,\"Count\":1}]}", "left empty")]
     [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"Groups\":[{\"TypeId\":1,\"Count\":2,\"Center\":null}]}", "left empty")]
     [InlineData("{\"AreaSize\":{\"X\":\"wide\",\"Z\":10}}", "is not valid")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Statue\",\"Position\":{\"X\":5,\"Z\":5}}]}", "unknown prop \"Statue\"")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Rock\",\"Position\":{\"X\":9.8,\"Z\":5}}]}", "reaches outside the walls")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Tree\",\"Position\":{\"X\":1,\"Z\":1}}]}", "of the hole's start")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Tree\",\"Position\":{\"X\":5,\"Z\":5},\"Scale\":0}]}", "Scale")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Walls\":[{\"Center\":{\"X\":0,\"Z\":6},\"Size\":{\"X\":0,\"Z\":1}}]}", "Size.X")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Walls\":[null]}", "left empty")]
     [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"WallHeight\":3,\"Groups\":[{\"TypeId\":6,\"Count\":1}]}", "walls (3 m) are not higher than a monster of type 6")]
     public void ABadLayoutIsRefusedWithAMessageNamingTheFileAndTheFault(string json, string fault)
     {

@@ -21,10 +21,10 @@ internal sealed class GameRun
 
     private MainGame? m_MainGame;
 
-    /// <summary>The game on the shipped resources, or on a resource folder of the test's own.</summary>
-    public GameRun(int seed = 1, string? resourceFolder = null)
+    /// <summary>The game on the shipped resources, or on a resource folder of the test's own; a data folder given may hold a save to resume.</summary>
+    public GameRun(int seed = 1, string? resourceFolder = null, string? dataFolder = null)
     {
-        var options = new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = GameTestHost.NewDataFolder() };
+        var options = new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = dataFolder ?? GameTestHost.NewDataFolder() };
         Host = new HeadlessHost(resourceFolder == null ? options : options with { ResourceFolder = resourceFolder });
         GameContent.Install(Host.Engine);
         Session = AutoPlaySession.Enable(Host.Engine);

@@ -10,6 +10,12 @@ namespace Sinkhole.Game.Content.Battle;
 /// <summary>The effect table: confetti for a won stage, a hit burst for a unit's attack, a puff where a unit is launched.</summary>
 public static class BattleEffects
 {
+    /// <summary>The layer of effects drawn over the screens by the result screen's effect camera, and by no main camera.</summary>
+    public const int UI_EFFECT_LAYER = 5;
+
+    /// <summary>Every layer but the one drawn over the screens: the culling mask of the main cameras.</summary>
+    public const int SCENE_LAYERS = ~(1 << UI_EFFECT_LAYER);
+
     private static readonly Color[] CONFETTI_COLORS =
     {
         Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3BCEAC"), Color.FromHex("#4D96FF"), Color.FromHex("#B980F0"),
@@ -23,9 +29,11 @@ public static class BattleEffects
         new(new ObjectTemplate("Effect_BattleSpawn", BuildBattleSpawn)),
     });
 
-    // One system per colour under a root system that only carries the stop; they rise, then drift down.
+    // One system per colour under a root system that only carries the stop; they rise, then drift down. Drawn over the
+    // result screen, on the layer that only the effect camera shows.
     private static void BuildGameClear(SceneObject root)
     {
+        root.Layer = UI_EFFECT_LAYER;
         ParticleSystem main = root.AddComponent<ParticleSystem>();
         main.Duration = 2.5f;
         main.StartLifetime = 0.1f;
@@ -33,6 +41,7 @@ public static class BattleEffects
         for (int i = 0; i < CONFETTI_COLORS.Length; i++)
         {
             SceneObject child = root.AddChild("Confetti" + i);
+            child.Layer = UI_EFFECT_LAYER;
             child.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-90f, 0f, 0f));
             ParticleSystem confetti = child.AddComponent<ParticleSystem>();
             confetti.Duration = 2.5f;

@@ -43,6 +43,7 @@ public static class TestBattleScene
         obj.Transform.LookAt(BattleField.BATTLE_CAMERA_TARGET);
         Camera camera = obj.AddComponent<Camera>();
         camera.IsMain = true;
+        camera.CullingMask = BattleEffects.SCENE_LAYERS;
         camera.FieldOfView = BattleField.BATTLE_CAMERA_FOV;
         return obj.AddComponent<CameraRig>();
     }

@@ -5,7 +5,7 @@ using Sinkhole.Game.Data;
 
 namespace Sinkhole.Game.Content.Layouts;
 
-/// <summary>One stage's walled floor and its monsters, as read from "StageLayout/Stage{id}".</summary>
+/// <summary>One stage's walled floor, its props and inner walls, and its monsters, as read from "StageLayout/Stage{id}".</summary>
 public sealed class StageLayout
 {
     // Keeps monsters off the walls so that none starts inside one.
@@ -20,6 +20,12 @@ public sealed class StageLayout
     /// <summary>The highest and thickest wall, in metres.</summary>
     public const float MAX_WALL_SIZE = 50f;
 
+    /// <summary>The most props and inner walls a stage may hold, each.</summary>
+    public const int MAX_OBSTACLE_COUNT = 200;
+
+    /// <summary>The largest prop scale.</summary>
+    public const float MAX_PROP_SCALE = 10f;
+
     /// <summary>Walls and lid clear the tallest monster (3.46 m), which the lid would otherwise press into the floor.</summary>
     public const float DEFAULT_WALL_HEIGHT = 4f;
 
@@ -33,9 +39,13 @@ public sealed class StageLayout
 
     public List<StageLayoutGroup> Groups { get; set; } = new();
 
+    public List<StageLayoutProp> Props { get; set; } = new();
+
+    public List<StageLayoutWall> Walls { get; set; } = new();
+
     public int MonsterCount => Groups.Sum(g => g.Count);
 
-    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group.</summary>
+    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group, kept off the props and inner walls.</summary>
     public List<(int TypeId, Vector3 Position)> PlaceMonsters()
     {
         var placed = new List<(int, Vector3)>();
@@ -51,7 +61,8 @@ public sealed class StageLayout
             {
                 float x = group.Center.X - group.Size.X / 2 + cellX * (i % columns + 0.25f + 0.5f * (float)random.NextDouble());
                 float z = group.Center.Z - group.Size.Z / 2 + cellZ * (i / columns + 0.25f + 0.5f * (float)random.NextDouble());
-                placed.Add((group.TypeId, new Vector3(ClampToFloor(x, AreaSize.X), 0f, ClampToFloor(z, AreaSize.Z))));
+                Vector2 clear = StageObstacles.Clear(this, new Vector2(ClampToFloor(x, AreaSize.X), ClampToFloor(z, AreaSize.Z)));
+                placed.Add((group.TypeId, new Vector3(ClampToFloor(clear.X, AreaSize.X), 0f, ClampToFloor(clear.Y, AreaSize.Z))));
             }
         }
         return placed;
@@ -61,11 +72,13 @@ public sealed class StageLayout
     public string? FindFault(int maxTypeId, out string path)
     {
         path = "$";
-        if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null))
+        if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null)
+            || Props == null || Props.Any(p => p == null || p.Position == null || p.Kind == null)
+            || Walls == null || Walls.Any(w => w == null || w.Center == null || w.Size == null))
         {
-            return "a size or a group is left empty";
+            return "a size, a group, a prop or a wall is left empty";
         }
-        return FindAreaFault(out path) ?? FindCountFault(maxTypeId, out path) ?? FindPlacementFault(out path);
+        return FindAreaFault(out path) ?? FindCountFault(maxTypeId, out path) ?? FindPlacementFault(out path) ?? FindObstacleFault(out path);
     }
 
     private string? FindAreaFault(out string path)
@@ -137,6 +150,96 @@ public sealed class StageLayout
             if (fault != null)
             {
                 return fault;
+            }
+        }
+        return null;
+    }
+
+    // Props and inner walls stand inside the walls, leave the hole's start free, and come in sizes the physics can take.
+    private string? FindObstacleFault(out string path)
+    {
+        path = Props.Count > MAX_OBSTACLE_COUNT ? "$.Props" : "$.Walls";
+        if (Props.Count > MAX_OBSTACLE_COUNT || Walls.Count > MAX_OBSTACLE_COUNT)
+        {
+            return $"it holds more than {MAX_OBSTACLE_COUNT} props or inner walls";
+        }
+        for (int i = 0; i < Props.Count; i++)
+        {
+            StageLayoutProp prop = Props[i];
+            path = $"$.Props[{i}]";
+            if (!StageObstacles.PROP_KINDS.Contains(prop.Kind))
+            {
+                path += ".Kind";
+                return $"it names the unknown prop \"{prop.Kind}\"";
+            }
+            string? fault = Check(ref path, [
+                ($"$.Props[{i}].Scale", FieldRange.Positive(prop.Scale, MAX_PROP_SCALE)),
+                ($"$.Props[{i}].Angle", FieldRange.Between(prop.Angle, 360f)),
+            ]);
+            float radius = StageObstacles.RadiusOf(prop);
+            fault ??= FindPlaceFault(prop.Kind, prop.Position.X, prop.Position.Z, radius, radius);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        for (int i = 0; i < Walls.Count; i++)
+        {
+            StageLayoutWall wall = Walls[i];
+            path = $"$.Walls[{i}]";
+            string? fault = Check(ref path, [
+                ($"$.Walls[{i}].Size.X", FieldRange.Positive(wall.Size.X, MAX_AREA_SIZE)),
+                ($"$.Walls[{i}].Size.Z", FieldRange.Positive(wall.Size.Z, MAX_AREA_SIZE)),
+            ]);
+            fault ??= FindPlaceFault("inner wall", wall.Center.X, wall.Center.Z, wall.Size.X / 2, wall.Size.Z / 2);
+            if (fault != null)
+            {
+                return fault;
+            }
+        }
+        return null;
+    }
+
+    private string? FindPlaceFault(string name, float x, float z, float halfX, float halfZ)
+    {
+        if (!float.IsFinite(x) || !float.IsFinite(z) || MathF.Abs(x) + halfX > AreaSize.X / 2 || MathF.Abs(z) + halfZ > AreaSize.Z / 2)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) reaches outside the walls");
+        }
+        float nearX = MathF.Max(0f, MathF.Abs(x) - halfX);
+        float nearZ = MathF.Max(0f, MathF.Abs(z) - halfZ);
+        if (nearX * nearX + nearZ * nearZ < StageObstacles.START_CLEARANCE * StageObstacles.START_CLEARANCE)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) stands within {StageObstacles.START_CLEARANCE} of the hole's start");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Where two obstacles, or an obstacle and the outer walls, leave less room than the given width; none when every
+    /// gap is wide enough. A gap narrower than the largest hole the stage grows would jam it, and hold monsters it cannot reach.
+    /// </summary>
+    public string? FindNarrowGap(float minGap)
+    {
+        var boxes = new List<(string Name, Vector2 Center, Vector2 Half)>();
+        boxes.AddRange(Props.Select(p => (p.Kind, new Vector2(p.Position.X, p.Position.Z), StageObstacles.HalfExtentOf(p))));
+        boxes.AddRange(Walls.Select(w => ("inner wall", new Vector2(w.Center.X, w.Center.Z), StageObstacles.HalfExtentOf(w))));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            (string name, Vector2 center, Vector2 half) = boxes[i];
+            float toOuter = MathF.Min(AreaSize.X / 2 - MathF.Abs(center.X) - half.X, AreaSize.Z / 2 - MathF.Abs(center.Y) - half.Y);
+            if (toOuter < minGap)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({center.X}, {center.Y}) leaves {toOuter:0.##} to the outer walls, less than {minGap:0.##}");
+            }
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                float gap = StageObstacles.GapBetween(center, half, boxes[j].Center, boxes[j].Half);
+                if (gap < minGap)
+                {
+                    return string.Create(CultureInfo.InvariantCulture,
+                        $"a {name} at ({center.X}, {center.Y}) and a {boxes[j].Name} at ({boxes[j].Center.X}, {boxes[j].Center.Y}) leave {gap:0.##} between them, less than {minGap:0.##}");
+                }
             }
         }
         return null;

@@ -48,6 +48,8 @@ public static class StageLayoutReader
         }
         layout.StageId = stageId;
         layout.Groups ??= new List<StageLayoutGroup>();
+        layout.Props ??= new List<StageLayoutProp>();
+        layout.Walls ??= new List<StageLayoutWall>();
         string? fault = layout.FindFault(maxTypeId, out string faultPath);
         error = fault == null ? "" : $"Stage layout \"{path}\" cannot be used: line {JsonLineMap.Of(text).LineOf(faultPath)}: {fault}.";
         return fault == null;

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Physics;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Layouts;
 
-/// <summary>Turns the stage layout files into the stage templates of the play scene: walls, their dressing and the monsters.</summary>
+/// <summary>Turns the stage layout files into the stage templates of the play scene: walls, their dressing, props, inner walls and the monsters.</summary>
 public static class StageLayoutTemplates
 {
     /// <summary>Height of the low wall models; the invisible walls reach higher so nothing climbs out.</summary>
@@ -50,8 +52,10 @@ public static class StageLayoutTemplates
     {
         var areaSize = new Vector3(layout.AreaSize.X, 1f, layout.AreaSize.Z);
         StageTemplate.BuildMovementArea(root, areaSize, layout.WallHeight, layout.WallThickness);
-        StageModels.Frame(root, new Vector2(areaSize.X + layout.WallThickness, areaSize.Z + layout.WallThickness), WALL_MODEL_HEIGHT, layout.WallThickness);
+        SceneObject nearWall = StageModels.Frame(root, new Vector2(areaSize.X + layout.WallThickness, areaSize.Z + layout.WallThickness), WALL_MODEL_HEIGHT, layout.WallThickness);
+        nearWall.AddComponent<NearWallFader>().Setup(nearWall.Transform, WALL_MODEL_HEIGHT, layout.WallThickness);
         StageModels.CornerPosts(root, new Vector2(areaSize.X, areaSize.Z), WALL_MODEL_HEIGHT, StageTemplate.CORNER_FILL);
+        BuildObstacles(root, layout);
         SceneObject monsters = root.AddChild("Monsters");
         int index = 0;
         foreach ((int typeId, Vector3 position) in layout.PlaceMonsters())
@@ -62,5 +66,36 @@ public static class StageLayoutTemplates
             MonsterModels.Build(typeId, monster);
             MonsterTemplates.Build(monster, typeId);
         }
+    }
+
+    // Props and inner walls block like the outer walls: as high as they, on the wall layer, so monsters turn away and the hole goes round.
+    private static void BuildObstacles(SceneObject root, StageLayout layout)
+    {
+        SceneObject obstacles = root.AddChild("Obstacles");
+        foreach (StageLayoutProp prop in layout.Props)
+        {
+            SceneObject holder = obstacles.AddChild(prop.Kind);
+            holder.Transform.LocalPosition = new Vector3(prop.Position.X, 0f, prop.Position.Z);
+            holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Angle * MathF.PI / 180f);
+            StageModels.Prop(holder, prop.Kind).Transform.LocalScale = new Vector3(prop.Scale);
+            Vector2 footprint = StageObstacles.FootprintOf(prop.Kind) * prop.Scale;
+            AddSolid(holder, new Vector3(footprint.X, layout.WallHeight, footprint.Y));
+        }
+        foreach (StageLayoutWall wall in layout.Walls)
+        {
+            SceneObject holder = obstacles.AddChild("InnerWall");
+            holder.Transform.LocalPosition = new Vector3(wall.Center.X, 0f, wall.Center.Z);
+            StageModels.Wall(holder, new Vector3(wall.Size.X, WALL_MODEL_HEIGHT, wall.Size.Z));
+            AddSolid(holder, new Vector3(wall.Size.X, layout.WallHeight, wall.Size.Z));
+        }
+    }
+
+    private static void AddSolid(SceneObject holder, Vector3 size)
+    {
+        SceneObject solid = holder.AddChild("Solid");
+        solid.Layer = StageLayers.WALL;
+        solid.Transform.LocalPosition = new Vector3(0f, size.Y / 2f, 0f);
+        solid.Transform.LocalScale = size;
+        solid.AddComponent<BoxCollider>();
     }
 }

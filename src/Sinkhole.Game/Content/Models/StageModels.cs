@@ -45,17 +45,18 @@ public static class StageModels
         return renderer;
     }
 
-    /// <summary>Four walls around a floor of the given size, their inner faces on its edges; the ground outside them is drawn plainer.</summary>
-    public static void Frame(SceneObject parent, Vector2 size, float height, float thickness)
+    /// <summary>Four walls around a floor of the given size, their inner faces on its edges; the ground outside them is drawn plainer. Returns the wall on the −Z side, the one nearest the collect camera.</summary>
+    public static SceneObject Frame(SceneObject parent, Vector2 size, float height, float thickness)
     {
         Vector3 center = parent.Transform.Position;
         ModelLibrary.Of(parent.Engine).Ground?.SetVector("_PlayArea", new Vector4(center.X, center.Z, size.X * 0.5f + thickness, size.Y * 0.5f + thickness));
         float x = size.X * 0.5f + thickness * 0.5f;
         float z = size.Y * 0.5f + thickness * 0.5f;
         PlaceWall(parent, new Vector3(0f, 0f, z), new Vector3(size.X + thickness * 2f, height, thickness));
-        PlaceWall(parent, new Vector3(0f, 0f, -z), new Vector3(size.X + thickness * 2f, height, thickness));
+        SceneObject near = PlaceWall(parent, new Vector3(0f, 0f, -z), new Vector3(size.X + thickness * 2f, height, thickness));
         PlaceWall(parent, new Vector3(x, 0f, 0f), new Vector3(thickness, height, size.Y));
         PlaceWall(parent, new Vector3(-x, 0f, 0f), new Vector3(thickness, height, size.Y));
+        return near;
     }
 
     /// <summary>Posts turned 45 degrees in the four corners of a floor of the given size, over the walls' corner fillers.</summary>
@@ -110,10 +111,11 @@ public static class StageModels
         return b.Build("Prop" + kind);
     }
 
-    private static void PlaceWall(SceneObject parent, Vector3 position, Vector3 size)
+    private static SceneObject PlaceWall(SceneObject parent, Vector3 position, Vector3 size)
     {
         SceneObject holder = parent.AddChild("Wall");
         holder.Transform.LocalPosition = position;
         Wall(holder, size);
+        return holder;
     }
 }

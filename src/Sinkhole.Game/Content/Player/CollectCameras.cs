@@ -23,14 +23,22 @@ public static class CollectCameras
 
     public const float FOLLOW_DAMPING = 0.06f;
 
-    /// <summary>Builds the three cameras under the parent, following the hole; returns the controller the stage flow drives.</summary>
+    /// <summary>How far past the walls' inner faces the view may reach: the low wall models and a strip of grass.</summary>
+    public const float VIEW_MARGIN = 1f;
+
+    /// <summary>Builds the three cameras under the parent, following the hole (held back near the walls); returns the controller the stage flow drives.</summary>
     public static MixingCameraController Build(SceneObject parent, Transform hole)
     {
         SceneObject root = parent.AddChild(ROOT_NAME);
-        VirtualCamera live = AddCamera(root, "CollectCamera", MIN_OFFSET, hole);
+        SceneObject targetObject = root.AddChild("CollectViewTarget");
+        targetObject.Transform.Position = hole.Position;
+        Transform target = targetObject.Transform;
+        VirtualCamera live = AddCamera(root, "CollectCamera", MIN_OFFSET, target);
         live.Object.AddComponent<VCam_FixedFollowOffset>().Configure(false, true, false, live);
-        VirtualCamera min = AddCamera(root, "CollectCameraMin", MIN_OFFSET, hole);
-        VirtualCamera max = AddCamera(root, "CollectCameraMax", MAX_OFFSET, hole);
+        VirtualCamera min = AddCamera(root, "CollectCameraMin", MIN_OFFSET, target);
+        VirtualCamera max = AddCamera(root, "CollectCameraMax", MAX_OFFSET, target);
+        live.TryGetFollowBody(out CameraFollow liveBody);
+        targetObject.AddComponent<CollectViewTarget>().Setup(hole, liveBody, FIELD_OF_VIEW, VIEW_MARGIN);
         // The references only lend their offsets; they must never become live.
         min.Object.SetActive(false);
         max.Object.SetActive(false);
@@ -39,11 +47,11 @@ public static class CollectCameras
         return controller;
     }
 
-    private static VirtualCamera AddCamera(SceneObject root, string name, Vector3 offset, Transform hole)
+    private static VirtualCamera AddCamera(SceneObject root, string name, Vector3 offset, Transform target)
     {
         VirtualCamera camera = root.AddChild(name).AddComponent<VirtualCamera>();
-        camera.Follow = hole;
-        camera.LookAt = hole;
+        camera.Follow = target;
+        camera.LookAt = target;
         camera.FieldOfView = FIELD_OF_VIEW;
         CameraFollow follow = camera.Object.AddComponent<CameraFollow>();
         follow.FollowOffset = offset;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
@@ -55,7 +56,7 @@ public static class MainGameUITemplate
         CollectUI collect = BuildCollect(screens.Transform, canvas);
         BattleUI battle = BuildBattle(screens.Transform);
         ReadyUI ready = BuildReady(screens.Transform);
-        ResultUI result = BuildResult(screens.Transform);
+        ResultUI result = BuildResult(screens.Transform, BuildEffectCamera(root));
         BuildCover(root.Transform);
         MainGameUI main = root.AddComponent<MainGameUI>();
         main.Setup(ready, collect, battle, result);
@@ -348,7 +349,24 @@ public static class MainGameUITemplate
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.35f), ImageShape.RoundedRectangle).CornerRadius = 18f;
     }
 
-    private static ResultUI BuildResult(Transform parent)
+    /// <summary>Half the height of the view of the effect camera, in world units: the win confetti is sized for it.</summary>
+    public const float EFFECT_VIEW_SIZE = 10f;
+
+    // Orthographic and facing +Z, far below any field: a screen point maps to its plane one to one, and it draws only the
+    // effect layer, over the screens.
+    private static CameraView BuildEffectCamera(SceneObject root)
+    {
+        SceneObject obj = root.AddChild("UIEffectCamera");
+        obj.Transform.LocalPosition = new Vector3(0f, -200f, 0f);
+        Camera camera = obj.AddComponent<Camera>();
+        camera.Projection = CameraProjection.Orthographic;
+        camera.OrthographicSize = EFFECT_VIEW_SIZE;
+        camera.IsOverlay = true;
+        camera.CullingMask = 1 << BattleEffects.UI_EFFECT_LAYER;
+        return new CameraView(camera);
+    }
+
+    private static ResultUI BuildResult(Transform parent, CameraView effectCamera)
     {
         SceneObject obj = UiBuild.Fill(parent, "ResultUI");
         UiGroup group = UiBuild.Group(obj, 0f, true);
@@ -365,7 +383,7 @@ public static class MainGameUITemplate
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
         result.Setup(RESULT_PARAM, group, picture, [UiPictures.RESULT_WIN, UiPictures.RESULT_LOSE], next, buttonText,
-            [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, null);
+            [UiPictures.TEXT_NEXT, UiPictures.TEXT_RETRY], particlePoint.Transform, effectCamera);
         BuildFigures(column.Transform, result);
         return result;
     }

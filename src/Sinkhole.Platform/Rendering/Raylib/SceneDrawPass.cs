@@ -57,8 +57,29 @@ internal sealed class SceneDrawPass : IDrawPass
         (byte r, byte g, byte b, byte a) = settings.SkyColor.ToBytes();
         RaylibApi.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         LastTriangleCount = 0;
+        DrawCameras(settings, isOverlay: false);
+    }
+
+    /// <summary>Draws the overlay cameras, after the UI: what they show lies over everything drawn so far.</summary>
+    public void DrawOverlays()
+    {
+        if (m_Shaders == null)
+        {
+            return;
+        }
+        DrawCameras(RenderSettings.Of(m_Engine), isOverlay: true);
+    }
+
+    private void DrawCameras(RenderSettings settings, bool isOverlay)
+    {
         m_Cameras.Clear();
-        m_Cameras.AddRange(CameraRegistry.Of(m_Engine).Active);
+        foreach (Camera camera in CameraRegistry.Of(m_Engine).Active)
+        {
+            if (camera.IsOverlay == isOverlay)
+            {
+                m_Cameras.Add(camera);
+            }
+        }
         m_Cameras.Sort(s_CameraOrder);
         foreach (Camera camera in m_Cameras)
         {
@@ -72,6 +93,10 @@ internal sealed class SceneDrawPass : IDrawPass
         Matrix4x4 projection = camera.ProjectionMatrix;
         var volume = new ViewVolume(view * projection);
         Begin3D(view, projection);
+        if (camera.IsOverlay)
+        {
+            Rlgl.DisableDepthTest();
+        }
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<GpuShader> shaders = m_Shaders!.All;
         for (int i = 0; i < shaders.Count; i++)

@@ -2,7 +2,7 @@ using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Platform.Rendering.Raylib;
 
-/// <summary>Puts the 3D scene's draw pass into a windowed engine; the headless host never calls it, so raylib is not loaded there.</summary>
+/// <summary>Puts the 3D scene's draw pass and its overlay pass into a windowed engine; the headless host never calls it, so raylib is not loaded there.</summary>
 public static class SceneRendering
 {
     /// <summary>Called once when the window host is made; does nothing for an engine without a window or one already set up.</summary>
@@ -19,7 +19,9 @@ public static class SceneRendering
                 return;
             }
         }
-        engine.DrawPasses.Add(new SceneDrawPass(engine));
+        var scene = new SceneDrawPass(engine);
+        engine.DrawPasses.Add(scene);
+        engine.DrawPasses.Add(new OverlayDrawPass(scene));
     }
 
     /// <summary>Triangles the scene pass sent in its last frame (0 without one); read by the frame bench.</summary>

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Sinkhole.Platform.Rendering.Virtual;
+using Sinkhole.Platform.Scene;
+
+namespace Sinkhole.Game.Collect;
+
+/// <summary>
+/// The point the collect cameras follow and look at: the hole, held back near the walls so that the view stays inside
+/// the stage's walls wherever the view is small enough for that; a view wider than the stage is centred on it.
+/// </summary>
+public sealed class CollectViewTarget : Component
+{
+    private Transform? m_Hole;
+    private CameraFollow? m_Follow;
+    private float m_FieldOfView = 40f;
+    private float m_Margin;
+
+    /// <summary>The hole, the live camera's body (its follow offset is the view's), the lens's vertical field of view in degrees, and how far past the walls' inner faces the view may reach.</summary>
+    public void Setup(Transform hole, CameraFollow follow, float fieldOfView, float margin)
+    {
+        m_Hole = hole;
+        m_Follow = follow;
+        m_FieldOfView = fieldOfView;
+        m_Margin = margin;
+    }
+
+    /// <summary>
+    /// Where the target goes for a hole position: the view, a camera at target + offset looking at the target with the
+    /// given lens and aspect, is kept within the area (its two corners in the X–Z plane) grown by the margin. Along X the
+    /// view's width at the target counts, so the hole stays on screen; along Z its near and far edges on the ground.
+    /// </summary>
+    public static Vector3 Clamp(Vector3 hole, Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
+    {
+        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        float tanH = tanV * aspect;
+        Vector3 forward = Vector3.Normalize(-offset);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        Vector3 up = Vector3.Cross(forward, right);
+        float halfWidth = offset.Length() * tanH;
+        float x = ClampAxis(hole.X, areaMin.X - margin + halfWidth, areaMax.X + margin - halfWidth);
+        float near = float.MaxValue;
+        float far = float.MinValue;
+        for (int sy = -1; sy <= 1; sy += 2)
+        {
+            Vector3 ray = forward + sy * tanV * up;
+            if (ray.Y >= -1e-3f || offset.Y <= 0f)
+            {
+                // The top edge sees past the horizon: no place keeps the view inside.
+                return new Vector3(x, hole.Y, (areaMin.Y + areaMax.Y) * 0.5f);
+            }
+            float z = offset.Z + ray.Z * (-offset.Y / ray.Y);
+            near = MathF.Min(near, z);
+            far = MathF.Max(far, z);
+        }
+        float clampedZ = ClampAxis(hole.Z, areaMin.Y - margin - near, areaMax.Y + margin - far);
+        return new Vector3(x, hole.Y, clampedZ);
+    }
+
+    // A range turned inside out (the view wider than the area) gives its middle: the view centred on the area.
+    private static float ClampAxis(float value, float low, float high) => low > high ? (low + high) * 0.5f : Math.Clamp(value, low, high);
+
+    protected override void OnStart() => Follow();
+
+    protected override void OnFrameStep() => Follow();
+
+    private void Follow()
+    {
+        if (m_Hole == null || m_Follow == null)
+        {
+            return;
+        }
+        Vector3 hole = m_Hole.Position;
+        if (!TryGetArea(hole, out Vector2 min, out Vector2 max))
+        {
+            Transform.Position = hole;
+            return;
+        }
+        float aspect = Engine.Screen.Height <= 0 ? 1f : (float)Engine.Screen.Width / Engine.Screen.Height;
+        Transform.Position = Clamp(hole, m_Follow.FollowOffset, m_FieldOfView, aspect, min, max, m_Margin);
+    }
+
+    // The smallest movement area that holds the hole: the stage's own, not the wide field around it.
+    private static bool TryGetArea(Vector3 hole, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        float best = float.MaxValue;
+        IReadOnlyList<MovementArea> areas = StageObjectManager.Instance?.MovementAreas ?? [];
+        for (int i = 0; i < areas.Count; i++)
+        {
+            MovementArea area = areas[i];
+            if (!area.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            Vector3 center = area.Transform.Position;
+            var half = new Vector2(area.AreaSize.X * 0.5f, area.AreaSize.Z * 0.5f);
+            float size = half.X * half.Y;
+            bool holds = MathF.Abs(hole.X - center.X) <= half.X + 0.5f && MathF.Abs(hole.Z - center.Z) <= half.Y + 0.5f;
+            if (holds && size < best)
+            {
+                best = size;
+                min = new Vector2(center.X, center.Z) - half;
+                max = new Vector2(center.X, center.Z) + half;
+            }
+        }
+        return best < float.MaxValue;
+    }
+}
