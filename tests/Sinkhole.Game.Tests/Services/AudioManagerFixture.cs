@@ -11,7 +11,7 @@ internal sealed class AudioManagerFixture
 
     public AudioManagerFixture()
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false });
+        Host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, DataFolder = Support.GameTestHost.NewDataFolder() });
         Host.Engine.Scenes.Register("T", Build);
         Host.Start("T");
     }

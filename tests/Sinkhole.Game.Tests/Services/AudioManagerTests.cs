@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Log;
@@ -146,6 +147,35 @@ public class AudioManagerTests
         Assert.True(fixture.Mixer.TryGetFloat(AudioManager.VOLUME_SE, out float value));
         Assert.Equal(decibels, value);
         Assert.Equal(isMute ? 0f : 1f, fixture.Main.Output!.Gain);
+    }
+
+    [Fact]
+    public void ThePlayersVolumesReachTheMixerAsSoonAsTheyChange()
+    {
+        var fixture = new AudioManagerFixture();
+        fixture.Host.RunFrame();
+        SettingsStore store = SettingsStore.Of(fixture.Engine);
+
+        store.Settings.MasterVolume = 0.5f;
+        store.Settings.EffectsVolume = 0.1f;
+        store.NotifyChanged();
+
+        Assert.Equal(-6.0206f, fixture.Mixer.Master.VolumeDecibels, 3);
+        Assert.True(fixture.Mixer.TryGetFloat(AudioManager.VOLUME_SE, out float effects));
+        Assert.Equal(-20f, effects, 3);
+        Assert.Equal(0.05f, fixture.Main.Output!.Gain, 4);
+    }
+
+    [Fact]
+    public void PausingCutsTheEffectsThatArePlaying()
+    {
+        var fixture = new AudioManagerFixture();
+        fixture.Manager.PlaySE(SEParam.SEType.Win);
+        Assert.Equal(1, fixture.PlayingVoices);
+
+        fixture.Manager.SetPaused(true);
+
+        Assert.Equal(0, fixture.PlayingVoices);
     }
 
     [Theory]
