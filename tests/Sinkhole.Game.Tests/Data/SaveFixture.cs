@@ -23,6 +23,16 @@ internal sealed class SaveFixture
 
     public static SaveFixture Launch(string? dataFolder = null) => new(dataFolder ?? GameTestHost.NewDataFolder());
 
+    /// <summary>A saved record in the folder whose stage to play next is the one given, so that the game resumes there.</summary>
+    public static SaveFixture SaveStage(string dataFolder, int stageId)
+    {
+        SaveFixture save = Launch(dataFolder);
+        save.Manager.LoadSaveData();
+        save.Manager.SaveData!.StageId = stageId;
+        Assert.True(save.Manager.SaveCurrentProgress());
+        return save;
+    }
+
     /// <summary>The next launch on the same folder, with the record loaded.</summary>
     public SaveFixture Relaunch()
     {

@@ -42,10 +42,8 @@ public class ProgressTests
 
     private static void SaveRecordWithStage(string dataFolder, int stageId)
     {
-        SaveFixture save = SaveFixture.Launch(dataFolder);
-        save.Manager.LoadSaveData();
-        save.Manager.SaveData!.StageId = stageId;
-        save.Manager.SaveData.WriteStageClear(1, 12);
+        SaveFixture save = SaveFixture.SaveStage(dataFolder, stageId);
+        save.Manager.SaveData!.WriteStageClear(1, 12);
         Assert.True(save.Manager.SaveCurrentProgress());
     }
 

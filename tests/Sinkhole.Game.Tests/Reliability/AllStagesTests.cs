@@ -38,10 +38,7 @@ public class AllStagesTests
     private void PlayInARow(int firstStage, int stages)
     {
         string data = GameTestHost.NewDataFolder();
-        SaveFixture save = SaveFixture.Launch(data);
-        save.Manager.LoadSaveData();
-        save.Manager.SaveData!.StageId = firstStage;
-        Assert.True(save.Manager.SaveCurrentProgress());
+        SaveFixture.SaveStage(data, firstStage);
         var run = new GameRun(seed: 5, dataFolder: data);
 
         Assert.True(run.RunStages(stages), $"the stages from {firstStage} did not all end");

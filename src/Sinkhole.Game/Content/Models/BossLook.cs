@@ -12,8 +12,8 @@ public sealed record BossLook(string Name, float Scale, Color Skin, Color Armor,
     public static readonly BossLook[] TIERS =
     [
         new("Brute", 1f, ModelPalette.BossSkin, ModelPalette.BossArmor, ModelPalette.BossHorn, ModelPalette.BossEye, 1, false),
-        new("Ironclad", 1.18f, Color.FromHex("#9A3B2E"), Color.FromHex("#5E6878"), Color.FromHex("#2E2520"), Color.FromHex("#7CF3FF"), 2, true),
-        new("Warlord", 1.36f, Color.FromHex("#1F5A50"), Color.FromHex("#C9A227"), Color.FromHex("#F7F1E3"), Color.FromHex("#FF4D3A"), 3, true),
+        new("Ironclad", 1.15f, Color.FromHex("#9A3B2E"), Color.FromHex("#5E6878"), Color.FromHex("#2E2520"), Color.FromHex("#7CF3FF"), 2, true),
+        new("Warlord", 1.3f, Color.FromHex("#1F5A50"), Color.FromHex("#C9A227"), Color.FromHex("#F7F1E3"), Color.FromHex("#FF4D3A"), 3, true),
     ];
 
     /// <summary>The look of the stage's tier: stages 1 to 10 the first, 11 to 20 the second, and so on.</summary>
