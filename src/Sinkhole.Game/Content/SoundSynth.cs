@@ -7,12 +7,23 @@ internal sealed class SoundSynth
 
     private readonly float[] m_Samples;
 
+    // Tones are made side by side when the buffer is next used, then added in the order they were asked for, so every
+    // sample is the same sum as if each had been added at once.
+    private readonly List<Tone> m_PendingTones = new();
+
     public SoundSynth(float seconds)
     {
         m_Samples = new float[(int)MathF.Ceiling(seconds * SAMPLE_RATE)];
     }
 
-    public float[] Samples => m_Samples;
+    public float[] Samples
+    {
+        get
+        {
+            AddPendingTones();
+            return m_Samples;
+        }
+    }
 
     /// <summary>
     /// Adds a tone of harmonic partials (amplitude per multiple of the base) whose pitch glides exponentially from
@@ -23,6 +34,33 @@ internal sealed class SoundSynth
     {
         int first = ToIndex(start);
         int count = Math.Min(ToIndex(duration), m_Samples.Length - first);
+        m_PendingTones.Add(new Tone(first, Math.Max(0, count), duration, startHz, endHz, gain, attack, decay, partials, vibratoHz, vibratoCents));
+    }
+
+    private void AddPendingTones()
+    {
+        if (m_PendingTones.Count == 0)
+        {
+            return;
+        }
+        var made = new float[m_PendingTones.Count][];
+        Parallel.For(0, made.Length, i => made[i] = Make(m_PendingTones[i]));
+        for (int t = 0; t < made.Length; t++)
+        {
+            int first = m_PendingTones[t].First;
+            float[] tone = made[t];
+            for (int i = 0; i < tone.Length; i++)
+            {
+                m_Samples[first + i] += tone[i];
+            }
+        }
+        m_PendingTones.Clear();
+    }
+
+    private static float[] Make(Tone tone)
+    {
+        (_, int count, float duration, float startHz, float endHz, float gain, float attack, float decay, float[] partials, float vibratoHz, float vibratoCents) = tone;
+        var samples = new float[count];
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
@@ -39,13 +77,15 @@ internal sealed class SoundSynth
             {
                 value += partials[k] * (float)Math.Sin(phase * (k + 1));
             }
-            m_Samples[first + i] += gain * Envelope(t, duration, attack, decay) * value;
+            samples[i] = gain * Envelope(t, duration, attack, decay) * value;
         }
+        return samples;
     }
 
     /// <summary>Adds white noise from a fixed seed through a one-pole low-pass (and high-pass when highHz is above 0).</summary>
     public void AddNoise(float start, float duration, float gain, float attack, float decay, float lowHz, float highHz, int seed)
     {
+        AddPendingTones();
         var random = new Random(seed);
         int first = ToIndex(start);
         int count = Math.Min(ToIndex(duration), m_Samples.Length - first);
@@ -67,6 +107,7 @@ internal sealed class SoundSynth
     /// <summary>Smooths the whole buffer with a one-pole low-pass.</summary>
     public void LowPass(float hz)
     {
+        AddPendingTones();
         float coefficient = Coefficient(hz);
         float y = 0f;
         for (int i = 0; i < m_Samples.Length; i++)
@@ -79,6 +120,7 @@ internal sealed class SoundSynth
     /// <summary>Soft saturation, for a rounder, louder body.</summary>
     public void Saturate(float drive)
     {
+        AddPendingTones();
         float norm = MathF.Tanh(drive);
         for (int i = 0; i < m_Samples.Length; i++)
         {
@@ -89,6 +131,7 @@ internal sealed class SoundSynth
     /// <summary>Scales the buffer so its largest sample is the given peak, after fading the last milliseconds out.</summary>
     public float[] Finish(float peak)
     {
+        AddPendingTones();
         int fade = Math.Min(m_Samples.Length, ToIndex(0.01f));
         for (int i = 0; i < fade; i++)
         {
@@ -116,6 +159,7 @@ internal sealed class SoundSynth
     /// </summary>
     public float[] FinishLoop(float loopSeconds, float peak)
     {
+        AddPendingTones();
         int length = Math.Min(m_Samples.Length, ToIndex(loopSeconds));
         var loop = new float[length];
         for (int i = 0; i < m_Samples.Length; i++)
@@ -147,4 +191,7 @@ internal sealed class SoundSynth
         float release = MathF.Min(1f, (duration - t) / 0.005f);
         return rise * fall * MathF.Max(0f, release);
     }
+
+    private readonly record struct Tone(int First, int Count, float Duration, float StartHz, float EndHz, float Gain, float Attack, float Decay,
+        float[] Partials, float VibratoHz, float VibratoCents);
 }

@@ -10,7 +10,10 @@ namespace Sinkhole.Game.Debug;
 public sealed class GameStateHash
 {
     private readonly Engine m_Engine;
-    private readonly List<BattleMonsterBase> m_BattleMonsters = new();
+    // Sized for the largest battles up front, so that a checkpoint never grows it in the middle of a fight.
+    private const int BATTLE_MONSTER_CAPACITY = 512;
+
+    private readonly List<BattleMonsterBase> m_BattleMonsters = new(BATTLE_MONSTER_CAPACITY);
 
     public GameStateHash(Engine engine)
     {
