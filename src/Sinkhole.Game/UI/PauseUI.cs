@@ -1,3 +1,4 @@
+using Sinkhole.Game.Debug;
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Scene;
@@ -87,7 +88,8 @@ public sealed class PauseUI : Component
 
     protected override void OnFrameStep()
     {
-        if (!Engine.Input.IsFocused && m_Page == Page.None)
+        // A game that plays itself has no player to wait for.
+        if (!Engine.Input.IsFocused && m_Page == Page.None && !AutoPlaySession.TryGet(Engine, out _))
         {
             Pause();
             return;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
-using Sinkhole.Game.Content;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
@@ -13,19 +12,11 @@ namespace Sinkhole.Game.Tests.Flow;
 /// <summary>The stage played with a mouse's quickest click, the keyboard and a gamepad, in the headless host.</summary>
 public class DesktopInputTests
 {
-    private const int FRAMES_TO_TITLE = 60 * 10;
+    private static HeadlessHost StartAtTitle() => StageStart.AtTitle(seed: 7);
 
-    private static HeadlessHost StartAtTitle()
-    {
-        HeadlessHost host = GameTestHost.Create(seed: 7);
-        GameContent.Install(host.Engine);
-        host.Start(GameContent.MAIN_SCENE);
-        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.Title, FRAMES_TO_TITLE));
-        host.RunFrames(2);
-        return host;
-    }
+    private static HeadlessHost StartCollect() => StageStart.InCollect(seed: 7);
 
-    private static MainGame Flow(HeadlessHost host) => host.Engine.World.FindFirst<MainGame>()!;
+    private static MainGame Flow(HeadlessHost host) => StageStart.Flow(host);
 
     private static Vector2 ScreenCenterOf(Component element)
     {
@@ -127,15 +118,6 @@ public class DesktopInputTests
         host.RunFrame();
 
         Assert.Equal(Vector3.Zero, host.Engine.World.FindFirst<PlayerMover>()!.MoveDir);
-    }
-
-    private static HeadlessHost StartCollect()
-    {
-        HeadlessHost host = StartAtTitle();
-        host.Pointer.TapKey(Key.Enter);
-        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
-        host.RunFrames(5);
-        return host;
     }
 
     private static Vector3 HolePosition(HeadlessHost host) => host.Engine.World.FindFirst<PlayerMover>()!.Transform.Position;

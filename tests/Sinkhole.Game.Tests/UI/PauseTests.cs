@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Data;
+using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
@@ -15,20 +16,7 @@ namespace Sinkhole.Game.Tests.UI;
 /// <summary>The pause screen over a stage in play, in the headless host with scripted keys and focus.</summary>
 public class PauseTests
 {
-    private static HeadlessHost StartCollect(string? dataFolder = null)
-    {
-        HeadlessHost host = GameTestHost.Create(seed: 3, dataFolder: dataFolder);
-        GameContent.Install(host.Engine);
-        host.Start(GameContent.MAIN_SCENE);
-        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.Title, 60 * 10));
-        host.RunFrames(2);
-        host.Pointer.TapKey(Key.Enter);
-        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
-        host.RunFrames(30);
-        return host;
-    }
-
-    private static MainGame Flow(HeadlessHost host) => host.Engine.World.FindFirst<MainGame>()!;
+    private static HeadlessHost StartCollect(string? dataFolder = null) => StageStart.InCollect(seed: 3, dataFolder, framesIn: 30);
 
     private static PauseUI Pause(HeadlessHost host) => host.Engine.World.FindFirst<PauseUI>()!;
 
@@ -75,6 +63,22 @@ public class PauseTests
         Assert.Equal(PauseUI.Page.None, Pause(host).CurrentPage);
         Assert.True(host.Engine.Time.Time > gameTime);
         Assert.NotEqual(hole, HolePosition(host));
+    }
+
+    [Fact]
+    public void AGameThatPlaysItselfDoesNotPauseOnFocusLoss()
+    {
+        HeadlessHost host = GameTestHost.Create(seed: 3);
+        GameContent.Install(host.Engine);
+        AutoPlaySession.Enable(host.Engine);
+        host.Start(GameContent.MAIN_SCENE);
+        host.RunFrames(30);
+
+        host.Pointer.IsFocused = false;
+        host.RunFrames(5);
+
+        Assert.Equal(PauseUI.Page.None, Pause(host).CurrentPage);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 
     [Fact]
