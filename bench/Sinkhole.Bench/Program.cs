@@ -5,7 +5,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -41,11 +41,16 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "window")
         {
-            return WindowStageReport.Run();
+            return WindowStageReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : BenchStage.BASE_MONSTERS);
         }
         if (args.Length > 0 && args[0] == "stage")
         {
             Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList(), loadAtStart));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            Console.WriteLine(BenchTable.Format(PhysicsReport.Measure().ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "series")

@@ -49,8 +49,12 @@ public static class BareLibraryStage
         };
     }
 
-    /// <summary>The same walls and floor with the given monsters' capsules where they stand, walking in fixed directions.</summary>
-    public static Action CreateAt(Vector3 area, IReadOnlyList<(int TypeId, Vector3 Position)> monsters, bool isMultiThreaded)
+    /// <summary>
+    /// The same walls and floor with the given monsters' capsules where they stand, walking in fixed directions; a capsule
+    /// leaves the world before the step after the one given for it (the frame its monster was taken off the stage).
+    /// </summary>
+    public static Action CreateAt(Vector3 area, IReadOnlyList<(int TypeId, Vector3 Position)> monsters, bool isMultiThreaded,
+        IReadOnlyList<int>? leaveAfterStep = null)
     {
         var world = new World { SolverIterations = (4, 2), EnableAuxiliaryContactPoints = false, SolveMode = SolveMode.Deterministic };
         AddFixedBox(world, new JVector(0f, -0.25f, 0f), new JVector(area.X + 12f, 0.5f, area.Z + 12f));
@@ -74,13 +78,25 @@ public static class BareLibraryStage
             directions[i] = new JVector(MathF.Sin(angle), 0f, MathF.Cos(angle));
             bodies[i] = body;
         }
+        int step = 0;
         return () =>
         {
             for (int i = 0; i < bodies.Length; i++)
             {
+                if (bodies[i] == null)
+                {
+                    continue;
+                }
+                if (leaveAfterStep != null && leaveAfterStep[i] < step)
+                {
+                    world.Remove(bodies[i]);
+                    bodies[i] = null!;
+                    continue;
+                }
                 bodies[i].Velocity = directions[i] * 1.2f;
             }
             world.Step(1f / 60f, isMultiThreaded);
+            step++;
         };
     }
 

@@ -40,15 +40,9 @@ public static class StageReport
     public static IEnumerable<BenchRow> Measure()
     {
         WarmUp();
-        StageSamples? first = null;
-        foreach (int monsters in COLLECT_SERIES)
+        foreach (BenchRow row in Series(COLLECT_SERIES, MeasureCollect))
         {
-            (StageSamples collect, List<BenchRow> rows) = MeasureCollect(monsters, first);
-            first ??= collect;
-            foreach (BenchRow row in rows)
-            {
-                yield return row;
-            }
+            yield return row;
         }
 
         (HeadlessHost singleHost, TimedPhysics singlePhysics) = StartCollect(LARGEST_STAGE);
@@ -59,11 +53,20 @@ public static class StageReport
         yield return new BenchRow("collect, 256 monsters, physics on one thread: whole frame", "ms", single.MedianMs, single.P99Ms, -1,
             $"for comparison: every host steps physics on the library's worker threads; {MachineLoad.Short()}");
 
-        StageSamples? firstFight = null;
-        foreach (int times in BATTLE_SERIES)
+        foreach (BenchRow row in Series(BATTLE_SERIES, MeasureBattle))
         {
-            (StageSamples fight, List<BenchRow> rows) = MeasureBattle(times, firstFight);
-            firstFight ??= fight;
+            yield return row;
+        }
+    }
+
+    // Every size of a series is measured against the first, in this same run.
+    private static IEnumerable<BenchRow> Series(int[] sizes, Func<int, StageSamples?, (StageSamples Samples, List<BenchRow> Rows)> measure)
+    {
+        StageSamples? first = null;
+        foreach (int size in sizes)
+        {
+            (StageSamples samples, List<BenchRow> rows) = measure(size, first);
+            first ??= samples;
             foreach (BenchRow row in rows)
             {
                 yield return row;
@@ -76,15 +79,32 @@ public static class StageReport
         (HeadlessHost host, TimedPhysics physics) = StartCollect(LARGEST_STAGE, BenchStage.ResourcesFor(monsters));
         MainGame flow = host.Engine.World.FindFirst<MainGame>()!;
         int atStart = AliveMonsters();
-        List<(int TypeId, Vector3 Position)> placed = PlacedMonsters();
+        List<StageMonster> onStage = StageObjectManager.Instance!.StageMonsters.Where(m => m.IsAlive).ToList();
+        List<(int TypeId, Vector3 Position)> placed = onStage.ConvertAll(m => (m.TypeId, m.Transform.Position));
+        // The frame each monster left the stage, so that the bare library drops the same capsules at the same steps.
+        int[] leftAfter = Enumerable.Repeat(int.MaxValue, onStage.Count).ToArray();
+        int Observe(int frame)
+        {
+            int live = 0;
+            for (int i = 0; i < onStage.Count; i++)
+            {
+                if (leftAfter[i] == int.MaxValue && !onStage[i].Object.ActiveInHierarchy)
+                {
+                    leftAfter[i] = frame;
+                }
+                live += leftAfter[i] == int.MaxValue ? 1 : 0;
+            }
+            return live;
+        }
         StageSamples collect = StageSamples.Run(host.RunFrame, physics,
-            () => flow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: COLLECT_SAMPLES);
+            () => flow.CurrState == MainGame.State.CollectPlay, warmup: 300, samples: COLLECT_SAMPLES, Observe);
         string name = $"collect, {monsters} monsters, moving hole";
         string stage = monsters == BenchStage.BASE_MONSTERS ? $"stage {LARGEST_STAGE}" : $"bench stage grown from stage {LARGEST_STAGE}";
         var rows = new List<BenchRow>
         {
             new($"{name}: whole frame", "ms", collect.MedianMs, collect.P99Ms, WholeFrameBudget(monsters),
-                $"{stage}, {atStart} monsters at the start, {AliveMonsters()} left after {collect.Count} sampled frames; the automatic player steers; {MachineLoad.Short()}"),
+                string.Create(CultureInfo.InvariantCulture,
+                    $"{stage}, {atStart} monsters at the start, {AliveMonsters()} left after {collect.Count} sampled frames ({collect.MeanWork:0} on the stage on average); the automatic player steers; {MachineLoad.Short()}")),
         };
         if (first == null)
         {
@@ -92,19 +112,25 @@ public static class StageReport
         }
         else
         {
+            double work = collect.MeanWork / first.MeanWork;
             rows.Add(new BenchRow($"{name}: whole frame against the 256 row", "×", collect.MedianMs / first.MedianMs, collect.P99Ms / first.P99Ms,
-                GROWTH_ALLOWANCE * monsters / BenchStage.BASE_MONSTERS, $"{monsters / BenchStage.BASE_MONSTERS} times the monsters"));
+                GROWTH_ALLOWANCE * monsters / BenchStage.BASE_MONSTERS,
+                string.Create(CultureInfo.InvariantCulture,
+                    $"{monsters / BenchStage.BASE_MONSTERS} times the monsters at the start, {work:0.#} times the monsters on the stage on average: the hole empties the small stage sooner")));
+            rows.Add(new BenchRow($"{name}: whole frame per monster on the stage, against the 256 row", "×",
+                collect.MedianMs / collect.MeanWork / (first.MedianMs / first.MeanWork), collect.P99Ms / collect.MeanWork / (first.P99Ms / first.MeanWork),
+                GROWTH_ALLOWANCE, "cost grows no faster than the work: 8.5 for 8 times the work"));
         }
         rows.Add(new BenchRow($"{name}: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
             $"{collect.AllocatingFrames} of {collect.Count} frames allocated", P99Budget: 0));
 
         // The baseline's capsules start where the stage's monsters stood, so its crowded first seconds are the same.
-        Action bare = BareLibraryStage.CreateAt(BenchStage.AreaFor(monsters, LARGEST_AREA), placed, isMultiThreaded: true);
+        Action bare = BareLibraryStage.CreateAt(BenchStage.AreaFor(monsters, LARGEST_AREA), placed, isMultiThreaded: true, leftAfter);
         FrameSampler bareStep = FrameSampler.Run(bare, warmup: 300, samples: collect.Count);
         rows.Add(new BenchRow($"{name}: physics part against the bare library", "×", collect.PhysicsMedianMs / bareStep.MedianMs,
             collect.PhysicsP99Ms / bareStep.P99Ms, 1.25,
             string.Create(CultureInfo.InvariantCulture,
-                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, no hole, same threads"),
+                $"physics {collect.PhysicsMedianMs:0.###} ms median, {collect.PhysicsP99Ms:0.###} ms p99, against {bareStep.MedianMs:0.###} / {bareStep.P99Ms:0.###} ms for the same capsules from the same places in the bare library, leaving at the same steps, no hole, same threads"),
             P99Budget: 1.5));
         rows.Add(new BenchRow($"{name}: bare library, same bodies: allocated", "B", bareStep.MedianBytes, bareStep.P99Bytes, -1,
             $"{bareStep.AllocatingSamples} of {collect.Count} steps allocated: the library's own sets of contacts and islands growing to the crowd's peak"));
@@ -213,19 +239,6 @@ public static class StageReport
     {
         param.StartStage = stage;
         param.ForceStage(stage);
-    }
-
-    private static List<(int TypeId, Vector3 Position)> PlacedMonsters()
-    {
-        var placed = new List<(int TypeId, Vector3 Position)>();
-        foreach (StageMonster monster in StageObjectManager.Instance!.StageMonsters)
-        {
-            if (monster.IsAlive)
-            {
-                placed.Add((monster.TypeId, monster.Transform.Position));
-            }
-        }
-        return placed;
     }
 
     private static int AliveMonsters()

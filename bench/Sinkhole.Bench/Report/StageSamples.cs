@@ -8,14 +8,21 @@ public sealed class StageSamples
     private readonly List<double> m_Milliseconds = new();
     private readonly List<double> m_PhysicsMilliseconds = new();
     private readonly List<double> m_Bytes = new();
+    private long m_Work;
 
-    /// <summary>Runs frames while the condition holds, up to a number of samples, after a warm-up.</summary>
-    public static StageSamples Run(Action frame, TimedPhysics physics, Func<bool> isRunning, int warmup, int samples)
+    /// <summary>
+    /// Runs frames while the condition holds, up to a number of samples, after a warm-up. The observer, when given, is
+    /// told the index of every frame run (warm-up included) after it, outside the timing, and returns the work the frame
+    /// held (live monsters, say).
+    /// </summary>
+    public static StageSamples Run(Action frame, TimedPhysics physics, Func<bool> isRunning, int warmup, int samples, Func<int, int>? observer = null)
     {
         var result = new StageSamples();
+        int index = 0;
         for (int i = 0; i < warmup && isRunning(); i++)
         {
             frame();
+            observer?.Invoke(index++);
         }
         physics.TakeMilliseconds();
         for (int i = 0; i < samples && isRunning(); i++)
@@ -27,9 +34,13 @@ public sealed class StageSamples
             result.m_Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             result.m_Milliseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             result.m_PhysicsMilliseconds.Add(physics.TakeMilliseconds());
+            result.m_Work += observer?.Invoke(index++) ?? 0;
         }
         return result;
     }
+
+    /// <summary>The work the observer counted, on average over the sampled frames.</summary>
+    public double MeanWork => Count == 0 ? 0 : m_Work / (double)Count;
 
     public int Count => m_Milliseconds.Count;
 

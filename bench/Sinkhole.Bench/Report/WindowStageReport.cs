@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
@@ -7,13 +8,19 @@ using Sinkhole.Platform.Hosting.Raylib;
 
 namespace Sinkhole.Bench.Report;
 
-/// <summary>The window host under Xvfb at 540×960 on the largest stage, played by the automatic player: frame rate and the worst frame.</summary>
+/// <summary>
+/// The window host under Xvfb at 540×960 on the largest stage and on the 1024-monster bench stage grown from it, played
+/// by the automatic player: frame rate and the worst frame.
+/// </summary>
 public static class WindowStageReport
 {
     public const int SAMPLE_FRAMES = 1200;
 
     /// <summary>Frames in the first second of real time are left out: the window, the shaders and the stage are still being made.</summary>
     public const double SETTLE_SECONDS = 1.0;
+
+    /// <summary>Monsters on the stages played in the window: the shipped largest stage, then the bench stage at scale.</summary>
+    public static readonly int[] MONSTERS = { 256, 1024 };
 
     public static IEnumerable<BenchRow> Measure()
     {
@@ -22,26 +29,41 @@ public static class WindowStageReport
             yield return new BenchRow("window host, largest stage: skipped, xvfb-run is missing", "FPS", double.NaN, double.NaN, -1);
             yield break;
         }
-        List<double> frames = ChildRun.Run("window", isUnderDisplay: true);
+        foreach (int monsters in MONSTERS)
+        {
+            foreach (BenchRow row in MeasureStage(monsters))
+            {
+                yield return row;
+            }
+        }
+    }
+
+    private static IEnumerable<BenchRow> MeasureStage(int monsters)
+    {
+        string name = $"window host, {monsters} monsters";
+        List<double> frames = ChildRun.Run("window", isUnderDisplay: true, monsters.ToString(CultureInfo.InvariantCulture));
         if (frames.Count == 0)
         {
-            yield return new BenchRow("window host, largest stage: the run failed", "FPS", double.NaN, double.NaN, -1);
+            yield return new BenchRow($"{name}: the run failed", "FPS", double.NaN, double.NaN, -1);
             yield break;
         }
         double median = FrameSampler.Percentile(frames, 0.5);
         double worst = frames.Max();
         List<double> rates = frames.ConvertAll(ms => 1000.0 / ms);
-        yield return new BenchRow($"window host, largest stage, 540×960, Xvfb: frame rate", "FPS", 1000.0 / median, FrameSampler.Percentile(rates, 0.01), -1,
-            $"{frames.Count} frames of the collect phase, uncapped; p99 column is the 1st-percentile rate; needs ≥ 60 FPS");
-        yield return new BenchRow("window host, largest stage: frame time", "ms", median, FrameSampler.Percentile(frames, 0.99), 1000.0 / 60.0);
-        yield return new BenchRow("window host, largest stage: worst frame after the first second", "ms", worst, worst, 50);
+        string stage = monsters == BenchStage.BASE_MONSTERS ? $"stage {StageReport.LARGEST_STAGE}" : $"bench stage grown from stage {StageReport.LARGEST_STAGE}";
+        yield return new BenchRow($"{name}, 540×960, Xvfb: frame rate", "FPS", 1000.0 / median, FrameSampler.Percentile(rates, 0.01), 60,
+            $"{stage}; {frames.Count} frames of the collect phase, uncapped, software renderer; p99 column is the 1st-percentile rate; {MachineLoad.Short()}")
+        { IsFloor = true };
+        yield return new BenchRow($"{name}: frame time", "ms", median, FrameSampler.Percentile(frames, 0.99), 1000.0 / 60.0);
+        yield return new BenchRow($"{name}: worst frame after the first second", "ms", worst, worst, monsters == BenchStage.BASE_MONSTERS ? 50 : 33);
     }
 
-    /// <summary>Child mode, under a display: plays the largest stage in the window and prints each frame's time after the first second.</summary>
-    public static int Run()
+    /// <summary>Child mode, under a display: plays the largest stage (or its bench stage of that many monsters) in the window and prints each frame's time after the first second.</summary>
+    public static int Run(int monsters)
     {
         var host = new WindowHost(new EngineOptions
         {
+            ResourceFolder = BenchStage.ResourcesFor(monsters),
             Width = 540,
             Height = 960,
             Seed = 1,

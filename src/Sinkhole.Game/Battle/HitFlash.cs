@@ -47,7 +47,7 @@ public sealed class HitFlash : Component
     /// <summary>True while a flash shows.</summary>
     public bool IsFlashing => m_TimeLeft > 0f;
 
-    /// <summary>Starts a flash unless one started less than <see cref="Interval"/> ago; the model's renderers are found on the first flash.</summary>
+    /// <summary>Starts a flash unless one started less than <see cref="Interval"/> ago; the model's renderers are found when the fighter starts, or on the first flash.</summary>
     public void Play()
     {
         if (m_SinceStart < m_Interval)
@@ -55,20 +55,14 @@ public sealed class HitFlash : Component
             return;
         }
         m_SinceStart = 0f;
-        if (m_SharedMaterials.Length == 0)
-        {
-            CollectRenderers();
-        }
+        Prepare();
         m_TimeLeft = m_Duration;
         for (int i = 0; i < m_Renderers.Count; i++)
         {
-            if (m_SharedMaterials[i] == null)
+            if (m_FlashMaterials[i] != null)
             {
-                continue;
+                m_Renderers[i].SharedMaterial = m_FlashMaterials[i];
             }
-            // One copy per renderer, made once: flashes cost no allocation and the shared material stays untouched.
-            m_FlashMaterials[i] ??= new Material(m_SharedMaterials[i]!);
-            m_Renderers[i].SharedMaterial = m_FlashMaterials[i];
         }
         SetAmount(Peak);
     }
@@ -78,6 +72,24 @@ public sealed class HitFlash : Component
         if (Object.TryGetComponent(out BattleMonsterBase fighter))
         {
             fighter.OnDamagedAction += (_, _) => Play();
+        }
+        // Made when the fighter starts (its launch allocates anyway), so that the first hit in the fight allocates nothing.
+        Prepare();
+    }
+
+    // One copy per renderer, made once: flashes cost no allocation and the shared material stays untouched.
+    private void Prepare()
+    {
+        if (m_SharedMaterials.Length == 0)
+        {
+            CollectRenderers();
+        }
+        for (int i = 0; i < m_Renderers.Count; i++)
+        {
+            if (m_SharedMaterials[i] != null)
+            {
+                m_FlashMaterials[i] ??= new Material(m_SharedMaterials[i]!);
+            }
         }
     }
 

@@ -14,6 +14,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     private const float MIN_DECIBELS = -80f;
 
     private readonly List<PlayData> m_PlayDataList = new();
+    private readonly Stack<PlayData> m_SpareRecords = new();
     private AudioMixer? m_AudioMixer;
     private SEParam? m_SEParam;
     private AudioSource? m_AudioSource;
@@ -29,6 +30,23 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         m_SEParam = seParam;
         m_AudioSource = audioSource;
         m_PitchAudioSource = pitchAudioSource;
+        ReserveRecords(seParam);
+    }
+
+    // The records for every play the table allows at once are made now and handed out as plays overlap, so that a new
+    // peak of overlapping plays in a busy moment allocates nothing.
+    private void ReserveRecords(SEParam seParam)
+    {
+        int most = 0;
+        for (int i = 0; i < seParam.Count; i++)
+        {
+            most += Math.Max(0, seParam.GetData((SEParam.SEType)i)?.MaxPlayingCount ?? 0);
+        }
+        m_PlayDataList.Capacity = Math.Max(m_PlayDataList.Capacity, most);
+        while (m_SpareRecords.Count < most - m_PlayDataList.Count)
+        {
+            m_SpareRecords.Push(new PlayData());
+        }
     }
 
     /// <summary>Plays one sound effect, at a point in space when a position is given and on a free pitch source when a pitch is given.</summary>
@@ -162,7 +180,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         }
         if (record == null)
         {
-            record = new PlayData();
+            record = m_SpareRecords.Count > 0 ? m_SpareRecords.Pop() : new PlayData();
             m_PlayDataList.Add(record);
         }
         record.IsPlaying = true;

@@ -30,18 +30,7 @@ public class PlanarMeshBuilderTests
 
         Assert.True(builder.Build(collider, mesh), name);
 
-        float area = 0f;
-        for (int t = 0; t < mesh.TriangleCount; t++)
-        {
-            Vector3 a = mesh.Vertices[mesh.Indices[3 * t]];
-            Vector3 b = mesh.Vertices[mesh.Indices[3 * t + 1]];
-            Vector3 c = mesh.Vertices[mesh.Indices[3 * t + 2]];
-            Vector3 normal = Vector3.Cross(b - a, c - a);
-            Assert.True(normal.Y > 0f, $"{name}: triangle {t} faces down");
-            Assert.Equal(0f, a.Y);
-            area += normal.Y / 2f;
-        }
-        Assert.Equal(expectedArea, area, 2);
+        Assert.Equal(expectedArea, UpFacingArea(mesh, name), 2);
     }
 
     [Fact]
@@ -171,6 +160,7 @@ public class PlanarMeshBuilderTests
             Vector3 c = mesh.Vertices[mesh.Indices[3 * t + 2]];
             Vector3 normal = Vector3.Cross(b - a, c - a);
             Assert.True(normal.Y > 0f, $"{name}: triangle {t} faces down");
+            Assert.Equal(0f, a.Y);
             area += normal.Y / 2f;
         }
         return area;
