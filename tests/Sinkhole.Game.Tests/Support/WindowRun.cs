@@ -23,4 +23,21 @@ internal static class WindowRun
             ONE_AT_A_TIME.Release();
         }
     }
+
+    /// <summary>Runs the game on a virtual display whose screens report the given density (96 is 100 %), as a high-DPI desktop does.</summary>
+    public static (int ExitCode, string Output) RunAtDensity(int dpi, params string[] gameArguments)
+    {
+        // The server must outlive xrdb's connection, or it resets and forgets the density before the game starts.
+        string[] display = ["-a", "-s", "-noreset -screen 0 2400x2000x24", "bash", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -merge && exec dotnet \"$@\"",
+            dpi.ToString(System.Globalization.CultureInfo.InvariantCulture), Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"), "--fixed-time"];
+        ONE_AT_A_TIME.Wait();
+        try
+        {
+            return ChildProcess.RunWithExitCodeAsync("xvfb-run", display.Concat(gameArguments)).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            ONE_AT_A_TIME.Release();
+        }
+    }
 }

@@ -21,6 +21,24 @@ public class ScreenDrawingTests
         AssertNear((255, 138, 31), pixels[110, 190], "stage ribbon");
     }
 
+    [XvfbDensityFact]
+    public void OnAHighDpiScreenTheWindowDrawsEveryPixelItHasAndTheScreensFillIt()
+    {
+        string folder = GameTestHost.NewDataFolder();
+        Directory.CreateDirectory(folder);
+        string picture = Path.Combine(folder, "ready-2x.png");
+
+        (_, string output) = WindowRun.RunAtDensity(192, "--scene", UiGalleryScene.NAME, "--frames", "42", "--screenshot", picture,
+            "--screenshot-frame", "40", "--data-dir", folder, "--size", "540x960");
+
+        Assert.True(File.Exists(picture), output);
+        PngPixels pixels = PngPixels.Read(picture);
+        Assert.Equal((1080, 1920), (pixels.Width, pixels.Height));
+        // The same spots as at 100 %, twice as far from the corner: the UI is laid out in the real pixels.
+        AssertNear((60, 203, 90), pixels[280, 1690], "start button");
+        AssertNear((255, 138, 31), pixels[220, 380], "stage ribbon");
+    }
+
     private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what) =>
         Assert.True(
             Math.Abs(expected.R - actual.R) < 16 && Math.Abs(expected.G - actual.G) < 16 && Math.Abs(expected.B - actual.B) < 16,

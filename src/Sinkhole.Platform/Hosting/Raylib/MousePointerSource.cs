@@ -34,7 +34,8 @@ internal sealed class MousePointerSource : IPointerSource
 
     public void Sample(PointerSample sample)
     {
-        int height = RaylibApi.GetScreenHeight();
+        // The game's screen is the window's real pixels (see the window host), as the mouse reports them.
+        int height = RaylibApi.GetRenderHeight();
         SampleKeyPresses(sample);
         int presses = MouseButtonLatch.TakePresses();
         if (!RaylibApi.IsWindowFocused() || RaylibApi.IsWindowMinimized())
@@ -43,14 +44,15 @@ internal sealed class MousePointerSource : IPointerSource
             sample.IsCanceled = true;
             return;
         }
-        Vector2 mouse = RaylibApi.GetMousePosition();
+        Vector2 toPixels = PixelsPerScreenUnit();
+        Vector2 mouse = RaylibApi.GetMousePosition() * toPixels;
         sample.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         int touches = RaylibApi.GetTouchPointCount();
         if (touches > 0)
         {
             for (int i = 0; i < touches; i++)
             {
-                Vector2 p = RaylibApi.GetTouchPosition(i);
+                Vector2 p = RaylibApi.GetTouchPosition(i) * toPixels;
                 sample.AddPointer(RaylibApi.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
             }
         }
@@ -103,5 +105,13 @@ internal sealed class MousePointerSource : IPointerSource
                 sample.AddKey(key);
             }
         }
+    }
+
+    // Raylib reports the pointer in its logical units, which a high-DPI screen has fewer of than pixels.
+    private static Vector2 PixelsPerScreenUnit()
+    {
+        int width = Math.Max(1, RaylibApi.GetScreenWidth());
+        int height = Math.Max(1, RaylibApi.GetScreenHeight());
+        return new Vector2((float)RaylibApi.GetRenderWidth() / width, (float)RaylibApi.GetRenderHeight() / height);
     }
 }

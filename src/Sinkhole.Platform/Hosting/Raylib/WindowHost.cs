@@ -70,7 +70,8 @@ public sealed class WindowHost
     public void Run(string sceneName, int maxFrames = 0, string? screenshotPath = null, int screenshotFrame = 0)
     {
         WindowState window = Engine.Window;
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // High-DPI: the window takes the screen's real pixel density instead of being scaled up blurred.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (window.IsAntiAliased)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -143,7 +144,8 @@ public sealed class WindowHost
         while (!RaylibApi.WindowShouldClose() && !Engine.IsQuitRequested)
         {
             ApplyFramePacing();
-            Engine.Screen.Resize(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+            // The game lays out and draws in the window's real pixels, which a high-DPI screen has more of.
+            Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : RaylibApi.GetFrameTime();
             Loop.RunFrame(delta);
             frame++;

@@ -308,7 +308,7 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         int x = (int)MathF.Floor(r.X);
         int y = (int)MathF.Floor(r.Y);
-        RaylibApi.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
+        PixelSpace.BeginClip(x, y, Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x), Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y));
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)

@@ -25,7 +25,7 @@ internal sealed class UiDrawPass : IDrawPass
 
     public void Draw()
     {
-        int screenHeight = RaylibApi.GetScreenHeight();
+        int screenHeight = PixelSpace.Begin();
         IReadOnlyList<Canvas> canvases = m_System.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

@@ -15,7 +15,8 @@ namespace Sinkhole.Platform.UI.Raylib;
 /// </summary>
 internal sealed class UiFonts
 {
-    private const int BASE_SIZE = 64;
+    // Large enough that big labels on a high-DPI screen are drawn from glyphs of about their size.
+    private const int BASE_SIZE = 96;
     private const int FIRST_WIDE_CODEPOINT = 0x250;
     private const int WHOLE_FACE_GLYPHS = 2048;
 
