@@ -5,7 +5,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "startup": the packages' start-up, JIT and AOT.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -66,6 +66,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "crowd")
         {
             Console.WriteLine(BenchTable.Format(CrowdReport.Measure().ToList(), loadAtStart));
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "battle")
+        {
+            Console.WriteLine(BenchTable.Format(BattleReport.Measure().Concat(CrowdReport.Measure()).ToList(), loadAtStart));
             return 0;
         }
         if (args.Length > 0 && args[0] == "render")

@@ -108,22 +108,24 @@ public static class MonsterModels
         }
     }
 
-    // A red crab in a big striped orange spiral shell, wearing a golden crown, claws out front.
+    // A red crab in a big round orange shell wound in pale stripes up to its tip, wearing a golden crown, claws out front.
+    // The shell is round, not a cone, so that a crab seen from behind in battle still reads as a shell.
     private static void HermitKing(MeshBuilder b, bool isFar)
     {
         b.AddSphere(new Vector3(0.32f, 0.2f, 0.3f), isFar ? 6 : 8, isFar ? 3 : 4, ModelPalette.CrabBody, At(0f, 0.22f, 0.12f));
-        b.AddCylinder(0.42f, 0.05f, 0.75f, isFar ? 5 : 7, ModelPalette.CrabShell, ModelParts.Along(new Vector3(0f, 1f, -0.35f), new Vector3(0f, 0.25f, -0.1f)), capBottom: true, capTop: false);
+        b.AddSphere(new Vector3(0.42f, 0.38f, 0.4f), isFar ? 6 : 9, isFar ? 3 : 5, ModelPalette.CrabShell, At(0f, 0.5f, -0.12f));
         ModelParts.AddEyes(b, new Vector3(0f, 0.42f, 0.36f), 0.22f, 0.07f, Vector3.UnitZ, isFar);
         if (isFar)
         {
             return;
         }
-        b.AddCylinder(0.3f, 0.24f, 0.1f, 7, ModelPalette.CrabShellStripe, ModelParts.Along(new Vector3(0f, 1f, -0.35f), new Vector3(0f, 0.52f, -0.2f)), capBottom: false, capTop: false);
-        b.AddCylinder(0.13f, 0.15f, 0.1f, 5, ModelPalette.Crown, ModelParts.Along(new Vector3(0f, 1f, -0.35f), new Vector3(0f, 0.94f, -0.36f)), capBottom: false, capTop: false);
+        b.AddCylinder(0.435f, 0.42f, 0.1f, 9, ModelPalette.CrabShellStripe, At(0f, 0.46f, -0.12f), capBottom: false, capTop: false);
+        b.AddCylinder(0.36f, 0.29f, 0.08f, 8, ModelPalette.CrabShellStripe, At(0f, 0.68f, -0.12f), capBottom: false, capTop: false);
+        b.AddCylinder(0.17f, 0.15f, 0.1f, 6, ModelPalette.Crown, At(0f, 0.84f, -0.12f), capBottom: false, capTop: false);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
-            ModelParts.AddSpike(b, new Vector3(MathF.Cos(a) * 0.13f, 1.02f, -0.38f + MathF.Sin(a) * 0.13f), Vector3.UnitY, 0.045f, 0.12f, 3, ModelPalette.Crown);
+            ModelParts.AddSpike(b, new Vector3(MathF.Cos(a) * 0.15f, 0.94f, -0.12f + MathF.Sin(a) * 0.15f), Vector3.UnitY, 0.05f, 0.13f, 3, ModelPalette.Crown);
         }
         b.AddSphere(new Vector3(0.13f, 0.09f, 0.13f), 5, 3, ModelPalette.CrabBody, At(-0.3f, 0.2f, 0.38f));
         b.AddSphere(new Vector3(0.13f, 0.09f, 0.13f), 5, 3, ModelPalette.CrabBody, At(0.3f, 0.2f, 0.38f));

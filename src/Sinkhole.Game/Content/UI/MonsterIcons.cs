@@ -1,10 +1,11 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.UI;
 using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
-/// <summary>A drawn face for every monster type, for the unit buttons; index = monster type id.</summary>
+/// <summary>A drawn picture of every monster type for the unit buttons, in its model's shapes and colours; index = monster type id.</summary>
 internal static class MonsterIcons
 {
     private static readonly Vector2 SIZE = new(200f, 200f);
@@ -32,98 +33,118 @@ internal static class MonsterIcons
         p.FillCircle(center + new Vector2(gap + (size * 0.35f), size * 0.35f), size * 0.35f, UiPalette.WHITE);
     }
 
+    // The chick's yellow top out of its cream shell along a zig-zag crack, the beak and the orange feet, as the model.
     private static void PaintEgglet(IUiPainter p)
     {
         p.FillEllipse(new Vector2(100f, 96f), new Vector2(70f, 88f), Ink);
-        p.FillEllipse(new Vector2(100f, 96f), new Vector2(62f, 80f), UiPalette.CREAM);
-        p.FillEllipse(new Vector2(84f, 136f), new Vector2(16f, 22f), UiPalette.WHITE);
-        Vector2[] crack = [new(40f, 110f), new(62f, 90f), new(82f, 112f), new(102f, 88f), new(122f, 112f), new(142f, 90f), new(160f, 110f)];
+        p.FillEllipse(new Vector2(100f, 96f), new Vector2(62f, 80f), ModelPalette.EggChick);
+        Vector2[] crack = [new(38f, 92f), new(58f, 114f), new(78f, 92f), new(100f, 116f), new(122f, 92f), new(142f, 114f), new(162f, 92f)];
+        var shell = new List<Vector2> { new(40f, 60f), new(60f, 24f), new(100f, 14f), new(140f, 24f), new(160f, 60f) };
+        shell.AddRange(crack.Reverse());
+        p.FillPolygon(shell.ToArray(), ModelPalette.EggShell);
         for (int i = 0; i + 1 < crack.Length; i++)
         {
-            p.DrawLine(crack[i], crack[i + 1], 6f, UiPalette.GOLD);
+            p.DrawLine(crack[i], crack[i + 1], 6f, Ink);
         }
-        Eyes(p, new Vector2(100f, 66f), 22f, 9f);
-        p.FillEllipse(new Vector2(72f, 14f), new Vector2(20f, 10f), UiPalette.ORANGE);
-        p.FillEllipse(new Vector2(128f, 14f), new Vector2(20f, 10f), UiPalette.ORANGE);
+        p.FillPolygon([new(92f, 148f), new(100f, 186f), new(110f, 150f)], ModelPalette.EggChick);
+        Eyes(p, new Vector2(100f, 140f), 24f, 9f);
+        p.FillPolygon([new(88f, 124f), new(112f, 124f), new(100f, 106f)], ModelPalette.Beak);
+        p.FillEllipse(new Vector2(72f, 12f), new Vector2(20f, 9f), ModelPalette.Beak);
+        p.FillEllipse(new Vector2(128f, 12f), new Vector2(20f, 9f), ModelPalette.Beak);
     }
 
     private static void PaintWolfPup(IUiPainter p)
     {
-        Color fur = Color.FromHex("#8E97AD");
+        Color fur = ModelPalette.WolfFur;
         p.FillPolygon([new(34f, 110f), new(52f, 186f), new(96f, 130f)], Ink);
         p.FillPolygon([new(166f, 110f), new(148f, 186f), new(104f, 130f)], Ink);
         p.FillPolygon([new(42f, 116f), new(55f, 172f), new(88f, 132f)], fur);
         p.FillPolygon([new(158f, 116f), new(145f, 172f), new(112f, 132f)], fur);
         p.FillCircle(new Vector2(100f, 92f), 74f, Ink);
         p.FillCircle(new Vector2(100f, 92f), 66f, fur);
-        p.FillEllipse(new Vector2(100f, 64f), new Vector2(40f, 30f), UiPalette.WHITE);
-        p.FillEllipse(new Vector2(100f, 76f), new Vector2(12f, 9f), Ink);
+        p.FillEllipse(new Vector2(100f, 64f), new Vector2(40f, 30f), ModelPalette.WolfBelly);
+        p.FillEllipse(new Vector2(100f, 76f), new Vector2(12f, 9f), ModelPalette.WolfNose);
         Eyes(p, new Vector2(100f, 110f), 28f, 10f);
     }
 
+    // The striped spiral shell with its crown on top and the red crab with its claws out in front.
     private static void PaintHermitKing(IUiPainter p)
     {
-        p.FillCircle(new Vector2(112f, 104f), 70f, Ink);
-        p.FillCircle(new Vector2(112f, 104f), 62f, UiPalette.ORANGE);
-        p.FillRing(new Vector2(112f, 104f), 34f, 44f, 0f, 360f, UiPalette.GOLD);
-        p.FillRing(new Vector2(112f, 104f), 12f, 20f, 0f, 360f, UiPalette.GOLD);
-        p.FillCircle(new Vector2(40f, 58f), 26f, Ink);
-        p.FillCircle(new Vector2(40f, 58f), 20f, UiPalette.RED);
-        p.FillCircle(new Vector2(60f, 32f), 22f, Ink);
-        p.FillCircle(new Vector2(60f, 32f), 16f, UiPalette.RED);
-        p.FillPolygon([new(78f, 166f), new(88f, 196f), new(100f, 176f), new(112f, 198f), new(124f, 176f), new(136f, 196f), new(146f, 166f)], UiPalette.SUN);
-        Eyes(p, new Vector2(62f, 104f), 14f, 8f);
+        var shell = new Vector2(112f, 98f);
+        p.FillCircle(shell, 70f, Ink);
+        p.FillCircle(shell, 62f, ModelPalette.CrabShell);
+        p.FillRing(shell, 36f, 46f, 20f, 330f, ModelPalette.CrabShellStripe);
+        p.FillRing(shell + new Vector2(4f, 4f), 14f, 22f, 40f, 340f, ModelPalette.CrabShellStripe);
+        p.FillPolygon([new(82f, 160f), new(88f, 194f), new(100f, 174f), new(112f, 196f), new(124f, 174f), new(136f, 194f), new(142f, 160f)], Ink);
+        p.FillPolygon([new(88f, 164f), new(92f, 184f), new(100f, 168f), new(112f, 186f), new(124f, 168f), new(132f, 184f), new(136f, 164f)], ModelPalette.Crown);
+        p.FillEllipse(new Vector2(64f, 58f), new Vector2(46f, 34f), Ink);
+        p.FillEllipse(new Vector2(64f, 58f), new Vector2(38f, 26f), ModelPalette.CrabBody);
+        p.FillCircle(new Vector2(30f, 38f), 24f, Ink);
+        p.FillCircle(new Vector2(30f, 38f), 17f, ModelPalette.CrabBody);
+        p.FillCircle(new Vector2(100f, 28f), 22f, Ink);
+        p.FillCircle(new Vector2(100f, 28f), 15f, ModelPalette.CrabBody);
+        Eyes(p, new Vector2(62f, 70f), 14f, 8f);
     }
 
     private static void PaintBlossaom(IUiPainter p)
     {
-        var c = new Vector2(100f, 100f);
+        var c = new Vector2(100f, 108f);
+        p.FillEllipse(new Vector2(44f, 26f), new Vector2(34f, 16f), Ink);
+        p.FillEllipse(new Vector2(156f, 26f), new Vector2(34f, 16f), Ink);
+        p.FillEllipse(new Vector2(44f, 26f), new Vector2(28f, 10f), ModelPalette.Leaf);
+        p.FillEllipse(new Vector2(156f, 26f), new Vector2(28f, 10f), ModelPalette.Leaf);
         for (int i = 0; i < 5; i++)
         {
             Vector2 petal = c + (UiPictures.Dir(i * MathF.Tau / 5f) * 52f);
-            p.FillCircle(petal, 42f, Ink);
+            p.FillCircle(petal, 40f, Ink);
         }
         for (int i = 0; i < 5; i++)
         {
             Vector2 petal = c + (UiPictures.Dir(i * MathF.Tau / 5f) * 52f);
-            p.FillCircle(petal, 35f, UiPalette.PINK);
+            p.FillCircle(petal, 33f, ModelPalette.Petal);
+            p.FillCircle(petal + (UiPictures.Dir(i * MathF.Tau / 5f) * 12f), 14f, ModelPalette.PetalTip);
         }
         p.FillCircle(c, 42f, Ink);
-        p.FillCircle(c, 36f, UiPalette.SUN);
+        p.FillCircle(c, 36f, ModelPalette.FlowerFace);
         Eyes(p, c + new Vector2(0f, 6f), 14f, 7f);
         p.FillRing(c + new Vector2(0f, -6f), 8f, 12f, 100f, 260f, Ink);
     }
 
+    // The red dragon's round head with cream horns and orange snout, its wide dark wings spread behind.
     private static void PaintDragonInferno(IUiPainter p)
     {
-        Color scale = Color.FromHex("#D9342B");
-        p.FillPolygon([new(44f, 130f), new(30f, 196f), new(80f, 150f)], Ink);
-        p.FillPolygon([new(156f, 130f), new(170f, 196f), new(120f, 150f)], Ink);
-        p.FillPolygon([new(48f, 136f), new(38f, 180f), new(74f, 150f)], UiPalette.CREAM);
-        p.FillPolygon([new(152f, 136f), new(162f, 180f), new(126f, 150f)], UiPalette.CREAM);
-        p.FillRoundedRect(new UiRect(new(24f, 24f), new(152f, 140f)), 56f, Ink);
-        p.FillRoundedRect(new UiRect(new(32f, 32f), new(136f, 124f)), 50f, scale);
-        p.FillRoundedRect(new UiRect(new(50f, 30f), new(100f, 50f)), 24f, UiPalette.ORANGE);
-        p.FillCircle(new Vector2(80f, 56f), 6f, Ink);
-        p.FillCircle(new Vector2(120f, 56f), 6f, Ink);
-        p.FillEllipse(new Vector2(70f, 114f), new Vector2(16f, 13f), UiPalette.SUN);
-        p.FillEllipse(new Vector2(130f, 114f), new Vector2(16f, 13f), UiPalette.SUN);
-        p.FillEllipse(new Vector2(72f, 114f), new Vector2(5f, 11f), Ink);
-        p.FillEllipse(new Vector2(132f, 114f), new Vector2(5f, 11f), Ink);
+        p.FillPolygon([new(86f, 110f), new(4f, 170f), new(18f, 120f), new(6f, 84f), new(70f, 84f)], Ink);
+        p.FillPolygon([new(114f, 110f), new(196f, 170f), new(182f, 120f), new(194f, 84f), new(130f, 84f)], Ink);
+        p.FillPolygon([new(80f, 106f), new(14f, 156f), new(26f, 118f), new(16f, 90f), new(72f, 90f)], ModelPalette.DragonWing);
+        p.FillPolygon([new(120f, 106f), new(186f, 156f), new(174f, 118f), new(184f, 90f), new(128f, 90f)], ModelPalette.DragonWing);
+        p.FillPolygon([new(66f, 140f), new(50f, 196f), new(88f, 150f)], Ink);
+        p.FillPolygon([new(134f, 140f), new(150f, 196f), new(112f, 150f)], Ink);
+        p.FillPolygon([new(70f, 144f), new(56f, 182f), new(82f, 150f)], ModelPalette.Horn);
+        p.FillPolygon([new(130f, 144f), new(144f, 182f), new(118f, 150f)], ModelPalette.Horn);
+        p.FillCircle(new Vector2(100f, 98f), 66f, Ink);
+        p.FillCircle(new Vector2(100f, 98f), 58f, ModelPalette.DragonScale);
+        p.FillEllipse(new Vector2(100f, 62f), new Vector2(40f, 26f), ModelPalette.DragonBelly);
+        p.FillCircle(new Vector2(88f, 62f), 5f, Ink);
+        p.FillCircle(new Vector2(112f, 62f), 5f, Ink);
+        Eyes(p, new Vector2(100f, 112f), 24f, 10f);
     }
 
+    // The purple serpent: coils below, the raised head in its wide dark hood, pale belly and forked tongue.
     private static void PaintSnakeNaga(IUiPainter p)
     {
-        Color body = Color.FromHex("#4CBF6B");
-        p.FillEllipse(new Vector2(100f, 44f), new Vector2(84f, 36f), Ink);
-        p.FillEllipse(new Vector2(100f, 44f), new Vector2(76f, 28f), body);
-        p.FillEllipse(new Vector2(100f, 84f), new Vector2(62f, 30f), Ink);
-        p.FillEllipse(new Vector2(100f, 84f), new Vector2(54f, 22f), body.Shade(0.2f));
-        p.FillCircle(new Vector2(100f, 132f), 50f, Ink);
-        p.FillCircle(new Vector2(100f, 132f), 42f, body);
-        p.DrawLine(new Vector2(100f, 96f), new Vector2(100f, 74f), 5f, UiPalette.RED);
-        p.DrawLine(new Vector2(100f, 74f), new Vector2(90f, 62f), 4f, UiPalette.RED);
-        p.DrawLine(new Vector2(100f, 74f), new Vector2(110f, 62f), 4f, UiPalette.RED);
-        Eyes(p, new Vector2(100f, 140f), 18f, 9f);
+        Color body = ModelPalette.SnakeScale;
+        p.FillEllipse(new Vector2(100f, 30f), new Vector2(84f, 26f), Ink);
+        p.FillEllipse(new Vector2(100f, 30f), new Vector2(76f, 19f), body);
+        p.FillEllipse(new Vector2(100f, 62f), new Vector2(62f, 24f), Ink);
+        p.FillEllipse(new Vector2(100f, 62f), new Vector2(54f, 17f), body);
+        p.FillEllipse(new Vector2(100f, 128f), new Vector2(78f, 56f), Ink);
+        p.FillEllipse(new Vector2(100f, 128f), new Vector2(70f, 48f), ModelPalette.SnakeHood);
+        p.FillCircle(new Vector2(100f, 124f), 40f, Ink);
+        p.FillCircle(new Vector2(100f, 124f), 33f, body);
+        p.FillEllipse(new Vector2(100f, 104f), new Vector2(18f, 12f), ModelPalette.SnakeBelly);
+        p.DrawLine(new Vector2(100f, 92f), new Vector2(100f, 78f), 5f, UiPalette.RED);
+        p.DrawLine(new Vector2(100f, 78f), new Vector2(92f, 68f), 4f, UiPalette.RED);
+        p.DrawLine(new Vector2(100f, 78f), new Vector2(108f, 68f), 4f, UiPalette.RED);
+        Eyes(p, new Vector2(100f, 134f), 16f, 8f);
     }
 }
