@@ -19,6 +19,9 @@ public static class BattleBoss
 
     public const float WIN_ATTACK_TIME = 1.1f;
 
+    /// <summary>Damage dealt to the boss pops up at this share of its height, over its chest.</summary>
+    public const float DAMAGE_TEXT_SHARE = 0.75f;
+
     public static BattleMonsterEnemy Build(SceneObject parent, Vector3 position, Vector3 hitPointPivot, Vector3 footprint)
     {
         SceneObject boss = parent.AddChild(NAME);
@@ -40,9 +43,14 @@ public static class BattleBoss
         enemy.DeadTime = DEAD_TIME;
         enemy.WinMoveSpeed = WIN_MOVE_SPEED;
         enemy.WinAttackTime = WIN_ATTACK_TIME;
-        enemy.DamageTextHeight = BossModel.HEIGHT * 0.75f;
+        enemy.DamageTextHeight = BossModel.HEIGHT * DAMAGE_TEXT_SHARE;
         boss.AddComponent<HitFlash>();
-        enemy.OnSetupStageAction += stageId => ApplyLook(BossLook.OfStage(stageId), model, shape, pivot, footprint, hitPointPivot);
+        enemy.OnSetupStageAction += stageId =>
+        {
+            BossLook look = BossLook.OfStage(stageId);
+            ApplyLook(look, model, shape, pivot, footprint, hitPointPivot);
+            enemy.DamageTextHeight = BossModel.HEIGHT * DAMAGE_TEXT_SHARE * look.Scale;
+        };
         return enemy;
     }
 
