@@ -43,13 +43,13 @@ public class EventLogFileTests
     [Fact]
     public void WithoutAFileThereAreNoEvents() => Assert.Empty(NewLog(out _).ReadEvents());
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void TheFileOrItsFolderAsALinkIsNotWrittenThrough()
     {
         foreach (bool isFolderLinked in new[] { false, true })
         {
             EventLogFile log = NewLog(out Engine engine);
-            string outside = SpecialFiles.NewFolder();
+            string outside = OddFiles.NewFolder();
             string target = Path.Combine(outside, EventLogFile.FILE_NAME);
             File.WriteAllText(target, "outside\n");
             Directory.CreateDirectory(engine.Files.Path);
@@ -72,12 +72,12 @@ public class EventLogFileTests
         }
     }
 
-    [SpecialFileFact(needsFifo: true)]
+    [OddFileFact(needsFifo: true)]
     public void APipeAtTheFileDoesNotBlockTheAppend()
     {
         EventLogFile log = NewLog(out Engine engine);
         Directory.CreateDirectory(engine.Files.Combine(EventLogFile.FOLDER_NAME));
-        SpecialFiles.MakeFifo(log.FilePath);
+        OddFiles.MakeFifo(log.FilePath);
 
         Task append = Task.Run(() => log.Append("first", 1, []));
         bool finished = append.Wait(TimeSpan.FromSeconds(20));

@@ -16,11 +16,11 @@ public class HostileFileTests
     {
         foreach (bool isSettings in new[] { false, true })
         {
-            LoadsPromptlyBeside(isSettings, path => SpecialFiles.MakeSparse(path, 1100L << 20));
+            LoadsPromptlyBeside(isSettings, path => OddFiles.MakeSparse(path, 1100L << 20));
         }
     }
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void ALinkToAnEndlessDeviceAtTheSaveOrSettingsIsRefused()
     {
         foreach (bool isSettings in new[] { false, true })
@@ -29,22 +29,22 @@ public class HostileFileTests
         }
     }
 
-    [SpecialFileFact(needsFifo: true)]
+    [OddFileFact(needsFifo: true)]
     public void ANamedPipeAtTheSaveOrSettingsDoesNotBlockTheLaunch()
     {
         foreach (bool isSettings in new[] { false, true })
         {
-            LoadsPromptlyBeside(isSettings, SpecialFiles.MakeFifo);
+            LoadsPromptlyBeside(isSettings, OddFiles.MakeFifo);
         }
     }
 
-    [SpecialFileFact(needsFifo: true)]
+    [OddFileFact(needsFifo: true)]
     public void ASettingsPipeIsMovedAsideByTheNextSettingsSave()
     {
         SaveFixture launch = SaveFixture.Launch();
         var store = new SettingsStore(launch.Host.Engine.Files, launch.Host.Engine.Log);
         Directory.CreateDirectory(launch.Host.Engine.Files.Path);
-        SpecialFiles.MakeFifo(store.FilePath);
+        OddFiles.MakeFifo(store.FilePath);
         store.Load();
 
         Task<bool> save = Task.Run(store.Save);

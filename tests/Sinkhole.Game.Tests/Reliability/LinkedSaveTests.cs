@@ -11,7 +11,7 @@ public class LinkedSaveTests
 {
     private const string OUTSIDE = "outside the data folder";
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void ALinkAtTheSaveOrItsTemporaryNameIsReplacedNotWrittenThrough()
     {
         foreach (string suffix in new[] { AtomicFile.TEMPORARY_SUFFIX, "" })
@@ -30,7 +30,7 @@ public class LinkedSaveTests
         }
     }
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void ALinkAtTheSettingsTemporaryNameIsNotWrittenThrough()
     {
         SaveFixture launch = SaveFixture.Launch();
@@ -43,11 +43,11 @@ public class LinkedSaveTests
         Assert.Null(new FileInfo(store.FilePath).LinkTarget);
     }
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void ASaveFolderThatIsALinkIsNeitherReadNorWritten()
     {
         string folder = Support.GameTestHost.NewDataFolder();
-        string outside = SpecialFiles.NewFolder();
+        string outside = OddFiles.NewFolder();
         Directory.CreateDirectory(folder);
         Directory.CreateSymbolicLink(Path.Combine(folder, SaveDataManager.DIRECTORY_NAME), outside);
         var launch = new SaveFixture(folder);
@@ -63,7 +63,7 @@ public class LinkedSaveTests
     // A link at the path to a file outside the data folder, holding a known text.
     private static string PlantLink(string path)
     {
-        string target = Path.Combine(SpecialFiles.NewFolder(), "target");
+        string target = Path.Combine(OddFiles.NewFolder(), "target");
         File.WriteAllText(target, OUTSIDE);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.CreateSymbolicLink(path, target);

@@ -6,7 +6,7 @@ namespace Sinkhole.Platform.Tests.Files;
 
 public sealed class SafeFileTests : IDisposable
 {
-    private readonly string m_Folder = SpecialFiles.NewFolder();
+    private readonly string m_Folder = OddFiles.NewFolder();
 
     public void Dispose() => Directory.Delete(m_Folder, recursive: true);
 
@@ -51,16 +51,16 @@ public sealed class SafeFileTests : IDisposable
     public void ASparseGigabyteIsRefusedWithoutBeingRead()
     {
         string path = Path.Combine(m_Folder, "huge.json");
-        SpecialFiles.MakeSparse(path, 1L << 30);
+        OddFiles.MakeSparse(path, 1L << 30);
         var refused = Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllBytes(path, SafeFile.SMALL_FILE_LIMIT));
         Assert.Contains("1073741824 bytes", refused.Message);
     }
 
-    [SpecialFileFact(needsFifo: true)]
+    [OddFileFact(needsFifo: true)]
     public void ANamedPipeIsRefusedWithoutWaitingForAWriter()
     {
         string path = Path.Combine(m_Folder, "pipe.json");
-        SpecialFiles.MakeFifo(path);
+        OddFiles.MakeFifo(path);
         Task<Exception> read = Task.Run(() => Record.Exception(() => SafeFile.ReadAllText(path, SafeFile.SMALL_FILE_LIMIT)));
         // A blocking open never finishes; open a writer after the wait so the test's thread is freed either way.
         bool finished = read.Wait(TimeSpan.FromSeconds(10));
@@ -72,7 +72,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.IsType<FileRefusedException>(read.Result);
     }
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void ALinkIsFollowedToARegularFileButNotToADevice()
     {
         string target = Write("target.json", Encoding.UTF8.GetBytes("{}"));
@@ -84,7 +84,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.Throws<FileRefusedException>(() => SafeFile.ReadAllText(toDevice, SafeFile.SMALL_FILE_LIMIT));
     }
 
-    [SpecialFileFact(needsLink: true)]
+    [OddFileFact(needsLink: true)]
     public void ADanglingLinkCountsAsSomethingThere()
     {
         string path = Path.Combine(m_Folder, "dangling.json");

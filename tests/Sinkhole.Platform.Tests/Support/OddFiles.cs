@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Sinkhole.Platform.Tests.Support;
 
 /// <summary>Pipes, links and sparse files made by a test in its own temporary folder; each says why it cannot be made here.</summary>
-internal static class SpecialFiles
+internal static class OddFiles
 {
     /// <summary>Why named pipes cannot be made on this machine; empty when they can.</summary>
     public static readonly string FIFO_UNAVAILABLE_REASON = Probe(MakeFifoIn);
