@@ -5,7 +5,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -46,6 +46,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "stage")
         {
             Console.WriteLine(BenchTable.Format(StageReport.Measure().Concat(ReplayReport.Measure()).Concat(ProcessReport.Measure()).Concat(WindowStageReport.Measure()).ToList(), loadAtStart));
+            return 0;
+        }
+        if (args.Length > 1 && args[0] == "collect")
+        {
+            StageReport.PlayCollect(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : StageReport.COLLECT_SAMPLES);
             return 0;
         }
         if (args.Length > 0 && args[0] == "physics")

@@ -165,6 +165,13 @@ public static class StageReport
         return (fight, rows);
     }
 
+    /// <summary>The collect phase of one series stage, nothing measured: for a profiler to watch.</summary>
+    public static void PlayCollect(int monsters, int frames)
+    {
+        (HeadlessHost host, _) = StartCollect(LARGEST_STAGE, BenchStage.ResourcesFor(monsters));
+        host.RunFrames(frames);
+    }
+
     // A first stage played and thrown away compiles the hot code fully, so the measured hosts see the steady state.
     private static void WarmUp()
     {
