@@ -131,8 +131,10 @@ public sealed class Transform
     /// <summary>Sets world position and rotation in one go.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One change, not two: every simulated body is placed this way after each step, and each change walks the children.
+        m_LocalPosition = Parent == null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+        m_LocalRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        Invalidate();
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
