@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
     private bool m_IsWorldDirty = true;
     private bool m_IsInverseDirty = true;
+    private List<ITransformWatcher>? m_Watchers;
 
     internal Transform(SceneObject owner)
     {
@@ -130,8 +131,10 @@ public sealed class Transform
     /// <summary>Sets world position and rotation in one go.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One change, not two: every simulated body is placed this way after each step, and each change walks the children.
+        m_LocalPosition = Parent == null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+        m_LocalRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        Invalidate();
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
@@ -210,12 +213,23 @@ public sealed class Transform
         return null;
     }
 
+    internal void AddWatcher(ITransformWatcher watcher) => (m_Watchers ??= new List<ITransformWatcher>()).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => m_Watchers?.Remove(watcher);
+
     private void Invalidate()
     {
         m_IsWorldDirty = true;
         m_IsInverseDirty = true;
         HasChanged = true;
         Version++;
+        if (m_Watchers != null)
+        {
+            for (int i = 0; i < m_Watchers.Count; i++)
+            {
+                m_Watchers[i].OnTransformChanged();
+            }
+        }
         foreach (Transform child in m_Children)
         {
             child.Invalidate();

@@ -47,6 +47,34 @@ public class TransformTests
         AssertNear(new Vector3(9, 1, 0), child.Transform.Position);
     }
 
+    // Under a moved, turned and scaled parent the world pose asked for is the one that results, and children follow it.
+    [Fact]
+    public void SettingTheWorldPoseInOneGoUnderATurnedScaledParentLandsThereAndMovesTheChildren()
+    {
+        SceneObject? body = null;
+        SceneObject? part = null;
+        TestHost.Create(e =>
+        {
+            SceneObject parent = e.CreateObject("parent");
+            parent.Transform.LocalPosition = new Vector3(5, 1, 0);
+            parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+            body = parent.AddChild("body");
+            part = body.AddChild("part");
+            part.Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        part!.Transform.HasChanged = false;
+
+        body!.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), turn);
+
+        AssertNear(new Vector3(1, 2, 3), body.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Transform.Rotation)) > 1f - 1e-5f);
+        Assert.True(part.Transform.HasChanged);
+        // Forward of the half-turned body is -Z; the parent's scale of 2 doubles the part's offset.
+        AssertNear(new Vector3(1, 2, 1), part.Transform.Position);
+    }
+
     [Fact]
     public void MovingAParentMarksTheChildChangedAndReparentingCanKeepTheWorldPlacement()
     {
