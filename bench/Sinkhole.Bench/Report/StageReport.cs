@@ -123,7 +123,7 @@ public static class StageReport
         }
         rows.Add(new BenchRow($"{name}: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
             string.Create(CultureInfo.InvariantCulture,
-                $"{collect.AllocatingFrames} of {collect.Count} frames allocated, {collect.Count - collect.FramesAllocatingOutsideLibrary} of them only inside the physics library's own step ({collect.LibraryBytes:0} B in all)"),
+                $"{collect.AllocatingFrames} of {collect.Count} frames allocated, {collect.FramesAllocatingOnlyInLibrary} of them only inside the physics library's own step ({collect.LibraryBytes:0} B in all)"),
             P99Budget: 0));
         rows.Add(AllocatedOutsideLibrary(name, collect));
 

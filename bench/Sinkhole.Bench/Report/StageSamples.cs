@@ -71,6 +71,9 @@ public sealed class StageSamples
     /// <summary>Frames that allocated outside the physics library's own steps.</summary>
     public int FramesAllocatingOutsideLibrary => m_BytesOutsideLibrary.Count(b => b > 0);
 
+    /// <summary>Frames that allocated inside the physics library's own steps and nowhere else.</summary>
+    public int FramesAllocatingOnlyInLibrary => m_Bytes.Where((b, i) => b > 0 && m_BytesOutsideLibrary[i] <= 0).Count();
+
     /// <summary>Bytes allocated inside the physics library's own steps over the whole run.</summary>
     public double LibraryBytes => m_Bytes.Sum() - m_BytesOutsideLibrary.Sum();
 }
