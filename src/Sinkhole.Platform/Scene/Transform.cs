@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
     private bool m_IsWorldDirty = true;
     private bool m_IsInverseDirty = true;
+    private List<ITransformWatcher>? m_Watchers;
 
     internal Transform(SceneObject owner)
     {
@@ -210,12 +211,23 @@ public sealed class Transform
         return null;
     }
 
+    internal void AddWatcher(ITransformWatcher watcher) => (m_Watchers ??= new List<ITransformWatcher>()).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => m_Watchers?.Remove(watcher);
+
     private void Invalidate()
     {
         m_IsWorldDirty = true;
         m_IsInverseDirty = true;
         HasChanged = true;
         Version++;
+        if (m_Watchers != null)
+        {
+            for (int i = 0; i < m_Watchers.Count; i++)
+            {
+                m_Watchers[i].OnTransformChanged();
+            }
+        }
         foreach (Transform child in m_Children)
         {
             child.Invalidate();

@@ -6,19 +6,25 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Sinkhole.Platform.Physics.Jitter;
 
 /// <summary>A library body and the scene object it belongs to: a rigid body component's, or a fixed body of one collider.</summary>
-internal sealed class BodyLink
+internal sealed class BodyLink : ITransformWatcher
 {
     private const float POSE_TOLERANCE = 1e-5f;
 
+    private readonly List<BodyLink> m_OutOfSync;
     private Vector3 m_PulledPosition = new(float.NaN);
     private Quaternion m_PulledRotation;
+    private bool m_IsOutOfSync;
 
-    public BodyLink(JBody body, Transform transform, RigidBody? component)
+    /// <summary>A body that queues itself on <paramref name="outOfSync"/> whenever its transform moves or a shape changes.</summary>
+    public BodyLink(JBody body, Transform transform, RigidBody? component, List<BodyLink> outOfSync)
     {
         Body = body;
         Transform = transform;
         Component = component;
+        m_OutOfSync = outOfSync;
         body.Tag = this;
+        transform.AddWatcher(this);
+        MarkOutOfSync();
     }
 
     public JBody Body { get; }
@@ -33,7 +39,7 @@ internal sealed class BodyLink
     /// <summary>Transform version last pushed into or pulled from the body.</summary>
     public int SyncedVersion { get; set; } = int.MinValue;
 
-    public bool IsRemoved { get; set; }
+    public bool IsRemoved { get; private set; }
 
     /// <summary>Moved by the simulation, so its pose is pulled into the transform after each step.</summary>
     public bool IsSimulated => Component != null && !Component.IsKinematic;
@@ -81,6 +87,28 @@ internal sealed class BodyLink
     }
 
     public bool IsAwake => Body.IsActive;
+
+    public void OnTransformChanged() => MarkOutOfSync();
+
+    /// <summary>Queues the body for the next sync, once however often it is asked.</summary>
+    public void MarkOutOfSync()
+    {
+        if (!m_IsOutOfSync && !IsRemoved)
+        {
+            m_IsOutOfSync = true;
+            m_OutOfSync.Add(this);
+        }
+    }
+
+    /// <summary>Called by the sync that took the body off the queue.</summary>
+    public void ClearOutOfSync() => m_IsOutOfSync = false;
+
+    /// <summary>Stops watching the transform once the body left the world.</summary>
+    public void Detach()
+    {
+        IsRemoved = true;
+        Transform.RemoveWatcher(this);
+    }
 
     public void WakeUp()
     {
