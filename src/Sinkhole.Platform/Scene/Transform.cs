@@ -131,7 +131,7 @@ public sealed class Transform
     /// <summary>Sets world position and rotation in one go; the placement below changes once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        // Each local value depends only on the parent, so both can be taken before either is written.
+        // One change, not two: every simulated body is placed this way after each step, and each change walks the children.
         m_LocalPosition = Parent == null ? position : Vector3.Transform(position, Parent.WorldToLocal);
         m_LocalRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
         Invalidate();

@@ -48,6 +48,34 @@ public class TransformTests
         AssertNear(new Vector3(9, 1, 0), child.Transform.Position);
     }
 
+    // Under a moved, turned and scaled parent the world pose asked for is the one that results, and children follow it.
+    [Fact]
+    public void SettingTheWorldPoseInOneGoUnderATurnedScaledParentLandsThereAndMovesTheChildren()
+    {
+        SceneObject? body = null;
+        SceneObject? part = null;
+        TestHost.Create(e =>
+        {
+            SceneObject parent = e.CreateObject("parent");
+            parent.Transform.LocalPosition = new Vector3(5, 1, 0);
+            parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+            body = parent.AddChild("body");
+            part = body.AddChild("part");
+            part.Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        part!.Transform.HasChanged = false;
+
+        body!.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), turn);
+
+        AssertNear(new Vector3(1, 2, 3), body.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Transform.Rotation)) > 1f - 1e-5f);
+        Assert.True(part.Transform.HasChanged);
+        // Forward of the half-turned body is -Z; the parent's scale of 2 doubles the part's offset.
+        AssertNear(new Vector3(1, 2, 1), part.Transform.Position);
+    }
+
     [Fact]
     public void MovingAParentMarksTheChildChangedAndReparentingCanKeepTheWorldPlacement()
     {
@@ -90,11 +118,11 @@ public class TransformTests
         var euler = new Vector3(30, 120, 10);
         AssertNear(euler, MathUtil.ToEulerDegrees(MathUtil.FromEulerDegrees(euler)));
     }
-    // The one-call setters must leave the object and its child exactly where the separate setters would.
+    // A local pose set in one call must leave the object and its child exactly where the three setters would.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void PoseSettersInOneCallMatchTheSeparateSetters(bool isUnderParent)
+    public void ALocalPoseInOneCallMatchesTheThreeSetters(bool isUnderParent)
     {
         Engine engine = TestHost.Create(_ => { }).Engine;
         (Transform Object, Transform Child) separate = Build(engine, "separate", isUnderParent);
@@ -102,16 +130,9 @@ public class TransformTests
         var position = new Vector3(1.5f, -2f, 0.25f);
         Quaternion rotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.7f, 1.1f) * 1.5f;
         var scale = new Vector3(0.5f, 2f, 1.25f);
+        // Read first, so that a child left unmarked would keep its stale world placement.
         _ = separate.Child.Position;
         _ = together.Child.Position;
-
-        separate.Object.Position = position;
-        separate.Object.Rotation = rotation;
-        together.Object.SetPositionAndRotation(position, rotation);
-
-        Assert.Equal(separate.Object.LocalPosition, together.Object.LocalPosition);
-        Assert.Equal(separate.Object.LocalRotation, together.Object.LocalRotation);
-        Assert.Equal(separate.Child.LocalToWorld, together.Child.LocalToWorld);
 
         separate.Object.LocalPosition = position;
         separate.Object.LocalRotation = rotation;

@@ -14,6 +14,7 @@ internal sealed class BodyLink : ITransformWatcher
     private Vector3 m_PulledPosition = new(float.NaN);
     private Quaternion m_PulledRotation;
     private bool m_IsOutOfSync;
+    private bool m_IsPulling;
 
     /// <summary>A body that queues itself on <paramref name="outOfSync"/> whenever its transform moves or a shape changes.</summary>
     public BodyLink(JBody body, Transform transform, RigidBody? component, List<BodyLink> outOfSync)
@@ -88,7 +89,14 @@ internal sealed class BodyLink : ITransformWatcher
 
     public bool IsAwake => Body.IsActive;
 
-    public void OnTransformChanged() => MarkOutOfSync();
+    public void OnTransformChanged()
+    {
+        // The body's own pose written into its transform needs no push back.
+        if (!m_IsPulling)
+        {
+            MarkOutOfSync();
+        }
+    }
 
     /// <summary>Queues the body for the next sync, once however often it is asked.</summary>
     public void MarkOutOfSync()
@@ -177,7 +185,9 @@ internal sealed class BodyLink : ITransformWatcher
         {
             return;
         }
+        m_IsPulling = true;
         Transform.SetPositionAndRotation(position, rotation);
+        m_IsPulling = false;
         m_PulledPosition = position;
         m_PulledRotation = rotation;
         SyncedVersion = Transform.Version;
