@@ -201,6 +201,11 @@ internal sealed class JitterWorld
             JBoundingBox other = link.Shapes[i].WorldBoundingBox;
             JBoundingBox.CreateMerged(box, other, out box);
         }
+        if (link.Shapes[0] is MeshTriangle)
+        {
+            box.Min += new JVector(MeshTriangle.MARGIN);
+            box.Max -= new JVector(MeshTriangle.MARGIN);
+        }
         return JitterMath.ToBounds(box);
     }
 
