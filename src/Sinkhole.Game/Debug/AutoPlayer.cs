@@ -14,7 +14,7 @@ namespace Sinkhole.Game.Debug;
 /// nearest monster that fits (then the next size up), or as a person would (<see cref="HumanHand"/>), and launches units
 /// during the battle.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed class AutoPlayer : Component, IHiddenTest
 {
     /// <summary>Drag length in screen pixels: past the hole's full-speed reach, so it moves at its best speed.</summary>
     public const float DRAG_LENGTH = 120f;
@@ -39,12 +39,10 @@ public sealed class AutoPlayer : Component
 
     private const float GIVE_UP_RADIUS = 2.5f;
 
-    // Squared: a hidden monster counts as three times as far.
-    private const float HIDDEN_PENALTY = 9f;
-
     private static readonly float[] AVOID_TURNS = [0f, 30f, 60f, 90f, 120f, 150f];
 
     private readonly ScriptedPointer m_Pointer = new();
+    private readonly NearestTarget m_Fits = new();
     private MainGame m_MainGame = null!;
     private int m_TapFrame = -1;
     private int m_LaunchCooldown;
@@ -239,7 +237,7 @@ public sealed class AutoPlayer : Component
             && !Engine.PhysicsWorld.RayCast(origin - across, direction, reach, walls, out _);
     }
 
-    private bool IsHidden(Vector3 hole, Vector3 monster, float distanceSquared)
+    bool IHiddenTest.IsHidden(Vector3 hole, Vector3 monster, float distanceSquared)
     {
         Vector3 from = hole with { Y = OBSTACLE_RAY_HEIGHT };
         Vector3 offset = (monster with { Y = OBSTACLE_RAY_HEIGHT }) - from;
@@ -257,12 +255,10 @@ public sealed class AutoPlayer : Component
     // when none fits, the nearest of the smallest kind left.
     private bool TryFindTarget(int level, Vector3 hole, out Vector3 target)
     {
-        target = default;
-        float bestFit = float.MaxValue;
         float bestOther = float.MaxValue;
         int smallestLevel = int.MaxValue;
         Vector3 other = default;
-        bool found = false;
+        m_Fits.Clear();
         // An index loop: a foreach over the read-only list would box its enumerator every frame.
         IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance!.StageMonsters;
         for (int i = 0; i < monsters.Count; i++)
@@ -280,16 +276,7 @@ public sealed class AutoPlayer : Component
             }
             if (monster.FallinHoleLevel <= level)
             {
-                if (distance < bestFit && IsHidden(hole, position, distance))
-                {
-                    distance *= HIDDEN_PENALTY;
-                }
-                if (distance < bestFit)
-                {
-                    bestFit = distance;
-                    target = position;
-                    found = true;
-                }
+                m_Fits.Add(position, distance);
             }
             else if (monster.FallinHoleLevel < smallestLevel || (monster.FallinHoleLevel == smallestLevel && distance < bestOther))
             {
@@ -298,12 +285,12 @@ public sealed class AutoPlayer : Component
                 other = position;
             }
         }
-        if (!found && smallestLevel != int.MaxValue)
+        if (m_Fits.TryPick(hole, this, out target))
         {
-            target = other;
-            found = true;
+            return true;
         }
-        return found;
+        target = other;
+        return smallestLevel != int.MaxValue;
     }
 
     private void LaunchUnits()

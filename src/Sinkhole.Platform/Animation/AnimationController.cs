@@ -450,9 +450,7 @@ public sealed class AnimationController : Component
 
         public void Write()
         {
-            m_Target.LocalPosition = m_RestPosition + m_Position;
-            m_Target.LocalRotation = m_RestRotation * MathUtil.FromEulerDegrees(m_Rotation);
-            m_Target.LocalScale = m_RestScale * (Vector3.One + m_Scale);
+            m_Target.SetLocalPose(m_RestPosition + m_Position, m_RestRotation * MathUtil.FromEulerDegrees(m_Rotation), m_RestScale * (Vector3.One + m_Scale));
         }
     }
 }

@@ -4,6 +4,7 @@ namespace Sinkhole.Platform.Animation;
 public sealed class Curve
 {
     private readonly List<CurveKey> m_Keys = new();
+    private int m_LastSegment = 1;
 
     public Curve(params CurveKey[] keys)
     {
@@ -94,11 +95,17 @@ public sealed class Curve
         {
             return m_Keys[count - 1].Value;
         }
-        int i = 1;
+        // Played forward, the time is most often in the segment of the last call or the next one.
+        int i = m_LastSegment;
+        if (i >= count || m_Keys[i - 1].Time >= time)
+        {
+            i = 1;
+        }
         while (m_Keys[i].Time < time)
         {
             i++;
         }
+        m_LastSegment = i;
         return Interpolate(m_Keys[i - 1], m_Keys[i], time);
     }
 

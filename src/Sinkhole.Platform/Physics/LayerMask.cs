@@ -10,8 +10,8 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask None => new(0);
 
-    /// <summary>The mask holding exactly the given layers.</summary>
-    public static LayerMask Of(params int[] layers)
+    /// <summary>The mask holding exactly the given layers; the layers pass on the stack, so a call allocates nothing.</summary>
+    public static LayerMask Of(params ReadOnlySpan<int> layers)
     {
         int value = 0;
         foreach (int layer in layers)

@@ -13,6 +13,7 @@ public sealed class Transform
     private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
     private bool m_IsWorldDirty = true;
     private bool m_IsInverseDirty = true;
+    private List<ITransformWatcher>? m_Watchers;
 
     internal Transform(SceneObject owner)
     {
@@ -127,11 +128,27 @@ public sealed class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>Sets world position and rotation in one go.</summary>
+    /// <summary>Sets world position and rotation in one go; the placement below changes once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One change, not two: every simulated body is placed this way after each step, and each change walks the children.
+        m_LocalPosition = Parent == null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+        m_LocalRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        Invalidate();
+    }
+
+    /// <summary>Sets local position, rotation and scale in one go; when all three are what they were, bit for bit, nothing changes.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        if (SameBits(position, m_LocalPosition) && SameBits(rotation, m_LocalRotation) && SameBits(scale, m_LocalScale))
+        {
+            return;
+        }
+        m_LocalPosition = position;
+        m_LocalRotation = rotation;
+        m_LocalScale = scale;
+        Invalidate();
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
@@ -210,17 +227,36 @@ public sealed class Transform
         return null;
     }
 
+    internal void AddWatcher(ITransformWatcher watcher) => (m_Watchers ??= new List<ITransformWatcher>()).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => m_Watchers?.Remove(watcher);
+
     private void Invalidate()
     {
         m_IsWorldDirty = true;
         m_IsInverseDirty = true;
         HasChanged = true;
         Version++;
+        if (m_Watchers != null)
+        {
+            for (int i = 0; i < m_Watchers.Count; i++)
+            {
+                m_Watchers[i].OnTransformChanged();
+            }
+        }
         foreach (Transform child in m_Children)
         {
             child.Invalidate();
         }
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void UpdateWorld()
     {

@@ -56,6 +56,32 @@ public sealed class CurveTests
         Assert.Equal(-2f, curve.Keys[2].OutTangent, 4);
     }
 
+    // A curve remembers the segment it was last read in; read in any order, or with keys added between reads, it must
+    // give what a curve read for the first time gives.
+    [Theory]
+    [InlineData("0.1 0.6 1.2 1.9 2.5 3.9")]
+    [InlineData("3.9 2.5 1.9 1.2 0.6 0.1")]
+    [InlineData("1 1 2 2 0.5 3 -1 5 1.5")]
+    [InlineData("0.5 1 1.0001 0.9999 2 NaN 2.1")]
+    public void Reading_in_any_order_gives_the_value_of_a_first_read(string times)
+    {
+        Curve read = Keyed();
+        foreach (string item in times.Split(' '))
+        {
+            float time = float.Parse(item, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(Keyed().Evaluate(time), read.Evaluate(time));
+        }
+
+        read.Evaluate(3.5f);
+        read.AddKey(new CurveKey(0.5f, 9f));
+        Curve fresh = Keyed();
+        fresh.AddKey(new CurveKey(0.5f, 9f));
+        Assert.Equal(fresh.Evaluate(0.7f), read.Evaluate(0.7f));
+        Assert.Equal(fresh.Evaluate(3.5f), read.Evaluate(3.5f));
+    }
+
+    private static Curve Keyed() => Curve.Smooth(4f, 0f, 1f, -2f, 0.5f, 3f);
+
     [Fact]
     public void An_empty_curve_is_zero()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Tests.Physics;
 
@@ -169,6 +170,36 @@ public class ContactTests
 
         Assert.True(f.World.RayCast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, 5f, LayerMask.All, out RayHit hit));
         Assert.Equal(2.5f, hit.Distance, 2);
+    }
+
+    public static TheoryData<string, Action<BoxCollider>> ChangesAfterASync => new()
+    {
+        { "moved itself", wall => wall.Transform.Position = new Vector3(0f, 0f, 2f) },
+        { "moved by its parent", wall => wall.Transform.Parent!.Position = new Vector3(0f, 0f, -1f) },
+        { "grew", wall => wall.Size = new Vector3(1f, 1f, 3f) },
+    };
+
+    // Only what changed since the last sync is pushed before a query; each way of changing must still reach the ray
+    // (every change brings the wall's near face from 2.5 to 1.5 units away).
+    [Theory]
+    [MemberData(nameof(ChangesAfterASync))]
+    public void A_ray_sees_a_change_made_after_an_earlier_ray(string change, Action<BoxCollider> apply)
+    {
+        var f = new PhysicsFixture();
+        SceneObject holder = f.Engine.CreateObject("Holder");
+        SceneObject wallObject = f.Engine.CreateObject("Wall");
+        wallObject.Transform.SetParent(holder.Transform);
+        wallObject.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        var wall = wallObject.AddComponent<BoxCollider>();
+        wallObject.Transform.LocalScale = new Vector3(10f, 1f, 1f);
+        Assert.True(f.World.RayCast(Vector3.Zero, Vector3.UnitZ, 5f, LayerMask.All, out RayHit before));
+        Assert.Equal(2.5f, before.Distance, 2);
+
+        apply(wall);
+
+        bool hit = f.World.RayCast(Vector3.Zero, Vector3.UnitZ, 5f, LayerMask.All, out RayHit after);
+        Assert.True(hit, change);
+        Assert.Equal(1.5f, after.Distance, 2);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.Tests.Support;
 
@@ -47,6 +48,34 @@ public class TransformTests
         AssertNear(new Vector3(9, 1, 0), child.Transform.Position);
     }
 
+    // Under a moved, turned and scaled parent the world pose asked for is the one that results, and children follow it.
+    [Fact]
+    public void SettingTheWorldPoseInOneGoUnderATurnedScaledParentLandsThereAndMovesTheChildren()
+    {
+        SceneObject? body = null;
+        SceneObject? part = null;
+        TestHost.Create(e =>
+        {
+            SceneObject parent = e.CreateObject("parent");
+            parent.Transform.LocalPosition = new Vector3(5, 1, 0);
+            parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            parent.Transform.LocalScale = new Vector3(2, 2, 2);
+            body = parent.AddChild("body");
+            part = body.AddChild("part");
+            part.Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        part!.Transform.HasChanged = false;
+
+        body!.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), turn);
+
+        AssertNear(new Vector3(1, 2, 3), body.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Transform.Rotation)) > 1f - 1e-5f);
+        Assert.True(part.Transform.HasChanged);
+        // Forward of the half-turned body is -Z; the parent's scale of 2 doubles the part's offset.
+        AssertNear(new Vector3(1, 2, 1), part.Transform.Position);
+    }
+
     [Fact]
     public void MovingAParentMarksTheChildChangedAndReparentingCanKeepTheWorldPlacement()
     {
@@ -88,5 +117,64 @@ public class TransformTests
     {
         var euler = new Vector3(30, 120, 10);
         AssertNear(euler, MathUtil.ToEulerDegrees(MathUtil.FromEulerDegrees(euler)));
+    }
+    // A local pose set in one call must leave the object and its child exactly where the three setters would.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalPoseInOneCallMatchesTheThreeSetters(bool isUnderParent)
+    {
+        Engine engine = TestHost.Create(_ => { }).Engine;
+        (Transform Object, Transform Child) separate = Build(engine, "separate", isUnderParent);
+        (Transform Object, Transform Child) together = Build(engine, "together", isUnderParent);
+        var position = new Vector3(1.5f, -2f, 0.25f);
+        Quaternion rotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.7f, 1.1f) * 1.5f;
+        var scale = new Vector3(0.5f, 2f, 1.25f);
+        // Read first, so that a child left unmarked would keep its stale world placement.
+        _ = separate.Child.Position;
+        _ = together.Child.Position;
+
+        separate.Object.LocalPosition = position;
+        separate.Object.LocalRotation = rotation;
+        separate.Object.LocalScale = scale;
+        together.Object.SetLocalPose(position, rotation, scale);
+
+        Assert.Equal(separate.Object.LocalRotation, together.Object.LocalRotation);
+        Assert.Equal(separate.Object.LocalToWorld, together.Object.LocalToWorld);
+        Assert.Equal(separate.Child.LocalToWorld, together.Child.LocalToWorld);
+    }
+
+    [Fact]
+    public void ALocalPoseChangesTheVersionOnlyWhenABitOfItChanges()
+    {
+        Transform transform = TestHost.Create(_ => { }).Engine.CreateObject("posed").Transform;
+        var position = new Vector3(0f, 1f, 2f);
+        Quaternion rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        transform.SetLocalPose(position, rotation, Vector3.One);
+        int version = transform.Version;
+
+        transform.SetLocalPose(position, rotation, Vector3.One);
+        Assert.Equal(version, transform.Version);
+
+        // Minus zero equals zero, but it is another value to the hash of a recording.
+        transform.SetLocalPose(position with { X = -0f }, rotation, Vector3.One);
+        Assert.NotEqual(version, transform.Version);
+        Assert.True(float.IsNegative(transform.LocalPosition.X));
+    }
+
+    private static (Transform Object, Transform Child) Build(Engine engine, string name, bool isUnderParent)
+    {
+        SceneObject? parent = null;
+        if (isUnderParent)
+        {
+            parent = engine.CreateObject(name + " parent");
+            parent.Transform.LocalPosition = new Vector3(3f, 1f, -2f);
+            parent.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0.2f, -0.4f);
+            parent.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
+        }
+        SceneObject obj = parent == null ? engine.CreateObject(name) : parent.AddChild(name);
+        SceneObject child = obj.AddChild(name + " child");
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        return (obj.Transform, child.Transform);
     }
 }

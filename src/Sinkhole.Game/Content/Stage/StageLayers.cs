@@ -16,7 +16,10 @@ public static class StageLayers
     public const int LID = 13;
 
     /// <summary>What the monsters' direction search treats as blocking.</summary>
-    public static LayerMask WallMask => LayerMask.Of(WALL);
+    public static LayerMask WallMask => WALL_MASK;
+
+    // Made once: the automatic player asks for it on every ray it casts.
+    private static readonly LayerMask WALL_MASK = LayerMask.Of(WALL);
 
     /// <summary>The hole body meets only the side walls (its trigger still sees fallers); the fall-out area meets only fallers.</summary>
     public static void Apply(PhysicsWorld world)

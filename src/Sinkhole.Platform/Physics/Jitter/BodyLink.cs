@@ -1,24 +1,34 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Sinkhole.Platform.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Sinkhole.Platform.Physics.Jitter;
 
 /// <summary>A library body and the scene object it belongs to: a rigid body component's, or a fixed body of one collider.</summary>
-internal sealed class BodyLink
+internal sealed class BodyLink : ITransformWatcher
 {
     private const float POSE_TOLERANCE = 1e-5f;
 
+    private readonly List<BodyLink> m_OutOfSync;
     private Vector3 m_PulledPosition = new(float.NaN);
     private Quaternion m_PulledRotation;
+    private bool m_IsOutOfSync;
+    private bool m_IsPulling;
 
-    public BodyLink(JBody body, Transform transform, RigidBody? component)
+    /// <summary>A body that queues itself on <paramref name="outOfSync"/> whenever its transform moves or a shape changes.</summary>
+    public BodyLink(JBody body, Transform transform, RigidBody? component, List<BodyLink> outOfSync)
     {
         Body = body;
         Transform = transform;
         Component = component;
+        m_OutOfSync = outOfSync;
         body.Tag = this;
+        transform.AddWatcher(this);
+        MarkOutOfSync();
     }
 
     public JBody Body { get; }
@@ -33,7 +43,7 @@ internal sealed class BodyLink
     /// <summary>Transform version last pushed into or pulled from the body.</summary>
     public int SyncedVersion { get; set; } = int.MinValue;
 
-    public bool IsRemoved { get; set; }
+    public bool IsRemoved { get; private set; }
 
     /// <summary>Moved by the simulation, so its pose is pulled into the transform after each step.</summary>
     public bool IsSimulated => Component != null && !Component.IsKinematic;
@@ -82,6 +92,35 @@ internal sealed class BodyLink
 
     public bool IsAwake => Body.IsActive;
 
+    public void OnTransformChanged()
+    {
+        // The body's own pose written into its transform needs no push back.
+        if (!m_IsPulling)
+        {
+            MarkOutOfSync();
+        }
+    }
+
+    /// <summary>Queues the body for the next sync, once however often it is asked.</summary>
+    public void MarkOutOfSync()
+    {
+        if (!m_IsOutOfSync && !IsRemoved)
+        {
+            m_IsOutOfSync = true;
+            m_OutOfSync.Add(this);
+        }
+    }
+
+    /// <summary>Called by the sync that took the body off the queue.</summary>
+    public void ClearOutOfSync() => m_IsOutOfSync = false;
+
+    /// <summary>Stops watching the transform once the body left the world.</summary>
+    public void Detach()
+    {
+        IsRemoved = true;
+        Transform.RemoveWatcher(this);
+    }
+
     public void WakeUp()
     {
         if (!Body.IsActive && Body.MotionType != MotionType.Static)
@@ -128,7 +167,14 @@ internal sealed class BodyLink
         Vector3 position = Transform.Position;
         if (Vector3.DistanceSquared(position, JitterMath.ToNumerics(Body.Position)) > POSE_TOLERANCE * POSE_TOLERANCE)
         {
-            Body.Position = JitterMath.ToJitter(position);
+            if (Component == null && Body.Shapes.Count > 0 && Body.Shapes[0] is MeshTriangle)
+            {
+                MoveFixedMesh(JitterMath.ToJitter(position));
+            }
+            else
+            {
+                Body.Position = JitterMath.ToJitter(position);
+            }
         }
         Quaternion rotation = Transform.Rotation;
         if (MathF.Abs(Quaternion.Dot(rotation, JitterMath.ToNumerics(Body.Orientation))) < 1f - POSE_TOLERANCE * POSE_TOLERANCE)
@@ -138,6 +184,33 @@ internal sealed class BodyLink
         SyncedVersion = version;
         return true;
     }
+
+    // The library moves a body by taking every shape out of its broad-phase tree and putting it back, with two tree
+    // searches each. A fixed mesh's triangles keep a margin in the tree, so one goes back in only once it has left it;
+    // otherwise the move is the library's: contacts dropped, touching bodies woken.
+    private void MoveFixedMesh(JVector position)
+    {
+        Body.Data.Position = position;
+        Body.ClearContactCache();
+        foreach (Arbiter contact in Body.Contacts)
+        {
+            (contact.Body1 == Body ? contact.Body2 : contact.Body1).SetActivationState(true);
+        }
+        DynamicTree tree = Body.World.DynamicTree;
+        foreach (RigidBodyShape shape in Body.Shapes)
+        {
+            ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0f);
+            if (!Encloses(tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox(), shape.WorldBoundingBox, MeshTriangle.MARGIN))
+            {
+                tree.Update(shape);
+            }
+        }
+    }
+
+    // Whether the outer box holds the inner one shrunk by the margin on every side.
+    private static bool Encloses(in JBoundingBox outer, in JBoundingBox inner, float margin) =>
+        outer.Min.X <= inner.Min.X + margin && outer.Min.Y <= inner.Min.Y + margin && outer.Min.Z <= inner.Min.Z + margin
+        && outer.Max.X >= inner.Max.X - margin && outer.Max.Y >= inner.Max.Y - margin && outer.Max.Z >= inner.Max.Z - margin;
 
     /// <summary>Writes the simulated pose into the transform and remembers the version, so the write is not pushed back.</summary>
     public void Pull()
@@ -149,7 +222,9 @@ internal sealed class BodyLink
         {
             return;
         }
+        m_IsPulling = true;
         Transform.SetPositionAndRotation(position, rotation);
+        m_IsPulling = false;
         m_PulledPosition = position;
         m_PulledRotation = rotation;
         SyncedVersion = Transform.Version;

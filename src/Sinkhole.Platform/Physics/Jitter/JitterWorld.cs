@@ -22,7 +22,10 @@ internal sealed class JitterWorld
     private readonly CollisionRules m_Rules = new();
     private readonly ShapeBuilder m_ShapeBuilder;
     private readonly List<BodyLink> m_Bodies = new();
-    private readonly List<BodyLink> m_FixedBodies = new();
+    // Bodies whose transform moved or whose shapes changed since the last sync; a sync touches only these.
+    private readonly List<BodyLink> m_OutOfSync = new();
+    // Mesh colliders can change their mesh without telling the collider, so they are looked at on every sync.
+    private readonly List<ShapeLink> m_MeshShapes = new();
     private readonly List<ShapeLink> m_Triggers = new();
     private readonly List<IDynamicTreeProxy> m_QueryHits = new();
     private readonly List<Arbiter> m_ArbiterScratch = new();
@@ -144,6 +147,10 @@ internal sealed class JitterWorld
         {
             m_Triggers.Add(link);
         }
+        if (collider is MeshCollider)
+        {
+            m_MeshShapes.Add(link);
+        }
     }
 
     public void RemoveCollider(Collider collider)
@@ -160,6 +167,10 @@ internal sealed class JitterWorld
         {
             m_Triggers.Remove(link);
             link.Overlaps.Clear();
+        }
+        if (collider is MeshCollider)
+        {
+            m_MeshShapes.Remove(link);
         }
         if (link.Body.Component == null)
         {
@@ -185,6 +196,11 @@ internal sealed class JitterWorld
         {
             JBoundingBox other = link.Shapes[i].WorldBoundingBox;
             JBoundingBox.CreateMerged(box, other, out box);
+        }
+        if (link.Shapes[0] is MeshTriangle)
+        {
+            box.Min += new JVector(MeshTriangle.MARGIN);
+            box.Max -= new JVector(MeshTriangle.MARGIN);
         }
         return JitterMath.ToBounds(box);
     }
@@ -242,10 +258,24 @@ internal sealed class JitterWorld
     /// <summary>Pushes moved transforms into their bodies and rebuilds shapes whose size or scale changed.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < m_Bodies.Count; i++)
+        for (int i = 0; i < m_MeshShapes.Count; i++)
         {
-            SyncBody(m_Bodies[i]);
+            if (IsMeshOutdated(m_MeshShapes[i]))
+            {
+                m_MeshShapes[i].Body.MarkOutOfSync();
+            }
         }
+        // Queued in the order things moved, which a seeded run repeats.
+        for (int i = 0; i < m_OutOfSync.Count; i++)
+        {
+            BodyLink body = m_OutOfSync[i];
+            body.ClearOutOfSync();
+            if (!body.IsRemoved)
+            {
+                SyncBody(body);
+            }
+        }
+        m_OutOfSync.Clear();
     }
 
     /// <summary>One step: push, forces, simulate, pull, triggers. Events are handed to the raise callback in order.</summary>
@@ -257,10 +287,7 @@ internal sealed class JitterWorld
         RaiseBegunContacts();
         PullPoses();
         // Fixed bodies on objects under a body that just moved (a trigger on the hole) follow before overlaps are found.
-        for (int i = 0; i < m_FixedBodies.Count; i++)
-        {
-            SyncBody(m_FixedBodies[i]);
-        }
+        SyncTransforms();
         UpdateTriggers();
     }
 
@@ -316,7 +343,7 @@ internal sealed class JitterWorld
             return GetOrCreateBody(component!);
         }
         JBody body = m_World.CreateRigidBody();
-        var link = new BodyLink(body, collider.Transform, null);
+        var link = new BodyLink(body, collider.Transform, null, m_OutOfSync);
         link.ApplySettings();
         AddToList(link);
         return link;
@@ -329,7 +356,7 @@ internal sealed class JitterWorld
             return component.Link;
         }
         JBody body = m_World.CreateRigidBody();
-        var link = new BodyLink(body, component.Transform, component);
+        var link = new BodyLink(body, component.Transform, component, m_OutOfSync);
         component.Link = link;
         link.PushIfMoved();
         link.ApplySettings();
@@ -343,10 +370,6 @@ internal sealed class JitterWorld
     {
         link.Body.BeginCollide += arbiter => OnBeginCollide(link, arbiter);
         m_Bodies.Add(link);
-        if (link.Component == null)
-        {
-            m_FixedBodies.Add(link);
-        }
     }
 
     private void DestroyBody(BodyLink link)
@@ -355,9 +378,8 @@ internal sealed class JitterWorld
         {
             return;
         }
-        link.IsRemoved = true;
+        link.Detach();
         m_Bodies.Remove(link);
-        m_FixedBodies.Remove(link);
         m_World.Remove(link.Body);
     }
 

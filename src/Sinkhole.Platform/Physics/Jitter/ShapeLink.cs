@@ -18,8 +18,21 @@ internal sealed class ShapeLink
 
     public List<RigidBodyShape> Shapes { get; } = new();
 
+    private bool m_IsShapeDirty;
+
     /// <summary>Set when a size, offset or mesh changed; the shapes are rebuilt at the next sync.</summary>
-    public bool IsShapeDirty { get; set; }
+    public bool IsShapeDirty
+    {
+        get => m_IsShapeDirty;
+        set
+        {
+            m_IsShapeDirty = value;
+            if (value)
+            {
+                Body.MarkOutOfSync();
+            }
+        }
+    }
 
     /// <summary>Scale the shapes were built with.</summary>
     public Vector3 BuiltScale { get; set; }
