@@ -237,13 +237,13 @@ internal sealed class JitterWorld
     // triangles does not churn hundreds of pairs. Triggers and layers are left to the narrow-phase filter.
     private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not IOwnedShape first || b is not IOwnedShape second)
+        if (!OwnedShapes.TryGetLink(a, out ShapeLink first) || !OwnedShapes.TryGetLink(b, out ShapeLink second))
         {
             return World.DefaultDynamicTreeFilter(a, b);
         }
-        BodyLink bodyA = first.Link.Body;
-        BodyLink bodyB = second.Link.Body;
-        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !m_Rules.IsIgnored(first.Link.Owner, second.Link.Owner);
+        BodyLink bodyA = first.Body;
+        BodyLink bodyB = second.Body;
+        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !m_Rules.IsIgnored(first.Owner, second.Owner);
     }
 
     // A lifted exclusion has no pair in the table until one of the shapes moves far; re-adding the shapes finds it now.
@@ -305,18 +305,18 @@ internal sealed class JitterWorld
         Vector3 unit = direction / length;
         bool found = m_World.DynamicTree.RayCast(JitterMath.ToJitter(origin), JitterMath.ToJitter(unit), maxDistance,
             m_RayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        if (!found || proxy is not IOwnedShape owned)
+        if (!found || !OwnedShapes.TryGetLink(proxy!, out ShapeLink owned))
         {
             return false;
         }
-        hit = new RayHit(owned.Link.Owner, origin + unit * lambda, JitterMath.ToNumerics(normal), lambda);
+        hit = new RayHit(owned.Owner, origin + unit * lambda, JitterMath.ToNumerics(normal), lambda);
         return true;
     }
 
     private bool AcceptRayProxy(IDynamicTreeProxy proxy) =>
-        proxy is IOwnedShape owned
-        && m_RayMask.Contains(owned.Link.Owner.Object.Layer)
-        && (m_RayHitsTriggers || !owned.Link.Owner.IsTrigger);
+        OwnedShapes.TryGetLink(proxy, out ShapeLink owned)
+        && m_RayMask.Contains(owned.Owner.Object.Layer)
+        && (m_RayHitsTriggers || !owned.Owner.IsTrigger);
 
     // Colliders switched on before the body existed sit on fixed bodies of their own; they move onto the new body.
     private void AdoptColliders(RigidBody component)
@@ -485,11 +485,10 @@ internal sealed class JitterWorld
         JVector positionA = triggerBody.Position;
         foreach (IDynamicTreeProxy proxy in m_QueryHits)
         {
-            if (proxy is not IOwnedShape owned || proxy is not RigidBodyShape otherShape)
+            if (!OwnedShapes.TryGetLink(proxy, out ShapeLink other) || proxy is not RigidBodyShape otherShape)
             {
                 continue;
             }
-            ShapeLink other = owned.Link;
             Collider otherCollider = other.Owner;
             if (other == trigger || otherCollider.IsTrigger || other.Body.Component == null
                 || other.Body.Component.Object == trigger.Owner.Object

@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Sinkhole.Platform.Physics.Jitter;
 
 /// <summary>One triangle of a mesh collider.</summary>
-internal sealed class MeshTriangle : TriangleShape, IOwnedShape
+internal sealed class MeshTriangle : TriangleShape
 {
     /// <summary>
     /// Room kept round the triangle in the broad phase. A fixed mesh that follows something (the ground patch under the
