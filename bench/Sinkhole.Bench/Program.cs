@@ -5,7 +5,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "window N [FILE FRAME]" (under a display): the N-monster stage in the window, or its picture at that frame on a fixed clock. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -41,7 +41,10 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "window")
         {
-            return WindowStageReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : BenchStage.BASE_MONSTERS);
+            int monsters = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : BenchStage.BASE_MONSTERS;
+            return args.Length > 3
+                ? WindowStageReport.Run(monsters, args[2], int.Parse(args[3], CultureInfo.InvariantCulture))
+                : WindowStageReport.Run(monsters);
         }
         if (args.Length > 0 && args[0] == "stage")
         {

@@ -58,8 +58,12 @@ public static class WindowStageReport
         yield return new BenchRow($"{name}: worst frame after the first second", "ms", worst, worst, monsters == BenchStage.BASE_MONSTERS ? 50 : 33);
     }
 
-    /// <summary>Child mode, under a display: plays the largest stage (or its bench stage of that many monsters) in the window and prints each frame's time after the first second.</summary>
-    public static int Run(int monsters)
+    /// <summary>
+    /// Child mode, under a display: plays the largest stage (or its bench stage of that many monsters) in the window and
+    /// prints each frame's time after the first second. With a screenshot path the clock steps 1/60 s a frame instead, so
+    /// the picture taken at that frame is the same in every run.
+    /// </summary>
+    public static int Run(int monsters, string? screenshotPath = null, int screenshotFrame = 0)
     {
         var host = new WindowHost(new EngineOptions
         {
@@ -68,6 +72,7 @@ public static class WindowStageReport
             Height = 960,
             Seed = 1,
             LogToConsole = false,
+            FixedTimeInWindow = screenshotPath != null,
             DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
         });
         GameContent.Install(host.Engine);
@@ -76,7 +81,8 @@ public static class WindowStageReport
         int sampled = 0;
         long opened = 0;
         long last = 0;
-        host.KeepRunning = _ =>
+        MainGame? flow = null;
+        host.KeepRunning = frame =>
         {
             host.Engine.Time.TargetFrameRate = 0;
             long now = Stopwatch.GetTimestamp();
@@ -86,7 +92,11 @@ public static class WindowStageReport
                 StageReport.ForceStage(GameParam.Instance, StageReport.LARGEST_STAGE);
                 isForced = true;
             }
-            MainGame? flow = host.Engine.World.FindFirst<MainGame>();
+            // Looked up once, not every frame: a search of the whole scene would be timed as part of the frame.
+            if (flow == null || flow.IsDestroyed)
+            {
+                flow = host.Engine.World.FindFirst<MainGame>();
+            }
             bool isCollecting = flow?.CurrState == MainGame.State.CollectPlay;
             if (isCollecting && last != 0 && Stopwatch.GetElapsedTime(opened, now).TotalSeconds > SETTLE_SECONDS)
             {
@@ -94,9 +104,13 @@ public static class WindowStageReport
                 sampled++;
             }
             last = now;
+            if (screenshotPath != null)
+            {
+                return frame < screenshotFrame;
+            }
             return sampled < SAMPLE_FRAMES && (flow == null || flow.CurrState <= MainGame.State.CollectPlay);
         };
-        host.Run(GameContent.MAIN_SCENE);
+        host.Run(GameContent.MAIN_SCENE, 0, screenshotPath, screenshotFrame);
         return 0;
     }
 }

@@ -60,6 +60,36 @@ public class MeshColliderTests
         Assert.Equal((1, 1), (floor.BuildCount, floor.MoveCount));
     }
 
+    // A fixed mesh that follows something moves a little nearly every step, or jumps; in both, what stands on it stays
+    // held, and the floor is where it was moved to, not where it was.
+    [Theory]
+    [InlineData(0.05f, 60)]
+    [InlineData(3f, 1)]
+    public void A_moved_floor_mesh_holds_bodies_where_it_now_is(float stepSize, int steps)
+    {
+        var f = new PhysicsFixture();
+        var mesh = new CollisionMesh();
+        FillSquare(mesh, 4f);
+        var floor = f.Engine.CreateObject("Floor").AddComponent<MeshCollider>();
+        floor.Mesh = mesh;
+        RigidBody rider = f.AddBall(new Vector3(1.5f, 1f, 0f), name: "Rider");
+        f.Steps(30);
+
+        for (int i = 1; i <= steps; i++)
+        {
+            floor.Transform.Position = new Vector3(stepSize * i, 0f, 0f);
+            f.Steps(1);
+        }
+        RigidBody late = f.AddBall(new Vector3(4.5f, 1f, 0f), name: "Late");
+        RigidBody vacated = f.AddBall(new Vector3(-1.5f, 1f, 0f), name: "Vacated");
+        f.Steps(60);
+
+        Assert.InRange(rider.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.InRange(late.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.True(vacated.Transform.Position.Y < -2f);
+        Assert.Equal(0, floor.MoveCount);
+    }
+
     private static void MoveSquare(CollisionMesh mesh, float size)
     {
         float h = size / 2f;

@@ -12,6 +12,9 @@ public static class StageModels
     public const string CRATE = "Crate";
     public const string MUSHROOM = "Mushroom";
 
+    /// <summary>The ground's render queue: after the other opaque things, before alpha-tested and blended ones.</summary>
+    public const int GROUND_QUEUE = RenderQueue.OPAQUE + 50;
+
     /// <summary>A flat ground of the given size (x by z) centred on the parent, with its own ground material (the hole writes its opening there).</summary>
     public static MeshRenderer Ground(SceneObject parent, Vector2 size)
     {
@@ -20,7 +23,9 @@ public static class StageModels
         Vector3 h = new(size.X * 0.5f, 0f, size.Y * 0.5f);
         b.AddQuad(new(-h.X, 0f, -h.Z), new(-h.X, 0f, h.Z), new(h.X, 0f, h.Z), new(h.X, 0f, -h.Z), Color.White, Matrix4x4.Identity);
         b.AddBox(new Vector3(size.X + 4f, 0.5f, size.Y + 4f), ModelPalette.GrassTile.Shade(-0.35f), Matrix4x4.CreateTranslation(0f, -0.3f, 0f));
-        var material = new Material(ShaderKind.Ground, "Ground") { Color = ModelPalette.Grass };
+        // Drawn after what stands on it: the ground's pixels that monsters, walls and props cover fail the depth test
+        // before its shader runs, which the software renderer feels most.
+        var material = new Material(ShaderKind.Ground, "Ground") { Color = ModelPalette.Grass, RenderQueue = GROUND_QUEUE };
         material.SetFloat("_TileSize", 2f);
         material.SetColor("_TileColor", ModelPalette.GrassTile with { A = 0.55f });
         material.SetColor("_OutsideColor", ModelPalette.GrassOutside);

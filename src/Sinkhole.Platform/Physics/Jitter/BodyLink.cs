@@ -1,5 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Sinkhole.Platform.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -164,7 +167,14 @@ internal sealed class BodyLink : ITransformWatcher
         Vector3 position = Transform.Position;
         if (Vector3.DistanceSquared(position, JitterMath.ToNumerics(Body.Position)) > POSE_TOLERANCE * POSE_TOLERANCE)
         {
-            Body.Position = JitterMath.ToJitter(position);
+            if (Component == null && Body.Shapes.Count > 0 && Body.Shapes[0] is MeshTriangle)
+            {
+                MoveFixedMesh(JitterMath.ToJitter(position));
+            }
+            else
+            {
+                Body.Position = JitterMath.ToJitter(position);
+            }
         }
         Quaternion rotation = Transform.Rotation;
         if (MathF.Abs(Quaternion.Dot(rotation, JitterMath.ToNumerics(Body.Orientation))) < 1f - POSE_TOLERANCE * POSE_TOLERANCE)
@@ -174,6 +184,33 @@ internal sealed class BodyLink : ITransformWatcher
         SyncedVersion = version;
         return true;
     }
+
+    // The library moves a body by taking every shape out of its broad-phase tree and putting it back, with two tree
+    // searches each. A fixed mesh's triangles keep a margin in the tree, so one goes back in only once it has left it;
+    // otherwise the move is the library's: contacts dropped, touching bodies woken.
+    private void MoveFixedMesh(JVector position)
+    {
+        Body.Data.Position = position;
+        Body.ClearContactCache();
+        foreach (Arbiter contact in Body.Contacts)
+        {
+            (contact.Body1 == Body ? contact.Body2 : contact.Body1).SetActivationState(true);
+        }
+        DynamicTree tree = Body.World.DynamicTree;
+        foreach (RigidBodyShape shape in Body.Shapes)
+        {
+            ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0f);
+            if (!Encloses(tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox(), shape.WorldBoundingBox, MeshTriangle.MARGIN))
+            {
+                tree.Update(shape);
+            }
+        }
+    }
+
+    // Whether the outer box holds the inner one shrunk by the margin on every side.
+    private static bool Encloses(in JBoundingBox outer, in JBoundingBox inner, float margin) =>
+        outer.Min.X <= inner.Min.X + margin && outer.Min.Y <= inner.Min.Y + margin && outer.Min.Z <= inner.Min.Z + margin
+        && outer.Max.X >= inner.Max.X - margin && outer.Max.Y >= inner.Max.Y - margin && outer.Max.Z >= inner.Max.Z - margin;
 
     /// <summary>Writes the simulated pose into the transform and remembers the version, so the write is not pushed back.</summary>
     public void Pull()

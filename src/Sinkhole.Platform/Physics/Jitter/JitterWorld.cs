@@ -82,6 +82,9 @@ internal sealed class JitterWorld
 
     public int BodyCount => m_Bodies.Count;
 
+    /// <summary>Bytes allocated on the stepping thread inside the library's own steps, callbacks included.</summary>
+    public long LibraryStepAllocatedBytes { get; private set; }
+
     // The library's pool starts nearly one worker per core; with other processes busy, a step then waits on workers the
     // system has paused (steps of several milliseconds). Half the cores steps as fast, without those stalls.
     private static void LimitWorkerThreads()
@@ -146,6 +149,7 @@ internal sealed class JitterWorld
         if (collider.IsTrigger)
         {
             m_Triggers.Add(link);
+            link.ReserveOverlaps(m_Bodies.Count);
         }
         if (collider is MeshCollider)
         {
@@ -197,6 +201,11 @@ internal sealed class JitterWorld
             JBoundingBox other = link.Shapes[i].WorldBoundingBox;
             JBoundingBox.CreateMerged(box, other, out box);
         }
+        if (link.Shapes[0] is MeshTriangle)
+        {
+            box.Min += new JVector(MeshTriangle.MARGIN);
+            box.Max -= new JVector(MeshTriangle.MARGIN);
+        }
         return JitterMath.ToBounds(box);
     }
 
@@ -232,13 +241,13 @@ internal sealed class JitterWorld
     // triangles does not churn hundreds of pairs. Triggers and layers are left to the narrow-phase filter.
     private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not IOwnedShape first || b is not IOwnedShape second)
+        if (!OwnedShapes.TryGetLink(a, out ShapeLink first) || !OwnedShapes.TryGetLink(b, out ShapeLink second))
         {
             return World.DefaultDynamicTreeFilter(a, b);
         }
-        BodyLink bodyA = first.Link.Body;
-        BodyLink bodyB = second.Link.Body;
-        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !m_Rules.IsIgnored(first.Link.Owner, second.Link.Owner);
+        BodyLink bodyA = first.Body;
+        BodyLink bodyB = second.Body;
+        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !m_Rules.IsIgnored(first.Owner, second.Owner);
     }
 
     // A lifted exclusion has no pair in the table until one of the shapes moves far; re-adding the shapes finds it now.
@@ -278,7 +287,9 @@ internal sealed class JitterWorld
     {
         SyncTransforms();
         ApplyForces(stepTime);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(stepTime, IsMultiThreaded);
+        LibraryStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         RaiseBegunContacts();
         PullPoses();
         // Fixed bodies on objects under a body that just moved (a trigger on the hole) follow before overlaps are found.
@@ -300,18 +311,18 @@ internal sealed class JitterWorld
         Vector3 unit = direction / length;
         bool found = m_World.DynamicTree.RayCast(JitterMath.ToJitter(origin), JitterMath.ToJitter(unit), maxDistance,
             m_RayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        if (!found || proxy is not IOwnedShape owned)
+        if (!found || !OwnedShapes.TryGetLink(proxy!, out ShapeLink owned))
         {
             return false;
         }
-        hit = new RayHit(owned.Link.Owner, origin + unit * lambda, JitterMath.ToNumerics(normal), lambda);
+        hit = new RayHit(owned.Owner, origin + unit * lambda, JitterMath.ToNumerics(normal), lambda);
         return true;
     }
 
     private bool AcceptRayProxy(IDynamicTreeProxy proxy) =>
-        proxy is IOwnedShape owned
-        && m_RayMask.Contains(owned.Link.Owner.Object.Layer)
-        && (m_RayHitsTriggers || !owned.Link.Owner.IsTrigger);
+        OwnedShapes.TryGetLink(proxy, out ShapeLink owned)
+        && m_RayMask.Contains(owned.Owner.Object.Layer)
+        && (m_RayHitsTriggers || !owned.Owner.IsTrigger);
 
     // Colliders switched on before the body existed sit on fixed bodies of their own; they move onto the new body.
     private void AdoptColliders(RigidBody component)
@@ -365,6 +376,12 @@ internal sealed class JitterWorld
     {
         link.Body.BeginCollide += arbiter => OnBeginCollide(link, arbiter);
         m_Bodies.Add(link);
+        // A trigger may come to overlap every body: the room is made as bodies come, not while a step finds overlaps.
+        m_QueryHits.EnsureCapacity(m_Bodies.Count);
+        for (int i = 0; i < m_Triggers.Count; i++)
+        {
+            m_Triggers[i].ReserveOverlaps(m_Bodies.Count);
+        }
     }
 
     private void DestroyBody(BodyLink link)
@@ -480,11 +497,10 @@ internal sealed class JitterWorld
         JVector positionA = triggerBody.Position;
         foreach (IDynamicTreeProxy proxy in m_QueryHits)
         {
-            if (proxy is not IOwnedShape owned || proxy is not RigidBodyShape otherShape)
+            if (!OwnedShapes.TryGetLink(proxy, out ShapeLink other) || proxy is not RigidBodyShape otherShape)
             {
                 continue;
             }
-            ShapeLink other = owned.Link;
             Collider otherCollider = other.Owner;
             if (other == trigger || otherCollider.IsTrigger || other.Body.Component == null
                 || other.Body.Component.Object == trigger.Owner.Object

@@ -15,12 +15,12 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b)
+        if (!OwnedShapes.TryGetLink(proxyA, out ShapeLink a) || !OwnedShapes.TryGetLink(proxyB, out ShapeLink b))
         {
             return true;
         }
-        Collider first = a.Link.Owner;
-        Collider second = b.Link.Owner;
+        Collider first = a.Owner;
+        Collider second = b.Owner;
         return !first.IsTrigger && !second.IsTrigger && m_Rules.LayersCollide(first.Object.Layer, second.Object.Layer);
     }
 }
