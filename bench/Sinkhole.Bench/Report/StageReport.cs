@@ -122,7 +122,10 @@ public static class StageReport
                 GROWTH_ALLOWANCE, "cost grows no faster than the work: 8.5 for 8 times the work"));
         }
         rows.Add(new BenchRow($"{name}: allocated", "B", collect.MedianBytes, collect.P99Bytes, 0,
-            $"{collect.AllocatingFrames} of {collect.Count} frames allocated", P99Budget: 0));
+            string.Create(CultureInfo.InvariantCulture,
+                $"{collect.AllocatingFrames} of {collect.Count} frames allocated, {collect.FramesAllocatingOnlyInLibrary} of them only inside the physics library's own step ({collect.LibraryBytes:0} B in all)"),
+            P99Budget: 0));
+        rows.Add(AllocatedOutsideLibrary(name, collect));
 
         // The baseline's capsules start where the stage's monsters stood, so its crowded first seconds are the same.
         Action bare = BareLibraryStage.CreateAt(BenchStage.AreaFor(monsters, LARGEST_AREA), placed, isMultiThreaded: true, leftAfter);
@@ -162,8 +165,14 @@ public static class StageReport
                 GROWTH_ALLOWANCE * times, $"{times} times the units"));
         rows.Add(new BenchRow($"{name}: allocated", "B", fight.MedianBytes, fight.P99Bytes, 0,
             $"{fight.AllocatingFrames} of {fight.Count} frames allocated", P99Budget: 0));
+        rows.Add(AllocatedOutsideLibrary(name, fight));
         return (fight, rows);
     }
+
+    // What our code allocates: the frame's bytes less those the physics library allocated inside its own step.
+    private static BenchRow AllocatedOutsideLibrary(string name, StageSamples samples) =>
+        new($"{name}: allocated outside the physics library's step", "B", samples.MedianBytesOutsideLibrary, samples.P99BytesOutsideLibrary, 0,
+            $"{samples.FramesAllocatingOutsideLibrary} of {samples.Count} frames allocated there", P99Budget: 0);
 
     /// <summary>The collect phase of one series stage, nothing measured: for a profiler to watch.</summary>
     public static void PlayCollect(int monsters, int frames)

@@ -8,6 +8,7 @@ public sealed class StageSamples
     private readonly List<double> m_Milliseconds = new();
     private readonly List<double> m_PhysicsMilliseconds = new();
     private readonly List<double> m_Bytes = new();
+    private readonly List<double> m_BytesOutsideLibrary = new();
     private long m_Work;
 
     /// <summary>
@@ -25,13 +26,16 @@ public sealed class StageSamples
             observer?.Invoke(index++);
         }
         physics.TakeMilliseconds();
+        physics.TakeLibraryBytes();
         for (int i = 0; i < samples && isRunning(); i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             frame();
             long end = Stopwatch.GetTimestamp();
-            result.m_Bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            result.m_Bytes.Add(bytes);
+            result.m_BytesOutsideLibrary.Add(bytes - physics.TakeLibraryBytes());
             result.m_Milliseconds.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             result.m_PhysicsMilliseconds.Add(physics.TakeMilliseconds());
             result.m_Work += observer?.Invoke(index++) ?? 0;
@@ -58,4 +62,18 @@ public sealed class StageSamples
 
     /// <summary>Frames of the run that allocated anything.</summary>
     public int AllocatingFrames => m_Bytes.Count(b => b > 0);
+
+    /// <summary>Bytes a frame allocated outside the physics library's own steps: our code's.</summary>
+    public double MedianBytesOutsideLibrary => FrameSampler.Percentile(m_BytesOutsideLibrary, 0.5);
+
+    public double P99BytesOutsideLibrary => FrameSampler.Percentile(m_BytesOutsideLibrary, 0.99);
+
+    /// <summary>Frames that allocated outside the physics library's own steps.</summary>
+    public int FramesAllocatingOutsideLibrary => m_BytesOutsideLibrary.Count(b => b > 0);
+
+    /// <summary>Frames that allocated inside the physics library's own steps and nowhere else.</summary>
+    public int FramesAllocatingOnlyInLibrary => m_Bytes.Where((b, i) => b > 0 && m_BytesOutsideLibrary[i] <= 0).Count();
+
+    /// <summary>Bytes allocated inside the physics library's own steps over the whole run.</summary>
+    public double LibraryBytes => m_Bytes.Sum() - m_BytesOutsideLibrary.Sum();
 }

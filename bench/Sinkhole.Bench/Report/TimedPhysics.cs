@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Physics;
 
 namespace Sinkhole.Bench.Report;
 
@@ -7,19 +8,32 @@ namespace Sinkhole.Bench.Report;
 public sealed class TimedPhysics : IPhysicsStepper
 {
     private readonly IPhysicsStepper m_Inner;
+    private readonly PhysicsWorld? m_World;
     private long m_Ticks;
+    private long m_TakenLibraryBytes;
 
     public TimedPhysics(IPhysicsStepper inner)
     {
         m_Inner = inner;
+        m_World = inner as PhysicsWorld;
     }
 
     /// <summary>Wraps the host's physics world, creating it if the scene has not yet.</summary>
     public static TimedPhysics Attach(Engine engine)
     {
         var timed = new TimedPhysics(engine.PhysicsWorld);
+        timed.TakeLibraryBytes();
         engine.Physics = timed;
         return timed;
+    }
+
+    /// <summary>Bytes the physics library allocated inside its own steps since the last call.</summary>
+    public long TakeLibraryBytes()
+    {
+        long total = m_World?.LibraryStepAllocatedBytes ?? 0;
+        long bytes = total - m_TakenLibraryBytes;
+        m_TakenLibraryBytes = total;
+        return bytes;
     }
 
     /// <summary>Milliseconds spent stepping since the last call.</summary>

@@ -151,7 +151,9 @@ public sealed class BattleManager : Component
         {
             m_BattleMonsterEnemy.SetContactPoint(m_ContactPoint);
         }
-        m_BattleMonsterEnemy.SetMonsterParam(CreateEnemyParam(stageId));
+        MonsterParam bossParam = CreateEnemyParam(stageId);
+        m_BattleMonsterEnemy.SetMonsterParam(bossParam);
+        m_BattleUI?.DamageNumberUI.Prepare(bossParam.ATK);
         m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemy;
         m_BattleMonsterEnemy.OnWinAction += OnWinEnemy;
         m_BattleMonsterEnemy.OnDamagedAction += ShowDamage;
@@ -240,7 +242,9 @@ public sealed class BattleManager : Component
         {
             unit.SetMovePoint(m_BattleMonsterEnemy.Transform);
         }
-        unit.SetMonsterParam(CreatePlayerParam(typeId));
+        MonsterParam unitParam = CreatePlayerParam(typeId);
+        unit.SetMonsterParam(unitParam);
+        m_BattleUI?.DamageNumberUI.Prepare(unitParam.ATK);
         Subscribe(unit);
         // Each launch, which allocates its unit anyway, brings one spawn and one attack effect into the pools, so that
         // the fight itself never waits on a new effect.

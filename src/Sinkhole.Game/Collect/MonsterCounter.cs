@@ -3,7 +3,13 @@ namespace Sinkhole.Game.Collect;
 /// <summary>A count per monster type id; type ids keep the order in which they were first entered.</summary>
 public sealed class MonsterCounter
 {
-    private readonly OrderedDictionary<int, int> m_CountTable = new();
+    private readonly OrderedDictionary<int, int> m_CountTable;
+
+    /// <summary>A counter with room for the given number of types, so that the first monster of a type counted mid-stage allocates nothing.</summary>
+    public MonsterCounter(int typeCapacity = 0)
+    {
+        m_CountTable = new OrderedDictionary<int, int>(typeCapacity);
+    }
 
     /// <summary>The type's count grows by the value (an absent type starts from the value).</summary>
     public void AddCount(int typeId, int value)

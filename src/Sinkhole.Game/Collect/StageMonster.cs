@@ -38,6 +38,8 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     private Renderer? m_Renderer;
     private bool m_IsRolled;
     private float m_ElapsedTime;
+    private Vector3 m_FacingFor = new(float.NaN);
+    private Quaternion m_Facing;
 
     public int TypeId => m_TypeId;
 
@@ -194,7 +196,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         if (m_MoveDirection.LengthSquared() > 0f)
         {
             Quaternion current = Transform.Rotation;
-            Quaternion target = MathUtil.LookRotation(m_MoveDirection, Vector3.UnitY);
+            Quaternion target = FacingOf(m_MoveDirection);
             // A turn that has arrived is left alone, so that the body is not re-posed every step.
             if (MathF.Abs(Quaternion.Dot(current, target)) < 0.9999995f)
             {
@@ -227,6 +229,17 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
                 Object.SetActive(false);
             }
         }
+    }
+
+    // The way it faces changes only when it turns to a new direction, not every step.
+    private Quaternion FacingOf(Vector3 direction)
+    {
+        if (!MathUtil.SameBits(direction, m_FacingFor))
+        {
+            m_Facing = MathUtil.LookRotation(direction, Vector3.UnitY);
+            m_FacingFor = direction;
+        }
+        return m_Facing;
     }
 
     private bool IsSeenByAnyCamera() => m_Renderer != null && m_Renderer.IsVisible;

@@ -160,7 +160,7 @@ public sealed class MainGame : Component
     private int InitState()
     {
         m_MainGameUI.Init();
-        m_CollectMonsterCounter = new MonsterCounter();
+        m_CollectMonsterCounter = new MonsterCounter(MonsterDataTable.Instance!.Elements.Count);
         StageObjectManager.Instance!.Init(OnFalledStageMonster);
         m_MainGameUI.CollectUI.PointUI.PrepareTexts(MonsterDataTable.Instance!.Elements);
         StageDataTable.Data? stageData = StageDataTable.Instance!.GetData(GameParam.Instance!.CurrentStage);

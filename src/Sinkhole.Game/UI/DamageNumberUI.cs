@@ -108,6 +108,9 @@ public sealed class DamageNumberUI : Component
         Place(slot);
     }
 
+    /// <summary>Makes the text of a hit's damage ahead, so that showing it mid-fight allocates nothing.</summary>
+    public void Prepare(float amount) => TextOf((int)MathF.Round(amount));
+
     /// <summary>Hides every number.</summary>
     public void Clear()
     {

@@ -209,10 +209,8 @@ public sealed class AnimationController : Component
 
     private bool ConditionsHold(AnimationTransition transition)
     {
-        IReadOnlyList<TransitionCondition> conditions = transition.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        foreach (TransitionCondition c in transition.ConditionArray)
         {
-            TransitionCondition c = conditions[i];
             bool holds = c.Mode switch
             {
                 ConditionMode.IsTrue => GetBool(c.ParameterId),
@@ -320,39 +318,40 @@ public sealed class AnimationController : Component
         AnimationState state = slot.State;
         if (state.BlendClip == null)
         {
-            Sample(state.Clip, slot.ClipTargets!, time, weight);
+            Sample(state.Clip, slot.ClipSamplers!, time, weight);
             return;
         }
         float blend = BlendOf(state);
-        Sample(state.Clip, slot.ClipTargets!, time, weight * (1f - blend));
-        Sample(state.BlendClip, slot.BlendTargets!, time, weight * blend);
+        Sample(state.Clip, slot.ClipSamplers!, time, weight * (1f - blend));
+        Sample(state.BlendClip, slot.BlendSamplers!, time, weight * blend);
     }
 
-    private void Sample(AnimationClip clip, int[] targets, float time, float weight)
+    private void Sample(AnimationClip clip, Sampler[] samplers, float time, float weight)
     {
         if (weight <= 0f)
         {
             return;
         }
         float local = clip.LocalTime(time);
-        IReadOnlyList<AnimationTrack> tracks = clip.Tracks;
-        for (int i = 0; i < tracks.Count; i++)
+        foreach (Sampler sampler in samplers)
         {
-            if (targets[i] >= 0)
-            {
-                m_Bindings[targets[i]].Add(tracks[i].Channel, tracks[i].Curve.Evaluate(local), weight);
-            }
+            sampler.Binding.Add(sampler.Channel, sampler.Curve.Evaluate(local), weight);
         }
     }
 
-    private int[] Resolve(AnimationClip clip)
+    // Each track with a target found, resolved once, so that a frame reads no track or clip list.
+    private Sampler[] Resolve(AnimationClip clip)
     {
-        var targets = new int[clip.Tracks.Count];
-        for (int i = 0; i < targets.Length; i++)
+        var samplers = new List<Sampler>(clip.Tracks.Count);
+        foreach (AnimationTrack track in clip.Tracks)
         {
-            targets[i] = BindingOf(clip.Tracks[i].Target);
+            int binding = BindingOf(track.Target);
+            if (binding >= 0)
+            {
+                samplers.Add(new Sampler(m_Bindings[binding], track.Channel, track.Curve));
+            }
         }
-        return targets;
+        return samplers.ToArray();
     }
 
     private int BindingOf(string target)
@@ -383,9 +382,9 @@ public sealed class AnimationController : Component
 
         public AnimationState State { get; }
 
-        public int[]? ClipTargets { get; private set; }
+        public Sampler[]? ClipSamplers { get; private set; }
 
-        public int[]? BlendTargets { get; private set; }
+        public Sampler[]? BlendSamplers { get; private set; }
 
         /// <summary>The state's time when it started fading out.</summary>
         public float FadeTime { get; private set; }
@@ -394,13 +393,15 @@ public sealed class AnimationController : Component
 
         public void Bind(AnimationController controller)
         {
-            ClipTargets ??= controller.Resolve(State.Clip);
+            ClipSamplers ??= controller.Resolve(State.Clip);
             if (State.BlendClip != null)
             {
-                BlendTargets ??= controller.Resolve(State.BlendClip);
+                BlendSamplers ??= controller.Resolve(State.BlendClip);
             }
         }
     }
+
+    private readonly record struct Sampler(Binding Binding, AnimationChannel Channel, Curve Curve);
 
     // One animated transform: its rest pose, taken when first bound, and this frame's offsets from it.
     private sealed class Binding

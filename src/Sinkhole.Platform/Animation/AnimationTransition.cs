@@ -9,7 +9,7 @@ public sealed class AnimationTransition
     {
         FromId = fromId;
         ToId = toId;
-        Conditions = conditions;
+        ConditionArray = conditions;
         Duration = MathF.Max(0f, duration);
         ExitTime = exitTime;
     }
@@ -18,7 +18,10 @@ public sealed class AnimationTransition
 
     public int ToId { get; }
 
-    public IReadOnlyList<TransitionCondition> Conditions { get; }
+    public IReadOnlyList<TransitionCondition> Conditions => ConditionArray;
+
+    /// <summary>The conditions as the controller walks them every frame, without an interface call per condition.</summary>
+    internal TransitionCondition[] ConditionArray { get; }
 
     /// <summary>Cross-fade length in seconds.</summary>
     public float Duration { get; }

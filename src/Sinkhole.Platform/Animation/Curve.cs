@@ -3,7 +3,8 @@ namespace Sinkhole.Platform.Animation;
 /// <summary>A value by time through keys joined by cubic Hermite segments; before the first key and after the last it holds.</summary>
 public sealed class Curve
 {
-    private readonly List<CurveKey> m_Keys = new();
+    // An array, not a list: every animated monster reads a few curves each frame.
+    private CurveKey[] m_Keys = [];
     private int m_LastSegment = 1;
 
     public Curve(params CurveKey[] keys)
@@ -17,7 +18,7 @@ public sealed class Curve
     public IReadOnlyList<CurveKey> Keys => m_Keys;
 
     /// <summary>Time of the last key (0 when empty).</summary>
-    public float Duration => m_Keys.Count == 0 ? 0f : m_Keys[^1].Time;
+    public float Duration => m_Keys.Length == 0 ? 0f : m_Keys[^1].Time;
 
     /// <summary>The same value at every time.</summary>
     public static Curve Constant(float value) => new(new CurveKey(0f, value));
@@ -48,28 +49,24 @@ public sealed class Curve
     /// <summary>Adds a key in time order; a key at the time of an existing one replaces it.</summary>
     public void AddKey(CurveKey key)
     {
-        int index = m_Keys.FindIndex(k => k.Time >= key.Time);
-        if (index < 0)
-        {
-            m_Keys.Add(key);
-        }
-        else if (m_Keys[index].Time == key.Time)
+        int index = Array.FindIndex(m_Keys, k => k.Time >= key.Time);
+        if (index >= 0 && m_Keys[index].Time == key.Time)
         {
             m_Keys[index] = key;
+            return;
         }
-        else
-        {
-            m_Keys.Insert(index, key);
-        }
+        var keys = new List<CurveKey>(m_Keys);
+        keys.Insert(index < 0 ? keys.Count : index, key);
+        m_Keys = keys.ToArray();
     }
 
     /// <summary>Gives every inner key the slope between its neighbours and the end keys a flat slope.</summary>
     public void SmoothTangents()
     {
-        for (int i = 0; i < m_Keys.Count; i++)
+        for (int i = 0; i < m_Keys.Length; i++)
         {
             float slope = 0f;
-            if (i > 0 && i < m_Keys.Count - 1)
+            if (i > 0 && i < m_Keys.Length - 1)
             {
                 CurveKey prev = m_Keys[i - 1];
                 CurveKey next = m_Keys[i + 1];
@@ -82,31 +79,32 @@ public sealed class Curve
     /// <summary>The value at a time; 0 for a curve without keys.</summary>
     public float Evaluate(float time)
     {
-        int count = m_Keys.Count;
+        CurveKey[] keys = m_Keys;
+        int count = keys.Length;
         if (count == 0)
         {
             return 0f;
         }
-        if (time <= m_Keys[0].Time)
+        if (time <= keys[0].Time)
         {
-            return m_Keys[0].Value;
+            return keys[0].Value;
         }
-        if (time >= m_Keys[count - 1].Time)
+        if (time >= keys[count - 1].Time)
         {
-            return m_Keys[count - 1].Value;
+            return keys[count - 1].Value;
         }
         // Played forward, the time is most often in the segment of the last call or the next one.
         int i = m_LastSegment;
-        if (i >= count || m_Keys[i - 1].Time >= time)
+        if (i >= count || keys[i - 1].Time >= time)
         {
             i = 1;
         }
-        while (m_Keys[i].Time < time)
+        while (keys[i].Time < time)
         {
             i++;
         }
         m_LastSegment = i;
-        return Interpolate(m_Keys[i - 1], m_Keys[i], time);
+        return Interpolate(keys[i - 1], keys[i], time);
     }
 
     private static float Interpolate(CurveKey a, CurveKey b, float time)

@@ -172,6 +172,10 @@ public sealed class NavAgent : Component
         Transform.Position = position;
     }
 
+    protected internal override void OnCreate() => NavigationSystem.Of(Engine).Reserve();
+
+    protected internal override void OnDestroy() => NavigationSystem.Of(Engine).Unreserve();
+
     protected internal override void OnEnable()
     {
         m_NextPosition = Transform.Position;

@@ -20,6 +20,7 @@ public sealed class NavigationSystem : IFrameSystem
     private readonly List<NavAgent> m_Agents = new();
     private Vector3[] m_Steered = new Vector3[16];
     private bool[] m_Blocked = new bool[16];
+    private int m_MadeAgents;
 
     private NavigationSystem(Engine engine)
     {
@@ -62,11 +63,7 @@ public sealed class NavigationSystem : IFrameSystem
     public void AfterFrameSteps()
     {
         float deltaTime = m_Engine.Time.DeltaTime;
-        if (m_Steered.Length < m_Agents.Count)
-        {
-            m_Steered = new Vector3[m_Agents.Count * 2];
-            m_Blocked = new bool[m_Agents.Count * 2];
-        }
+        EnsureRoom(m_Agents.Count);
         for (int i = 0; i < m_Agents.Count; i++)
         {
             m_Agents[i].Prepare(this, deltaTime);
@@ -117,6 +114,26 @@ public sealed class NavigationSystem : IFrameSystem
     }
 
     internal void Remove(NavAgent agent) => m_Agents.Remove(agent);
+
+    // Room is made for every agent when it is made (a unit's launch allocates anyway), so that an agent switched on
+    // mid-fight allocates nothing.
+    internal void Reserve()
+    {
+        m_MadeAgents++;
+        m_Agents.EnsureCapacity(m_MadeAgents);
+        EnsureRoom(m_MadeAgents);
+    }
+
+    internal void Unreserve() => m_MadeAgents--;
+
+    private void EnsureRoom(int agents)
+    {
+        if (m_Steered.Length < agents)
+        {
+            m_Steered = new Vector3[agents * 2];
+            m_Blocked = new bool[agents * 2];
+        }
+    }
 
     // The desired velocity, bent round neighbours: close ones push a little, one in the way is slid past along its edge.
     private Vector3 Steer(int index)

@@ -111,6 +111,18 @@ public sealed class ParticleSystem : Component
     public ParticleSystem AddBurst(float time, int count)
     {
         m_Bursts.Add(new ParticleBurst(time, count));
+        // Room for a cycle's bursts twice over (played again while the last cycle's particles live), made now: a play
+        // then allocates nothing.
+        int burstTotal = 0;
+        foreach (ParticleBurst burst in m_Bursts)
+        {
+            burstTotal += burst.Count;
+        }
+        int room = Math.Min(m_MaxParticles, 2 * burstTotal);
+        if (m_Particles.Length < room)
+        {
+            Array.Resize(ref m_Particles, room);
+        }
         return this;
     }
 

@@ -50,6 +50,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Bodies in the world: rigid bodies and the fixed bodies of colliders without one.</summary>
     public int BodyCount => m_Backend.BodyCount;
 
+    /// <summary>Bytes the physics library allocated on the stepping thread inside its own steps so far: its sets of contacts and islands growing; the bench keeps them apart from ours.</summary>
+    public long LibraryStepAllocatedBytes => m_Backend.LibraryStepAllocatedBytes;
+
     /// <summary>Called by the frame loop once per fixed step, after the components' physics steps; events follow on this thread.</summary>
     public void Step(float stepTime)
     {

@@ -45,8 +45,12 @@ internal sealed class HookList
             {
                 continue;
             }
-            m_Items[write] = item;
-            m_Slots[item] = write;
+            // Those before the first hole keep their places, and their slots stay right.
+            if (write != read)
+            {
+                m_Items[write] = item;
+                m_Slots[item] = write;
+            }
             write++;
         }
         m_Items.RemoveRange(write, m_Items.Count - write);

@@ -141,7 +141,7 @@ public sealed class Transform
     public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         rotation = Quaternion.Normalize(rotation);
-        if (SameBits(position, m_LocalPosition) && SameBits(rotation, m_LocalRotation) && SameBits(scale, m_LocalScale))
+        if (MathUtil.SameBits(position, m_LocalPosition) && MathUtil.SameBits(rotation, m_LocalRotation) && MathUtil.SameBits(scale, m_LocalScale))
         {
             return;
         }
@@ -249,14 +249,6 @@ public sealed class Transform
             child.Invalidate();
         }
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
-
-    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void UpdateWorld()
     {

@@ -99,6 +99,30 @@ public sealed class AnimationControllerTests
         Assert.Equal(1, f.Host.Engine.Log.Count(Platform.Log.LogLevel.Warning));
     }
 
+    // A track whose target is missing is left out; the tracks after it must still move their own targets.
+    [Fact]
+    public void A_track_without_its_target_is_logged_and_the_others_still_play()
+    {
+        Transform root = null!;
+        Transform body = null!;
+        HeadlessHost host = TestHost.Create(engine =>
+        {
+            root = engine.CreateObject("Unit").Transform;
+            body = root.Object.AddChild("Body").Transform;
+            var clip = new AnimationClip("Pose", 1f, isLooping: true)
+                .AddTrack("Missing", AnimationChannel.PositionX, Curve.Constant(5f))
+                .AddTrack("Body", AnimationChannel.PositionZ, Curve.Constant(1f))
+                .AddTrack("", AnimationChannel.PositionY, Curve.Constant(2f));
+            root.Object.AddComponent<AnimationController>().AddState("Pose", clip);
+        });
+
+        host.RunFrame();
+
+        Assert.Equal(new Vector3(0f, 0f, 1f), body.LocalPosition);
+        Assert.Equal(new Vector3(0f, 2f, 0f), root.LocalPosition);
+        Assert.Equal(1, host.Engine.Log.Count(Platform.Log.LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 1f)]

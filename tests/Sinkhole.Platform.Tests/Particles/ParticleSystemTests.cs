@@ -185,6 +185,41 @@ public sealed class ParticleSystemTests
         Assert.Equal(30, f.System.ParticleCount);
     }
 
+    // The room for bursts is made when they are added; more plays, or a maximum lowered later, must still count right.
+    [Theory]
+    [InlineData(500, false, 2, 80)]
+    [InlineData(500, false, 3, 120)]
+    [InlineData(50, true, 2, 50)]
+    public void A_burst_played_again_while_the_last_lives_keeps_both_up_to_the_maximum(int max, bool maxAfterBurst, int plays, int expected)
+    {
+        var f = new Fixture(s =>
+        {
+            s.PlayOnActivation = false;
+            s.StartLifetime = 5f;
+            if (!maxAfterBurst)
+            {
+                s.MaxParticles = max;
+            }
+            s.AddBurst(0f, 40);
+            s.MaxParticles = max;
+        });
+
+        for (int i = 0; i < plays; i++)
+        {
+            f.System.Play();
+            f.Run(0.5f);
+        }
+
+        Assert.Equal(expected, f.System.ParticleCount);
+        // The first play's particles are still the oldest: nothing was lost or overwritten when room was made.
+        int fromFirstPlay = 0;
+        foreach (Particle particle in f.System.Particles)
+        {
+            fromFirstPlay += particle.Age > 0.5f * (plays - 1) + 0.2f ? 1 : 0;
+        }
+        Assert.Equal(Math.Min(40, expected), fromFirstPlay);
+    }
+
     [Fact]
     public void A_stop_without_clearing_lets_the_particles_run_out_then_tells_the_component_once()
     {

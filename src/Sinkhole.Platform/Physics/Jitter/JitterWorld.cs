@@ -82,6 +82,9 @@ internal sealed class JitterWorld
 
     public int BodyCount => m_Bodies.Count;
 
+    /// <summary>Bytes allocated on the stepping thread inside the library's own steps, callbacks included.</summary>
+    public long LibraryStepAllocatedBytes { get; private set; }
+
     // The library's pool starts nearly one worker per core; with other processes busy, a step then waits on workers the
     // system has paused (steps of several milliseconds). Half the cores steps as fast, without those stalls.
     private static void LimitWorkerThreads()
@@ -146,6 +149,7 @@ internal sealed class JitterWorld
         if (collider.IsTrigger)
         {
             m_Triggers.Add(link);
+            link.ReserveOverlaps(m_Bodies.Count);
         }
         if (collider is MeshCollider)
         {
@@ -283,7 +287,9 @@ internal sealed class JitterWorld
     {
         SyncTransforms();
         ApplyForces(stepTime);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(stepTime, IsMultiThreaded);
+        LibraryStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         RaiseBegunContacts();
         PullPoses();
         // Fixed bodies on objects under a body that just moved (a trigger on the hole) follow before overlaps are found.
@@ -370,6 +376,12 @@ internal sealed class JitterWorld
     {
         link.Body.BeginCollide += arbiter => OnBeginCollide(link, arbiter);
         m_Bodies.Add(link);
+        // A trigger may come to overlap every body: the room is made as bodies come, not while a step finds overlaps.
+        m_QueryHits.EnsureCapacity(m_Bodies.Count);
+        for (int i = 0; i < m_Triggers.Count; i++)
+        {
+            m_Triggers[i].ReserveOverlaps(m_Bodies.Count);
+        }
     }
 
     private void DestroyBody(BodyLink link)

@@ -50,4 +50,11 @@ internal sealed class ShapeLink
     public List<Collider> NextOverlaps { get; private set; } = new();
 
     public void SwapOverlaps() => (Overlaps, NextOverlaps) = (NextOverlaps, Overlaps);
+
+    /// <summary>Room in both overlap lists for the given number of colliders.</summary>
+    public void ReserveOverlaps(int count)
+    {
+        Overlaps.EnsureCapacity(count);
+        NextOverlaps.EnsureCapacity(count);
+    }
 }
