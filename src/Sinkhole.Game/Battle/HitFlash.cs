@@ -74,7 +74,9 @@ public sealed class HitFlash : Component
             fighter.OnDamagedAction += (_, _) => Play();
         }
         // Made when the fighter starts (its launch allocates anyway), so that the first hit in the fight allocates nothing.
+        // The copies show only while a flash sets its amount, so writing it now changes nothing on screen.
         Prepare();
+        SetAmount(0f);
     }
 
     // One copy per renderer, made once: flashes cost no allocation and the shared material stays untouched.

@@ -48,5 +48,9 @@ public sealed class FallenArea : Component, ITriggerHandler
     {
     }
 
-    protected override void OnCreate() => m_Collider ??= GetComponent<Collider>();
+    protected override void OnCreate()
+    {
+        m_Collider ??= GetComponent<Collider>();
+        Vibrator.Prepare(Engine);
+    }
 }

@@ -13,6 +13,13 @@ public static class Vibrator
         Long = 2,
     }
 
+    /// <summary>Makes the host's vibration device and shake stand-in ahead, so that the first pulse mid-stage allocates nothing.</summary>
+    public static void Prepare(Engine engine)
+    {
+        VibrationDevice.Of(engine);
+        ShakeFeedback.Of(engine);
+    }
+
     /// <summary>One pulse of the type's length (0 ms for a value outside the three).</summary>
     public static void PlayVibrate(VibrateType vibrationType) => Vibrate(GetVibrateMilliseconds(vibrationType));
 

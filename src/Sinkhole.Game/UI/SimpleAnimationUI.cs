@@ -10,7 +10,13 @@ public class SimpleAnimationUI : Component
 
     private UiGroup m_CanvasGroup = null!;
     private UiAnimator? m_Animator;
-    private Action? m_Hide;
+    // Made with the element, not at its first play: a popup's first catch mid-stage makes no garbage either.
+    private readonly Action m_Hide;
+
+    public SimpleAnimationUI()
+    {
+        m_Hide = Hide;
+    }
 
     /// <summary>What runs when the current play has finished.</summary>
     public Action? OnFinishedPlayAction { get; set; }
@@ -37,7 +43,6 @@ public class SimpleAnimationUI : Component
         IsPlaying = true;
         m_CanvasGroup.Alpha = 1f;
         m_Animator?.Play(ANIM_PLAY);
-        m_Hide ??= Hide;
         // Without an action of the caller's, the one hide delegate is reused: a popup played every catch makes no garbage.
         OnFinishedPlayAction = onFinishedAction == null ? m_Hide : onFinishedAction + m_Hide;
     }
