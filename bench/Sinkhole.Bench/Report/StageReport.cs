@@ -181,8 +181,8 @@ public static class StageReport
         host.RunFrames(frames);
     }
 
-    // A first stage played and thrown away compiles the hot code fully, so the measured hosts see the steady state.
-    private static void WarmUp()
+    /// <summary>A first stage played headless and thrown away compiles the hot code fully, so the measured hosts see the steady state.</summary>
+    public static void WarmUp()
     {
         (HeadlessHost host, _) = StartCollect(LARGEST_STAGE);
         host.RunFrames(1500);

@@ -65,6 +65,9 @@ public static class WindowStageReport
     /// </summary>
     public static int Run(int monsters, string? screenshotPath = null, int screenshotFrame = 0)
     {
+        // Compiled code of the game and the physics, as the shipped builds have from their first frame (the Linux one
+        // is compiled ahead of time): otherwise the collect phase's first seconds time the JIT, not the frame.
+        StageReport.WarmUp();
         var host = new WindowHost(new EngineOptions
         {
             ResourceFolder = BenchStage.ResourcesFor(monsters),
