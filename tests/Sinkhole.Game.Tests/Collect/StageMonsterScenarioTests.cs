@@ -69,6 +69,41 @@ public class StageMonsterScenarioTests
         }
     }
 
+    // The facing towards a direction is kept between steps; after every wall turn the monster must come round to the new one.
+    [Fact]
+    public void After_each_wall_turn_the_monster_comes_to_face_its_new_direction()
+    {
+        var f = new CollectFixture(new Vector3(3f, 1f, 3f), new Vector3(10f, 0f, 10f), seed: 2);
+        StageMonster monster = f.AddMonster(1, Vector3.Zero);
+        f.Manager.Init((_, _) => { });
+        f.Manager.StartBehaviour();
+        Vector3 direction = monster.MoveDirection;
+        int steady = 0;
+        int turns = 0;
+        int checkedFrames = 0;
+
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            f.Host.RunFrame();
+            if (monster.MoveDirection != direction)
+            {
+                direction = monster.MoveDirection;
+                steady = 0;
+                turns++;
+                continue;
+            }
+            // A fifth of the way each step: a whole turn is made well within a second.
+            if (++steady > 60)
+            {
+                Assert.True(Vector3.Dot(monster.Transform.Forward, direction) > 0.999f, $"frame {frame}: facing {monster.Transform.Forward}, walking {direction}");
+                checkedFrames++;
+            }
+        }
+
+        Assert.True(turns >= 2, $"only {turns} turns in ten seconds");
+        Assert.True(checkedFrames > 60);
+    }
+
     [Fact]
     public void A_monster_boxed_in_on_every_side_warns_and_keeps_its_direction()
     {
