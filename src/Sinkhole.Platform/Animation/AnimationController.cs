@@ -8,8 +8,8 @@ public sealed class AnimationController : Component
 {
     private readonly Dictionary<int, StateSlot> m_States = new();
     private readonly List<AnimationTransition> m_Transitions = new();
-    private readonly Dictionary<int, float> m_Floats = new();
-    private readonly Dictionary<int, bool> m_Bools = new();
+    private readonly ParameterTable<float> m_Floats = new();
+    private readonly ParameterTable<bool> m_Bools = new();
     private readonly List<Binding> m_Bindings = new();
     private readonly List<IAnimationEventReceiver> m_Receivers = new();
     private StateSlot? m_Current;
@@ -98,9 +98,9 @@ public sealed class AnimationController : Component
     }
 
     /// <summary>Sets a float parameter by id; blends and transitions read it at the next late frame step.</summary>
-    public void SetFloat(int id, float value) => m_Floats[id] = value;
+    public void SetFloat(int id, float value) => m_Floats.Set(id, value);
 
-    public void SetFloat(string name, float value) => m_Floats[NameToId(name)] = value;
+    public void SetFloat(string name, float value) => m_Floats.Set(NameToId(name), value);
 
     /// <summary>The float parameter's value; 0 when never set.</summary>
     public float GetFloat(int id) => m_Floats.TryGetValue(id, out float value) ? value : 0f;
@@ -108,9 +108,9 @@ public sealed class AnimationController : Component
     public float GetFloat(string name) => GetFloat(NameToId(name));
 
     /// <summary>Sets a bool parameter by id; transitions read it at the next late frame step.</summary>
-    public void SetBool(int id, bool value) => m_Bools[id] = value;
+    public void SetBool(int id, bool value) => m_Bools.Set(id, value);
 
-    public void SetBool(string name, bool value) => m_Bools[NameToId(name)] = value;
+    public void SetBool(string name, bool value) => m_Bools.Set(NameToId(name), value);
 
     /// <summary>The bool parameter's value; false when never set.</summary>
     public bool GetBool(int id) => m_Bools.TryGetValue(id, out bool value) && value;

@@ -13,6 +13,8 @@ public sealed class Transform
     private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
     private bool m_IsWorldDirty = true;
     private bool m_IsInverseDirty = true;
+    private Quaternion m_WorldRotation;
+    private int m_WorldRotationVersion = int.MinValue;
     private List<ITransformWatcher>? m_Watchers;
 
     internal Transform(SceneObject owner)
@@ -115,7 +117,20 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? m_LocalRotation : Quaternion.Concatenate(m_LocalRotation, Parent.Rotation);
+        get
+        {
+            if (Parent == null)
+            {
+                return m_LocalRotation;
+            }
+            // Any change here or above counts up this transform's version, so a rotation worked out at it still holds.
+            if (m_WorldRotationVersion != Version)
+            {
+                m_WorldRotation = Quaternion.Concatenate(m_LocalRotation, Parent.Rotation);
+                m_WorldRotationVersion = Version;
+            }
+            return m_WorldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 

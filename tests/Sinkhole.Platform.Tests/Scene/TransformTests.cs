@@ -162,6 +162,30 @@ public class TransformTests
         Assert.True(float.IsNegative(transform.LocalPosition.X));
     }
 
+    // The world rotation is kept between reads; turning any ancestor or moving to another parent must show in the next read.
+    [Fact]
+    public void AWorldRotationReadBeforeFollowsTurnedAncestorsAndANewParent()
+    {
+        Engine engine = TestHost.Create(_ => { }).Engine;
+        SceneObject top = engine.CreateObject("top");
+        SceneObject middle = top.AddChild("middle");
+        SceneObject leaf = middle.AddChild("leaf");
+        SceneObject other = engine.CreateObject("other");
+        other.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        Quaternion Expected(Transform t) => t.Parent == null ? t.LocalRotation : Quaternion.Concatenate(t.LocalRotation, Expected(t.Parent));
+        Assert.Equal(Expected(leaf.Transform), leaf.Transform.Rotation);
+
+        top.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Assert.Equal(Expected(leaf.Transform), leaf.Transform.Rotation);
+
+        middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+        Assert.Equal(Expected(leaf.Transform), leaf.Transform.Rotation);
+
+        leaf.Transform.SetParent(other.Transform);
+        Assert.Equal(Expected(leaf.Transform), leaf.Transform.Rotation);
+    }
+
     private static (Transform Object, Transform Child) Build(Engine engine, string name, bool isUnderParent)
     {
         SceneObject? parent = null;
