@@ -14,7 +14,11 @@ namespace Sinkhole.Bench.Report;
 /// </summary>
 public static class WindowStageReport
 {
-    public const int SAMPLE_FRAMES = 1200;
+    /// <summary>
+    /// Game time of the collect phase whose frames are sampled: 1200 frames at 60 FPS. A span of the stage, not a count
+    /// of frames, so that faster frames are not timed on an earlier, emptier part of the stage than slower ones.
+    /// </summary>
+    public const double SAMPLE_SECONDS = 20.0;
 
     /// <summary>Frames in the first second of real time are left out: the window, the shaders and the stage are still being made.</summary>
     public const double SETTLE_SECONDS = 1.0;
@@ -52,7 +56,7 @@ public static class WindowStageReport
         List<double> rates = frames.ConvertAll(ms => 1000.0 / ms);
         string stage = monsters == BenchStage.BASE_MONSTERS ? $"stage {StageReport.LARGEST_STAGE}" : $"bench stage grown from stage {StageReport.LARGEST_STAGE}";
         yield return new BenchRow($"{name}, 540×960, Xvfb: frame rate", "FPS", 1000.0 / median, FrameSampler.Percentile(rates, 0.01), 60,
-            $"{stage}; {frames.Count} frames of the collect phase, uncapped, software renderer; p99 column is the 1st-percentile rate; {MachineLoad.Short()}")
+            $"{stage}; {frames.Count} frames in the collect phase's first {SAMPLE_SECONDS:0} s, uncapped, software renderer; p99 column is the 1st-percentile rate; {MachineLoad.Short()}")
         { IsFloor = true };
         yield return new BenchRow($"{name}: frame time", "ms", median, FrameSampler.Percentile(frames, 0.99), 1000.0 / 60.0);
         yield return new BenchRow($"{name}: worst frame after the first second", "ms", worst, worst, monsters == BenchStage.BASE_MONSTERS ? 50 : 33);
@@ -60,7 +64,8 @@ public static class WindowStageReport
 
     /// <summary>
     /// Child mode, under a display: plays the largest stage (or its bench stage of that many monsters) in the window and
-    /// prints each frame's time after the first second. With a screenshot path the clock steps 1/60 s a frame instead, so
+    /// prints the time of each frame after the first second, up to <see cref="SAMPLE_SECONDS"/> of the collect phase's
+    /// game time. With a screenshot path the clock steps 1/60 s a frame instead, so
     /// the picture taken at that frame is the same in every run.
     /// </summary>
     public static int Run(int monsters, string? screenshotPath = null, int screenshotFrame = 0)
@@ -81,7 +86,7 @@ public static class WindowStageReport
         GameContent.Install(host.Engine);
         AutoPlaySession.Enable(host.Engine);
         bool isForced = false;
-        int sampled = 0;
+        double collectStart = double.NaN;
         long opened = 0;
         long last = 0;
         MainGame? flow = null;
@@ -101,17 +106,21 @@ public static class WindowStageReport
                 flow = host.Engine.World.FindFirst<MainGame>();
             }
             bool isCollecting = flow?.CurrState == MainGame.State.CollectPlay;
+            if (isCollecting && double.IsNaN(collectStart))
+            {
+                collectStart = host.Engine.Time.Time;
+            }
             if (isCollecting && last != 0 && Stopwatch.GetElapsedTime(opened, now).TotalSeconds > SETTLE_SECONDS)
             {
                 ChildRun.Report(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                sampled++;
             }
             last = now;
             if (screenshotPath != null)
             {
                 return frame < screenshotFrame;
             }
-            return sampled < SAMPLE_FRAMES && (flow == null || flow.CurrState <= MainGame.State.CollectPlay);
+            bool isSpanOver = host.Engine.Time.Time - collectStart >= SAMPLE_SECONDS;
+            return !isSpanOver && (flow == null || flow.CurrState <= MainGame.State.CollectPlay);
         };
         host.Run(GameContent.MAIN_SCENE, 0, screenshotPath, screenshotFrame);
         return 0;
