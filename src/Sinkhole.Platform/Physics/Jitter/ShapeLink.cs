@@ -6,6 +6,8 @@ namespace Sinkhole.Platform.Physics.Jitter;
 /// <summary>A collider's shapes in the library (one, or one per triangle of a mesh) and the body they sit on.</summary>
 internal sealed class ShapeLink
 {
+    private bool m_IsShapeDirty;
+
     public ShapeLink(Collider owner, BodyLink body)
     {
         Owner = owner;
@@ -17,8 +19,6 @@ internal sealed class ShapeLink
     public BodyLink Body { get; }
 
     public List<RigidBodyShape> Shapes { get; } = new();
-
-    private bool m_IsShapeDirty;
 
     /// <summary>Set when a size, offset or mesh changed; the shapes are rebuilt at the next sync.</summary>
     public bool IsShapeDirty
