@@ -54,6 +54,9 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => Engine.PhysicsWorld.RemoveCollider(this);
 
+    // Which pairs may touch is decided as shapes enter the broad phase, so a collider on a new layer goes in again.
+    protected internal override void OnLayerChanged() => Rebuild();
+
     /// <summary>Size properties call this so that the shape in the world follows at the next step.</summary>
     protected void ShapeChanged()
     {

@@ -62,7 +62,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     }
 
     /// <summary>Whether objects on the two layers touch (all layers touch until told otherwise).</summary>
-    public void SetLayerCollision(int layerA, int layerB, bool collide) => m_Backend.Rules.SetLayerCollision(layerA, layerB, collide);
+    public void SetLayerCollision(int layerA, int layerB, bool collide) => m_Backend.SetLayerCollision(layerA, layerB, collide);
 
     public bool GetLayerCollision(int layerA, int layerB) => m_Backend.Rules.LayersCollide(layerA, layerB);
 

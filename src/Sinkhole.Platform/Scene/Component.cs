@@ -95,6 +95,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Runs when the object's layer changes.</summary>
+    protected internal virtual void OnLayerChanged()
+    {
+    }
+
     /// <summary>Runs once when the object or the component is destroyed, if the creation step ran.</summary>
     protected internal virtual void OnDestroy()
     {

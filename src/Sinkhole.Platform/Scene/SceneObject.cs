@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> m_Components = new();
     private bool m_IsActiveSelf = true;
+    private int m_Layer;
 
     internal SceneObject(SceneWorld world, string name)
     {
@@ -18,7 +19,22 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>Physics and camera layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => m_Layer;
+        set
+        {
+            if (m_Layer == value)
+            {
+                return;
+            }
+            m_Layer = value;
+            foreach (Component component in m_Components)
+            {
+                component.OnLayerChanged();
+            }
+        }
+    }
 
     public string Tag { get; set; } = "";
 

@@ -134,6 +134,59 @@ public class ContactTests
         Assert.True(ball.Transform.Position.Y < -1f);
     }
 
+    public static TheoryData<string, Action<PhysicsWorld, SceneObject>> LayerChangesThatLetTouch => new()
+    {
+        { "the ball moved to a layer that collides", (_, ball) => ball.Layer = 4 },
+        { "the two layers made to collide", (world, _) => world.SetLayerCollision(3, 5, true) },
+    };
+
+    // Pairs whose layers do not collide are kept out of the broad phase; a change must put them in again even when
+    // nothing moves.
+    [Theory]
+    [MemberData(nameof(LayerChangesThatLetTouch))]
+    public void A_layer_change_lets_a_pair_touch_at_the_next_step_even_when_neither_moves(string change, Action<PhysicsWorld, SceneObject> apply)
+    {
+        var f = new PhysicsFixture();
+        f.AddGround(layer: 3);
+        f.World.SetLayerCollision(3, 5, false);
+        RigidBody ball = f.AddBall(new Vector3(0f, 10f, 0f), layer: 5);
+        ball.UseGravity = false;
+        var journal = ball.Object.AddComponent<ContactJournal>();
+        f.Steps(1);
+        ball.Transform.Position = new Vector3(0f, 0.49f, 0f);
+        f.Steps(30);
+        Assert.Empty(journal.Entries);
+
+        apply(f.World, ball.Object);
+        f.Steps(1);
+
+        Assert.True(journal.Entries.SequenceEqual(new[] { "begin Ground" }), change);
+    }
+
+    public static TheoryData<string, Action<PhysicsWorld, SceneObject>> LayerChangesThatPart => new()
+    {
+        { "the ball moved to a layer that does not collide", (_, ball) => ball.Layer = 5 },
+        { "the two layers made not to collide", (world, _) => world.SetLayerCollision(3, 4, false) },
+    };
+
+    // A resting contact would hold the ball up for ever if it outlived the change.
+    [Theory]
+    [MemberData(nameof(LayerChangesThatPart))]
+    public void A_layer_change_drops_a_resting_contact_its_layers_no_longer_allow(string change, Action<PhysicsWorld, SceneObject> apply)
+    {
+        var f = new PhysicsFixture();
+        f.AddGround(layer: 3);
+        f.World.SetLayerCollision(3, 5, false);
+        RigidBody ball = f.AddBall(new Vector3(0f, 0.5f, 0f), layer: 4);
+        f.Steps(30);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+
+        apply(f.World, ball.Object);
+        f.Steps(60);
+
+        Assert.True(ball.Transform.Position.Y < -1f, change);
+    }
+
     [Theory]
     [InlineData(1 << 4, 10f, true, 3.5f)]
     [InlineData(1 << 2, 10f, false, 0f)]

@@ -15,8 +15,13 @@ internal sealed class CollisionRules
 
     public bool LayersCollide(int layerA, int layerB) => (m_LayerMasks[layerA] & (1 << layerB)) != 0;
 
-    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    /// <summary>True when the rule changed.</summary>
+    public bool SetLayerCollision(int layerA, int layerB, bool collide)
     {
+        if (LayersCollide(layerA, layerB) == collide)
+        {
+            return false;
+        }
         if (collide)
         {
             m_LayerMasks[layerA] |= 1 << layerB;
@@ -27,6 +32,7 @@ internal sealed class CollisionRules
             m_LayerMasks[layerA] &= ~(1 << layerB);
             m_LayerMasks[layerB] &= ~(1 << layerA);
         }
+        return true;
     }
 
     public LayerMask CollisionMaskOf(int layer) => new(m_LayerMasks[layer]);

@@ -42,7 +42,6 @@ internal sealed class JitterWorld
     {
         m_Raise = raise;
         m_ShapeBuilder = new ShapeBuilder(m_World.DynamicTree);
-        m_World.BroadPhaseFilter = new PairFilter(m_Rules);
         m_World.DynamicTree.Filter = MayPair;
         // Walking and resting on flat ground settle with few iterations; the extra flat-contact points cost more than they give here.
         m_World.SolverIterations = (4, 2);
@@ -236,9 +235,10 @@ internal sealed class JitterWorld
         b.Link.Body.WakeUp();
     }
 
-    // Asked before a pair enters the broad phase's table and again on every pass over it. Pairs that can never touch stay
-    // out: two fixed bodies, or an excluded pair (every monster and the hole's ground patch), so moving the patch's many
-    // triangles does not churn hundreds of pairs. Triggers and layers are left to the narrow-phase filter.
+    // The one filter of pairs: asked before a pair enters the broad phase's table and again on every pass over it, so a
+    // pair that can never touch stays out of the table: two fixed bodies, a trigger (its overlaps are found by queries),
+    // layers that do not collide, or an excluded pair (every monster and the hole's ground patch, so moving the patch's
+    // many triangles does not churn hundreds of pairs). A change to any of these puts the shapes in again.
     private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (!OwnedShapes.TryGetLink(a, out ShapeLink first) || !OwnedShapes.TryGetLink(b, out ShapeLink second))
@@ -247,7 +247,30 @@ internal sealed class JitterWorld
         }
         BodyLink bodyA = first.Body;
         BodyLink bodyB = second.Body;
-        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !m_Rules.IsIgnored(first.Owner, second.Owner);
+        Collider colliderA = first.Owner;
+        Collider colliderB = second.Owner;
+        return bodyA != bodyB && (bodyA.Component != null || bodyB.Component != null) && !colliderA.IsTrigger && !colliderB.IsTrigger
+            && m_Rules.LayersCollide(colliderA.Object.Layer, colliderB.Object.Layer) && !m_Rules.IsIgnored(colliderA, colliderB);
+    }
+
+    /// <summary>Changes whether two layers touch; the pairs and contacts in the world follow at once.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        if (!m_Rules.SetLayerCollision(layerA, layerB, collide))
+        {
+            return;
+        }
+        if (!collide)
+        {
+            RemoveContactsBetweenLayers(layerA, layerB);
+        }
+        foreach (BodyLink body in m_Bodies)
+        {
+            foreach (ShapeLink shape in body.Shapes)
+            {
+                RecheckPairs(shape);
+            }
+        }
     }
 
     // A lifted exclusion has no pair in the table until one of the shapes moves far; re-adding the shapes finds it now.
@@ -578,6 +601,34 @@ internal sealed class JitterWorld
             }
         }
         return false;
+    }
+
+    private void RemoveContactsBetweenLayers(int layerA, int layerB)
+    {
+        m_ArbiterScratch.Clear();
+        foreach (BodyLink body in m_Bodies)
+        {
+            foreach (Arbiter arbiter in body.Body.Contacts)
+            {
+                if (arbiter.Body1 == body.Body && arbiter.Body2.Tag is BodyLink other && IsBetweenLayers(body, other, arbiter, layerA, layerB))
+                {
+                    m_ArbiterScratch.Add(arbiter);
+                }
+            }
+        }
+        foreach (Arbiter arbiter in m_ArbiterScratch)
+        {
+            m_World.Remove(arbiter);
+        }
+        m_ArbiterScratch.Clear();
+    }
+
+    private static bool IsBetweenLayers(BodyLink first, BodyLink second, Arbiter arbiter, int layerA, int layerB)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        int? one = FindShape(first, data.Key.Key1)?.Owner.Object.Layer;
+        int? two = FindShape(second, data.Key.Key2)?.Owner.Object.Layer;
+        return (one == layerA && two == layerB) || (one == layerB && two == layerA);
     }
 
     private void RemoveContacts(ShapeLink a, ShapeLink b)
