@@ -14,6 +14,7 @@ public sealed class MovementArea : Component, IStageObject
     private float m_WallThickness = 0.25f;
     private SceneObject? m_WallRoot;
     private BoxCollider[] m_WallColliders = new BoxCollider[WALL_COUNT];
+    private Transform[] m_Corners = [];
 
     public Vector3 AreaSize => m_AreaSize;
 
@@ -23,8 +24,8 @@ public sealed class MovementArea : Component, IStageObject
 
     public bool CanBehaviour => false;
 
-    /// <summary>The authored values: free floor size (x and z), wall height and thickness, the walls' parent and the five walls.</summary>
-    public void Setup(Vector3 areaSize, float wallHeight, float wallThickness, SceneObject wallRoot, BoxCollider[] wallColliders)
+    /// <summary>The authored values: free floor size (x and z), wall height and thickness, the walls' parent, the five walls and the corner columns.</summary>
+    public void Setup(Vector3 areaSize, float wallHeight, float wallThickness, SceneObject wallRoot, BoxCollider[] wallColliders, Transform[] corners)
     {
         if (wallColliders.Length != WALL_COUNT)
         {
@@ -35,9 +36,13 @@ public sealed class MovementArea : Component, IStageObject
         m_WallThickness = wallThickness;
         m_WallRoot = wallRoot;
         m_WallColliders = wallColliders;
+        m_Corners = corners;
     }
 
-    /// <summary>Places the five walls around the free floor and switches them on; called by the registry at stage set-up.</summary>
+    /// <summary>A new free floor size (x and z); the walls move to it at the next <see cref="Init"/>.</summary>
+    public void Resize(Vector3 areaSize) => m_AreaSize = areaSize;
+
+    /// <summary>Places the five walls and the corner columns around the free floor and switches them on; called by the registry at stage set-up.</summary>
     public void Init()
     {
         Vector3 s = m_AreaSize;
@@ -48,6 +53,10 @@ public sealed class MovementArea : Component, IStageObject
         Place(2, new Vector3(s.X + t, h, t), new Vector3(0f, h / 2f, s.Z / 2f + t / 2f));
         Place(3, new Vector3(s.X + t, h, t), new Vector3(0f, h / 2f, -s.Z / 2f - t / 2f));
         Place(4, new Vector3(s.X + t, t, s.Z + t), new Vector3(0f, h + t / 2f, 0f));
+        for (int i = 0; i < m_Corners.Length; i++)
+        {
+            m_Corners[i].LocalPosition = new Vector3((i % 2 == 0 ? -1f : 1f) * s.X / 2f, h / 2f, (i < 2 ? -1f : 1f) * s.Z / 2f);
+        }
         m_WallRoot?.SetActive(true);
     }
 

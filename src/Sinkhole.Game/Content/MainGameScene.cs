@@ -22,7 +22,7 @@ namespace Sinkhole.Game.Content;
 /// <summary>The play scene "MainGame": the field and the hole, the stage layouts, the cameras, the battle field and the screens.</summary>
 public static class MainGameScene
 {
-    /// <summary>The floor under every stage: wide enough for the largest layout with grass to spare around its walls.</summary>
+    /// <summary>The floor under every stage: wide enough for the largest shipped layout with grass to spare around its walls (a larger layout grows it).</summary>
     public static readonly Vector3 FIELD_SIZE = new(34f, 1f, 44f);
 
     /// <summary>Where the hole starts: a little towards the camera, so the stage lies ahead of it.</summary>
@@ -38,7 +38,7 @@ public static class MainGameScene
         RenderSettings.Of(engine).SkyColor = ModelPalette.Sky;
         engine.CreateObject("StageObjectManager").AddComponent<StageObjectManager>();
         SceneObject collect = engine.CreateObject("Collect");
-        StageParts field = BuildField(collect, out MeshRenderer ground);
+        StageParts field = BuildField(collect, out MeshRenderer ground, out StageField stageField);
         SceneObject stage = collect.AddChild("Stage");
         Collect.Player player = PlayerHoleTemplate.Build(collect.Transform, field, ground.SharedMaterial);
         player.Transform.Position = HOLE_START;
@@ -51,7 +51,7 @@ public static class MainGameScene
         pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();
-        mainGame.Setup(screens, player, collectCameras, stage, collect, battle);
+        mainGame.Setup(screens, player, collectCameras, stage, collect, battle, stageField);
         pause.OnResetProgressAction += mainGame.ResetProgress;
         if (AutoPlaySession.TryGet(engine, out AutoPlaySession session))
         {
@@ -59,11 +59,13 @@ public static class MainGameScene
         }
     }
 
-    private static StageParts BuildField(SceneObject collect, out MeshRenderer ground)
+    private static StageParts BuildField(SceneObject collect, out MeshRenderer ground, out StageField field)
     {
         SceneObject root = collect.AddChild("Field");
         StageParts parts = StageTemplate.Build(root, FIELD_SIZE, StageLayout.DEFAULT_WALL_HEIGHT, 0.5f);
         ground = StageModels.Ground(root, new Vector2(FIELD_SIZE.X, FIELD_SIZE.Z));
+        field = root.AddComponent<StageField>();
+        field.Setup(parts, ground.Transform, FIELD_SIZE);
         return parts;
     }
 

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
@@ -38,6 +40,7 @@ public sealed class MainGame : Component
     private Player m_Player = null!;
     private MixingCameraController m_MixingCameraController = null!;
     private SceneObject m_Stage = null!;
+    private StageField m_Field = null!;
     private ObjectTemplate[] m_StageLevelTemplates = [];
     private bool m_IsResumeDue;
     private SceneObject m_CollectObject = null!;
@@ -53,8 +56,9 @@ public sealed class MainGame : Component
 
     /// <summary>The authored wiring of the scene, set by the scene builder.</summary>
     public void Setup(MainGameUI mainGameUI, Player player, MixingCameraController mixingCameraController, SceneObject stage,
-        SceneObject collectObject, BattleManager battleManager)
+        SceneObject collectObject, BattleManager battleManager, StageField field)
     {
+        m_Field = field;
         m_MainGameUI = mainGameUI;
         m_Player = player;
         m_MixingCameraController = mixingCameraController;
@@ -148,9 +152,10 @@ public sealed class MainGame : Component
     // A stage without a usable layout cannot be played: the run stops, naming the file, rather than half-starting it.
     private bool TryLoadStageLevelTemplates(GameParam gameParam)
     {
-        if (StageLayoutTemplates.TryLoad(Engine, gameParam.StageMin, gameParam.StageMax, out ObjectTemplate[] templates, out string fault))
+        if (StageLayoutTemplates.TryLoad(Engine, gameParam.StageMin, gameParam.StageMax, out ObjectTemplate[] templates, out Vector2 largestFloor, out string fault))
         {
             m_StageLevelTemplates = templates;
+            m_Field.FitTo(largestFloor);
             return true;
         }
         Engine.StopOnFault(fault);

@@ -41,11 +41,30 @@ public class MovementAreaTests
         Assert.Same(walls[1], hit.Collider);
     }
 
-    private static BoxCollider[] BuildArea(out MovementArea area, out SceneObject wallRoot)
+    [Fact]
+    public void A_resized_area_moves_its_walls_and_corner_columns_to_the_new_floor_at_its_next_set_up()
+    {
+        BoxCollider[] walls = BuildArea(out MovementArea area, out _, out Transform[] corners);
+        area.Init();
+
+        area.Resize(new Vector3(30f, 1f, 40f));
+        Assert.Equal(new Vector3(5.125f, 2.5f, 0f), walls[1].Transform.LocalPosition);
+        area.Init();
+
+        Assert.Equal(new Vector3(15.125f, 2.5f, 0f), walls[1].Transform.LocalPosition);
+        Assert.Equal(new Vector3(0f, 2.5f, 20.125f), walls[2].Transform.LocalPosition);
+        Assert.Equal([new(-15f, 2.5f, -20f), new(15f, 2.5f, -20f), new(-15f, 2.5f, 20f), new(15f, 2.5f, 20f)],
+            corners.Select(c => c.LocalPosition));
+    }
+
+    private static BoxCollider[] BuildArea(out MovementArea area, out SceneObject wallRoot) => BuildArea(out area, out wallRoot, out _);
+
+    private static BoxCollider[] BuildArea(out MovementArea area, out SceneObject wallRoot, out Transform[] corners)
     {
         MovementArea? built = null;
         SceneObject? root = null;
         var walls = new BoxCollider[MovementArea.WALL_COUNT];
+        var columns = new Transform[4];
         GameTestHost.Create(e =>
         {
             SceneObject obj = e.CreateObject("Area");
@@ -55,11 +74,16 @@ public class MovementAreaTests
             {
                 walls[i] = root.AddChild($"Wall{i}").AddComponent<BoxCollider>();
             }
+            for (int i = 0; i < columns.Length; i++)
+            {
+                columns[i] = root.AddChild($"Corner{i}").Transform;
+            }
             built = obj.AddComponent<MovementArea>();
-            built.Setup(new Vector3(10f, 1f, 20f), 5f, 0.25f, root, walls);
+            built.Setup(new Vector3(10f, 1f, 20f), 5f, 0.25f, root, walls, columns);
         });
         area = built!;
         wallRoot = root!;
+        corners = columns;
         return walls;
     }
 }

@@ -18,24 +18,54 @@ public class StageLayoutTests
 
     [Theory]
     [MemberData(nameof(ShippedStages))]
-    public void ShippedLayoutsPlaceEveryMonsterInsideTheirWallsAndOffTheirObstacles(int stageId)
+    public void ShippedLayoutsPlaceEveryMonsterInsideTheirWallsOffTheirObstaclesAndApart(int stageId)
     {
         Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, 6, out StageLayout layout, out string error), error);
 
         var placed = layout.PlaceMonsters();
 
         Assert.Equal(layout.MonsterCount, placed.Count);
-        Assert.All(placed, p =>
-        {
-            Assert.InRange(p.Position.X, -layout.AreaSize.X / 2, layout.AreaSize.X / 2);
-            Assert.InRange(p.Position.Z, -layout.AreaSize.Z / 2, layout.AreaSize.Z / 2);
-            var spot = new Vector2(p.Position.X, p.Position.Z);
-            Assert.All(layout.Props, prop => Assert.True(Vector2.Distance(spot, new Vector2(prop.Position.X, prop.Position.Z)) >= StageObstacles.RadiusOf(prop),
-                $"stage {stageId}: a monster at {spot} stands inside a {prop.Kind}"));
-            Assert.All(layout.Walls, wall => Assert.True(StageObstacles.GapBetween(spot, Vector2.Zero, new Vector2(wall.Center.X, wall.Center.Z), StageObstacles.HalfExtentOf(wall)) > 0f,
-                $"stage {stageId}: a monster at {spot} stands inside an inner wall"));
-        });
+        AssertSpacedOnTheFloor(layout, placed, $"stage {stageId}");
         Assert.Equal(placed, layout.PlaceMonsters());
+    }
+
+    // A group's grid is sized for its count, not its monsters' bodies: large ones packed into a narrow band, or many on one
+    // spot, would start inside one another, and the physics would squeeze such a crowd into the floor.
+    [Theory]
+    [InlineData("{\"TypeId\":6,\"Count\":14,\"Center\":{\"X\":0,\"Z\":14.4},\"Size\":{\"X\":24,\"Z\":3.1}},{\"TypeId\":5,\"Count\":20,\"Center\":{\"X\":0,\"Z\":12.1},\"Size\":{\"X\":24,\"Z\":5.8}}", "")]
+    [InlineData("{\"TypeId\":1,\"Count\":40,\"Center\":{\"X\":4,\"Z\":4},\"Size\":{\"X\":0.01,\"Z\":0.01}}", "")]
+    [InlineData("{\"TypeId\":4,\"Count\":30,\"Center\":{\"X\":-9,\"Z\":-13},\"Size\":{\"X\":4,\"Z\":4}}", ",\"Props\":[{\"Kind\":\"Rock\",\"Position\":{\"X\":-8,\"Z\":-12},\"Scale\":2}],\"Walls\":[{\"Center\":{\"X\":-6,\"Z\":-9},\"Size\":{\"X\":6,\"Z\":0.5}}]")]
+    public void ACrowdTooTightForItsGroupSpreadsApartOnTheFloorAndOffTheObstacles(string groups, string obstacles)
+    {
+        string json = "{\"AreaSize\":{\"X\":26,\"Z\":34},\"Groups\":[" + groups + "]" + obstacles + "}";
+        Assert.True(StageLayoutReader.TryParse(json, "StageLayout/Stage30", 30, 6, out StageLayout layout, out string error), error);
+
+        var placed = layout.PlaceMonsters();
+
+        AssertSpacedOnTheFloor(layout, placed, "crowd");
+        Assert.Equal(placed, layout.PlaceMonsters());
+    }
+
+    private static void AssertSpacedOnTheFloor(StageLayout layout, List<(int TypeId, Vector3 Position)> placed, string name)
+    {
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var spot = new Vector2(placed[i].Position.X, placed[i].Position.Z);
+            float radius = MonsterTemplates.RadiusOf(placed[i].TypeId);
+            float reach = radius - MonsterSpacing.OVERLAP;
+            Assert.True(MathF.Abs(spot.X) + reach <= layout.AreaSize.X / 2 && MathF.Abs(spot.Y) + reach <= layout.AreaSize.Z / 2,
+                $"{name}: a monster at {spot} reaches into the outer walls");
+            Assert.All(layout.Props, prop => Assert.True(Vector2.Distance(spot, new Vector2(prop.Position.X, prop.Position.Z)) >= StageObstacles.RadiusOf(prop) + reach,
+                $"{name}: a monster at {spot} stands inside a {prop.Kind}"));
+            Assert.All(layout.Walls, wall => Assert.True(StageObstacles.GapBetween(spot, new Vector2(reach), new Vector2(wall.Center.X, wall.Center.Z), StageObstacles.HalfExtentOf(wall)) > 0f,
+                $"{name}: a monster at {spot} stands inside an inner wall"));
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                float apart = Vector2.Distance(spot, new Vector2(placed[j].Position.X, placed[j].Position.Z));
+                Assert.True(apart >= reach + MonsterTemplates.RadiusOf(placed[j].TypeId),
+                    $"{name}: monsters {i} and {j} start {apart:0.00} apart, inside each other");
+            }
+        }
     }
 
     // A gap narrower than the hole it grows to would jam the hole, and could keep monsters out of its reach.

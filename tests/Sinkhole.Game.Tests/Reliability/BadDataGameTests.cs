@@ -10,7 +10,6 @@ namespace Sinkhole.Game.Tests.Reliability;
 public class BadDataGameTests
 {
     private const int WAIT_FRAMES = 120;
-    private static readonly string SHIPPED = Path.Combine(AppContext.BaseDirectory, "Resources");
 
     public static TheoryData<string, string?, MainGame.State, string> BrokenFiles => new()
     {
@@ -29,7 +28,7 @@ public class BadDataGameTests
     [MemberData(nameof(BrokenFiles))]
     public void ABrokenFileStopsTheRunAtOnceWithOneMessageNamingIt(string resource, string? text, MainGame.State stoppedIn, string fault)
     {
-        var run = new GameRun(resourceFolder: CopyShippedWith(resource, text));
+        var run = new GameRun(resourceFolder: GameRun.CopyShippedWith(resource, text));
 
         run.Host.RunFrames(WAIT_FRAMES);
 
@@ -44,7 +43,7 @@ public class BadDataGameTests
     [Fact]
     public void AStageTableThatStartsAboveOneBuildsEachStageFromItsOwnLayout()
     {
-        string folder = CopyShippedWith("DataTable/StageDataTable", TableFixture.Elements(TableFixture.Stage("\"StageId\":2"), TableFixture.Stage("\"StageId\":3")));
+        string folder = GameRun.CopyShippedWith("DataTable/StageDataTable", TableFixture.Elements(TableFixture.Stage("\"StageId\":2"), TableFixture.Stage("\"StageId\":3")));
         var run = new GameRun(resourceFolder: folder);
 
         Assert.True(run.RunUntilState(MainGame.State.Title), run.Engine.FatalFault ?? string.Join(" | ", run.Problems.Select(p => p.Message)));
@@ -55,24 +54,5 @@ public class BadDataGameTests
         // Stage 1's layout, which a list built from "Stage1" upward would give stage 2, holds another count.
         Assert.Equal(expected, run.MainGame.StartMonsterCount);
         Assert.Null(run.Engine.FatalFault);
-    }
-
-    // A copy of the shipped resources with one file replaced, or left out when the text is none.
-    private static string CopyShippedWith(string resource, string? text)
-    {
-        string folder = Path.Combine(GameTestHost.NewDataFolder(), "Resources");
-        foreach (string file in Directory.GetFiles(SHIPPED, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(folder, Path.GetRelativePath(SHIPPED, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        string broken = Path.Combine(folder, resource + ".json");
-        File.Delete(broken);
-        if (text != null)
-        {
-            File.WriteAllText(broken, text);
-        }
-        return folder;
     }
 }

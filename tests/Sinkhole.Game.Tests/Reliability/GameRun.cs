@@ -33,6 +33,26 @@ internal sealed class GameRun
 
     public HeadlessHost Host { get; }
 
+    /// <summary>A copy of the shipped resources with one file replaced, or left out when the text is none.</summary>
+    public static string CopyShippedWith(string resource, string? text)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        string folder = Path.Combine(GameTestHost.NewDataFolder(), "Resources");
+        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(folder, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        string replaced = Path.Combine(folder, resource + ".json");
+        File.Delete(replaced);
+        if (text != null)
+        {
+            File.WriteAllText(replaced, text);
+        }
+        return folder;
+    }
+
     public AutoPlaySession Session { get; }
 
     public Engine Engine => Host.Engine;

@@ -202,6 +202,33 @@ public class ContactTests
         Assert.Equal(1.5f, after.Distance, 2);
     }
 
+    // A walking body its owner turns keeps its contacts through the turn; an arm off its axis must still be where the
+    // turn puts it, for a ray cast before the next step and after it.
+    [Fact]
+    public void A_ray_sees_the_turn_of_an_awake_body_whose_rotation_is_frozen()
+    {
+        var f = new PhysicsFixture();
+        // A second collider, so the ray walks the tree's boxes rather than testing a lone shape.
+        f.Engine.CreateObject("Far").AddComponent<BoxCollider>().Transform.Position = new Vector3(-20f, 0f, -20f);
+        SceneObject walker = f.Engine.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 0f, 5f);
+        var arm = walker.AddComponent<BoxCollider>();
+        arm.Center = new Vector3(3f, 0f, 0f);
+        RigidBody body = walker.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.IsRotationFrozen = true;
+        f.Steps(1);
+        Assert.False(f.World.RayCast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.All, out _));
+
+        walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        Assert.True(f.World.RayCast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.All, out RayHit turned));
+        Assert.Equal(1.5f, turned.Distance, 2);
+        f.Steps(1);
+        Assert.True(f.World.RayCast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.All, out RayHit stepped));
+        Assert.Equal(1.5f, stepped.Distance, 2);
+    }
+
     [Fact]
     public void A_handler_that_throws_is_logged_and_the_others_still_hear()
     {

@@ -45,7 +45,7 @@ public sealed class StageLayout
 
     public int MonsterCount => Groups.Sum(g => g.Count);
 
-    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group, kept off the props and inner walls.</summary>
+    /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group, spread so that no two overlap, kept off the walls, props and inner walls.</summary>
     public List<(int TypeId, Vector3 Position)> PlaceMonsters()
     {
         var placed = new List<(int, Vector3)>();
@@ -61,10 +61,11 @@ public sealed class StageLayout
             {
                 float x = group.Center.X - group.Size.X / 2 + cellX * (i % columns + 0.25f + 0.5f * (float)random.NextDouble());
                 float z = group.Center.Z - group.Size.Z / 2 + cellZ * (i / columns + 0.25f + 0.5f * (float)random.NextDouble());
-                Vector2 clear = StageObstacles.Clear(this, new Vector2(ClampToFloor(x, AreaSize.X), ClampToFloor(z, AreaSize.Z)));
-                placed.Add((group.TypeId, new Vector3(ClampToFloor(clear.X, AreaSize.X), 0f, ClampToFloor(clear.Y, AreaSize.Z))));
+                Vector2 spot = KeepOnFloor(group.TypeId, new Vector2(x, z));
+                placed.Add((group.TypeId, new Vector3(spot.X, 0f, spot.Y)));
             }
         }
+        MonsterSpacing.Spread(placed, KeepOnFloor);
         return placed;
     }
 
@@ -258,6 +259,16 @@ public sealed class StageLayout
         return null;
     }
 
-    private static float ClampToFloor(float value, float size) =>
-        Math.Clamp(value, -size / 2 + WALL_MARGIN, size / 2 - WALL_MARGIN);
+    // Inside the walls by the monster's radius at least, then off the obstacles.
+    private Vector2 KeepOnFloor(int typeId, Vector2 spot)
+    {
+        float margin = MonsterSpacing.ReachOf(typeId, WALL_MARGIN);
+        var onFloor = new Vector2(ClampToFloor(spot.X, AreaSize.X, margin), ClampToFloor(spot.Y, AreaSize.Z, margin));
+        Vector2 clear = StageObstacles.Clear(this, onFloor, MonsterSpacing.ReachOf(typeId, StageObstacles.PLACE_MARGIN));
+        return new Vector2(ClampToFloor(clear.X, AreaSize.X, margin), ClampToFloor(clear.Y, AreaSize.Z, margin));
+    }
+
+    // A floor narrower than the monster keeps it on the centre line.
+    private static float ClampToFloor(float value, float size, float margin) =>
+        Math.Clamp(value, MathF.Min(0f, -size / 2 + margin), MathF.Max(0f, size / 2 - margin));
 }

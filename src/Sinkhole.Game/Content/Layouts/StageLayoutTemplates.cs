@@ -15,10 +15,11 @@ public static class StageLayoutTemplates
     /// <summary>Height of the low wall models; the invisible walls reach higher so nothing climbs out.</summary>
     public const float WALL_MODEL_HEIGHT = 1.2f;
 
-    /// <summary>One template per stage from stageMin to stageMax, stage s built from "StageLayout/Stage{s}"; false with the first fault met.</summary>
-    public static bool TryLoad(Engine engine, int stageMin, int stageMax, out ObjectTemplate[] templates, out string fault)
+    /// <summary>One template per stage from stageMin to stageMax, stage s built from "StageLayout/Stage{s}", and the largest floor (x and z) among them; false with the first fault met.</summary>
+    public static bool TryLoad(Engine engine, int stageMin, int stageMax, out ObjectTemplate[] templates, out Vector2 largestFloor, out string fault)
     {
         templates = new ObjectTemplate[stageMax - stageMin + 1];
+        largestFloor = Vector2.Zero;
         for (int stageId = stageMin; stageId <= stageMax; stageId++)
         {
             if (!StageLayoutReader.TryRead(engine.Resources, stageId, MonsterTemplates.TYPE_COUNT, out StageLayout layout, out fault)
@@ -28,6 +29,7 @@ public static class StageLayoutTemplates
                 return false;
             }
             templates[stageId - stageMin] = new ObjectTemplate($"Stage{stageId}", root => Build(root, layout));
+            largestFloor = Vector2.Max(largestFloor, new Vector2(layout.AreaSize.X, layout.AreaSize.Z));
         }
         fault = "";
         return true;

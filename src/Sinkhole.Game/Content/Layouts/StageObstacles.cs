@@ -9,7 +9,7 @@ public static class StageObstacles
     /// <summary>Room kept free round the hole's start, the floor's centre, so the first drag is never blocked.</summary>
     public const float START_CLEARANCE = 2.5f;
 
-    /// <summary>Monsters are placed at least this far from an obstacle's footprint.</summary>
+    /// <summary>Small monsters' centres are placed at least this far from an obstacle's footprint; larger ones by their radius.</summary>
     public const float PLACE_MARGIN = 0.7f;
 
     /// <summary>The prop kinds a layout may name.</summary>
@@ -40,8 +40,8 @@ public static class StageObstacles
         return dx > 0f && dz > 0f ? MathF.Sqrt(dx * dx + dz * dz) : MathF.Max(dx, dz);
     }
 
-    /// <summary>The point itself when it is clear of every obstacle by the margin; otherwise the nearest such point found by pushing it out.</summary>
-    public static Vector2 Clear(StageLayout layout, Vector2 point)
+    /// <summary>The point itself when it is clear of every obstacle's footprint by the margin; otherwise the nearest such point found by pushing it out.</summary>
+    public static Vector2 Clear(StageLayout layout, Vector2 point, float margin)
     {
         // Pushing out of one obstacle may push into another; a few rounds settle every layout that leaves room.
         for (int round = 0; round < 4; round++)
@@ -50,7 +50,7 @@ public static class StageObstacles
             foreach (StageLayoutProp prop in layout.Props)
             {
                 var center = new Vector2(prop.Position.X, prop.Position.Z);
-                float reach = RadiusOf(prop) + PLACE_MARGIN;
+                float reach = RadiusOf(prop) + margin;
                 Vector2 offset = point - center;
                 float distance = offset.Length();
                 if (distance < reach)
@@ -61,7 +61,7 @@ public static class StageObstacles
             }
             foreach (StageLayoutWall wall in layout.Walls)
             {
-                moved |= PushOutOfRectangle(wall, ref point);
+                moved |= PushOutOfRectangle(wall, margin, ref point);
             }
             if (!moved)
             {
@@ -71,10 +71,10 @@ public static class StageObstacles
         return point;
     }
 
-    private static bool PushOutOfRectangle(StageLayoutWall wall, ref Vector2 point)
+    private static bool PushOutOfRectangle(StageLayoutWall wall, float margin, ref Vector2 point)
     {
-        float halfX = wall.Size.X / 2 + PLACE_MARGIN;
-        float halfZ = wall.Size.Z / 2 + PLACE_MARGIN;
+        float halfX = wall.Size.X / 2 + margin;
+        float halfZ = wall.Size.Z / 2 + margin;
         float dx = point.X - wall.Center.X;
         float dz = point.Y - wall.Center.Z;
         if (MathF.Abs(dx) >= halfX || MathF.Abs(dz) >= halfZ)

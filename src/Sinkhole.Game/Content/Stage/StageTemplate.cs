@@ -22,23 +22,35 @@ public static class StageTemplate
     public static StageParts Build(SceneObject root, Vector3 areaSize, float wallHeight, float wallThickness)
     {
         StageLayers.Apply(root.Engine.PhysicsWorld);
-        float width = areaSize.X + 2f * GROUND_MARGIN;
-        float depth = areaSize.Z + 2f * GROUND_MARGIN;
-        BoxCollider ground = BuildFullGround(root, width, depth);
+        BoxCollider ground = BuildFullGround(root);
         MeshCollider generated = BuildGeneratedGround(root);
         PolygonCollider2D ground2D = root.AddChild("Ground2D").AddComponent<PolygonCollider2D>();
-        FallenArea fallenArea = BuildFallenArea(root, width, depth);
+        FallenArea fallenArea = BuildFallenArea(root);
         MovementArea area = BuildMovementArea(root, areaSize, wallHeight, wallThickness);
-        return new StageParts(root, ground, generated, ground2D, fallenArea, area);
+        var parts = new StageParts(root, ground, generated, ground2D, fallenArea, area);
+        Resize(parts, areaSize);
+        return parts;
+    }
+
+    /// <summary>Sizes the full ground and the fall-out trigger to a free floor of the given size (x and z), and its walls at their next set-up.</summary>
+    public static void Resize(StageParts parts, Vector3 areaSize)
+    {
+        float width = areaSize.X + 2f * GROUND_MARGIN;
+        float depth = areaSize.Z + 2f * GROUND_MARGIN;
+        parts.GroundCollider.Transform.LocalScale = new Vector3(width, depth, 1f);
+        if (parts.FallenArea.Object.GetComponent<BoxCollider>() is { } fallen)
+        {
+            fallen.Size = new Vector3(width, 1f, depth);
+        }
+        parts.MovementArea.Resize(areaSize);
     }
 
     // The full ground is a unit square lying flat: turned so that its local y runs along world Z, scaled to the floor.
-    private static BoxCollider BuildFullGround(SceneObject root, float width, float depth)
+    private static BoxCollider BuildFullGround(SceneObject root)
     {
         SceneObject obj = root.AddChild("Ground");
         obj.Layer = StageLayers.GROUND;
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        obj.Transform.LocalScale = new Vector3(width, depth, 1f);
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 1f, GROUND_THICKNESS);
         box.Center = new Vector3(0f, 0f, GROUND_THICKNESS / 2f);
@@ -52,13 +64,12 @@ public static class StageTemplate
         return obj.AddComponent<MeshCollider>();
     }
 
-    private static FallenArea BuildFallenArea(SceneObject root, float width, float depth)
+    private static FallenArea BuildFallenArea(SceneObject root)
     {
         SceneObject obj = root.AddChild("FallenArea");
         obj.Layer = StageLayers.FALLEN_AREA;
         obj.Transform.LocalPosition = new Vector3(0f, FALLEN_AREA_DEPTH, 0f);
         BoxCollider box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, 1f, depth);
         box.IsTrigger = true;
         FallenArea area = obj.AddComponent<FallenArea>();
         area.Setup(box);
@@ -79,9 +90,9 @@ public static class StageTemplate
             wall.Layer = isLid ? StageLayers.LID : StageLayers.WALL;
             walls[i] = wall.AddComponent<BoxCollider>();
         }
-        AddCornerFillers(wallRoot, areaSize, wallHeight);
+        Transform[] corners = AddCornerFillers(wallRoot, wallHeight);
         MovementArea area = obj.AddComponent<MovementArea>();
-        area.Setup(areaSize, wallHeight, wallThickness, wallRoot, walls);
+        area.Setup(areaSize, wallHeight, wallThickness, wallRoot, walls, corners);
         return area;
     }
 
@@ -90,19 +101,20 @@ public static class StageTemplate
 
     // A square column turned 45 degrees in each corner: the biggest hole, kept off the walls by its own size, could not
     // reach a small monster pressed into a square corner; against the slanted face and its two wide corners it can.
-    private static void AddCornerFillers(SceneObject wallRoot, Vector3 areaSize, float wallHeight)
+    // They stand in the corners once the area places its walls.
+    private static Transform[] AddCornerFillers(SceneObject wallRoot, float wallHeight)
     {
         float side = CORNER_FILL * MathF.Sqrt(2f);
-        for (int i = 0; i < 4; i++)
+        var corners = new Transform[4];
+        for (int i = 0; i < corners.Length; i++)
         {
             SceneObject corner = wallRoot.AddChild($"Corner{i}");
             corner.Layer = StageLayers.WALL;
-            float x = (i % 2 == 0 ? -1f : 1f) * areaSize.X / 2f;
-            float z = (i < 2 ? -1f : 1f) * areaSize.Z / 2f;
-            corner.Transform.LocalPosition = new Vector3(x, wallHeight / 2f, z);
+            corners[i] = corner.Transform;
             corner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
             corner.Transform.LocalScale = new Vector3(side, wallHeight, side);
             corner.AddComponent<BoxCollider>();
         }
+        return corners;
     }
 }

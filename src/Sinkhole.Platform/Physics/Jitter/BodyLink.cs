@@ -177,7 +177,8 @@ internal sealed class BodyLink : ITransformWatcher
             }
         }
         Quaternion rotation = Transform.Rotation;
-        if (MathF.Abs(Quaternion.Dot(rotation, JitterMath.ToNumerics(Body.Orientation))) < 1f - POSE_TOLERANCE * POSE_TOLERANCE)
+        if (MathF.Abs(Quaternion.Dot(rotation, JitterMath.ToNumerics(Body.Orientation))) < 1f - POSE_TOLERANCE * POSE_TOLERANCE
+            && !TryTurnAwake(JitterMath.ToJitter(rotation)))
         {
             Body.Orientation = JitterMath.ToJitter(rotation);
         }
@@ -196,15 +197,36 @@ internal sealed class BodyLink : ITransformWatcher
         {
             (contact.Body1 == Body ? contact.Body2 : contact.Body1).SetActivationState(true);
         }
+        UpdateBoxes(MeshTriangle.MARGIN);
+    }
+
+    // Each shape's box follows the written pose; a shape goes back into the tree only once it has left its entry there
+    // by more than the margin.
+    private void UpdateBoxes(float margin)
+    {
         DynamicTree tree = Body.World.DynamicTree;
         foreach (RigidBodyShape shape in Body.Shapes)
         {
             ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0f);
-            if (!Encloses(tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox(), shape.WorldBoundingBox, MeshTriangle.MARGIN))
+            if (!Encloses(tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox(), shape.WorldBoundingBox, margin))
             {
                 tree.Update(shape);
             }
         }
+    }
+
+    // A walking body its owner turns while its rotation is frozen. The library's setter would drop its contacts and take
+    // every shape out of the tree and back on each step of the turn (a monster turns on most steps); an awake body's
+    // contacts carry on as they do for a body the solver turns, and a shape turned about its own axis keeps its box.
+    private bool TryTurnAwake(JQuaternion orientation)
+    {
+        if (Component is not { IsRotationFrozen: true, IsKinematic: false } || !Body.IsActive)
+        {
+            return false;
+        }
+        Body.Data.Orientation = orientation;
+        UpdateBoxes(0f);
+        return true;
     }
 
     // Whether the outer box holds the inner one shrunk by the margin on every side.

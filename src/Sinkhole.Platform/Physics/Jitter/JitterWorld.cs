@@ -287,6 +287,12 @@ internal sealed class JitterWorld
     /// <summary>One step: push, forces, simulate, pull, triggers. Events are handed to the raise callback in order.</summary>
     public void Step(float stepTime)
     {
+        // The library wakes its paused workers as its step begins, and the first parallel pass waits for them; woken
+        // now, they are up by the time the transforms and forces are pushed.
+        if (IsMultiThreaded)
+        {
+            Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
+        }
         SyncTransforms();
         m_Room.Prepare();
         ApplyForces(stepTime);
