@@ -177,6 +177,8 @@ public class ContactTests
         { "moved itself", wall => wall.Transform.Position = new Vector3(0f, 0f, 2f) },
         { "moved by its parent", wall => wall.Transform.Parent!.Position = new Vector3(0f, 0f, -1f) },
         { "grew", wall => wall.Size = new Vector3(1f, 1f, 3f) },
+        { "was scaled", wall => wall.Transform.LocalScale = new Vector3(10f, 1f, 3f) },
+        { "was mirrored and scaled", wall => wall.Transform.LocalScale = new Vector3(-10f, 1f, 3f) },
     };
 
     // Only what changed since the last sync is pushed before a query; each way of changing must still reach the ray

@@ -72,14 +72,25 @@ internal sealed class ShapeBuilder
             CapsuleCollider capsule => new CapsuleShape(
                 Math.Max(capsule.Radius, MIN_EXTENT), Math.Max(capsule.Height - 2f * capsule.Radius, 0f)),
             SphereCollider sphere => new SphereShape(Math.Max(sphere.Radius, MIN_EXTENT)),
-            BoxCollider box => new BoxShape(
-                Math.Max(box.Size.X, MIN_EXTENT), Math.Max(box.Size.Y, MIN_EXTENT), Math.Max(box.Size.Z, MIN_EXTENT)),
+            BoxCollider box => new BoxShape(BoxSize(box, scale)),
             _ => throw new NotSupportedException($"No shape for {owner.GetType().Name}."),
         };
         JVector translation = JitterMath.ToJitter(owner.Center * scale);
-        JMatrix transformation = JitterMath.Scale(scale);
-        return new ColliderShape(link, shape, translation, transformation);
+        return new ColliderShape(link, shape, translation, TransformationOf(owner, scale));
     }
+
+    // A box takes a plain scale into its own size: the same box, whose support point the narrow phase then finds
+    // without a matrix on each of its many calls (floors, walls and props are scaled unit boxes).
+    private static bool TakesScaleInSize(Collider owner, Vector3 scale) => owner is BoxCollider && scale.X > 0f && scale.Y > 0f && scale.Z > 0f;
+
+    private static JVector BoxSize(BoxCollider box, Vector3 scale)
+    {
+        Vector3 size = TakesScaleInSize(box, scale) ? box.Size * scale : box.Size;
+        return new JVector(Math.Max(size.X, MIN_EXTENT), Math.Max(size.Y, MIN_EXTENT), Math.Max(size.Z, MIN_EXTENT));
+    }
+
+    private static JMatrix TransformationOf(Collider owner, Vector3 scale) =>
+        TakesScaleInSize(owner, scale) ? JMatrix.Identity : JitterMath.Scale(scale);
 
     private void BuildMesh(ShapeLink link, MeshCollider collider, Vector3 scale)
     {
@@ -118,8 +129,12 @@ internal sealed class ShapeBuilder
         {
             return false;
         }
+        if (placed.OriginalShape is BoxShape box && owner is BoxCollider boxCollider)
+        {
+            box.Size = BoxSize(boxCollider, scale);
+        }
         placed.Translation = JitterMath.ToJitter(owner.Center * scale);
-        placed.Transformation = JitterMath.Scale(scale);
+        placed.Transformation = TransformationOf(owner, scale);
         m_Tree.Update(placed);
         link.BuiltScale = scale;
         link.Body.UpdateMass();
