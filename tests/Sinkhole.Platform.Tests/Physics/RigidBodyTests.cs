@@ -139,6 +139,54 @@ public class RigidBodyTests
         Assert.True(ball.Transform.Position.Y < 2.9f);
     }
 
+    // Bodies made in one frame are linked to each other for a moment before their first step (the library's island
+    // room); a link left behind would hold the ball falling past the ground's edge up by the resting ones.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(100)]
+    public void Bodies_made_in_the_same_frame_move_on_their_own(int count)
+    {
+        var f = new PhysicsFixture();
+        f.AddGround();
+        var resting = new List<RigidBody>();
+        for (int i = 0; i < count - 1; i++)
+        {
+            resting.Add(f.AddBall(new Vector3(i % 10 * 1.5f - 7f, 1f, i / 10 * 1.5f - 7f)));
+        }
+        RigidBody falling = f.AddBall(new Vector3(15f, 1f, 0f));
+        var alone = new PhysicsFixture();
+        RigidBody reference = alone.AddBall(new Vector3(15f, 1f, 0f));
+
+        f.Steps(60);
+        alone.Steps(60);
+
+        Assert.Equal(reference.Transform.Position, falling.Transform.Position);
+        Assert.All(resting, ball => Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_switched_off_before_its_first_step_leaves_the_others_to_step(bool objectOff)
+    {
+        var f = new PhysicsFixture();
+        f.AddGround();
+        RigidBody kept = f.AddBall(new Vector3(0f, 2f, 0f));
+        RigidBody dropped = f.AddBall(new Vector3(3f, 2f, 0f), name: "Dropped");
+
+        if (objectOff)
+        {
+            dropped.Object.SetActive(false);
+        }
+        else
+        {
+            dropped.Enabled = false;
+        }
+        f.Steps(90);
+
+        Assert.InRange(kept.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
     [Fact]
     public void A_scaled_box_is_as_large_as_its_transform_says()
     {

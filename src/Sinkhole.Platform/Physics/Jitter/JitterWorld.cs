@@ -21,6 +21,7 @@ internal sealed class JitterWorld
     private readonly World m_World = new();
     private readonly CollisionRules m_Rules = new();
     private readonly ShapeBuilder m_ShapeBuilder;
+    private readonly BodyRoom m_Room;
     private readonly List<BodyLink> m_Bodies = new();
     // Bodies whose transform moved or whose shapes changed since the last sync; a sync touches only these.
     private readonly List<BodyLink> m_OutOfSync = new();
@@ -42,6 +43,7 @@ internal sealed class JitterWorld
     {
         m_Raise = raise;
         m_ShapeBuilder = new ShapeBuilder(m_World.DynamicTree);
+        m_Room = new BodyRoom(m_World);
         m_World.DynamicTree.Filter = MayPair;
         // Walking and resting on flat ground settle with few iterations; the extra flat-contact points cost more than they give here.
         m_World.SolverIterations = (4, 2);
@@ -315,6 +317,7 @@ internal sealed class JitterWorld
             Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
         }
         SyncTransforms();
+        m_Room.Prepare();
         ApplyForces(stepTime);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(stepTime, IsMultiThreaded);
@@ -398,6 +401,7 @@ internal sealed class JitterWorld
         body.Velocity = JitterMath.ToJitter(component.Velocity);
         body.AngularVelocity = JitterMath.ToJitter(component.AngularVelocity);
         AddToList(link);
+        m_Room.Add(body);
         return link;
     }
 
