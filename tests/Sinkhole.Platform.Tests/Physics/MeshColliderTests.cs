@@ -40,8 +40,11 @@ public class MeshColliderTests
         Assert.Equal(1, floor.BuildCount);
     }
 
-    [Fact]
-    public void Moved_vertices_keep_the_triangles_and_hold_a_body_where_the_mesh_now_reaches()
+    // A small growth stays inside the triangles' room in the broad phase, a large one puts them in again.
+    [Theory]
+    [InlineData(4.4f, 2.1f, 0f, 3f)]
+    [InlineData(12f, 5f, 5f, 7f)]
+    public void Moved_vertices_keep_the_triangles_and_hold_a_body_where_the_mesh_now_reaches(float size, float heldX, float heldZ, float fallenX)
     {
         var f = new PhysicsFixture();
         var mesh = new CollisionMesh();
@@ -50,9 +53,9 @@ public class MeshColliderTests
         floor.Mesh = mesh;
         f.Steps(2);
 
-        MoveSquare(mesh, 12f);
-        RigidBody outside = f.AddBall(new Vector3(5f, 1f, 5f), name: "Outside");
-        RigidBody beyond = f.AddBall(new Vector3(7f, 1f, 0f), name: "Beyond");
+        MoveSquare(mesh, size);
+        RigidBody outside = f.AddBall(new Vector3(heldX, 1f, heldZ), name: "Outside");
+        RigidBody beyond = f.AddBall(new Vector3(fallenX, 1f, 0f), name: "Beyond");
         f.Steps(60);
 
         Assert.InRange(outside.Transform.Position.Y, 0.4f, 0.6f);

@@ -200,18 +200,12 @@ internal sealed class BodyLink : ITransformWatcher
         UpdateBoxes(MeshTriangle.MARGIN);
     }
 
-    // Each shape's box follows the written pose; a shape goes back into the tree only once it has left its entry there
-    // by more than the margin.
     private void UpdateBoxes(float margin)
     {
         DynamicTree tree = Body.World.DynamicTree;
         foreach (RigidBodyShape shape in Body.Shapes)
         {
-            ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0f);
-            if (!Encloses(tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.AsJBoundingBox(), shape.WorldBoundingBox, margin))
-            {
-                tree.Update(shape);
-            }
+            TreeEntry.Refresh(tree, shape, margin);
         }
     }
 
@@ -228,11 +222,6 @@ internal sealed class BodyLink : ITransformWatcher
         UpdateBoxes(0f);
         return true;
     }
-
-    // Whether the outer box holds the inner one shrunk by the margin on every side.
-    private static bool Encloses(in JBoundingBox outer, in JBoundingBox inner, float margin) =>
-        outer.Min.X <= inner.Min.X + margin && outer.Min.Y <= inner.Min.Y + margin && outer.Min.Z <= inner.Min.Z + margin
-        && outer.Max.X >= inner.Max.X - margin && outer.Max.Y >= inner.Max.Y - margin && outer.Max.Z >= inner.Max.Z - margin;
 
     /// <summary>Writes the simulated pose into the transform and remembers the version, so the write is not pushed back.</summary>
     public void Pull()

@@ -157,7 +157,7 @@ internal sealed class ShapeBuilder
         WriteVertices(mesh, collider.Center, scale, vertices);
         foreach (RigidBodyShape shape in link.Shapes)
         {
-            m_Tree.Update(shape);
+            TreeEntry.Refresh(m_Tree, shape, MeshTriangle.MARGIN);
         }
         collider.MoveCount++;
         link.BuiltMeshVersion = mesh.Version;
