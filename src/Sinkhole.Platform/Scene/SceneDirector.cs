@@ -52,6 +52,9 @@ public sealed class SceneDirector
         m_Requested = null;
         m_Engine.World.UnloadScene();
         m_Engine.World.Routines.Clear();
+        // The old scene is gone and the new one not made yet: collecting now, while the screen changes anyway, gives the
+        // old stage's garbage back at once, so memory stays level from stage to stage instead of climbing for a while.
+        GC.Collect();
         ActiveSceneName = name;
         m_Engine.World.BeginBuild();
         try
