@@ -262,15 +262,22 @@ internal sealed class JitterWorld
         {
             return;
         }
+        // A forbidden pair is turned away on the filter's next pass; only its contacts need to go. An allowed one has no
+        // pair in the table yet, so the shapes on those layers go in again.
         if (!collide)
         {
             RemoveContactsBetweenLayers(layerA, layerB);
+            return;
         }
         foreach (BodyLink body in m_Bodies)
         {
             foreach (ShapeLink shape in body.Shapes)
             {
-                RecheckPairs(shape);
+                int layer = shape.Owner.Object.Layer;
+                if (layer == layerA || layer == layerB)
+                {
+                    RecheckPairs(shape);
+                }
             }
         }
     }
