@@ -4,7 +4,7 @@ using Sinkhole.Platform.Physics;
 
 namespace Sinkhole.Bench.Report;
 
-/// <summary>Passes the frame loop's physics steps on to the host's world and adds up the time they take.</summary>
+/// <summary>Passes the frame loop's physics steps, and the waking and resting of its workers, on to the host's world and adds up the time they take.</summary>
 public sealed class TimedPhysics : IPhysicsStepper
 {
     private readonly IPhysicsStepper m_Inner;
@@ -48,6 +48,22 @@ public sealed class TimedPhysics : IPhysicsStepper
     {
         long start = Stopwatch.GetTimestamp();
         m_Inner.Step(stepTime);
-        m_Ticks += Stopwatch.GetTimestamp() - start;
+        AddSince(start);
     }
+
+    public void BeginSteps()
+    {
+        long start = Stopwatch.GetTimestamp();
+        m_Inner.BeginSteps();
+        AddSince(start);
+    }
+
+    public void EndSteps()
+    {
+        long start = Stopwatch.GetTimestamp();
+        m_Inner.EndSteps();
+        AddSince(start);
+    }
+
+    private void AddSince(long start) => m_Ticks += Stopwatch.GetTimestamp() - start;
 }

@@ -12,11 +12,19 @@ public sealed class FrameLoop
     private const float STEP_TOLERANCE = 1e-5f;
 
     private readonly Engine m_Engine;
+    private readonly bool m_DrawsBetweenFrames;
     private float m_PhysicsAccumulator;
+    private IPhysicsStepper? m_WokenPhysics;
 
-    public FrameLoop(Engine engine)
+    /// <param name="engine">The host's services.</param>
+    /// <param name="drawsBetweenFrames">
+    /// A window's frames are a drawing and a wait apart: its physics workers rest as soon as a frame's steps are done.
+    /// Headless frames follow at once, so there the workers stay awake through the frame's own work, ready for the next.
+    /// </param>
+    public FrameLoop(Engine engine, bool drawsBetweenFrames = false)
     {
         m_Engine = engine;
+        m_DrawsBetweenFrames = drawsBetweenFrames;
     }
 
     /// <summary>Runs one frame that lasted the given real time, in seconds. Drawing is the host's, between frames.</summary>
@@ -38,6 +46,10 @@ public sealed class FrameLoop
         // 2. Physics steps. Due start steps run first so that no component steps before it started.
         world.RunPendingStarts();
         RunPhysicsSteps(world);
+        if (m_DrawsBetweenFrames)
+        {
+            RestPhysics();
+        }
 
         // 3. Start steps, frame steps, routines, systems, late frame steps.
         world.RunPendingStarts();
@@ -48,6 +60,7 @@ public sealed class FrameLoop
             system.AfterFrameSteps();
         }
         world.RunLateFrameSteps();
+        RestPhysics();
 
         // 4. Drawing happens in the window host after this returns.
         // 5. End of frame.
@@ -69,6 +82,19 @@ public sealed class FrameLoop
         time.RealTimeSinceStartup += unscaled;
     }
 
+    // Awake across the frame's steps and the scripts between them; the library would park them after each step.
+    private void WakePhysics()
+    {
+        m_WokenPhysics = m_Engine.Physics;
+        m_WokenPhysics?.BeginSteps();
+    }
+
+    private void RestPhysics()
+    {
+        m_WokenPhysics?.EndSteps();
+        m_WokenPhysics = null;
+    }
+
     private void RunPhysicsSteps(SceneWorld world)
     {
         var time = m_Engine.Time;
@@ -81,7 +107,10 @@ public sealed class FrameLoop
         while (m_PhysicsAccumulator >= step - STEP_TOLERANCE && steps < MAX_PHYSICS_STEPS_PER_FRAME)
         {
             m_PhysicsAccumulator -= step;
-            steps++;
+            if (steps++ == 0)
+            {
+                WakePhysics();
+            }
             world.RunPhysicsSteps();
             m_Engine.Physics?.Step(step);
         }

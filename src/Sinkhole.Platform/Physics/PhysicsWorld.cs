@@ -61,6 +61,10 @@ public sealed class PhysicsWorld : IPhysicsStepper
         DispatchEvents();
     }
 
+    public void BeginSteps() => m_Backend.BeginSteps();
+
+    public void EndSteps() => m_Backend.EndSteps();
+
     /// <summary>Whether objects on the two layers touch (all layers touch until told otherwise).</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide) => m_Backend.SetLayerCollision(layerA, layerB, collide);
 

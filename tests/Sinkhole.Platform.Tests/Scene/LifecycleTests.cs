@@ -1,3 +1,4 @@
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.Tests.Support;
 
@@ -113,6 +114,29 @@ public class LifecycleTests
         Assert.Equal(Sinkhole.Platform.Hosting.FrameLoop.MAX_PHYSICS_STEPS_PER_FRAME + 1, recorder!.PhysicsSteps);
     }
 
+    // The physics workers wake for a frame's first step and rest after its last when the host draws next, after its late
+    // steps when the next frame follows at once; a frame with no step leaves them resting. A wrong order leaves them
+    // spinning through drawing, or parked between steps.
+    [Theory]
+    [InlineData(false, 1f / 60f, "a:start@1 begin a:physics@1 step a:frame@1 a:late@1 end")]
+    [InlineData(false, 1f / 30f, "a:start@1 begin a:physics@1 step a:physics@1 step a:frame@1 a:late@1 end")]
+    [InlineData(false, 1f / 144f, "a:start@1 a:frame@1 a:late@1")]
+    [InlineData(true, 1f / 60f, "a:start@1 begin a:physics@1 step end a:frame@1 a:late@1")]
+    [InlineData(true, 1f / 30f, "a:start@1 begin a:physics@1 step a:physics@1 step end a:frame@1 a:late@1")]
+    [InlineData(true, 1f / 144f, "a:start@1 a:frame@1 a:late@1")]
+    public void PhysicsWorkersWakeBeforeAFramesStepsAndRestBeforeTheHostWaits(bool drawsBetweenFrames, float frameTime, string expected)
+    {
+        var journal = new List<string>();
+        var host = TestHost.Create(e => e.CreateObject("a").AddComponent<StepRecorder>().Configure(journal, "a"));
+        host.Engine.Physics = new JournalStepper(journal);
+        var loop = new FrameLoop(host.Engine, drawsBetweenFrames);
+        journal.Clear();
+
+        loop.RunFrame(frameTime);
+
+        Assert.Equal(expected, string.Join(' ', journal));
+    }
+
     [Fact]
     public void AFaultyComponentIsLoggedAndTheOthersStillRun()
     {
@@ -168,5 +192,14 @@ public class LifecycleTests
         host.Engine.Instantiate(template);
 
         Assert.Equal(2, childrenSeen);
+    }
+
+    private sealed class JournalStepper(List<string> journal) : IPhysicsStepper
+    {
+        public void Step(float stepTime) => journal.Add("step");
+
+        public void BeginSteps() => journal.Add("begin");
+
+        public void EndSteps() => journal.Add("end");
     }
 }

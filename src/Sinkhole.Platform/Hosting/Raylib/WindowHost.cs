@@ -34,7 +34,7 @@ public sealed class WindowHost
     public WindowHost(EngineOptions options)
     {
         Engine = new Engine(options with { IsWindowed = true });
-        Loop = new FrameLoop(Engine);
+        Loop = new FrameLoop(Engine, drawsBetweenFrames: true);
         Engine.SetService(new FontLibrary(RaylibFont.Create(Engine.Options.ResourceFolder)));
         Rendering.Raylib.SceneRendering.Install(Engine);
     }

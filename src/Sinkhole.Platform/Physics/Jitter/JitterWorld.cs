@@ -314,6 +314,31 @@ internal sealed class JitterWorld
         m_OutOfSync.Clear();
     }
 
+    /// <summary>
+    /// Keeps the library's workers awake until <see cref="EndSteps"/>. Parked workers take longer to wake than a small
+    /// step takes to run; the library parks them after every step, so steps close together would each wait for them.
+    /// </summary>
+    public void BeginSteps()
+    {
+        if (!IsMultiThreaded)
+        {
+            return;
+        }
+        m_World.ThreadModel = World.ThreadModelType.Persistent;
+        Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
+    }
+
+    /// <summary>Parks the workers <see cref="BeginSteps"/> kept awake, so that they spin no longer than steps follow.</summary>
+    public void EndSteps()
+    {
+        if (m_World.ThreadModel == World.ThreadModelType.Regular)
+        {
+            return;
+        }
+        m_World.ThreadModel = World.ThreadModelType.Regular;
+        Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+    }
+
     /// <summary>One step: push, forces, simulate, pull, triggers. Events are handed to the raise callback in order.</summary>
     public void Step(float stepTime)
     {
