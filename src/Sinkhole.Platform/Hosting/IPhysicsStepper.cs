@@ -9,6 +9,6 @@ public interface IPhysicsStepper
     /// <summary>A frame's steps begin: a world that steps on worker threads keeps them awake until <see cref="EndSteps"/>.</summary>
     void BeginSteps();
 
-    /// <summary>The frame's work is done: the workers <see cref="BeginSteps"/> woke may rest until the next frame.</summary>
+    /// <summary>No step follows soon (the host draws next, or the frame is over): the workers may rest until the next frame.</summary>
     void EndSteps();
 }
