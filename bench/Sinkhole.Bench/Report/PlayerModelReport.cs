@@ -80,7 +80,8 @@ public static class PlayerModelReport
         return 0;
     }
 
-    private static List<int> ShippedStages()
+    /// <summary>Every stage of the shipped stage table, in order.</summary>
+    public static List<int> ShippedStages()
     {
         HeadlessHost host = StageReport.CreateHost(1);
         GameContent.Install(host.Engine);
@@ -91,6 +92,14 @@ public static class PlayerModelReport
         }
         StageDataTable table = StageDataTable.Instance!;
         return Enumerable.Range(table.StageMin, table.StageMax - table.StageMin + 1).Where(s => table.GetData(s) != null).ToList();
+    }
+
+    /// <summary>The player model's wins per stage over <see cref="SEEDS"/> seeds.</summary>
+    public static Dictionary<int, int> WinsPerStage(IReadOnlyList<int> stages)
+    {
+        List<(int Stage, int Seed)> runs = stages.SelectMany(stage => Enumerable.Range(1, SEEDS).Select(seed => (stage, seed))).ToList();
+        Dictionary<(int Stage, int Seed), Play> plays = PlayAll(AutoPlayStyle.Human, runs);
+        return stages.ToDictionary(stage => stage, stage => Enumerable.Range(1, SEEDS).Count(seed => plays[(stage, seed)].IsWin));
     }
 
     // A quarter of the cores at most: the machine is shared, and each play steps its physics on worker threads too.

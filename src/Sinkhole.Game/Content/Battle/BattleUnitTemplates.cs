@@ -17,12 +17,12 @@ public static class BattleUnitTemplates
     private static readonly UnitLook[] LOOKS =
     {
         default,
-        new("Egglet", 4.5f, Color.FromHex("#FFE066")),
-        new("WolfPup", 5.2f, Color.FromHex("#9AD0FF")),
-        new("HermitKing", 3.4f, Color.FromHex("#FF9F68")),
+        new("Egglet", 5.5f, Color.FromHex("#FFE066")),
+        new("WolfPup", 6f, Color.FromHex("#9AD0FF")),
+        new("HermitKing", 3f, Color.FromHex("#FF9F68")),
         new("Blossaom", 3.8f, Color.FromHex("#FF8FD8")),
         new("DragonInferno", 4.0f, Color.FromHex("#FF5A3C")),
-        new("SnakeNaga", 3.6f, Color.FromHex("#7CFFB2")),
+        new("SnakeNaga", 3.2f, Color.FromHex("#7CFFB2")),
     };
 
     /// <summary>Monster type ids run from 1 to this.</summary>
@@ -74,6 +74,6 @@ public static class BattleUnitTemplates
         unit.ModelRoot = model.Transform;
         unit.Animator = model.GetComponent<AnimationController>();
         unit.DamageTextHeight = size.Height + DAMAGE_TEXT_CLEARANCE;
-        root.AddComponent<HitFlash>();
+        root.AddComponent<HitFlash>().IsHurtTinted = true;
     }
 }

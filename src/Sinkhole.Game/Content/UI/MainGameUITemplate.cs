@@ -238,6 +238,10 @@ public static class MainGameUITemplate
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
+        foreach (UnitButton button in buttons)
+        {
+            button.Object.AddComponent<UnitIdlePrompt>().Setup(button, units, button.Transform.Find("Icon")!);
+        }
         return units;
     }
 
@@ -289,6 +293,7 @@ public static class MainGameUITemplate
         ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, new Vector2(0f, 260f));
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
+        ready.StageChoice = StarsTemplate.BuildStageChoice(safe);
         return ready;
     }
 
@@ -378,7 +383,7 @@ public static class MainGameUITemplate
         SceneObject pictureObj = UiBuild.Element(column.Transform, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 340f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
         SceneObject particlePoint = UiBuild.Element(column.Transform, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 400f));
-        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 200f));
+        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 120f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
@@ -388,25 +393,29 @@ public static class MainGameUITemplate
         return result;
     }
 
-    // A card between the picture and the next button: the stage, the catch, the damage and the best catch with its mark.
+    // The stars under the picture, then a card between the picture and the next button: the stage, the
+    // catch, the damage (on a loss the boss's hit points left and how close it was) and the best catch with its mark.
     private static void BuildFigures(Transform parent, ResultUI result)
     {
-        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 340f), new Vector2(0f, -232f));
+        StarRowUI stars = StarsTemplate.BuildStarRow(parent, "Stars", 86f, UiBuild.CENTER, new Vector2(0f, -80f));
+        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 360f), new Vector2(0f, -302f));
         UiBuild.Image(card, UiPalette.INK.MultiplyAlpha(0.8f), ImageShape.RoundedRectangle).CornerRadius = 40f;
         Label stage = FigureLine(card.Transform, "Stage", 0, 56f, UiPalette.SUN);
         Label caught = FigureLine(card.Transform, "Caught", 1, 48f, UiPalette.WHITE);
         Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
-        Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
+        Label story = FigureLine(card.Transform, "Story", 3, 44f, UiPalette.SUN);
+        Label best = FigureLine(card.Transform, "Best", 4, 48f, UiPalette.CREAM);
         SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
         mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
         UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
         UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
         result.SetupFigures(stage, caught, damage, best, mark);
+        result.SetupStory(story, stars);
     }
 
     private static Label FigureLine(Transform card, string name, int row, float size, Color color)
     {
-        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(500f, 70f), new Vector2(0f, -22f - row * 76f), UiBuild.TOP);
+        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(720f, 62f), new Vector2(0f, -20f - row * 64f), UiBuild.TOP);
         return UiBuild.Label(line, "", size, color, 6f);
     }
 }
