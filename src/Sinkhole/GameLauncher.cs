@@ -61,6 +61,7 @@ public static class GameLauncher
     {
         GameContent.Install(engine);
         DebugAccess.Of(engine).IsEnabled = launch.Debug;
+        DebugAccess.Of(engine).IsDebugRun = launch.Debug;
         if (!engine.Scenes.Exists(launch.Scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}");
