@@ -23,6 +23,7 @@ internal static partial class UnixFile
     private const int MODE_TYPE_MASK = 0xF000;
     private const int MODE_REGULAR = 0x8000;
     private const int MODE_FOLDER = 0x4000;
+    private const int MODE_LINK = 0xA000;
     private const int ENOENT = 2;
     private const int EEXIST = 17;
     private const int EWOULDBLOCK = 11;
@@ -77,6 +78,9 @@ internal static partial class UnixFile
 
     /// <summary>True when the file is regular (a link, folder, pipe or device is not).</summary>
     public static bool IsRegularType(int type) => type == MODE_REGULAR;
+
+    /// <summary>True for a folder, pipe, device or socket: neither a regular file nor a link.</summary>
+    public static bool IsSpecialType(int type) => type != 0 && type != MODE_REGULAR && type != MODE_LINK;
 
     /// <summary>Renames whatever sits at the path, in one step that never replaces anything; false when the new name is taken.</summary>
     public static bool TryRenameNoReplace(string from, string to)
