@@ -84,7 +84,7 @@ public sealed class WindowHost
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
-            Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
+            Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
         }
         ApplyIcon();
         PlaceWindow();
@@ -113,6 +113,7 @@ public sealed class WindowHost
         }
         finally
         {
+            MouseButtonLatch.Remove();
             RaylibApi.CloseWindow();
         }
     }
