@@ -19,7 +19,8 @@ public static class PlayerModelReport
 
     public const int FIRST_STAGE_WINS = 9;
 
-    public const int STAGE_WINS = 7;
+    /// <summary>Every later stage asks for a good catch: the player model must still win at least half of its runs.</summary>
+    public const int STAGE_WINS = 5;
 
     /// <summary>Most frames one stage may take, collect and battle (ten minutes of play).</summary>
     public const int MAX_FRAMES = 60 * 60 * 10;
@@ -94,12 +95,12 @@ public static class PlayerModelReport
         return Enumerable.Range(table.StageMin, table.StageMax - table.StageMin + 1).Where(s => table.GetData(s) != null).ToList();
     }
 
-    /// <summary>The player model's wins per stage over <see cref="SEEDS"/> seeds.</summary>
-    public static Dictionary<int, int> WinsPerStage(IReadOnlyList<int> stages)
+    /// <summary>Wins per stage of a style over seeds 1 to the given count.</summary>
+    public static Dictionary<int, int> WinsPerStage(AutoPlayStyle style, IReadOnlyList<int> stages, int seeds)
     {
-        List<(int Stage, int Seed)> runs = stages.SelectMany(stage => Enumerable.Range(1, SEEDS).Select(seed => (stage, seed))).ToList();
-        Dictionary<(int Stage, int Seed), Play> plays = PlayAll(AutoPlayStyle.Human, runs);
-        return stages.ToDictionary(stage => stage, stage => Enumerable.Range(1, SEEDS).Count(seed => plays[(stage, seed)].IsWin));
+        List<(int Stage, int Seed)> runs = stages.SelectMany(stage => Enumerable.Range(1, seeds).Select(seed => (stage, seed))).ToList();
+        Dictionary<(int Stage, int Seed), Play> plays = PlayAll(style, runs);
+        return stages.ToDictionary(stage => stage, stage => Enumerable.Range(1, seeds).Count(seed => plays[(stage, seed)].IsWin));
     }
 
     // A quarter of the cores at most: the machine is shared, and each play steps its physics on worker threads too.

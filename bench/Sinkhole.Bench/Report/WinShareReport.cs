@@ -38,30 +38,33 @@ public static class WinShareReport
     {
         stages = stages.Count > 0 ? stages : PlayerModelReport.ShippedStages();
         var rows = new System.Collections.Concurrent.ConcurrentDictionary<int, List<double>>();
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 3) };
+        // A few at a time: the machine is shared, and each battle steps its physics on worker threads too.
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 3) };
         Parallel.ForEach(stages, parallel, stage =>
             rows[stage] = ChildRun.Run("winshare-stage", false, stage.ToString(CultureInfo.InvariantCulture)));
-        Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(stages) : new Dictionary<int, int>();
-        Console.WriteLine(Format(stages, rows, humanWins));
+        Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Human, stages, PlayerModelReport.SEEDS) : new Dictionary<int, int>();
+        Dictionary<int, int> preciseWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Precise, stages, 1) : new Dictionary<int, int>();
+        Console.WriteLine(Format(stages, rows, humanWins, preciseWins));
         return rows.Values.All(r => r.Count == 3) ? 0 : 1;
     }
 
-    private static string Format(IReadOnlyList<int> stages, IDictionary<int, List<double>> rows, Dictionary<int, int> humanWins)
+    private static string Format(IReadOnlyList<int> stages, IDictionary<int, List<double>> rows, Dictionary<int, int> humanWins, Dictionary<int, int> preciseWins)
     {
         var text = new System.Text.StringBuilder();
-        text.AppendLine("| stage | monsters | share to win, all at once | share to win, guard first | boss HP left on a near loss (median) | player model wins |");
-        text.AppendLine("|---:|---:|---:|---:|---:|---:|");
+        text.AppendLine("| stage | monsters | share to win, all at once | share to win, guard first | boss HP left on a near loss (median) | player model wins | precise player |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
         foreach (int stage in stages)
         {
             List<double> row = rows.TryGetValue(stage, out List<double>? r) ? r : new List<double>();
             string wins = humanWins.TryGetValue(stage, out int w) ? $"{w} / {PlayerModelReport.SEEDS}" : "-";
+            string precise = preciseWins.TryGetValue(stage, out int p) ? (p > 0 ? "won" : "lost") : "-";
             if (row.Count != 3)
             {
-                text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | failed | | | | {wins} |");
+                text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | failed | | | | {wins} | {precise} |");
                 continue;
             }
             string near = row[2] < 0 ? "no near loss" : string.Create(CultureInfo.InvariantCulture, $"{row[2]:0} %");
-            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {wins} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {wins} | {precise} |");
         }
         return text.ToString();
     }

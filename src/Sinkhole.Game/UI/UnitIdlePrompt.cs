@@ -21,6 +21,7 @@ public sealed class UnitIdlePrompt : Component
     private UnitUI? m_Panel;
     private Transform? m_Icon;
     private float m_IdleTime;
+    private int m_LastCount;
 
     /// <summary>True while the icon pulses.</summary>
     public bool IsPrompting => m_IdleTime >= IDLE_TIME;
@@ -30,7 +31,6 @@ public sealed class UnitIdlePrompt : Component
         m_Button = button;
         m_Panel = panel;
         m_Icon = icon;
-        button.AddListener(() => m_IdleTime = 0f);
     }
 
     protected override void OnFrameStep()
@@ -39,7 +39,10 @@ public sealed class UnitIdlePrompt : Component
         {
             return;
         }
-        bool isWaiting = m_Panel.CanvasGroup.CatchesTouches && m_Button.UnitCount > 0;
+        // A launch lowers the count: the wait starts over.
+        int count = m_Button.UnitCount;
+        bool isWaiting = m_Panel.CanvasGroup.CatchesTouches && count > 0 && count >= m_LastCount;
+        m_LastCount = count;
         m_IdleTime = isWaiting ? m_IdleTime + Engine.Time.DeltaTime : 0f;
         float pulse = 0f;
         if (IsPrompting && !SettingsStore.Of(Engine).Settings.ReducedMotion)
