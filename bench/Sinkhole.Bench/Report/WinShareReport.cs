@@ -42,6 +42,11 @@ public static class WinShareReport
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 3) };
         Parallel.ForEach(stages, parallel, stage =>
             rows[stage] = ChildRun.Run("winshare-stage", false, stage.ToString(CultureInfo.InvariantCulture)));
+        if (isWithPlayerModel)
+        {
+            // The shares first: the player model's plays take much longer.
+            Console.WriteLine(Format(stages, rows, new Dictionary<int, int>(), new Dictionary<int, int>()));
+        }
         Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Human, stages, PlayerModelReport.SEEDS) : new Dictionary<int, int>();
         Dictionary<int, int> preciseWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Precise, stages, 1) : new Dictionary<int, int>();
         Console.WriteLine(Format(stages, rows, humanWins, preciseWins));

@@ -85,7 +85,8 @@ public static class BattleBoss
         return enemy;
     }
 
-    // A red outline of the strike's reach, and a darker disc inside that grows to it as the wind-up runs out.
+    // A red outline of the strike's reach, a darker disc inside that grows to it as the wind-up runs out, and a red
+    // arrow pointing down at it over the heads of the crowd.
     private static void AddTelegraph(SceneObject parent, BattleMonsterEnemy enemy)
     {
         ModelLibrary library = ModelLibrary.Of(parent.Engine);
@@ -96,7 +97,12 @@ public static class BattleBoss
         fill.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
         Mesh disc = library.MeshOf(RING_NAME + "Fill", static () => new MeshBuilder().AddDisc(0.9f, 48, FILL_COLOR, Matrix4x4.Identity).Build(RING_NAME + "Fill"));
         fill.AddComponent<MeshRenderer>().Setup(disc, library.Unlit, castsShadow: false);
-        parent.AddComponent<StrikeTelegraph>().Setup(enemy, ring.Transform, fill.Transform);
+        SceneObject marker = parent.AddChild(RING_NAME + "Marker");
+        Mesh arrow = library.MeshOf(RING_NAME + "Marker", static () => new MeshBuilder()
+            .AddCylinder(0f, 0.38f, 0.7f, 12, RING_COLOR, Matrix4x4.Identity)
+            .Build(RING_NAME + "Marker"));
+        marker.AddComponent<MeshRenderer>().Setup(arrow, library.Unlit, castsShadow: false);
+        parent.AddComponent<StrikeTelegraph>().Setup(enemy, ring.Transform, fill.Transform, marker.Transform);
     }
 
     // A bigger boss stands on a bigger footprint, so the units crowd round its edge and not inside it.
