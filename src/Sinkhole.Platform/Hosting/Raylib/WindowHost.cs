@@ -158,7 +158,7 @@ public sealed class WindowHost
             Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             float elapsed = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
-            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : elapsed;
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : Math.Min(elapsed, FrameLoop.MAX_FRAME_TIME);
             Loop.RunFrame(delta);
             frame++;
             JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
