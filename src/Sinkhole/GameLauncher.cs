@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.UI;
@@ -103,9 +104,25 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>Starts the run's log file in the data folder (warnings and errors; every line with --verbose) and offers it to the crash report.</summary>
+    public static LogFile? StartLogFile(Engine engine, LaunchOptions launch)
+    {
+        string header = $"Sinkhole {GameVersion.Text} ({BuildIdentity.Kind}) on {RuntimeInformation.OSDescription} {RuntimeInformation.ProcessArchitecture}, "
+            + $"started {DateTime.UtcNow:u}, data folder \"{engine.Files.Path}\"";
+        LogLevel lowest = launch.Verbose ? LogLevel.Info : LogLevel.Warning;
+        if (!LogFile.TryStart(engine.Files, engine.Log, lowest, header, out LogFile? file, out string error))
+        {
+            engine.Log.Warning($"No log file is written: {error}");
+            return null;
+        }
+        engine.SetService(file!);
+        return file;
+    }
+
     private static int RunHeadless(EngineOptions options, LaunchOptions launch)
     {
         var host = new HeadlessHost(options);
+        using LogFile? logFile = StartLogFile(host.Engine, launch);
         if (!TryInstall(host.Engine, launch))
         {
             return CommandLine.EXIT_USAGE;
@@ -228,6 +245,7 @@ public static class GameLauncher
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
     {
         var host = new WindowHost(options);
+        using LogFile? logFile = StartLogFile(host.Engine, launch);
         if (!TryInstall(host.Engine, launch))
         {
             return CommandLine.EXIT_USAGE;

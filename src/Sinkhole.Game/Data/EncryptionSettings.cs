@@ -46,6 +46,11 @@ public sealed class EncryptionSettings
         }
         password = NonEmpty(getVariable(PASSWORD_VARIABLE)) ?? password;
         salt = NonEmpty(getVariable(SALT_VARIABLE)) ?? salt;
+        // The log goes to a file a player may send; a chosen password must never reach it.
+        if (password != DEFAULT_PASSWORD)
+        {
+            engine.Log.AddSecret(password);
+        }
         return new EncryptionSettings(password, salt);
     }
 
