@@ -5,7 +5,7 @@ using Sinkhole.Platform.Log;
 
 namespace Sinkhole.Game.Tests.Launcher;
 
-public sealed class LogFileLaunchTests : IDisposable
+public sealed class CrashReportLogTests : IDisposable
 {
     private const int FAULT_FRAME = 30;
 
@@ -14,7 +14,7 @@ public sealed class LogFileLaunchTests : IDisposable
     public void Dispose() => Directory.Delete(m_Data, recursive: true);
 
     [Fact]
-    public void ACrashIsInTheRunsLogFileAndTheReportNamesIt()
+    public void ACrashIsInTheRunsLogFileAndTheReportNamesItTheBuildAndWhereEachFrameLies()
     {
         Environment.SetEnvironmentVariable(FaultInjector.ENVIRONMENT_VARIABLE, FAULT_FRAME.ToString());
         int code;
@@ -33,7 +33,12 @@ public sealed class LogFileLaunchTests : IDisposable
         Assert.StartsWith($"Sinkhole {GameVersion.Text} ", lines[0]);
         Assert.Contains(lines, l => l.Contains("Error: Sinkhole stopped on an error", StringComparison.Ordinal) && l.Contains("A crash report is in", StringComparison.Ordinal));
         string report = Assert.Single(Directory.GetDirectories(Path.Combine(m_Data, CrashReport.FOLDER_NAME)));
-        Assert.Contains($"Log file: {log}", File.ReadAllText(Path.Combine(report, CrashReport.REPORT_NAME)));
+        string text = File.ReadAllText(Path.Combine(report, CrashReport.REPORT_NAME));
+        Assert.Contains($"Log file: {log}", text);
+        Assert.Contains($"Build: {BuildIdentity.Kind} {BuildIdentity.Target}", text);
+        Assert.Matches(@"(?m)^Build id: [0-9a-f]{32,40}$", text);
+        Assert.Contains($"Commit: {BuildIdentity.Commit}", text);
+        Assert.Matches(@"(?m)^  Sinkhole IL\+0x[0-9a-f]+ Sinkhole\.FaultInjector\.AfterFrameSteps$", text);
     }
 
     [Fact]
