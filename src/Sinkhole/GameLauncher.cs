@@ -62,6 +62,7 @@ public static class GameLauncher
     {
         GameContent.Install(engine);
         DebugAccess.Of(engine).IsEnabled = launch.Debug;
+        DebugAccess.Of(engine).IsDebugRun = launch.Debug;
         if (!engine.Scenes.Exists(launch.Scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -99,7 +100,7 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"The sounds could not be written to \"{folder}\": {e.Message}");
-            return 1;
+            return CommandLine.EXIT_USAGE;
         }
     }
 
@@ -181,7 +182,7 @@ public static class GameLauncher
         AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
-        int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
+        int maxFrames = launch.Frames > 0 ? launch.Frames : (int)Math.Min(int.MaxValue, (long)AUTOPLAY_MAX_FRAMES * stages);
         bool isDone = host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames);
         if (host.Engine.FatalFault != null)
         {
