@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Sinkhole.Platform.Hosting;
@@ -71,7 +72,7 @@ public static class CrashReport
     private static void AppendFrames(StringBuilder text, Exception error)
     {
         text.AppendLine(BuildIdentity.Kind == "JIT"
-            ? $"{FRAMES_HEADING} (method and IL offset; the .pdb files of the symbols archive map them to lines):"
+            ? $"{FRAMES_HEADING} (method, IL offset and token; tools/symbolicate REPORT maps them to file and line):"
             : $"{FRAMES_HEADING} (offsets in the executable; tools/symbolicate REPORT maps them to file and line):");
         foreach (Exception part in Unwrap(error))
         {
@@ -87,12 +88,16 @@ public static class CrashReport
                 else
                 {
                     string assembly = method?.DeclaringAssemblyName?.Split(',')[0] ?? "?";
-                    text.AppendLine(CultureInfo.InvariantCulture, $"  {assembly} IL+0x{Math.Max(0, frame.GetILOffset()):x} {name}");
+                    text.AppendLine(CultureInfo.InvariantCulture, $"  {assembly} IL+0x{Math.Max(0, frame.GetILOffset()):x} token 0x{MetadataTokenOf(frame):x8} {name}");
                 }
             }
         }
         text.AppendLine();
     }
+
+    // The method is on the stack, so its metadata is there however the build was trimmed; only its token is read.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A method on the stack keeps its metadata.")]
+    private static int MetadataTokenOf(StackFrame frame) => frame.GetMethod()?.MetadataToken ?? 0;
 
     private static IEnumerable<Exception> Unwrap(Exception error)
     {
