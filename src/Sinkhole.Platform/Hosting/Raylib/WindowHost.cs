@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Audio.Raylib;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
 using RaylibApi = Raylib_cs.Raylib;
@@ -88,7 +89,7 @@ public sealed class WindowHost
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
-            Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
+            Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
         }
         ApplyIcon();
         PlaceWindow();
@@ -117,6 +118,7 @@ public sealed class WindowHost
         }
         finally
         {
+            MouseButtonLatch.Remove();
             RaylibApi.CloseWindow();
         }
     }
@@ -371,6 +373,12 @@ public sealed class WindowHost
         {
             // The folder went away or turned read-only since the start; the run goes on without its picture.
             Engine.Log.Error($"Screenshot could not be written to {fullPath}: {e.Message}");
+            return;
+        }
+        // Raylib's writer would wait on a pipe put there since the start, or write through a link.
+        if (!SafeFile.IsRegularOrAbsent(fullPath))
+        {
+            Engine.Log.Error($"Screenshot could not be written to {fullPath}: it is not a regular file");
             return;
         }
         // Raylib batches 2D drawing until the end of the frame; flush it so the picture holds this frame's shapes and text.
