@@ -36,7 +36,10 @@ public sealed class StartupTimer
             return true;
         }
         Print("ready screen");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PREFIX} fonts set up in {FontSetUpClock.Of(m_Engine).Elapsed.TotalMilliseconds:0.0} ms"));
+        if (m_Engine.IsWindowed)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PREFIX} fonts set up in {FontSetUpClock.Of(m_Engine).Elapsed.TotalMilliseconds:0.0} ms"));
+        }
         return false;
     }
 
