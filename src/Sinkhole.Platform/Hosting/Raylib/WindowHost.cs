@@ -160,7 +160,7 @@ public sealed class WindowHost
             Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             float elapsed = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
-            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : elapsed;
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : Math.Min(elapsed, FrameLoop.MAX_FRAME_TIME);
             // The last frame's whole time, uncapped while on trial: its own work, without a wait for its turn.
             if (m_LastAction == StillFrameAction.DrawAll)
             {
