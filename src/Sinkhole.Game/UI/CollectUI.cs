@@ -22,6 +22,12 @@ public sealed class CollectUI : Component, IDisposable
 
     public PointUI PointUI => m_PointUI;
 
+    /// <summary>Keeps the pieces off the hole; none in a screen built without it.</summary>
+    public CollectHudLayout? Layout { get; private set; }
+
+    /// <summary>The catch and the level; none in a screen built without it.</summary>
+    public CatchCounterUI? CatchCounter { get; private set; }
+
     public void Setup(UiGroup canvasGroup, TimerUI timerUI, CollectFinishUI collectFinishUI, SizeupUI sizeupUI, PointUI pointUI)
     {
         m_CanvasGroup = canvasGroup;
@@ -29,6 +35,13 @@ public sealed class CollectUI : Component, IDisposable
         m_CollectFinishUI = collectFinishUI;
         m_SizeupUI = sizeupUI;
         m_PointUI = pointUI;
+    }
+
+    /// <summary>The pieces that keep the hole readable: the layout and the counter.</summary>
+    public void SetupReadability(CollectHudLayout layout, CatchCounterUI catchCounter)
+    {
+        Layout = layout;
+        CatchCounter = catchCounter;
     }
 
     public void Init()
