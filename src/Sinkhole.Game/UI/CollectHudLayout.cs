@@ -22,11 +22,17 @@ public sealed class CollectHudLayout : Component
     /// <summary>The timer is never wider than this share of the hole's width on screen.</summary>
     public const float TIMER_FRACTION = 0.8f;
 
+    /// <summary>Screen pixels under which the timer is not made smaller by a small hole: its clock stays readable.</summary>
+    public const float TIMER_MIN_PIXELS = 52f;
+
     /// <summary>Opacity of the timer while a monster passes behind it.</summary>
     public const float TIMER_SEE_THROUGH = 0.3f;
 
     /// <summary>How fast the timer fades and the outline shows, in opacity per second.</summary>
     public const float FADE_RATE = 6f;
+
+    /// <summary>Seconds the outline flashes after the hole runs into a wall or a prop.</summary>
+    public const float BUMP_SECONDS = 0.45f;
 
     /// <summary>The rim's model reaches a little past the opening; the HUD keeps clear of all of it.</summary>
     public const float RIM_REACH = 1.12f;
@@ -58,6 +64,7 @@ public sealed class CollectHudLayout : Component
     private UiGroup m_CounterGroup = null!;
     private RimOutline m_Outline = null!;
     private Player? m_Player;
+    private HoleBump? m_Bump;
     private Transform? m_Hole;
     private float m_HoleRadius;
     private int m_TimerSide;
@@ -65,6 +72,7 @@ public sealed class CollectHudLayout : Component
     private int m_BannerSpot;
     private bool m_IsCounterLow;
     private float m_TimerFade = 1f;
+    private float m_OutlineHold;
     private Vector2 m_TimerLocal = new(0f, -2000f);
     private Vector2 m_PopupLocal = new(0f, -2000f);
 
@@ -95,6 +103,7 @@ public sealed class CollectHudLayout : Component
     {
         m_Player = player;
         m_Hole = player.Transform;
+        m_Bump = player.Object.GetComponent<HoleBump>();
         m_HoleRadius = openingRadius;
     }
 
@@ -116,8 +125,12 @@ public sealed class CollectHudLayout : Component
         PlaceBanner();
         PlaceCounter();
         m_Outline.SetShape(m_Shape);
+        // Strong while something stands in the hole; a flash in the bump colour when it runs into a wall or a prop.
+        float bump = m_Bump == null ? 0f : 1f - Math.Clamp(m_Bump.SinceBump / BUMP_SECONDS, 0f, 1f);
+        m_Outline.Bump = bump;
         float wanted = m_Player != null && m_Player.ContactorCount > 0 ? 1f : 0f;
-        m_Outline.Strength = Approach(m_Outline.Strength, wanted);
+        m_OutlineHold = Approach(m_OutlineHold, wanted);
+        m_Outline.Strength = MathF.Max(m_OutlineHold, bump);
     }
 
     private void PlaceTimer(IUiCamera camera, UiRect room, bool isInView)
@@ -128,7 +141,8 @@ public sealed class CollectHudLayout : Component
             return;
         }
         UiRect bounds = m_Shape.Bounds;
-        float cap = Math.Clamp(TIMER_FRACTION * bounds.Width / m_TimerSize, 0.05f, 1f);
+        float readable = TIMER_MIN_PIXELS / MathF.Max(m_Canvas.ScaleFactor, 1e-3f);
+        float cap = Math.Clamp(MathF.Max(TIMER_FRACTION * bounds.Width, readable) / m_TimerSize, 0.05f, 1f);
         float half = m_TimerSize * cap * TIMER_PULSE_ROOM * 0.5f;
         var size = new Vector2(half * 2f);
         Span<Vector2> centers =

@@ -26,6 +26,12 @@ public sealed class RimOutline : Graphic
     /// <summary>How strongly the outline shows, 0 to 1.</summary>
     public float Strength { get; set; }
 
+    /// <summary>The colour the outline takes as it flashes where the hole has run into a wall or a prop.</summary>
+    public Color BumpColor { get; set; } = new(1f, 0.55f, 0.2f, 1f);
+
+    /// <summary>How far the outline has turned to the bump colour, 0 to 1.</summary>
+    public float Bump { get; set; }
+
     /// <summary>Takes the rim's points from the shape; an invalid shape draws nothing.</summary>
     public void SetShape(HoleScreenShape shape)
     {
@@ -40,7 +46,7 @@ public sealed class RimOutline : Graphic
         {
             return;
         }
-        Color light = DrawColor;
+        Color light = Color.Lerp(DrawColor, BumpColor, Math.Clamp(Bump, 0f, 1f));
         for (int pass = 0; pass < 2; pass++)
         {
             Color color = pass == 0 ? EDGE.MultiplyAlpha(shown) : light.MultiplyAlpha(shown);

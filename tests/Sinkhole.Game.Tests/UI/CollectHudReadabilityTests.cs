@@ -86,8 +86,12 @@ public class CollectHudReadabilityTests
         UiRect timer = hud.TimerUI.Object.GetComponent<RectTransform>()!.GetCanvasRect();
         UiRect hole = hud.Layout!.Shape.Bounds;
 
-        // At the first level the hole is small on screen: the timer is held to its share of it, whatever the UI scale.
-        Assert.True(timer.Width <= CollectHudLayout.TIMER_FRACTION * hole.Width * 1.3f + 0.5f, $"timer {timer.Width:0} wide beside a hole {hole.Width:0} wide");
+        // At the first level the hole is small on screen: the timer is held to its share of it, whatever the UI scale,
+        // unless that would make its clock too small to read.
+        float scale = hud.Object.GetComponentInParent<Canvas>()!.ScaleFactor;
+        float most = MathF.Max(CollectHudLayout.TIMER_FRACTION * hole.Width, CollectHudLayout.TIMER_MIN_PIXELS / scale);
+        Assert.True(timer.Width <= most + 0.5f, $"timer {timer.Width:0} wide beside a hole {hole.Width:0} wide");
+        Assert.True(timer.Width < hole.Width, $"timer {timer.Width:0} wide beside a hole {hole.Width:0} wide");
         Assert.True(hud.TimerUI.SizeCap < 1f);
     }
 
