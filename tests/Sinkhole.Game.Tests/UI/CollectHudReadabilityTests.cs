@@ -102,7 +102,7 @@ public class CollectHudReadabilityTests
         MainGame flow = Flow(host);
         CatchCounterUI counter = flow.MainGameUI.CollectUI.CatchCounter!;
         GameText text = GameText.Of(host.Engine);
-        Assert.Equal(text.Format(TextKey.COLLECT_CAUGHT, 0, flow.StartMonsterCount), counter.CaughtText.Text);
+        Assert.Equal(text.Format(TextKey.COLLECT_CAUGHT, (object)0, flow.StartMonsterCount), counter.CaughtText.Text);
         var seenCounts = new HashSet<int>();
         var seenLevels = new HashSet<int>();
 
