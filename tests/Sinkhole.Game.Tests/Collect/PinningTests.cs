@@ -1,12 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Collect;
-using Sinkhole.Game.Content;
 using Sinkhole.Game.Flow;
-using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
-using Sinkhole.Platform.Input;
 
 namespace Sinkhole.Game.Tests.Collect;
 
@@ -103,24 +100,10 @@ public class PinningTests
     // Far enough ahead of the hole's start that even the largest hole has room to speed up.
     private static float PropZ(int level) => level >= 10 ? 7f : 4f;
 
-    private static HeadlessHost Start(string obstacle, int level)
-    {
-        string resources = Path.Combine(GameTestHost.NewDataFolder(), "Resources");
-        CopyDirectory(StringTableTests.ResourceFolder, resources);
-        WriteLayout(Path.Combine(resources, "StageLayout", "Stage1.json"), obstacle, level);
-        StartAtLevel(Path.Combine(resources, "DataTable", "PlayerDataTable.json"), level);
-        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, DataFolder = GameTestHost.NewDataFolder(), ResourceFolder = resources });
-        GameContent.Install(host.Engine);
-        host.Start(GameContent.MAIN_SCENE);
-        Assert.True(host.RunUntil(() => StageStart.Flow(host).CurrState == MainGame.State.Title, 60 * 10));
-        host.RunFrames(2);
-        host.Pointer.TapKey(Key.Enter);
-        Assert.True(host.RunUntil(() => StageStart.Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
-        return host;
-    }
+    private static HeadlessHost Start(string obstacle, int level) => TrialResources.InCollect(TrialResources.Create(Layout(obstacle, level), level));
 
     // A wide floor with the obstacle straight ahead of the hole's start and one chick far away in a corner.
-    private static void WriteLayout(string path, string obstacle, int level)
+    private static JsonObject Layout(string obstacle, int level)
     {
         var layout = new JsonObject
         {
@@ -153,34 +136,6 @@ public class PinningTests
                 ["Angle"] = 0,
             });
         }
-        File.WriteAllText(path, layout.ToJsonString());
-    }
-
-    // The level table from the given level up: the hole starts the stage at that level.
-    private static void StartAtLevel(string path, int level)
-    {
-        JsonNode table = JsonNode.Parse(File.ReadAllText(path))!;
-        JsonArray rows = table["Elements"]!.AsArray();
-        for (int i = rows.Count - 1; i >= 0; i--)
-        {
-            if ((int)rows[i]!["Level"]! < level)
-            {
-                rows.RemoveAt(i);
-            }
-        }
-        File.WriteAllText(path, table.ToJsonString());
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-        foreach (string folder in Directory.GetDirectories(from))
-        {
-            CopyDirectory(folder, Path.Combine(to, Path.GetFileName(folder)));
-        }
+        return layout;
     }
 }
