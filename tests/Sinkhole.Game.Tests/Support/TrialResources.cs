@@ -33,7 +33,12 @@ internal static class TrialResources
     {
         var host = new HeadlessHost(new EngineOptions
         {
-            Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder(), ResourceFolder = resources,
+            Seed = 1,
+            LogToConsole = false,
+            Width = width,
+            Height = height,
+            DataFolder = GameTestHost.NewDataFolder(),
+            ResourceFolder = resources,
         });
         GameContent.Install(host.Engine);
         host.Start(GameContent.MAIN_SCENE);
