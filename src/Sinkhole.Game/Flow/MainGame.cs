@@ -221,7 +221,13 @@ public sealed class MainGame : Component
             m_Player.StartMove();
             StageObjectManager.Instance!.StartBehaviour();
             m_MainGameUI.CollectUI.TimerUI.StartTimer();
-            EventSender.Instance.SendLevelStart(GameParam.Instance!.CurrentStage);
+            GameParam gameParam = GameParam.Instance!;
+            // The first stage teaches by showing: a hand points the way to a monster until the first one falls in.
+            if (gameParam.CurrentStage == gameParam.StageMin)
+            {
+                m_MainGameUI.CollectUI.Tutorial?.Begin(m_Player);
+            }
+            EventSender.Instance.SendLevelStart(gameParam.CurrentStage);
         }
         return m_StateManager.CurrState;
     }
@@ -231,6 +237,7 @@ public sealed class MainGame : Component
         if (IsEntry)
         {
             StageObjectManager.Instance!.StopBehaviour();
+            m_MainGameUI.CollectUI.Tutorial?.End();
             m_ElapsedTime = 0;
             m_Player.StopMove();
             CollectFinishUI finishUI = m_MainGameUI.CollectUI.CollectFinishUI;
@@ -332,6 +339,7 @@ public sealed class MainGame : Component
         CollectUI collectUI = m_MainGameUI.CollectUI;
         // Catches in quick succession share one popup, so that they never pile up over the hole.
         collectUI.PointUI.Add(exp);
+        collectUI.Tutorial?.End();
         m_CollectMonsterCounter.AddCount(typeId, 1);
         m_MonsterCount++;
         collectUI.CatchCounter?.SetCounts(m_MonsterCount, m_StartMonsterCount);

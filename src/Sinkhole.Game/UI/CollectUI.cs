@@ -37,11 +37,15 @@ public sealed class CollectUI : Component, IDisposable
         m_PointUI = pointUI;
     }
 
-    /// <summary>The pieces that keep the hole readable: the layout and the counter.</summary>
-    public void SetupReadability(CollectHudLayout layout, CatchCounterUI catchCounter)
+    /// <summary>The first stage's hand that shows the way to a monster; none in a screen built without it.</summary>
+    public TutorialHandUI? Tutorial { get; private set; }
+
+    /// <summary>The pieces that keep the hole readable: the layout, the counter and the first stage's hand.</summary>
+    public void SetupReadability(CollectHudLayout layout, CatchCounterUI catchCounter, TutorialHandUI tutorial)
     {
         Layout = layout;
         CatchCounter = catchCounter;
+        Tutorial = tutorial;
     }
 
     public void Init()

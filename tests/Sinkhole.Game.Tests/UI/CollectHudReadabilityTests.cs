@@ -37,7 +37,7 @@ public class CollectHudReadabilityTests
 
     [Theory]
     [MemberData(nameof(SCREENS))]
-    public void TheTimerAndThePopupsNeverCoverTheOpening(int width, int height, float uiScale)
+    public void TheTimerThePopupsAndTheHandNeverCoverTheOpening(int width, int height, float uiScale)
     {
         HeadlessHost host = StartStage(width, height, uiScale, AutoPlayStyle.Precise);
         MainGame flow = Flow(host);
@@ -58,6 +58,11 @@ public class CollectHudReadabilityTests
                     UiRect timer = hud.TimerUI.Object.GetComponent<RectTransform>()!.GetCanvasRect();
                     Assert.False(opening.Overlaps(timer), $"frame {host.Engine.Time.FrameCount}: the timer {timer} covers the opening {opening.Bounds}");
                     timerFrames++;
+                }
+                if (hud.Tutorial!.IsHandShown)
+                {
+                    UiRect hand = hud.Tutorial.Transform.Find("Hand")!.Object.GetComponent<RectTransform>()!.GetCanvasRect();
+                    Assert.False(opening.Overlaps(hand), $"frame {host.Engine.Time.FrameCount}: the first stage's hand {hand} covers the opening {opening.Bounds}");
                 }
                 foreach (PointElemUI popup in hud.PointUI.Elements.Where(p => p.IsPlaying))
                 {

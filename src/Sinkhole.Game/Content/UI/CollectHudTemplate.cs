@@ -6,7 +6,7 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Content.UI;
 
-/// <summary>The collect HUD's pieces that keep the hole readable: the rim's outline, the catch counter with the level, and their layout.</summary>
+/// <summary>The collect HUD's pieces that keep the hole readable: the rim's outline, the catch counter with the level, their layout, and the first stage's hand.</summary>
 public static class CollectHudTemplate
 {
     /// <summary>The counter's panel at the top of the safe area, in canvas units.</summary>
@@ -38,7 +38,22 @@ public static class CollectHudTemplate
         layout.Setup(canvas, safe.Object.GetComponent<RectTransform>()!, collect.TimerUI, timerSize, collect.PointUI,
             sizeupSlot.Object.GetComponent<RectTransform>()!, sizeup, sizeupY, counterSlot.Object.GetComponent<RectTransform>()!, panel,
             counter.Group, outline);
-        collect.SetupReadability(layout, counter);
+        collect.SetupReadability(layout, counter, BuildTutorial(collect.Transform, canvas, layout.Shape));
+    }
+
+    // The first stage's hand over its row of dots; the hand's fingertip (the top of the picture) is its pivot.
+    private static TutorialHandUI BuildTutorial(Transform parent, Canvas canvas, HoleScreenShape opening)
+    {
+        SceneObject obj = UiBuild.Fill(parent, "TutorialHand");
+        UiGroup group = UiBuild.Group(obj, 0f, false);
+        GuideDots dots = obj.AddComponent<GuideDots>();
+        dots.Color = UiPalette.WHITE;
+        SceneObject hand = UiBuild.Element(obj.Transform, "Hand", UiBuild.CENTER, new Vector2(120f, 150f), new Vector2(0f, -2000f), new Vector2(0.5f, 0.92f));
+        UiGroup handGroup = UiBuild.Group(hand, 1f, false);
+        UiBuild.Picture(hand, UiPictures.HAND);
+        TutorialHandUI tutorial = obj.AddComponent<TutorialHandUI>();
+        tutorial.Setup(canvas, group, hand.GetComponent<RectTransform>()!, handGroup, dots, opening);
+        return tutorial;
     }
 
     // A dark pill: the catch on the first line, the level and its bar on the second.
