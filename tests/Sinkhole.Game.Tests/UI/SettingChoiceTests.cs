@@ -25,7 +25,7 @@ public class SettingChoiceTests
         host.RunFrame();
 
         Assert.Equal((LanguageChoice.English, ColorPalette.HighContrast, 1.25f), (settings.Language, settings.Palette, settings.UiScale));
-        Assert.Equal("High contrast", Shown(palette));
+        Assert.Equal("HIGH CONTRAST", Shown(palette));
         Assert.Equal("125%", Shown(scale));
         Assert.Equal(1.25f, UiSystem.Of(host.Engine).Scale);
         scale.Next();
