@@ -14,6 +14,7 @@ public class CommandLineTests
     [InlineData("--check")]
     [InlineData("--record a.rec --replay b.rec")]
     [InlineData("--autoplay robot")]
+    [InlineData("--headless --autoplay --stages 60000")]
     public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
     {
         bool ran = false;
@@ -42,7 +43,12 @@ public class CommandLineTests
     {
         (int code, string printed) = Support.ConsoleOutput.Catch(() => GameLauncher.Run(new LaunchOptions
         {
-            Headless = true, ReportStartup = true, Frames = 300, Seed = 3, Scene = scene, DataDir = Support.GameTestHost.NewDataFolder(),
+            Headless = true,
+            ReportStartup = true,
+            Frames = 300,
+            Seed = 3,
+            Scene = scene,
+            DataDir = Support.GameTestHost.NewDataFolder(),
         }));
 
         string[] marks = printed.Split('\n')
@@ -102,7 +108,12 @@ public class CommandLineTests
     {
         int code = GameLauncher.Run(new LaunchOptions
         {
-            Headless = true, AutoPlay = true, Frames = frames, Seed = 3, Scene = "TestBattle", DataDir = Support.GameTestHost.NewDataFolder(),
+            Headless = true,
+            AutoPlay = true,
+            Frames = frames,
+            Seed = 3,
+            Scene = "TestBattle",
+            DataDir = Support.GameTestHost.NewDataFolder(),
         });
         Assert.Equal(expected, code);
     }
