@@ -1,5 +1,6 @@
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Util;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Tests.UI;
@@ -21,6 +22,11 @@ public class ScreenLayoutTests
 
     private static readonly (int Width, int Height)[] WINDOWS = [(540, 960), (960, 540), (540, 540), (1280, 720), (1920, 1080), (2560, 1440)];
     private static readonly float[] UI_SIZES = [0.75f, 1f, 1.5f];
+
+    // A fault as a broken table reports it: long, with a path that has no spaces to break at.
+    private const string FAULT = "StageDataTable.json, line 12, field \"Timer\": 0 is outside 1 to 600. The game cannot start with "
+        + "this table; put the shipped file back or fix the value. Read from /home/player/.local/share/Sinkhole/resources/"
+        + "DataTable/StageDataTable.json (1.2 KiB). The log of this run is in the data folder's logs folder.";
 
     public static readonly TheoryData<int, int, GameLanguage> CASES = Cases();
 
@@ -49,6 +55,7 @@ public class ScreenLayoutTests
                 CheckControls(controls, window, screen.KeepClear, where, failures);
                 Record(screen.Name, texts, controls, sizes);
             }
+            CheckErrorScreen(ErrorScreenLayout.Create(FAULT, ScreenWalk.BoldFont, width, height, uiSize), window, $"{width}x{height} at {uiSize:0%}, error screen:", failures, sizes);
             if (smaller != null)
             {
                 CompareGrowth(smaller, sizes, $"{width}x{height} in {language}, from {uiSize:0%} down:", failures);
@@ -56,6 +63,28 @@ public class ScreenLayoutTests
             smaller = sizes;
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(40)) + (failures.Count > 40 ? $"\n... {failures.Count} in all" : ""));
+    }
+
+    private static void CheckErrorScreen(ErrorScreenLayout layout, UiRect window, string where, List<string> failures, Dictionary<string, float> sizes)
+    {
+        var texts = new List<ScreenWalk.ShownText>();
+        var controls = new List<ScreenWalk.ShownControl>();
+        ScreenWalk.Walk(layout, texts, controls);
+        if (layout.Lines[^1].EndsWith('…'))
+        {
+            failures.Add($"{where} the message is cut");
+        }
+        CheckTexts(texts, window, [], where, failures);
+        CheckControls(controls, window, [], where, failures);
+        UiRect quit = controls[0].Rect;
+        foreach (ScreenWalk.ShownText line in texts.Where(t => !t.Path.StartsWith("ErrorScreen/Quit", StringComparison.Ordinal)))
+        {
+            if (Overlaps(line.TextRect, quit))
+            {
+                failures.Add($"{where} \"{line.Text}\" runs into the Quit button");
+            }
+        }
+        Record("error screen", texts, controls, sizes);
     }
 
     private static void CheckTexts(List<ScreenWalk.ShownText> texts, UiRect window, UiRect[] keepClear, string where, List<string> failures)

@@ -3,6 +3,7 @@ using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Util;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.Text;
 using Sinkhole.Platform.UI;
@@ -47,6 +48,20 @@ internal static class ScreenWalk
 
     private static string PathOf(Canvas canvas, Transform transform) =>
         transform == canvas.Transform || transform.Parent == null ? canvas.Object.Name : PathOf(canvas, transform.Parent) + "/" + transform.Object.Name;
+
+    /// <summary>What the error screen shows: its message's lines and its Quit button with its text.</summary>
+    public static void Walk(ErrorScreenLayout layout, List<ShownText> texts, List<ShownControl> controls)
+    {
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            string line = layout.Lines[i];
+            var rect = new UiRect(layout.LinePosition(i), new Vector2(ErrorScreenLayout.Measure(BOLD.Value, line, layout.TextSize), layout.TextSize));
+            texts.Add(new ShownText("ErrorScreen/Line" + i, line, rect, rect, layout.TextSize, 1f));
+        }
+        var quit = new UiRect(layout.QuitTextPosition(BOLD.Value), new Vector2(ErrorScreenLayout.Measure(BOLD.Value, ErrorScreenLayout.QUIT, layout.ButtonTextSize), layout.ButtonTextSize));
+        texts.Add(new ShownText("ErrorScreen/Quit/Text", ErrorScreenLayout.QUIT, layout.QuitButton, quit, layout.ButtonTextSize, 1f));
+        controls.Add(new ShownControl("ErrorScreen/Quit", layout.QuitButton));
+    }
 
     /// <summary>The element's rectangle in screen pixels.</summary>
     public static UiRect PixelRect(RectTransform rect)
