@@ -43,8 +43,10 @@ public sealed class RunRecording
     {
         try
         {
-            string path = launch.Record ?? ReplayFolder.PrepareLatest(engine.Files);
-            var writer = new RecordingWriter(path, HeaderOf(engine, launch));
+            RecordingHeader header = HeaderOf(engine, launch);
+            RecordingWriter writer = launch.Record != null
+                ? new RecordingWriter(launch.Record, header)
+                : ReplayFolder.CreateLatest(engine.Files, path => new RecordingWriter(path, header));
             var hash = new GameStateHash(engine);
             var recorder = new InputRecorder(engine, writer, hash.Compute);
             engine.FrameTap = recorder;

@@ -276,7 +276,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         Vector3 origin = Transform.Position + m_Collider.Center;
         if (!m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, ref m_MoveDirection))
         {
-            Engine.Log.Warning("移動方向の更新ができませんでした");
+            BoxedInWarning.Report(Engine);
         }
     }
 }
