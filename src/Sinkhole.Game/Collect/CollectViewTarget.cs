@@ -68,7 +68,7 @@ public sealed class CollectViewTarget : Component
     /// </summary>
     public static float FitScale(Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
     {
-        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        float tanV = PortableMath.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         Vector2 room = areaMax - areaMin + new Vector2(2f * margin);
         float width = 2f * offset.Length() * tanV * aspect;
         float scale = width > room.X ? room.X / width : 1f;
