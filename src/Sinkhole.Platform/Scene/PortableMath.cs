@@ -28,15 +28,42 @@ public static class PortableMath
     private const double LN_2_LOW = 1.90821492927058770002e-10;
     private const double MAX_EXP = 709.782712893384;
     private const double MIN_EXP = -745.1332191019412;
-    private const int EXP_TERMS = 14;
+
+    // Taylor terms of e^r on ±ln 2 / 2: 1/n!, to below 1e-17.
+    private const double E2 = 1.0 / 2.0;
+    private const double E3 = 1.0 / 6.0;
+    private const double E4 = 1.0 / 24.0;
+    private const double E5 = 1.0 / 120.0;
+    private const double E6 = 1.0 / 720.0;
+    private const double E7 = 1.0 / 5040.0;
+    private const double E8 = 1.0 / 40320.0;
+    private const double E9 = 1.0 / 362880.0;
+    private const double E10 = 1.0 / 3628800.0;
+    private const double E11 = 1.0 / 39916800.0;
+    private const double E12 = 1.0 / 479001600.0;
+    private const double E13 = 1.0 / 6227020800.0;
     private const float SLERP_EPSILON = 1e-6f;
 
-    // Terms after the first: sin r = r + r³ (−1/3! + r² (1/5! − ...)), cos r = 1 + r² (−1/2! + ...), and the odd
-    // series of atan and atanh; each runs until its next term is below 1e-18 on its range.
-    private static readonly double[] SIN_TERMS = Taylor(3, 8, isAlternating: true, Factorial);
-    private static readonly double[] COS_TERMS = Taylor(2, 9, isAlternating: true, Factorial);
-    private static readonly double[] ATAN_TERMS = Taylor(3, 14, isAlternating: true, n => n);
-    private static readonly double[] LOG_TERMS = Taylor(3, 10, isAlternating: false, n => n);
+    // Taylor terms of sin and cos on ±π/4, to where the next is below 1e-16 of the result: ±1/n!.
+    private const double S3 = -1.0 / 6.0;
+    private const double S5 = 1.0 / 120.0;
+    private const double S7 = -1.0 / 5040.0;
+    private const double S9 = 1.0 / 362880.0;
+    private const double S11 = -1.0 / 39916800.0;
+    private const double S13 = 1.0 / 6227020800.0;
+    private const double S15 = -1.0 / 1307674368000.0;
+    private const double C2 = -1.0 / 2.0;
+    private const double C4 = 1.0 / 24.0;
+    private const double C6 = -1.0 / 720.0;
+    private const double C8 = 1.0 / 40320.0;
+    private const double C10 = -1.0 / 3628800.0;
+    private const double C12 = 1.0 / 479001600.0;
+    private const double C14 = -1.0 / 87178291200.0;
+    private const double C16 = 1.0 / 20922789888000.0;
+
+    // The odd series of atan (alternating) and atanh after their first term, to below 1e-18 on their ranges.
+    private static readonly double[] ATAN_TERMS = OddSeries(14, isAlternating: true);
+    private static readonly double[] LOG_TERMS = OddSeries(10, isAlternating: false);
 
     /// <summary>a then b (row vectors, as System.Numerics): the same as a * b.</summary>
     public static Matrix4x4 Multiply(in Matrix4x4 a, in Matrix4x4 b)
@@ -195,8 +222,8 @@ public static class PortableMath
         double k = Math.Round(x * TWO_OVER_PI);
         double r = x - k * HALF_PI_1 - k * HALF_PI_2 - k * HALF_PI_3;
         double r2 = r * r;
-        double sin = r + r * r2 * Series(r2, SIN_TERMS);
-        double cos = 1.0 + r2 * Series(r2, COS_TERMS);
+        double sin = r + r * r2 * (S3 + r2 * (S5 + r2 * (S7 + r2 * (S9 + r2 * (S11 + r2 * (S13 + r2 * S15))))));
+        double cos = 1.0 + r2 * (C2 + r2 * (C4 + r2 * (C6 + r2 * (C8 + r2 * (C10 + r2 * (C12 + r2 * (C14 + r2 * C16)))))));
         return ((long)k & 3) switch
         {
             0 => (sin, cos),
@@ -279,11 +306,7 @@ public static class PortableMath
         }
         double k = Math.Round(x * LOG2_E);
         double r = x - k * LN_2_HIGH - k * LN_2_LOW;
-        double sum = 1.0;
-        for (int n = EXP_TERMS; n >= 1; n--)
-        {
-            sum = 1.0 + sum * r / n;
-        }
+        double sum = 1.0 + r * (1.0 + r * (E2 + r * (E3 + r * (E4 + r * (E5 + r * (E6 + r * (E7 + r * (E8 + r * (E9 + r * (E10 + r * (E11 + r * (E12 + r * E13))))))))))));
         return Math.ScaleB(sum, (int)k);
     }
 
@@ -389,10 +412,9 @@ public static class PortableMath
         return sum;
     }
 
-    private static double[] Taylor(int first, int count, bool isAlternating, Func<int, double> denominator) =>
-        [.. Enumerable.Range(0, count).Select(i => (isAlternating && i % 2 == 0 ? -1.0 : 1.0) / denominator(first + 2 * i))];
-
-    private static double Factorial(int n) => n <= 1 ? 1.0 : n * Factorial(n - 1);
+    // 1/3, 1/5, 1/7, ..., every other one negative when alternating (−1/3 first).
+    private static double[] OddSeries(int count, bool isAlternating) =>
+        [.. Enumerable.Range(0, count).Select(i => (isAlternating && i % 2 == 0 ? -1.0 : 1.0) / (3 + 2 * i))];
 
     private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
