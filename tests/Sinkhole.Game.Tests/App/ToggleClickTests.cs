@@ -10,11 +10,11 @@ public class ToggleClickTests
     // closes the page, which saves the settings; the game is then stopped.
     private const string DRIVER = """
         "$0" "$@" & game=$!
-        window=$(xdotool search --sync --onlyvisible --name '^Sinkhole$' | head -n 1)
+        window=$(timeout 120 xdotool search --sync --onlyvisible --name '^Sinkhole$' | head -n 1)
         green=0
         for i in $(seq 1 240); do
           sleep 0.25
-          case "$(import -window "$window" -crop 1x1+270+850 -depth 8 txt:- 2>/dev/null | tail -n 1)" in
+          case "$(timeout 10 import -window "$window" -crop 1x1+150+850 -depth 8 txt:- 2>/dev/null | tail -n 1)" in
             *'#3CCB5A'*) green=$((green + 1)) ;;
             *) green=0 ;;
           esac
@@ -22,10 +22,10 @@ public class ToggleClickTests
         done
         xdotool mousemove --window "$window" 385 724 click 1
         sleep 1.5
-        xdotool mousemove --window "$window" 357 360
+        xdotool mousemove --window "$window" 380 396
         PRESS
         sleep 1
-        xdotool mousemove --window "$window" 270 806 click 1
+        xdotool mousemove --window "$window" 378 820 click 1
         sleep 1.5
         kill "$game"
         wait "$game"
