@@ -29,7 +29,7 @@ public static class ModelGalleryScene
         HoleModel.BuildGauge(hole, 1f).Material!.SetFloat("_FillAmount", 0.65f);
         SceneObject fallingObject = hole.AddChild("Falling");
         fallingObject.Transform.LocalPosition = new Vector3(0.1f, -0.6f, 0.1f);
-        fallingObject.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0.3f);
+        fallingObject.Transform.LocalRotation = PortableMath.CreateFromYawPitchRoll(0.6f, 0.9f, 0.3f);
         fallingObject.Transform.LocalScale = new Vector3(0.7f);
         MonsterModels.Build(1, fallingObject);
         ModelGalleryDirector director = root.AddComponent<ModelGalleryDirector>();
@@ -40,7 +40,7 @@ public static class ModelGalleryScene
         }
         SceneObject boss = root.AddChild("Boss");
         boss.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
-        boss.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        boss.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         BossModel.Build(boss);
         PlaceProp(root, StageModels.TREE, new Vector3(-4.6f, 0f, 8.5f));
         PlaceProp(root, StageModels.TREE, new Vector3(4.5f, 0f, -8.6f));
@@ -55,7 +55,7 @@ public static class ModelGalleryScene
     {
         SceneObject holder = root.AddChild($"Monster{type}");
         holder.Transform.LocalPosition = position;
-        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        holder.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         return MonsterModels.Build(type, holder).GetComponent<AnimationController>()!;
     }
 
@@ -70,7 +70,7 @@ public static class ModelGalleryScene
     {
         SceneObject effect = root.AddChild("Sparkles");
         effect.Transform.LocalPosition = position;
-        effect.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        effect.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         ParticleSystem sparkles = effect.AddComponent<ParticleSystem>();
         sparkles.Shape = ParticleShape.Cone;
         sparkles.ConeAngle = 30f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Content.Stage;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Layouts;
 
@@ -97,7 +98,7 @@ internal static class MonsterSpacing
         }
         float need = radii[i] + radii[j] + GAP;
         float distance = MathF.Sqrt(distanceSquared);
-        Vector2 direction = distance > 1e-4f ? offset / distance : new Vector2(MathF.Cos(i), MathF.Sin(i));
+        Vector2 direction = distance > 1e-4f ? offset / distance : new Vector2(PortableMath.Cos(i), PortableMath.Sin(i));
         float areaI = radii[i] * radii[i];
         float areaJ = radii[j] * radii[j];
         float share = areaI + areaJ > 0f ? areaI / (areaI + areaJ) : 0.5f;

@@ -65,7 +65,7 @@ public static class StageLayoutTemplates
         {
             SceneObject monster = monsters.AddChild($"Monster{index++}");
             monster.Transform.LocalPosition = position;
-            monster.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + (index % 8) * MathF.PI / 4f);
+            monster.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + (index % 8) * MathF.PI / 4f);
             MonsterModels.Build(typeId, monster);
             MonsterTemplates.Build(monster, typeId);
         }
@@ -79,7 +79,7 @@ public static class StageLayoutTemplates
         {
             SceneObject holder = obstacles.AddChild(prop.Kind);
             holder.Transform.LocalPosition = new Vector3(prop.Position.X, 0f, prop.Position.Z);
-            holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Angle * MathF.PI / 180f);
+            holder.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, prop.Angle * MathF.PI / 180f);
             StageModels.Prop(holder, prop.Kind).Transform.LocalScale = new Vector3(prop.Scale);
             Vector2 footprint = StageObstacles.FootprintOf(prop.Kind) * prop.Scale;
             AddSolid(holder, new Vector3(footprint.X, layout.WallHeight, footprint.Y));

@@ -125,7 +125,7 @@ public static class MonsterModels
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
-            ModelParts.AddSpike(b, new Vector3(MathF.Cos(a) * 0.15f, 0.94f, -0.12f + MathF.Sin(a) * 0.15f), Vector3.UnitY, 0.05f, 0.13f, 3, ModelPalette.Crown);
+            ModelParts.AddSpike(b, new Vector3(PortableMath.Cos(a) * 0.15f, 0.94f, -0.12f + PortableMath.Sin(a) * 0.15f), Vector3.UnitY, 0.05f, 0.13f, 3, ModelPalette.Crown);
         }
         b.AddSphere(new Vector3(0.13f, 0.09f, 0.13f), 5, 3, ModelPalette.CrabBody, At(-0.3f, 0.2f, 0.38f));
         b.AddSphere(new Vector3(0.13f, 0.09f, 0.13f), 5, 3, ModelPalette.CrabBody, At(0.3f, 0.2f, 0.38f));
@@ -139,8 +139,8 @@ public static class MonsterModels
         for (int i = 0; i < petals; i++)
         {
             float a = MathF.Tau * i / petals + MathF.PI / 2f;
-            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            Matrix4x4 place = Matrix4x4.CreateRotationY(-a) * At(dir.X * 0.32f, 0.62f, dir.Z * 0.32f);
+            var dir = new Vector3(PortableMath.Cos(a), 0f, PortableMath.Sin(a));
+            Matrix4x4 place = PortableMath.CreateRotationY(-a) * At(dir.X * 0.32f, 0.62f, dir.Z * 0.32f);
             b.AddSphere(new Vector3(0.24f, 0.08f, 0.15f), isFar ? 4 : 6, isFar ? 2 : 3, ModelPalette.Petal, ModelPalette.PetalTip, 0.5f, place);
         }
         b.AddSphere(new Vector3(0.24f, 0.2f, 0.24f), isFar ? 6 : 8, isFar ? 3 : 4, ModelPalette.FlowerFace, At(0f, 0.66f, 0f));
@@ -149,8 +149,8 @@ public static class MonsterModels
         {
             return;
         }
-        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, Matrix4x4.CreateRotationZ(0.5f) * At(-0.24f, 0.3f, 0f));
-        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, Matrix4x4.CreateRotationZ(-0.5f) * At(0.24f, 0.3f, 0f));
+        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, PortableMath.CreateRotationZ(0.5f) * At(-0.24f, 0.3f, 0f));
+        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, PortableMath.CreateRotationZ(-0.5f) * At(0.24f, 0.3f, 0f));
     }
 
     // A red dragon with wide dark wings, cream horns, an orange belly and a long tail: the biggest of the stage.

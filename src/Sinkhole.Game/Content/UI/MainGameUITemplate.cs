@@ -420,7 +420,7 @@ public static class MainGameUITemplate
         Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
         Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
         SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
-        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
+        mark.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
         UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
         UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
         result.SetupFigures(stage, caught, damage, best, mark);
