@@ -16,6 +16,9 @@ public sealed class RunRecording
     public const string FAULT_FRAME_OPTION = "fault-frame";
     public const string RESOURCE_DIR_OPTION = "resource-dir";
 
+    /// <summary>The autoplay option's value for a run played by hand.</summary>
+    public const string AUTOPLAY_OFF = "off";
+
     // The files of the data folder that change how a run plays: the save (current and old form) and the settings.
     private const string SAVE_FOLDER = "Data";
     private const string OLD_SAVE_NAME = "savedata.json";
@@ -62,7 +65,7 @@ public sealed class RunRecording
         var options = new List<KeyValuePair<string, string>>
         {
             new(SCENE_OPTION, launch.Scene),
-            new(AUTOPLAY_OPTION, launch.AutoPlay ? launch.AutoPlayStyle.ToString() : "off"),
+            new(AUTOPLAY_OPTION, launch.AutoPlay ? launch.AutoPlayStyle.ToString() : AUTOPLAY_OFF),
         };
         if (launch.FaultFrame is int faultFrame)
         {
@@ -72,7 +75,7 @@ public sealed class RunRecording
         {
             options.Add(new(RESOURCE_DIR_OPTION, System.IO.Path.GetFullPath(launch.ResourceDir)));
         }
-        return new RecordingHeader(GameVersion.Text, engine.Options.Seed, options, DataFilesOf(engine.Files));
+        return new RecordingHeader(GameVersion.Text, engine.Options.Seed, options, DataFilesOf(engine.Files)) { Build = BuildFacts.Current };
     }
 
     /// <summary>Ends the recording after a normal end; a --record file is also kept as the data folder's latest.</summary>
