@@ -174,7 +174,8 @@ public static class StartupReport
         return process.ExitCode == 0 ? lines.LastOrDefault() ?? "" : null;
     }
 
-    private static string FindRoot()
+    /// <summary>The repository's root folder, above the bench's build output.</summary>
+    public static string FindRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
