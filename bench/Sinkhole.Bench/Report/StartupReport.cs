@@ -14,8 +14,8 @@ public static class StartupReport
     /// <summary>The goal for the AOT build, from the process start to the ready screen.</summary>
     public const double AOT_READY_BUDGET_MS = 300;
 
-    private const string FIRST_FRAME = "Startup: first frame";
-    private const string READY_SCREEN = "Startup: ready screen";
+    private const string FIRST_FRAME = "Startup: first frame at";
+    private const string READY_SCREEN = "Startup: ready screen at";
 
     public static IEnumerable<BenchRow> Measure()
     {

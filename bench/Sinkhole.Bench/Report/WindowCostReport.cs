@@ -30,8 +30,11 @@ public static class WindowCostReport
     public const double WORKING_SET_RATIO_BUDGET = 1.2;
     public const double START_RATIO_BUDGET = 1.5;
     private const int STARTS = 3;
-    private const string READY_MARK = "Startup: ready screen";
+    private const string READY_MARK = "Startup: ready screen's first frame";
     private const string FIRST_MARK = "Startup: first frame";
+
+    // These rows put the bare program's figure where others put their 99th percentile.
+    private const string BARE_COLUMN = "p99 column: the bare program's";
 
     private static readonly string[] STATES = ["ready", "collect", "pause", "battle"];
 
@@ -78,10 +81,10 @@ public static class WindowCostReport
             yield return new BenchRow($"{name}: the run failed", "ms", double.NaN, double.NaN, -1);
             yield break;
         }
-        yield return new BenchRow(name, "ms", game[0], game[0] / bare[0], bare[0] * DRAW_RATIO_BUDGET,
-            string.Create(CultureInfo.InvariantCulture, $"collect of stage {StageReport.LARGEST_STAGE} or its bench stage, uncapped, UI included; bare replay of the same scene {bare[0]:0.00} ms (p99 column: the ratio); {MachineLoad.Short()}"));
-        yield return new BenchRow($"{name}: processor time a frame", "ms", game[1], game[1] / bare[1], -1,
-            string.Create(CultureInfo.InvariantCulture, $"every thread, the software rasterizer's too; bare {bare[1]:0.00} ms (p99 column: the ratio)"));
+        yield return new BenchRow(name, "ms", game[0], bare[0], bare[0] * DRAW_RATIO_BUDGET,
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}; {game[0] / bare[0]:0.00}× the bare replay of the same scene; collect of stage {StageReport.LARGEST_STAGE} or its bench stage, uncapped, UI included; {MachineLoad.Short()}"));
+        yield return new BenchRow($"{name}: processor time a frame", "ms", game[1], bare[1], -1,
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}; {game[1] / bare[1]:0.00}×; every thread, the software rasterizer's too"));
     }
 
     private static IEnumerable<BenchRow> MeasureStates(string folder)
@@ -99,7 +102,7 @@ public static class WindowCostReport
             yield return new BenchRow("window states against the bare library: the bare runs failed", "%", double.NaN, double.NaN, -1);
             yield break;
         }
-        string floor = string.Create(CultureInfo.InvariantCulture, $"bare static screen {bareStatic[2]:0.0} %, bare replay of the ready screen's scene {bareLive[2]:0.0} % (p99 column: the ratio to it); {MachineLoad.Short()}");
+        string floor = string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN} (its replay of the ready screen's scene; its static screen {bareStatic[2]:0.0} %); {MachineLoad.Short()}");
         foreach (string state in STATES)
         {
             List<double> figures = shares[state];
@@ -114,13 +117,14 @@ public static class WindowCostReport
                 "ready" => bareLive[2] * READY_RATIO_BUDGET,
                 _ => -1,
             };
-            yield return new BenchRow($"window at 60 FPS, {state}: processor share", "% of a core", figures[0], figures[0] / bareLive[2], budget, floor);
+            yield return new BenchRow($"window at 60 FPS, {state}: processor share", "% of a core", figures[0], bareLive[2], budget,
+                string.Create(CultureInfo.InvariantCulture, $"{figures[0] / bareLive[2]:0.00}× the bare replay; {floor}"));
         }
         List<double> ready = shares["ready"];
         if (ready.Count >= 3)
         {
-            yield return new BenchRow("window, ready screen: working set", "MiB", ready[1], ready[1] / bareLive[3], bareLive[3] * WORKING_SET_RATIO_BUDGET,
-                string.Create(CultureInfo.InvariantCulture, $"bare replay of the same scene {bareLive[3]:0.0} MiB (p99 column: the ratio)"));
+            yield return new BenchRow("window, ready screen: working set", "MiB", ready[1], bareLive[3], bareLive[3] * WORKING_SET_RATIO_BUDGET,
+                string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, replaying the same scene; {ready[1] / bareLive[3]:0.00}×; both JIT builds"));
             yield return new BenchRow("window, fonts set up by the ready screen", "ms", ready[2], ready[2], FONT_BUDGET_MS,
                 "opening the font files and making the glyph atlases the first screens draw from");
         }
@@ -155,8 +159,8 @@ public static class WindowCostReport
         }
         double bare = FrameSampler.Percentile(bares, 0.5);
         double median = FrameSampler.Percentile(games, 0.5);
-        yield return new BenchRow("start to the ready screen's first drawn frame, JIT build", "ms", median, median / bare, bare * START_RATIO_BUDGET,
-            string.Create(CultureInfo.InvariantCulture, $"{games.Count} starts, 540×960 under Xvfb, from the process start, the fade-in after it not counted; bare Raylib-cs program's first frame {bare:0} ms (p99 column: the ratio); {MachineLoad.Short()}"));
+        yield return new BenchRow("start to the ready screen's first drawn frame, JIT build", "ms", median, bare, bare * START_RATIO_BUDGET,
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, its first frame; {median / bare:0.00}×; {games.Count} starts each, in turn, 540×960 under Xvfb, from the process start; the fade-in after it not counted; {MachineLoad.Short()}"));
     }
 
     private static IEnumerable<double> StartMarks(string display, string assembly, string[] arguments, string mark)
