@@ -74,6 +74,10 @@ public sealed unsafe class SceneReplay
                     DrawShadows(op);
                     lastMaterial = -1;
                     break;
+                case "quads":
+                    DrawQuads(op);
+                    lastMaterial = -1;
+                    break;
             }
         }
         if (isIn3D)
@@ -153,6 +157,28 @@ public sealed unsafe class SceneReplay
             Corner(s.X - r, s.Y, s.Z + r, 0f, 1f);
             Corner(s.X + r, s.Y, s.Z + r, 1f, 1f);
             Corner(s.X + r, s.Y, s.Z - r, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    // Particles: camera-facing quads, blended as their system asks, without writing depth.
+    private void DrawQuads(Op op)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(op.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(m_Textures[op.Texture].Id);
+        Rlgl.Begin(QUADS);
+        foreach (float[] q in op.Quads)
+        {
+            Rlgl.Color4ub(ToByte(q[12]), ToByte(q[13]), ToByte(q[14]), ToByte(q[15]));
+            Corner(q[0], q[1], q[2], 0f, 0f);
+            Corner(q[3], q[4], q[5], 0f, 1f);
+            Corner(q[6], q[7], q[8], 1f, 1f);
+            Corner(q[9], q[10], q[11], 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -262,6 +288,12 @@ public sealed unsafe class SceneReplay
             op.View = Matrix(e.GetProperty("view"));
             op.Projection = Matrix(e.GetProperty("projection"));
         }
+        else if (kind == "quads")
+        {
+            op.IsAdditive = e.GetProperty("additive").GetBoolean();
+            op.Texture = e.GetProperty("texture").GetInt32();
+            op.Quads = [.. e.GetProperty("quads").EnumerateArray().Select(Floats)];
+        }
         else if (kind == "shadows")
         {
             op.Alpha = e.GetProperty("alpha").GetInt32();
@@ -319,5 +351,7 @@ public sealed unsafe class SceneReplay
         public Matrix4x4[] Models = [];
         public int Alpha;
         public Vector4[] Shadows = [];
+        public bool IsAdditive;
+        public float[][] Quads = [];
     }
 }

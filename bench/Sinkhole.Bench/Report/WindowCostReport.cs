@@ -248,7 +248,7 @@ public static class WindowCostReport
     /// <summary>
     /// Child mode, under a display: one state of the game at the 60 FPS cap, without smoothing (what this machine's
     /// software renderer is given); prints the processor share (% of a core), the working set (MiB) and the fonts'
-    /// set-up time (ms); the ready screen also records its scene.
+    /// set-up time when the state was reached (ms); the ready screen also records its scene.
     /// </summary>
     public static int RunState(string state, string readyScenePath)
     {
@@ -257,6 +257,7 @@ public static class WindowCostReport
         var clock = new Stopwatch();
         TimeSpan cpuStart = TimeSpan.Zero;
         double share = double.NaN;
+        double fonts = double.NaN;
         MainGame? flow = null;
         bool isForced = false;
         host.KeepRunning = frame =>
@@ -266,6 +267,7 @@ public static class WindowCostReport
             if (!clock.IsRunning && IsInState(host, state, ref flow))
             {
                 clock.Start();
+                fonts = FontSetUpClock.Of(host.Engine).Elapsed.TotalMilliseconds;
                 if (state == "pause")
                 {
                     host.Engine.World.FindFirst<PauseUI>()!.Pause();
@@ -295,7 +297,7 @@ public static class WindowCostReport
         using Process self = Process.GetCurrentProcess();
         ChildRun.Report(share);
         ChildRun.Report(self.WorkingSet64 / (1024.0 * 1024.0));
-        ChildRun.Report(FontSetUpClock.Of(host.Engine).Elapsed.TotalMilliseconds);
+        ChildRun.Report(fonts);
         return double.IsNaN(share) ? 1 : 0;
     }
 

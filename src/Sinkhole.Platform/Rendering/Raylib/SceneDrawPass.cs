@@ -125,7 +125,7 @@ internal sealed class SceneDrawPass : IDrawPass
         DrawItems(m_Opaque, allowInstancing: true);
         DrawShadows(settings);
         DrawItems(m_Blended, allowInstancing: false);
-        m_Particles.Draw(ParticleRegistry.Of(m_Engine).Active, camera, m_Gpu);
+        m_Particles.Draw(ParticleRegistry.Of(m_Engine).Active, camera, m_Gpu, camera.IsOverlay ? null : Recorder);
         End3D();
     }
 

@@ -85,6 +85,33 @@ internal sealed class SceneRecorder
         m_Ops.WriteEndObject();
     }
 
+    /// <summary>Starts a set of camera-facing textured quads (particles), blended additively or by alpha.</summary>
+    public void BeginQuads(bool isAdditive, Texture texture)
+    {
+        m_Ops.WriteStartObject();
+        m_Ops.WriteString("op", "quads");
+        m_Ops.WriteBoolean("additive", isAdditive);
+        m_Ops.WriteNumber("texture", IndexOf(m_Textures, texture));
+        m_Ops.WriteStartArray("quads");
+    }
+
+    /// <summary>One quad: its corners in drawing order (texture corners 0,0 / 0,1 / 1,1 / 1,0) and its colour.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        m_Ops.WriteStartArray();
+        foreach (float value in (ReadOnlySpan<float>)[a.X, a.Y, a.Z, b.X, b.Y, b.Z, c.X, c.Y, c.Z, d.X, d.Y, d.Z, color.R, color.G, color.B, color.A])
+        {
+            m_Ops.WriteNumberValue(value);
+        }
+        m_Ops.WriteEndArray();
+    }
+
+    public void EndQuads()
+    {
+        m_Ops.WriteEndArray();
+        m_Ops.WriteEndObject();
+    }
+
     /// <summary>Writes the file: the clear colour, the shaders', meshes' and textures' data, then the draws in order.</summary>
     public void Finish(Color clear)
     {
