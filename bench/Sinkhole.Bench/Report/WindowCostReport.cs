@@ -198,7 +198,7 @@ public static class WindowCostReport
     public static int RunDraw(int monsters, bool isSmoothed, string scenePath)
     {
         StageReport.WarmUp();
-        WindowHost host = NewHost(monsters, isSmoothed);
+        WindowHost host = NewHost(monsters, isSmoothed, isAutoPlayed: true);
         var draws = new List<double>();
         var clock = new Stopwatch();
         TimeSpan cpuStart = TimeSpan.Zero;
@@ -253,7 +253,8 @@ public static class WindowCostReport
     public static int RunState(string state, string readyScenePath)
     {
         // No warm-up stage here: its memory would stay in the working set; the first second of the state is left out.
-        WindowHost host = NewHost(BenchStage.BASE_MONSTERS, isSmoothed: false);
+        // Nobody presses Start on the ready screen; the automatic player plays the other states.
+        WindowHost host = NewHost(BenchStage.BASE_MONSTERS, isSmoothed: false, isAutoPlayed: state != "ready");
         var clock = new Stopwatch();
         TimeSpan cpuStart = TimeSpan.Zero;
         double share = double.NaN;
@@ -288,7 +289,8 @@ public static class WindowCostReport
             }
             if (seconds < 1.0 + SAMPLE_SECONDS)
             {
-                return true;
+                // A state left before its span is over gives no figure.
+                return IsInState(host, state, ref flow) || state == "pause";
             }
             share = (ProcessCpu() - cpuStart).TotalMilliseconds / (SAMPLE_SECONDS * 10.0);
             return false;
@@ -313,7 +315,7 @@ public static class WindowCostReport
             : flow?.CurrState == MainGame.State.CollectPlay;
     }
 
-    private static WindowHost NewHost(int monsters, bool isSmoothed)
+    private static WindowHost NewHost(int monsters, bool isSmoothed, bool isAutoPlayed)
     {
         var host = new WindowHost(new EngineOptions
         {
@@ -326,7 +328,10 @@ public static class WindowCostReport
             DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
         });
         GameContent.Install(host.Engine);
-        AutoPlaySession.Enable(host.Engine);
+        if (isAutoPlayed)
+        {
+            AutoPlaySession.Enable(host.Engine);
+        }
         return host;
     }
 
