@@ -162,6 +162,30 @@ public sealed class SettingsStoreTests
         Assert.DoesNotContain("EffectsVolume", warning.Message);
     }
 
+    [Theory]
+    [InlineData("MasterVolume", 0.0)]
+    [InlineData("EffectsVolume", 1.0)]
+    [InlineData("MusicVolume", 0.0)]
+    [InlineData("UiScale", GameSettings.MIN_UI_SCALE)]
+    [InlineData("UiScale", GameSettings.MAX_UI_SCALE)]
+    [InlineData("WindowWidth", GameSettings.MIN_WINDOW_SIZE)]
+    [InlineData("WindowHeight", GameSettings.MAX_WINDOW_SIZE)]
+    [InlineData("WindowX", -GameSettings.MAX_WINDOW_PLACE)]
+    [InlineData("WindowY", GameSettings.MAX_WINDOW_PLACE)]
+    public void AValueAtAnEndOfItsRangeIsReadBackAsItself(string key, double value)
+    {
+        HeadlessHost host = GameTestHost.Create();
+        WriteFile(host, new JsonObject { [key] = value }.ToJsonString());
+
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        Assert.True(store.Save());
+        GameSettings read = SettingsStore.Of(GameTestHost.Create(dataFolder: host.Engine.Files.Path).Engine).Settings;
+
+        Assert.Equal(value, ValueOf(store.Settings, key), 5);
+        Assert.Equal(value, ValueOf(read, key), 5);
+        Assert.Equal(0, host.Engine.Log.Count(LogLevel.Warning));
+    }
+
     [Fact]
     public void AFolderInThePlaceOfTheFileIsReportedAndMovedAsideAtTheNextSave()
     {
@@ -195,6 +219,19 @@ public sealed class SettingsStoreTests
         Assert.Equal("first damage {", File.ReadAllText(first.FilePath + SettingsStore.DAMAGED_SUFFIX));
         Assert.Equal("second damage {", File.ReadAllText(FileAside.NameOf(first.FilePath, SettingsStore.DAMAGED_SUFFIX, 2)));
     }
+
+    private static double ValueOf(GameSettings settings, string key) => key switch
+    {
+        "MasterVolume" => settings.MasterVolume,
+        "EffectsVolume" => settings.EffectsVolume,
+        "MusicVolume" => settings.MusicVolume,
+        "UiScale" => settings.UiScale,
+        "WindowWidth" => settings.WindowWidth,
+        "WindowHeight" => settings.WindowHeight,
+        "WindowX" => settings.WindowX ?? double.NaN,
+        "WindowY" => settings.WindowY ?? double.NaN,
+        _ => throw new ArgumentException(key),
+    };
 
     private static void WriteFile(HeadlessHost host, string content)
     {

@@ -6,6 +6,7 @@ using Sinkhole.Platform.Audio.Raylib;
 using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
+using UiSystem = Sinkhole.Platform.UI.UiSystem;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
@@ -110,7 +111,7 @@ public sealed class WindowHost
             {
                 // A screenshot asked for a frame the run did not reach shows the error screen instead.
                 Action? capture = screenshotPath != null && !m_IsScreenshotTaken ? () => SaveScreenshot(screenshotPath) : null;
-                ErrorScreen.Show(Engine.FatalFault, maxFrames > 0 ? 1 : 0, capture);
+                ErrorScreen.Show(Engine.FatalFault, ErrorFont(), UiSystem.Of(Engine).Scale, maxFrames > 0 ? 1 : 0, capture);
             }
             Engine.NotifyQuit();
         }
@@ -118,7 +119,7 @@ public sealed class WindowHost
         {
             OnCrashedAction?.Invoke(e);
             // A run bounded by a frame count is a scripted one: its error screen is drawn once, not waited on.
-            ErrorScreen.Show(ErrorMessage ?? e.Message, maxFrames > 0 ? 1 : 0);
+            ErrorScreen.Show(ErrorMessage ?? e.Message, ErrorFont(), UiSystem.Of(Engine).Scale, maxFrames > 0 ? 1 : 0);
             throw;
         }
         finally
@@ -163,7 +164,7 @@ public sealed class WindowHost
             Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             float elapsed = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
-            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : elapsed;
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : Math.Min(elapsed, FrameLoop.MAX_FRAME_TIME);
             // The last frame's whole time, uncapped while on trial: its own work, without a wait for its turn.
             if (m_LastAction == StillFrameAction.DrawAll)
             {
@@ -397,6 +398,9 @@ public sealed class WindowHost
     private void SortPasses() => Engine.DrawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
 
     // Raylib's own screenshot call keeps only the file name, so the screen is read back and exported to the full path.
+    // The UI's font, which the window host gave the engine at its start.
+    private RaylibFont ErrorFont() => FontLibrary.Of(Engine).Default as RaylibFont ?? RaylibFont.Create(Engine.Options.ResourceFolder);
+
     private void SaveScreenshot(string path)
     {
         string fullPath = Path.GetFullPath(path);
