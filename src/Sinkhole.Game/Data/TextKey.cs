@@ -47,10 +47,7 @@ public static class TextKey
     public const string HOW_TO_PLAY_TITLE = "how_to_play.title";
     public const string HOW_TO_PLAY_STEER = "how_to_play.steer";
     public const string HOW_TO_PLAY_SWALLOW = "how_to_play.swallow";
-    public const string HOW_TO_PLAY_BATTLE = "how_to_play.battle";
     public const string HOW_TO_PLAY_LAUNCH = "how_to_play.launch";
-    public const string HOW_TO_PLAY_HOLD = "how_to_play.hold";
-    public const string HOW_TO_PLAY_BUTTONS = "how_to_play.buttons";
     public const string HOW_TO_PLAY_PAUSE = "how_to_play.pause";
     public const string SETTINGS_LANGUAGE = "settings.language";
     public const string SETTINGS_LANGUAGE_SYSTEM = "settings.language.system";
@@ -76,8 +73,7 @@ public static class TextKey
         SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,
         RESET_QUESTION, RESET_DETAIL, RESET_YES, RESET_NO,
         READY_HOW_TO_PLAY, READY_SETTINGS,
-        HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_BATTLE, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_HOLD,
-        HOW_TO_PLAY_BUTTONS, HOW_TO_PLAY_PAUSE,
+        HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_PAUSE,
         SETTINGS_LANGUAGE, SETTINGS_LANGUAGE_SYSTEM, SETTINGS_LANGUAGE_ENGLISH, SETTINGS_LANGUAGE_JAPANESE,
         SETTINGS_PALETTE, SETTINGS_PALETTE_DEFAULT, SETTINGS_PALETTE_RED_GREEN, SETTINGS_PALETTE_HIGH_CONTRAST,
         SETTINGS_UI_SCALE, SETTINGS_PERCENT, SETTINGS_REDUCED_MOTION,

@@ -20,7 +20,9 @@ public static class UiGalleryScene
         BuildBackdrop(engine);
         engine.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
         var ui = MainGameUITemplate.Create(engine);
-        engine.CreateObject("Director").AddComponent<UiGalleryDirector>().Setup(ui);
+        PauseUI pause = PauseUITemplate.Create(engine);
+        PauseUITemplate.AddReadyButtons(ui.ReadyUI, pause);
+        engine.CreateObject("Director").AddComponent<UiGalleryDirector>().Setup(ui, pause);
     }
 
     // Tall screens get a notch and a home bar, so the shots show the safe area at work.
