@@ -90,7 +90,12 @@ public sealed class CollectViewTarget : Component
     // A range turned inside out (the view wider than the area) gives its middle: the view centred on the area.
     private static float ClampAxis(float value, float low, float high) => low > high ? (low + high) * 0.5f : Math.Clamp(value, low, high);
 
-    protected override void OnStart() => Follow();
+    // The camera starts where it belongs, rather than catching up with the hole as the stage fades in.
+    protected override void OnStart()
+    {
+        Follow();
+        m_Follow?.Snap();
+    }
 
     // After every frame step, so that the offset the mixer set this frame is fitted before the cameras move.
     protected override void OnLateFrameStep() => Follow();

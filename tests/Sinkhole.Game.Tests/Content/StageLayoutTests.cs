@@ -79,7 +79,7 @@ public class StageLayoutTests
         float exp = layout.Groups.Sum(g => g.Count * MonsterDataTable.Instance!.GetData(g.TypeId)!.EXP);
         float holeSize = PlayerDataTable.Instance!.Elements.Where(l => l.NeedEXP <= exp).Max(l => l.HoleSize);
 
-        string? fault = layout.FindNarrowGap(2f * HoleTemplate.HOLE_RADIUS * holeSize);
+        string? fault = layout.FindNarrowGap(2f * HoleTemplate.HOLE_RADIUS * HoleTemplate.SOLID_REACH * holeSize);
 
         Assert.True(fault == null, $"stage {stageId}: {fault}");
     }
