@@ -13,6 +13,8 @@ public static class ModelGalleryScene
 {
     public const string NAME = "ModelGallery";
 
+    private const int GALLERY_ROW = 6;
+
     public static void Register(Engine engine) => engine.Scenes.Register(NAME, Build);
 
     private static void Build(Engine engine)
@@ -33,10 +35,14 @@ public static class ModelGalleryScene
         fallingObject.Transform.LocalScale = new Vector3(0.7f);
         MonsterModels.Build(1, fallingObject);
         ModelGalleryDirector director = root.AddComponent<ModelGalleryDirector>();
-        for (int type = 1; type <= 6; type++)
+        // Every type twice, walking and acting, six to a row; a seventh type and on start rows nearer the camera.
+        IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(engine).Recipes;
+        for (int i = 0; i < types.Count; i++)
         {
-            director.AddWalker(PlaceMonster(root, type, new Vector3(-3.75f + (type - 1) * 1.5f, 0f, 3.5f)));
-            director.AddActor(PlaceMonster(root, type, new Vector3(-3.75f + (type - 1) * 1.5f, 0f, 0.5f)));
+            float x = -3.75f + (i % GALLERY_ROW) * 1.5f;
+            float z = -(i / GALLERY_ROW) * 1.5f;
+            director.AddWalker(PlaceMonster(root, types[i], new Vector3(x, 0f, 3.5f + z)));
+            director.AddActor(PlaceMonster(root, types[i], new Vector3(x, 0f, 0.5f + z)));
         }
         SceneObject boss = root.AddChild("Boss");
         boss.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
@@ -51,9 +57,9 @@ public static class ModelGalleryScene
         AddCamera(engine);
     }
 
-    private static AnimationController PlaceMonster(SceneObject root, int type, Vector3 position)
+    private static AnimationController PlaceMonster(SceneObject root, MonsterRecipe type, Vector3 position)
     {
-        SceneObject holder = root.AddChild($"Monster{type}");
+        SceneObject holder = root.AddChild($"Monster{type.TypeId}");
         holder.Transform.LocalPosition = position;
         holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         return MonsterModels.Build(type, holder).GetComponent<AnimationController>()!;

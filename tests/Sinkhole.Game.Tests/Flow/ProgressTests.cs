@@ -1,4 +1,5 @@
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
@@ -70,7 +71,7 @@ public class ProgressTests
     // The automatic player catches every monster of stage 1, so its score is the whole layout.
     private static int StageLayoutMonsterCount(HeadlessHost host, int stageId)
     {
-        Assert.True(Sinkhole.Game.Content.Layouts.StageLayoutReader.TryRead(host.Engine.Resources, stageId, int.MaxValue,
+        Assert.True(Sinkhole.Game.Content.Layouts.StageLayoutReader.TryRead(host.Engine.Resources, stageId, MonsterCatalog.SHIPPED,
             out Sinkhole.Game.Content.Layouts.StageLayout layout, out string error), error);
         return layout.Groups.Sum(g => g.Count);
     }
