@@ -3,6 +3,7 @@ using System.Globalization;
 using System.CommandLine.Parsing;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Debug;
+using Sinkhole.Platform.Files;
 
 namespace Sinkhole;
 
@@ -12,6 +13,9 @@ public static class CommandLine
     public const int EXIT_OK = 0;
     public const int EXIT_ERROR = 1;
     public const int EXIT_USAGE = 2;
+
+    /// <summary>Most stages one autoplayed run may ask for: its frame budget (ten minutes a stage) must stay countable.</summary>
+    public const int MAX_STAGES = 10000;
     public const int DEFAULT_SCREENSHOT_FRAME = 60;
 
     private static readonly Option<bool> HEADLESS = new("--headless") { Description = "Run without a window or sound, on a fixed virtual clock." };
@@ -65,7 +69,14 @@ public static class CommandLine
             HEADLESS, FRAMES, SEED, DATA_DIR, RESOURCE_DIR, SCENE, SIZE, SCREENSHOT, SCREENSHOT_FRAME, MSAA, FIXED_TIME, EXPORT_SOUNDS, AUTOPLAY, STAGES, RECORD, REPLAY, CHECK, REPORT_STARTUP, DEBUG, VERBOSE,
         };
         FRAMES.Validators.Add(r => RequireNonNegative(r, FRAMES));
-        STAGES.Validators.Add(r => RequireNonNegative(r, STAGES));
+        STAGES.Validators.Add(r =>
+        {
+            RequireNonNegative(r, STAGES);
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int stages) && stages > MAX_STAGES)
+            {
+                r.AddError($"--stages takes at most {MAX_STAGES}.");
+            }
+        });
         SCREENSHOT_FRAME.Validators.Add(r => RequireNonNegative(r, SCREENSHOT_FRAME));
         AUTOPLAY.Validators.Add(r =>
         {
@@ -100,6 +111,13 @@ public static class CommandLine
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _))
             {
                 r.AddError("--size takes WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960.");
+            }
+        });
+        RECORD.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && IsSpecial(r.Tokens[0].Value))
+            {
+                r.AddError($"--record: \"{r.Tokens[0].Value}\" is a folder, pipe or device; a recording replaces only a file.");
             }
         });
         root.Validators.Add(r =>
@@ -203,6 +221,12 @@ public static class CommandLine
                 problem = "it is a folder";
                 return false;
             }
+            // Opening a pipe to write would wait for a reader, and a device or a link is no place for a picture.
+            if (!SafeFile.IsRegularOrAbsent(full))
+            {
+                problem = "it is not a regular file";
+                return false;
+            }
             bool existed = File.Exists(full);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
@@ -218,6 +242,19 @@ public static class CommandLine
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = e.Message;
+            return false;
+        }
+    }
+
+    // What cannot be examined is not refused here: the writer's own error names it.
+    private static bool IsSpecial(string path)
+    {
+        try
+        {
+            return SafeFile.IsSpecial(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
             return false;
         }
     }

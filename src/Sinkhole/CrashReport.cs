@@ -28,12 +28,22 @@ public static class CrashReport
             {
                 File.Copy(recording.Path, Path.Combine(folder, RECORDING_NAME));
             }
-            return $"{summary} A crash report is in {folder}";
+            return Logged(engine, $"{summary} A crash report is in {folder}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"{summary} No crash report could be written: {e.Message}";
+            return Logged(engine, $"{summary} No crash report could be written: {e.Message}");
         }
+    }
+
+    // The log file keeps the line too, for a player who has no console to read it from.
+    private static string Logged(Engine engine, string line)
+    {
+        bool isOnConsole = engine.Log.WritesToConsole;
+        engine.Log.WritesToConsole = false;
+        engine.Log.Error(line);
+        engine.Log.WritesToConsole = isOnConsole;
+        return line;
     }
 
     private static string CreateFolder(Engine engine)
@@ -58,6 +68,7 @@ public static class CrashReport
         text.AppendLine(CultureInfo.InvariantCulture, $"Options: {launch}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Frame: {engine.Time.FrameCount}");
         text.AppendLine($"Replay: Sinkhole --replay {RECORDING_NAME} --headless");
+        text.AppendLine(engine.TryGetService(out LogFile logFile) ? $"Log file: {logFile.Path}" : "Log file: none");
         text.AppendLine();
         text.AppendLine("Error:");
         text.AppendLine(error.ToString());

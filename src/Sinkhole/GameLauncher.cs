@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.UI;
@@ -61,6 +62,7 @@ public static class GameLauncher
     {
         GameContent.Install(engine);
         DebugAccess.Of(engine).IsEnabled = launch.Debug;
+        DebugAccess.Of(engine).IsDebugRun = launch.Debug;
         if (!engine.Scenes.Exists(launch.Scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{launch.Scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -98,13 +100,29 @@ public static class GameLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"The sounds could not be written to \"{folder}\": {e.Message}");
-            return 1;
+            return CommandLine.EXIT_USAGE;
         }
+    }
+
+    /// <summary>Starts the run's log file in the data folder (warnings and errors; every line with --verbose) and offers it to the crash report.</summary>
+    public static LogFile? StartLogFile(Engine engine, LaunchOptions launch)
+    {
+        string header = $"Sinkhole {GameVersion.Text} ({BuildIdentity.Kind}) on {RuntimeInformation.OSDescription} {RuntimeInformation.ProcessArchitecture}, "
+            + $"started {DateTime.UtcNow:u}, data folder \"{engine.Files.Path}\"";
+        LogLevel lowest = launch.Verbose ? LogLevel.Info : LogLevel.Warning;
+        if (!LogFile.TryStart(engine.Files, engine.Log, lowest, header, out LogFile? file, out string error))
+        {
+            engine.Log.Warning($"No log file is written: {error}");
+            return null;
+        }
+        engine.SetService(file!);
+        return file;
     }
 
     private static int RunHeadless(EngineOptions options, LaunchOptions launch)
     {
         var host = new HeadlessHost(options);
+        using LogFile? logFile = StartLogFile(host.Engine, launch);
         if (!TryInstall(host.Engine, launch))
         {
             return CommandLine.EXIT_USAGE;
@@ -164,7 +182,7 @@ public static class GameLauncher
         AutoPlaySession session = AutoPlaySession.Enable(host.Engine, launch.AutoPlayStyle);
         int stages = Math.Max(1, launch.Stages);
         host.Start(launch.Scene);
-        int maxFrames = launch.Frames > 0 ? launch.Frames : AUTOPLAY_MAX_FRAMES * stages;
+        int maxFrames = launch.Frames > 0 ? launch.Frames : (int)Math.Min(int.MaxValue, (long)AUTOPLAY_MAX_FRAMES * stages);
         bool isDone = host.RunUntil(() => IsDone(host.Engine, session, stages), maxFrames);
         if (host.Engine.FatalFault != null)
         {
@@ -227,6 +245,7 @@ public static class GameLauncher
     private static int RunWindow(EngineOptions options, LaunchOptions launch)
     {
         var host = new WindowHost(options);
+        using LogFile? logFile = StartLogFile(host.Engine, launch);
         if (!TryInstall(host.Engine, launch))
         {
             return CommandLine.EXIT_USAGE;

@@ -146,25 +146,16 @@ public sealed class RunRecording
         }
     }
 
-    // The settings may hold the save cipher's password and salt: those never go into a recording.
+    // The settings may hold the save cipher's password and salt: those never go into a recording. The file is read as
+    // the game reads it; written anew, it keeps none of the file's comments either, where a password may stand too.
     private static void AddSettings(List<RecordedFile> result, string path)
     {
-        if (!TryRead(path, out byte[] content))
+        // A damaged settings file is read as defaults by the game; the replay reads the same defaults without it.
+        if (SettingsFile.TryRead(path, out JsonObject? settings, out _))
         {
-            return;
-        }
-        try
-        {
-            if (JsonNode.Parse(content) is JsonObject settings)
-            {
-                settings.Remove(EncryptionSettings.PASSWORD_KEY);
-                settings.Remove(EncryptionSettings.SALT_KEY);
-                result.Add(new RecordedFile(EncryptionSettings.SETTINGS_FILE_NAME, System.Text.Encoding.UTF8.GetBytes(settings.ToJsonString())));
-            }
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            // A damaged settings file is read as defaults by the game; the replay reads the same defaults without it.
+            settings.Remove(EncryptionSettings.PASSWORD_KEY);
+            settings.Remove(EncryptionSettings.SALT_KEY);
+            result.Add(new RecordedFile(EncryptionSettings.SETTINGS_FILE_NAME, System.Text.Encoding.UTF8.GetBytes(settings.ToJsonString())));
         }
     }
 }

@@ -1,5 +1,6 @@
 using Sinkhole.Game.Services;
 using Sinkhole.Platform.Audio;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content;
@@ -89,6 +90,11 @@ public static class SoundEffects
         for (int i = 0; i < ENTRIES.Length; i++)
         {
             string path = Path.Combine(folder, ENTRIES[i].Type + ".wav");
+            // Opening a pipe would wait for a reader for ever; a link or a device is no place for a sound either.
+            if (!SafeFile.IsRegularOrAbsent(path))
+            {
+                throw new IOException($"\"{path}\" is not a regular file; only files are replaced.");
+            }
             WavFile.Write(clips[i], path);
             written.Add(path);
         }

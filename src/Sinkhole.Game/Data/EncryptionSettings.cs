@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Sinkhole.Platform.Files;
+using System.Text.Json.Nodes;
 using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Data;
@@ -35,27 +35,28 @@ public sealed class EncryptionSettings
     {
         string password = DEFAULT_PASSWORD;
         string salt = DEFAULT_SALT;
-        string file = engine.Files.Combine(SETTINGS_FILE_NAME);
-        if (SafeFile.Exists(file))
+        if (SettingsFile.TryRead(engine.Files.Combine(SETTINGS_FILE_NAME), out JsonObject? settings, out string problem))
         {
-            try
-            {
-                using JsonDocument document = JsonDocument.Parse(SafeFile.ReadAllText(file, SafeFile.SMALL_FILE_LIMIT));
-                password = ReadKey(document.RootElement, PASSWORD_KEY) ?? password;
-                salt = ReadKey(document.RootElement, SALT_KEY) ?? salt;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-            {
-                engine.Log.Warning($"\"{SETTINGS_FILE_NAME}\" in the data folder could not be read; the save cipher uses its other settings.");
-            }
+            password = ReadKey(settings, PASSWORD_KEY) ?? password;
+            salt = ReadKey(settings, SALT_KEY) ?? salt;
+        }
+        else if (problem.Length > 0)
+        {
+            engine.Log.Warning($"\"{SETTINGS_FILE_NAME}\" in the data folder could not be read ({problem}); the save cipher uses its other settings.");
         }
         password = NonEmpty(getVariable(PASSWORD_VARIABLE)) ?? password;
         salt = NonEmpty(getVariable(SALT_VARIABLE)) ?? salt;
+        // The log goes to a file a player may send; a chosen password must never reach it.
+        if (password != DEFAULT_PASSWORD)
+        {
+            engine.Log.AddSecret(password);
+        }
         return new EncryptionSettings(password, salt);
     }
 
-    private static string? ReadKey(JsonElement root, string key) =>
-        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(key, out JsonElement value) ? NonEmpty(value.GetString()) : null;
+    // A value that is not a text is no password: the other settings are used.
+    private static string? ReadKey(JsonObject settings, string key) =>
+        settings[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? NonEmpty(value.GetValue<string>()) : null;
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

@@ -7,7 +7,9 @@ namespace Sinkhole.Game.Data;
 
 /// <summary>
 /// The texts a player reads, in the chosen language, from one string table per language ("Strings/English",
-/// "Strings/Japanese"). A key a table lacks falls back to English, then to the key itself, with one warning.
+/// "Strings/Japanese"). A key a table lacks falls back to English, then to the key itself, with one warning. A
+/// translation whose "{0}" places differ from the English text's is a table fault: the English text is used, with
+/// one warning. A text that cannot be filled with the values given shows the key and the values, with one warning.
 /// </summary>
 public sealed class GameText
 {
@@ -16,12 +18,16 @@ public sealed class GameText
     private readonly Dictionary<GameLanguage, StringTable> m_Tables;
     private readonly EngineLog m_Log;
     private readonly HashSet<string> m_ReportedKeys = new(StringComparer.Ordinal);
+    // By key and language: translations whose places differ from English, and texts that could not be filled.
+    private readonly HashSet<string> m_UntrustedTranslations = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_UnfillableTexts = new(StringComparer.Ordinal);
 
     public GameText(IReadOnlyDictionary<GameLanguage, StringTable> tables, GameLanguage language, EngineLog log)
     {
         m_Tables = new Dictionary<GameLanguage, StringTable>(tables);
         m_Log = log;
         Language = language;
+        CheckPlaces();
     }
 
     /// <summary>The language texts are given in.</summary>
@@ -60,9 +66,8 @@ public sealed class GameText
         foreach (GameLanguage each in Enum.GetValues<GameLanguage>())
         {
             string path = GetResourcePath(each);
-            if (!resources.TryLoadText(path, out string json))
+            if (!TryLoadText(resources, log, path, out string json))
             {
-                log.Error($"String table \"{path}\" is missing.");
                 tables[each] = StringTable.Empty;
             }
             else if (!StringTable.TryParse(json, out StringTable table, out string error))
@@ -76,6 +81,25 @@ public sealed class GameText
             }
         }
         return new GameText(tables, language, log);
+    }
+
+    // A table that is a folder, a pipe or too large is as good as missing; the texts fall back.
+    private static bool TryLoadText(ResourceLibrary resources, EngineLog log, string path, out string json)
+    {
+        try
+        {
+            if (resources.TryLoadText(path, out json))
+            {
+                return true;
+            }
+            log.Error($"String table \"{path}\" is missing.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"String table \"{path}\" could not be read: {e.Message}");
+        }
+        json = "";
+        return false;
     }
 
     /// <summary>The language of a locale name such as "ja_JP.UTF-8" or "en-GB": Japanese for "ja", English otherwise.</summary>
@@ -116,11 +140,12 @@ public sealed class GameText
     /// <summary>The text of a key in a language.</summary>
     public string Get(string key, GameLanguage language)
     {
-        if (m_Tables[language].TryGetText(key, out string text))
+        bool isUntrusted = m_UntrustedTranslations.Contains(FaultKey(key, language));
+        if (!isUntrusted && m_Tables[language].TryGetText(key, out string text))
         {
             return text;
         }
-        if (m_ReportedKeys.Add(key + "/" + language))
+        if (!isUntrusted && m_ReportedKeys.Add(FaultKey(key, language)))
         {
             m_Log.Warning($"String table \"{GetResourcePath(language)}\" has no text for \"{key}\".");
         }
@@ -128,8 +153,84 @@ public sealed class GameText
     }
 
     /// <summary>The text of a key with its "{0}" places filled, numbers written the same in every language.</summary>
-    public string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Get(key), values);
+    public string Format(string key, params object[] values) => Format(key, Language, values);
+
+    /// <summary>The text of a key in a language with its places filled; a text that cannot take the values falls back to English, then to the key and the values.</summary>
+    public string Format(string key, GameLanguage language, params object[] values)
+    {
+        if (TryFill(key, language, values, out string text)
+            || (language != GameLanguage.English && TryFill(key, GameLanguage.English, values, out text)))
+        {
+            return text;
+        }
+        return string.Join(' ', [key, .. values.Select(static v => Convert.ToString(v, CultureInfo.InvariantCulture))]);
+    }
 
     /// <summary>The table of a language, for the checks of its keys and glyphs.</summary>
     public StringTable GetTable(GameLanguage language) => m_Tables[language];
+
+    // A text that failed once is not tried again: the exception would come every frame.
+    private bool TryFill(string key, GameLanguage language, object[] values, out string text)
+    {
+        text = "";
+        string fault = FaultKey(key, language);
+        if (m_UnfillableTexts.Contains(fault) || m_UntrustedTranslations.Contains(fault))
+        {
+            return false;
+        }
+        string format = Get(key, language);
+        try
+        {
+            text = string.Format(CultureInfo.InvariantCulture, format, values);
+            return true;
+        }
+        catch (FormatException)
+        {
+            m_UnfillableTexts.Add(fault);
+            m_Log.Warning($"String table \"{GetResourcePath(language)}\": the text for \"{key}\" cannot be filled with {values.Length} value(s); "
+                + (language == GameLanguage.English ? "the key is shown." : "the English text is used."));
+            return false;
+        }
+    }
+
+    // Done once, when the tables are read: a translation must show the values its English text shows.
+    private void CheckPlaces()
+    {
+        if (!m_Tables.TryGetValue(GameLanguage.English, out StringTable? english))
+        {
+            return;
+        }
+        foreach ((GameLanguage language, StringTable table) in m_Tables)
+        {
+            foreach (string key in table.Keys)
+            {
+                table.TryGetText(key, out string text);
+                if (language == GameLanguage.English)
+                {
+                    ReportBrokenBraces(key, text);
+                }
+                else if (!IsTranslationSound(text, english, key))
+                {
+                    m_UntrustedTranslations.Add(FaultKey(key, language));
+                    m_Log.Warning($"String table \"{GetResourcePath(language)}\": the text for \"{key}\" does not show the values of the English text; the English text is used.");
+                }
+            }
+        }
+    }
+
+    // Sound braces, and the places of the English text when that has sound ones itself.
+    private static bool IsTranslationSound(string text, StringTable english, string key) =>
+        TextPlaces.TryGetPlaces(text, out _)
+        && (!english.TryGetText(key, out string englishText) || !TextPlaces.TryGetPlaces(englishText, out _) || TextPlaces.HaveSamePlaces(text, englishText));
+
+    private void ReportBrokenBraces(string key, string text)
+    {
+        if (!TextPlaces.TryGetPlaces(text, out _))
+        {
+            m_UnfillableTexts.Add(FaultKey(key, GameLanguage.English));
+            m_Log.Warning($"String table \"{GetResourcePath(GameLanguage.English)}\": the text for \"{key}\" has a brace left open or alone; where it shows values, the key is shown.");
+        }
+    }
+
+    private static string FaultKey(string key, GameLanguage language) => key + "/" + language;
 }

@@ -20,6 +20,8 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
     private bool m_IsExistedOldSaveData;
     private bool m_IsLoaded;
     private bool m_IsSaveFileUnread;
+    private bool m_IsUnreadReported;
+    private string m_UnreadPath = "";
     private bool m_IsLoading;
     private SaveData? m_SaveData;
 
@@ -52,6 +54,7 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         m_IsExistedOldSaveData = false;
         try
         {
+            MoveFolderObstacleAside();
             SaveData? current = ReadCurrentRecord();
             m_SaveData = ReadOldRecord() ?? current ?? new SaveData();
         }
@@ -70,7 +73,12 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
         // A file that could not be opened (held by another process, say) may hold good progress; the empty record must not replace it.
         if (m_IsSaveFileUnread)
         {
-            Engine.Log.Error("The save file was not written: the file on disk could not be read at launch, and its record would be lost.");
+            // Said once a launch: every result screen would repeat it.
+            if (!m_IsUnreadReported)
+            {
+                m_IsUnreadReported = true;
+                Engine.Log.Error($"Progress is not saved: \"{m_UnreadPath}\" could not be read or moved aside, and what it holds would be lost. Move or remove it to save again.");
+            }
             return false;
         }
         string current;
@@ -135,13 +143,17 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
             }
             catch (Exception e) when (IsDamage(e))
             {
-                SetAside(path, "The save file is damaged or was written with other settings (" + Reason(e) + ")", "a new record is used");
+                if (!SetAside(path, "The save file is damaged or was written with other settings (" + Reason(e) + ")", "a new record is used"))
+                {
+                    // Never write over a damaged file that could not be kept: it may be all the progress there is.
+                    KeepUnread(path);
+                }
                 return null;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_IsSaveFileUnread = true;
+            KeepUnread(CurrentPathOrFolder());
             Engine.Log.Warning("The save file could not be opened (" + e.Message + "); a new record is used and the file is left as it is.");
             return null;
         }
@@ -192,22 +204,58 @@ public sealed class SaveDataManager : SingletonBehaviour<SaveDataManager>
 
     private static string Reason(Exception e) => e is FileRefusedException ? e.Message : e.GetType().Name;
 
-    /// <summary>Keeps a file that could not be read beside its place, so the next save does not overwrite what it may hold.</summary>
-    private void SetAside(string path, string problem, string outcome)
+    /// <summary>Keeps a file that could not be read beside its place, numbered after any kept before, so that no save overwrites what it may hold; false when it could not be moved.</summary>
+    private bool SetAside(string path, string problem, string outcome)
     {
-        string aside = path + DAMAGED_SUFFIX;
         try
         {
-            File.Move(path, aside, overwrite: true);
+            string aside = FileAside.Move(path, DAMAGED_SUFFIX);
             Engine.Log.Warning($"{problem}; it is kept as \"{Path.GetFileName(aside)}\" and {outcome}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Warning($"{problem}; it could not be moved aside ({e.Message}) and {outcome}.");
+            return false;
         }
     }
 
-    private static string ReadText(string path) => SafeFile.ReadAllText(path, SafeFile.SMALL_FILE_LIMIT);
+    private void KeepUnread(string path)
+    {
+        m_IsSaveFileUnread = true;
+        m_UnreadPath = path;
+    }
+
+    private string CurrentPathOrFolder()
+    {
+        try
+        {
+            return GetCurrentPath(Engine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Engine.Files.Combine(DIRECTORY_NAME);
+        }
+    }
+
+    // A file, a pipe or a dangling link where the save folder belongs would stop every save for good: it is kept aside
+    // like a damaged save. A link to a folder is left as it is and refused where the folder is used.
+    private void MoveFolderObstacleAside()
+    {
+        string folder = Engine.Files.Combine(DIRECTORY_NAME);
+        if (!SafeFile.Exists(folder) || Directory.Exists(folder))
+        {
+            return;
+        }
+        SetAside(folder, $"\"{DIRECTORY_NAME}\" in the data folder is not a folder", "a new save folder is made");
+    }
+
+    // A link at a save's place is refused, not followed: reading through it would read outside the data folder, and a
+    // dangling one would fail every launch. Refused, it is kept aside like damage.
+    private static string ReadText(string path) =>
+        new FileInfo(path).LinkTarget != null
+            ? throw new FileRefusedException(path, "it is a link")
+            : SafeFile.ReadAllText(path, SafeFile.SMALL_FILE_LIMIT);
 
     private void RetireOldFile()
     {

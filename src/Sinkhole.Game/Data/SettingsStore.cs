@@ -13,7 +13,7 @@ public sealed class SettingsStore
 {
     public const string FILE_NAME = EncryptionSettings.SETTINGS_FILE_NAME;
     public const string DAMAGED_SUFFIX = ".damaged";
-    public const int MAX_FILE_BYTES = 64 * 1024;
+    public const int MAX_FILE_BYTES = SettingsFile.MAX_FILE_BYTES;
 
     private static readonly JsonSerializerOptions WRITE_OPTIONS = new() { WriteIndented = true };
 
@@ -109,39 +109,16 @@ public sealed class SettingsStore
     // The file may be a hand edit with the save cipher's password in it: a damaged one is kept beside the new one, and its content is never logged.
     private bool TryReadObject([NotNullWhen(true)] out JsonObject? stored)
     {
-        stored = null;
-        string path = FilePath;
-        try
+        if (SettingsFile.TryRead(FilePath, out stored, out string problem))
         {
-            if (!SafeFile.Exists(path))
-            {
-                return false;
-            }
-            byte[] bytes = ReadCapped(path);
-            stored = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
-            if (stored == null)
-            {
-                throw new JsonException("The settings file holds no object.");
-            }
-            // The object's keys are indexed on first use; a key given twice fails there, so it fails here, as damage.
-            _ = stored.Count;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
+        if (problem.Length > 0)
         {
             m_IsDamaged = true;
-            m_Log.Warning($"\"{FILE_NAME}\" in the data folder could not be read ({e.GetType().Name}); the default settings are used.");
-            return false;
+            m_Log.Warning($"\"{FILE_NAME}\" in the data folder could not be read ({problem}); the default settings are used.");
         }
-    }
-
-    private static byte[] ReadCapped(string path)
-    {
-        if (new FileInfo(path).LinkTarget != null)
-        {
-            throw new FileRefusedException(path, "it is a link");
-        }
-        return SafeFile.ReadAllBytes(path, MAX_FILE_BYTES);
+        return false;
     }
 
     private void KeepDamagedFile()
@@ -150,8 +127,9 @@ public sealed class SettingsStore
         {
             return;
         }
-        // A rename: it never opens what may be a pipe, and replaces a link at the new name rather than writing through it.
-        File.Move(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
+        // A rename: it never opens what may be a pipe or follows a link, and it takes a folder too. Earlier damaged files stay.
+        string aside = FileAside.Move(FilePath, DAMAGED_SUFFIX);
+        m_Log.Warning($"The damaged \"{FILE_NAME}\" is kept as \"{Path.GetFileName(aside)}\".");
         m_IsDamaged = false;
     }
 }

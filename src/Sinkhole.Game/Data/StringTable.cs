@@ -42,7 +42,8 @@ public sealed class StringTable
             table = new StringTable(texts);
             return true;
         }
-        catch (JsonException e)
+        // Half a surrogate pair, escaped, fails only when the text is taken.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             error = e.Message;
             return false;

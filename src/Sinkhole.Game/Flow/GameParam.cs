@@ -45,7 +45,12 @@ public sealed class GameParam : SingletonBehaviour<GameParam>
     public void ResumeFrom(SaveData? record) =>
         m_CurrentStage = record != null && record.StageId >= m_stageMin && record.StageId <= m_stageMax
             ? record.StageId
-            : Math.Clamp(m_StartStage, m_stageMin, Math.Max(m_stageMin, m_stageMax));
+            : FirstStage;
+
+    /// <summary>Goes back to the start stage, brought into the stage range (a table may begin above stage 1).</summary>
+    public void StartOver() => m_CurrentStage = FirstStage;
+
+    private int FirstStage => Math.Clamp(m_StartStage, m_stageMin, Math.Max(m_stageMin, m_stageMax));
 
     /// <summary>Advances to the next stage, wrapping to the first after the last; returns the new stage.</summary>
     public int NextStage()

@@ -305,7 +305,7 @@ public sealed class MainGame : Component
     public void ResetProgress()
     {
         SaveDataManager.Instance!.ResetProgress();
-        GameParam.Instance!.CurrentStage = GameParam.Instance.StartStage;
+        GameParam.Instance!.StartOver();
         Engine.Scenes.Load(SCENE_NAME);
     }
 

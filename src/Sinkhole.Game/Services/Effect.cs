@@ -19,12 +19,18 @@ public sealed class Effect : Component, IParticleStopReceiver
     /// <summary>Places the instance at a world position and starts a play; a life time of 0 or below lasts until the particles stop.</summary>
     public void Init(EffectParam.EffectType effectType, EffectManager effectManager, Vector3 position, float lifeTime = 0f)
     {
-        m_EffectType = effectType;
-        m_EffectManager = effectManager;
+        SetOwner(effectType, effectManager);
         Transform.Position = position;
         Object.SetActive(true);
         m_LifeTime = lifeTime;
         m_ElapsedTime = 0f;
+    }
+
+    /// <summary>Ties the instance to the pool that holds it, so that its destruction takes it out, also before its first play.</summary>
+    public void SetOwner(EffectParam.EffectType effectType, EffectManager effectManager)
+    {
+        m_EffectType = effectType;
+        m_EffectManager = effectManager;
     }
 
     /// <summary>Stops the particles of the instance and its children; with isClear the living ones vanish at once.</summary>

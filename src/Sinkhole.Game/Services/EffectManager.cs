@@ -116,6 +116,8 @@ public sealed class EffectManager : SingletonBehaviour<EffectManager>
             return null;
         }
         SceneObject instance = Engine.Instantiate(template, parent);
-        return instance.AddComponent<Effect>();
+        Effect effect = instance.AddComponent<Effect>();
+        effect.SetOwner(type, this);
+        return effect;
     }
 }

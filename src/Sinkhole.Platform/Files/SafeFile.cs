@@ -19,6 +19,33 @@ public static class SafeFile
         return info.Exists || info.LinkTarget != null || Directory.Exists(path);
     }
 
+    /// <summary>True when nothing sits at the path, or a regular file does; false for a link, folder, pipe or device, which a writer must not replace or open.</summary>
+    public static bool IsRegularOrAbsent(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            int type = UnixFile.TypeAt(path);
+            return type == 0 || UnixFile.IsRegularType(type);
+        }
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null || Directory.Exists(path))
+        {
+            return false;
+        }
+        return !info.Exists || (info.Attributes & FileAttributes.Device) == 0;
+    }
+
+    /// <summary>True when a folder, pipe, device or socket sits at the path (a link is not followed): something a writer that replaces files must leave alone.</summary>
+    public static bool IsSpecial(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return UnixFile.IsSpecialType(UnixFile.TypeAt(path));
+        }
+        var info = new FileInfo(path);
+        return info.LinkTarget == null && (Directory.Exists(path) || (info.Exists && (info.Attributes & FileAttributes.Device) != 0));
+    }
+
     /// <summary>The bytes of the file; FileNotFoundException when nothing is there, FileRefusedException when it is not a regular file or exceeds the cap.</summary>
     public static byte[] ReadAllBytes(string path, long limit)
     {

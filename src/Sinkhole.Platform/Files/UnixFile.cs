@@ -14,13 +14,18 @@ internal static partial class UnixFile
     private const int O_CLOEXEC = 0x80000;
     private const int CREATED_MODE = 0x1A4;
     private const int AT_EMPTY_PATH = 0x1000;
+    private const int AT_FDCWD = -100;
+    private const int AT_SYMLINK_NOFOLLOW = 0x100;
+    private const uint RENAME_NOREPLACE = 0x1;
     private const uint STATX_TYPE = 0x1;
     private const int STATX_SIZE_BYTES = 256;
     private const int STATX_MODE_OFFSET = 28;
     private const int MODE_TYPE_MASK = 0xF000;
     private const int MODE_REGULAR = 0x8000;
     private const int MODE_FOLDER = 0x4000;
+    private const int MODE_LINK = 0xA000;
     private const int ENOENT = 2;
+    private const int EEXIST = 17;
     private const int EWOULDBLOCK = 11;
     private const int ELOOP = 40;
     private const int LOCK_SH = 1;
@@ -57,6 +62,35 @@ internal static partial class UnixFile
         {
             return Flock((int)handle.DangerousGetHandle(), LOCK_EX | LOCK_NB) != 0 && Marshal.GetLastPInvokeError() == EWOULDBLOCK;
         }
+    }
+
+    /// <summary>The type bits of what sits at the path itself (a link is not followed); 0 when nothing is there.</summary>
+    public static int TypeAt(string path)
+    {
+        Span<byte> status = stackalloc byte[STATX_SIZE_BYTES];
+        if (Statx(AT_FDCWD, path, AT_SYMLINK_NOFOLLOW, STATX_TYPE, ref MemoryMarshal.GetReference(status)) == 0)
+        {
+            return BitConverter.ToUInt16(status[STATX_MODE_OFFSET..]) & MODE_TYPE_MASK;
+        }
+        int error = Marshal.GetLastPInvokeError();
+        return error == ENOENT ? 0 : throw new IOException($"\"{System.IO.Path.GetFileName(path)}\" could not be examined (error {error}).");
+    }
+
+    /// <summary>True when the file is regular (a link, folder, pipe or device is not).</summary>
+    public static bool IsRegularType(int type) => type == MODE_REGULAR;
+
+    /// <summary>True for a folder, pipe, device or socket: neither a regular file nor a link.</summary>
+    public static bool IsSpecialType(int type) => type != 0 && type != MODE_REGULAR && type != MODE_LINK;
+
+    /// <summary>Renames whatever sits at the path, in one step that never replaces anything; false when the new name is taken.</summary>
+    public static bool TryRenameNoReplace(string from, string to)
+    {
+        if (RenameAt2(AT_FDCWD, from, AT_FDCWD, to, RENAME_NOREPLACE) == 0)
+        {
+            return true;
+        }
+        int error = Marshal.GetLastPInvokeError();
+        return error == EEXIST ? false : throw new IOException($"\"{System.IO.Path.GetFileName(from)}\" could not be moved: {Marshal.GetPInvokeErrorMessage(error)}.");
     }
 
     private static SafeFileHandle OpenRegular(string path, int flags)
@@ -118,6 +152,9 @@ internal static partial class UnixFile
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int descriptor, int operation);
+
+    [LibraryImport("libc", EntryPoint = "renameat2", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameAt2(int fromDirectory, string from, int toDirectory, string to, uint flags);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, ref byte status);

@@ -26,7 +26,7 @@ public sealed class Engine
         Log = new EngineLog { WritesToConsole = options.LogToConsole, ConsoleLevel = options.IsVerbose ? LogLevel.Info : LogLevel.Warning };
         Time = new GameTime();
         Random = new SharedRandom(options.Seed);
-        Files = new DataFolder(options.DataFolder);
+        Files = new DataFolder(options.DataFolder, Log);
         Resources = new ResourceLibrary(options.ResourceFolder);
         Screen = new ScreenInfo(options.Width, options.Height);
         Input = new InputState();

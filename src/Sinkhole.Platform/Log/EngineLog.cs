@@ -10,7 +10,10 @@ public sealed class EngineLog
 
     private static readonly EngineLog FALLBACK = new();
 
+    private const string HIDDEN = "[hidden]";
+
     private readonly List<LogEntry> m_Entries = new();
+    private readonly List<string> m_Secrets = new();
     private readonly object m_Lock = new();
 
     /// <summary>The log of the host whose frame loop runs on this thread, or a console-only one.</summary>
@@ -70,14 +73,31 @@ public sealed class EngineLog
         }
     }
 
+    /// <summary>Text no message may show, a password read from the settings say: from now on it is replaced wherever it appears.</summary>
+    public void AddSecret(string secret)
+    {
+        lock (m_Lock)
+        {
+            if (secret.Length > 0 && !m_Secrets.Contains(secret))
+            {
+                m_Secrets.Add(secret);
+            }
+        }
+    }
+
     /// <summary>Makes this the log that <see cref="Current"/> answers on the calling thread.</summary>
     public void MakeCurrent() => t_Current = this;
 
     private void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, Frame);
+        LogEntry entry;
         lock (m_Lock)
         {
+            foreach (string secret in m_Secrets)
+            {
+                message = message.Replace(secret, HIDDEN, StringComparison.Ordinal);
+            }
+            entry = new LogEntry(level, message, Frame);
             if (m_Entries.Count >= MAX_KEPT)
             {
                 m_Entries.RemoveRange(0, MAX_KEPT / 10);
@@ -87,7 +107,7 @@ public sealed class EngineLog
         if (WritesToConsole && level >= ConsoleLevel)
         {
             TextWriter writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine($"[{level}] {message}");
+            writer.WriteLine($"[{level}] {entry.Message}");
         }
         OnLoggedAction?.Invoke(entry);
     }

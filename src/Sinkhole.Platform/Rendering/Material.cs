@@ -285,8 +285,13 @@ public sealed class Material
     private static int DefaultQueueOf(ShaderKind shader) =>
         IsBlendedByDefault(shader) ? Rendering.RenderQueue.TRANSPARENT : Rendering.RenderQueue.OPAQUE;
 
+    // Setting a value it already has is no change: the version tells drawing (and a still frame) when to look again.
     private void Set(int id, MaterialValueKind kind, Vector4 value, Texture? texture)
     {
+        if (m_Values.TryGetValue(id, out MaterialValue entry) && entry.Kind == kind && entry.Value == value && entry.Texture == texture)
+        {
+            return;
+        }
         m_Values[id] = new MaterialValue(NameOf(id), kind, value, texture);
         Version++;
     }

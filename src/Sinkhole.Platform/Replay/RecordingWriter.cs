@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Files;
 
 namespace Sinkhole.Platform.Replay;
 
@@ -20,10 +21,14 @@ public sealed class RecordingWriter : IDisposable
     private bool m_IsFinished;
     private bool m_IsDisposed;
 
-    /// <summary>Creates the file new (never through a link or over another file's content) and writes the header.</summary>
+    /// <summary>Creates the file new (never through a link or over another file's content) and writes the header; a folder, pipe or device at the path is refused, never removed.</summary>
     public RecordingWriter(string path, RecordingHeader header)
     {
         m_Path = System.IO.Path.GetFullPath(path);
+        if (SafeFile.IsSpecial(m_Path))
+        {
+            throw new IOException($"\"{m_Path}\" is a folder, pipe or device; a recording replaces only a file or a link.");
+        }
         File.Delete(m_Path);
         m_File = new FileStream(m_Path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
         m_Writer = new BinaryWriter(m_File, Encoding.UTF8, leaveOpen: true);

@@ -14,6 +14,7 @@ public class CommandLineTests
     [InlineData("--check")]
     [InlineData("--record a.rec --replay b.rec")]
     [InlineData("--autoplay robot")]
+    [InlineData("--headless --autoplay --stages 60000")]
     public void BadUsageExitsWithTwoAndRunsNothing(string commandLine)
     {
         bool ran = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Debug;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Physics;
@@ -29,12 +30,17 @@ public class ExtraGravityTests
         Assert.Equal(-9.81f * multiplier, body.Velocity.Y, 0);
     }
 
-    [Fact]
-    public void The_space_key_gives_an_upward_hop()
+    [Theory]
+    [InlineData(true, ExtraGravity.HOP_KEY, 20f)]
+    [InlineData(false, ExtraGravity.HOP_KEY, 0f)]
+    [InlineData(true, Key.Space, 0f)]
+    [InlineData(false, Key.Space, 0f)]
+    public void The_hop_key_gives_an_upward_hop_in_debug_runs_only(bool isDebugRun, Key key, float hop)
     {
         RigidBody body = null!;
         var host = GameTestHost.Create(e =>
         {
+            DebugAccess.Of(e).IsDebugRun = isDebugRun;
             var obj = e.CreateObject("Hopper");
             obj.AddComponent<SphereCollider>();
             body = obj.AddComponent<RigidBody>();
@@ -43,10 +49,10 @@ public class ExtraGravityTests
         });
         host.RunFrames(2);
 
-        host.Pointer.HoldKey(Key.Space);
+        host.Pointer.HoldKey(key);
         host.RunFrames(3);
 
-        Assert.Equal(20f, body.Velocity.Y, 2);
+        Assert.Equal(hop, body.Velocity.Y, 2);
         Assert.Equal(Vector3.Zero, body.Velocity with { Y = 0f });
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Sinkhole.Game.Data;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Log;
 
 namespace Sinkhole.Game.Tests.Data;
@@ -182,28 +183,39 @@ public class SaveDataManagerTests
     }
 
     [Fact]
-    public void AFailedWriteLogsOneErrorAndLeavesThePreviousFilesWhole()
+    public void AFailedWriteLogsOneErrorAndKeepsTheOldFile()
     {
         SaveFixture launch = SaveFixture.Launch();
-        launch.Manager.LoadSaveData();
-        launch.Manager.SaveData!.StageClearCount = 3;
-        launch.Manager.SaveCurrentProgress();
-        byte[] before = File.ReadAllBytes(launch.CurrentPath);
         launch.WriteOld("{\"stage_clear_count\":3}");
         launch.Manager.LoadSaveData();
-        // A folder where the temporary file must go makes the write fail, as a full disk would.
-        Directory.CreateDirectory(launch.CurrentPath + ".tmp");
+        // A folder that holds something, where the save goes, makes the write fail at its last step.
+        string blocker = Path.Combine(launch.CurrentPath, "something");
+        Directory.CreateDirectory(blocker);
 
         launch.Manager.SaveData!.StageClearCount = 8;
         Assert.False(launch.Manager.SaveCurrentProgress());
 
         Assert.Equal(1, launch.Host.Engine.Log.Count(LogLevel.Error));
-        Assert.Equal(before, File.ReadAllBytes(launch.CurrentPath));
         Assert.True(File.Exists(launch.OldPath));
+        Assert.Empty(TemporaryFiles(launch));
 
-        Directory.Delete(launch.CurrentPath + ".tmp");
+        Directory.Delete(launch.CurrentPath, recursive: true);
         Assert.True(launch.Manager.SaveCurrentProgress());
         Assert.False(File.Exists(launch.OldPath));
+        Assert.Equal(8, launch.Relaunch().Manager.SaveData!.StageClearCount);
+    }
+
+    [Fact]
+    public void AFolderAtTheTemporaryNameOfAnEarlierBuildDoesNotStopSaving()
+    {
+        SaveFixture launch = SaveFixture.Launch();
+        launch.Manager.LoadSaveData();
+        Directory.CreateDirectory(launch.CurrentPath + AtomicFile.TEMPORARY_SUFFIX);
+
+        launch.Manager.SaveData!.StageClearCount = 8;
+
+        Assert.True(launch.Manager.SaveCurrentProgress());
+        Assert.Equal(0, launch.Host.Engine.Log.Count(LogLevel.Error));
         Assert.Equal(8, launch.Relaunch().Manager.SaveData!.StageClearCount);
     }
 
@@ -247,4 +259,7 @@ public class SaveDataManagerTests
     [InlineData("+", "+")]
     [InlineData("ab+c/d/=", "ab+c_d_=")]
     public void CipherNamesMapToSafeFileNames(string cipher, string fileName) => Assert.Equal(fileName, SaveDataManager.ToFileName(cipher));
+
+    private static IEnumerable<string> TemporaryFiles(SaveFixture launch) =>
+        Directory.GetFiles(Path.GetDirectoryName(launch.CurrentPath)!).Where(f => AtomicFile.IsTemporaryNameOf(launch.CurrentPath, f));
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Log;
 
@@ -103,16 +104,37 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
-    public void AFolderInThePlaceOfTheFileIsReportedAndNotWritten()
+    public void AFolderInThePlaceOfTheFileIsReportedAndMovedAsideAtTheNextSave()
     {
         HeadlessHost host = GameTestHost.Create();
-        Directory.CreateDirectory(host.Engine.Files.Combine(SettingsStore.FILE_NAME));
+        string folder = host.Engine.Files.Combine(SettingsStore.FILE_NAME);
+        Directory.CreateDirectory(Path.Combine(folder, "inside"));
 
         SettingsStore store = SettingsStore.Of(host.Engine);
+        store.Settings.MusicVolume = 0.5f;
 
         Assert.True(host.Engine.Log.Contains(SettingsStore.FILE_NAME, LogLevel.Warning));
-        Assert.False(store.Save());
-        Assert.Equal(1, host.Engine.Log.Count(LogLevel.Error));
+        Assert.True(store.Save());
+        Assert.Equal(0, host.Engine.Log.Count(LogLevel.Error));
+        Assert.True(Directory.Exists(Path.Combine(folder + SettingsStore.DAMAGED_SUFFIX, "inside")));
+        Assert.Equal(0.5f, SettingsStore.Of(GameTestHost.Create(dataFolder: host.Engine.Files.Path).Engine).Settings.MusicVolume);
+    }
+
+    [Fact]
+    public void ASecondDamagedFileIsKeptBesideTheFirst()
+    {
+        HeadlessHost host = GameTestHost.Create();
+        WriteFile(host, "first damage {");
+        SettingsStore first = SettingsStore.Of(host.Engine);
+        Assert.True(first.Save());
+        WriteFile(host, "second damage {");
+        var second = new SettingsStore(host.Engine.Files, host.Engine.Log);
+        second.Load();
+
+        Assert.True(second.Save());
+
+        Assert.Equal("first damage {", File.ReadAllText(first.FilePath + SettingsStore.DAMAGED_SUFFIX));
+        Assert.Equal("second damage {", File.ReadAllText(FileAside.NameOf(first.FilePath, SettingsStore.DAMAGED_SUFFIX, 2)));
     }
 
     private static void WriteFile(HeadlessHost host, string content)

@@ -1,9 +1,11 @@
+using System.Text.Json.Nodes;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
+using Sinkhole.Game.Tests.Reliability;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.UI;
@@ -114,5 +116,33 @@ public class ProgressTests
         HeadlessHost next = Launch(data);
         RunToReadyScreen(next);
         Assert.Equal(1, CurrentStage(next));
+    }
+
+    [Fact]
+    public void ResettingProgressOnAStageTableThatBeginsAboveOneGoesBackToItsFirstStage()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", DataTableImport.GetResourcePath(DataTableImport.Table.StageData) + ".json");
+        JsonNode table = JsonNode.Parse(File.ReadAllText(shipped))!;
+        JsonArray elements = table["Elements"]!.AsArray();
+        foreach (JsonNode? row in elements.ToArray())
+        {
+            if (row!["StageId"]!.GetValue<int>() is < 3 or > 5)
+            {
+                elements.Remove(row);
+            }
+        }
+        string resources = GameRun.CopyShippedWith(DataTableImport.GetResourcePath(DataTableImport.Table.StageData), table.ToJsonString());
+        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, DataFolder = GameTestHost.NewDataFolder(), ResourceFolder = resources });
+        GameContent.Install(host.Engine);
+        host.Start(GameContent.MAIN_SCENE);
+        RunToReadyScreen(host);
+        Assert.Equal(3, CurrentStage(host));
+
+        Flow(host).ResetProgress();
+        host.RunFrame();
+        RunToReadyScreen(host);
+
+        Assert.Null(host.Engine.FatalFault);
+        Assert.Equal(3, CurrentStage(host));
     }
 }

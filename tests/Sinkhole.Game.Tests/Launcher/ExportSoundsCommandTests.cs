@@ -23,12 +23,12 @@ public class ExportSoundsCommandTests
     }
 
     [Fact]
-    public void ExportIntoAPathThatIsAFileFailsWithAnError()
+    public void ExportIntoAPathThatIsAFileFailsWithExitCodeTwo()
     {
         string file = Path.GetTempFileName();
         try
         {
-            Assert.Equal(CommandLine.EXIT_ERROR, CommandLine.Run(["--export-sounds", file], GameLauncher.Run));
+            Assert.Equal(CommandLine.EXIT_USAGE, CommandLine.Run(["--export-sounds", file], GameLauncher.Run));
         }
         finally
         {

@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 
 namespace Sinkhole.Game.Tests.Reliability;
 
-/// <summary>Bounded random-and-mutation loops over the loaders; SINKHOLE_FUZZ_COUNT sets the inputs per loader (5000 by default).</summary>
+/// <summary>Bounded random-and-mutation loops over the loaders; SINKHOLE_FUZZ_COUNT sets the inputs per loader (5000 by default, 30 for the whole game's launches on damaged settings).</summary>
 public class FuzzTests
 {
     public const string COUNT_VARIABLE = "SINKHOLE_FUZZ_COUNT";
@@ -18,6 +18,8 @@ public class FuzzTests
     private const int SEED = 20261223;
     private const int SAVE_EVERY = 50;
     private const int SAVE_WORKERS = 8;
+    private const int LAUNCH_DEFAULT_COUNT = 30;
+    private static readonly TimeSpan LAUNCH_TIMEOUT = TimeSpan.FromMinutes(2);
 
     private static readonly string TABLE_FOLDER = Path.Combine(AppContext.BaseDirectory, "Resources", DataTableImport.DATA_TABLE_PATH);
     private static readonly string LAYOUT_FOLDER = Path.Combine(AppContext.BaseDirectory, "Resources", StageLayoutReader.LAYOUT_FOLDER);
@@ -133,6 +135,49 @@ public class FuzzTests
         Assert.True(read > 0, "no fuzzed file was read whole");
     }
 
+    [Fact]
+    public async Task TheGameStartsOnFuzzedSettingsFiles()
+    {
+        byte[] written = WrittenSettingsFile();
+        var mutator = new InputMutator(SEED, "");
+        int count = Count(LAUNCH_DEFAULT_COUNT);
+        int damaged = 0;
+
+        for (int i = 0; i < count; i++)
+        {
+            byte[] bytes = mutator.Damage(written);
+            string dataFolder = Support.GameTestHost.NewDataFolder();
+            Directory.CreateDirectory(dataFolder);
+            File.WriteAllBytes(Path.Combine(dataFolder, SettingsStore.FILE_NAME), bytes);
+            string[] args = ["--headless", "--frames", "5", "--seed", "1", "--data-dir", dataFolder];
+            // Each case is bounded: a launch that hangs fails the loop instead of stopping it.
+            Task<(int Code, string Printed)> launch = Task.Run(() => Support.ConsoleOutput.Catch(() => CommandLine.Run(args, GameLauncher.Run)));
+            Assert.True(await Task.WhenAny(launch, Task.Delay(LAUNCH_TIMEOUT)) == launch, $"Input {i} of seed {SEED} did not end: {Convert.ToHexString(bytes)}");
+            (int code, string printed) = await launch;
+            Assert.True(code is CommandLine.EXIT_OK or CommandLine.EXIT_USAGE, $"Input {i} of seed {SEED} exited {code}: {Convert.ToHexString(bytes)}");
+            damaged += printed.Contains("could not be read", StringComparison.Ordinal) ? 1 : 0;
+            Directory.Delete(dataFolder, recursive: true);
+        }
+
+        Report("game launches on damaged settings files", count, count - damaged);
+    }
+
+    // A settings file as the game writes it, with the save cipher's keys a player may add.
+    private static byte[] WrittenSettingsFile()
+    {
+        HeadlessHost host = Support.GameTestHost.Create();
+        Directory.CreateDirectory(host.Engine.Files.Path);
+        File.WriteAllText(host.Engine.Files.Combine(SettingsStore.FILE_NAME), "{\"SavePassword\":\"Secret12\",\"SaveSalt\":\"Salt34\"}");
+        var store = new SettingsStore(host.Engine.Files, host.Engine.Log);
+        store.Load();
+        store.Settings.MusicVolume = 0.5f;
+        store.Settings.Language = LanguageChoice.Japanese;
+        store.Settings.WindowX = -20;
+        store.Settings.UiScale = 1.25f;
+        Assert.True(store.Save());
+        return File.ReadAllBytes(store.FilePath);
+    }
+
     private static string? FuzzSaveLoader(int seed, int count, out int read)
     {
         SaveFixture launch = SaveFixture.Launch();
@@ -201,10 +246,10 @@ public class FuzzTests
         }
     }
 
-    private static int Count()
+    private static int Count(int defaultCount = DEFAULT_COUNT)
     {
         string? value = Environment.GetEnvironmentVariable(COUNT_VARIABLE);
-        return int.TryParse(value, out int count) && count > 0 ? count : DEFAULT_COUNT;
+        return int.TryParse(value, out int count) && count > 0 ? count : defaultCount;
     }
 
     private void Report(string loader, int count, int read) =>

@@ -1,4 +1,5 @@
 using Sinkhole.Game.Flow;
+using Sinkhole.Game.Services;
 using Xunit.Abstractions;
 
 namespace Sinkhole.Game.Tests.Reliability;
@@ -22,6 +23,7 @@ public class LongPlayTests
         var run = new GameRun(seed: 3);
         int stages = Stages();
         var objectsByStageId = new Dictionary<int, int>();
+        string? poolsAfterFirst = null;
 
         for (int stage = 1; stage <= stages; stage++)
         {
@@ -35,6 +37,12 @@ public class LongPlayTests
                 Assert.True(objects == before, $"stage {stage} (id {stageId}) starts with {objects} objects, {before} the time before");
             }
             objectsByStageId[stageId] = objects;
+            // Each stage's effects go with its scene, and leave their pools as they go: what the pools hold at a
+            // stage's start stays as it was after the first stage, however many stages went before.
+            string pools = PoolSizes();
+            m_Output.WriteLine($"stage {stage}: effect pools {pools}");
+            poolsAfterFirst ??= stage == 2 ? pools : null;
+            Assert.True(stage <= 2 || pools == poolsAfterFirst, $"stage {stage} starts with effect pools {pools}, {poolsAfterFirst} after the first stage");
             Assert.True(run.RunStages(stage), $"stage {stage} did not end");
             Assert.Empty(run.Problems.Select(e => $"{e.Level}: {e.Message}"));
         }
@@ -60,6 +68,9 @@ public class LongPlayTests
         Assert.Empty(run.Problems.Select(e => $"{e.Level}: {e.Message}"));
         Assert.All(objects, count => Assert.Equal(objects[0], count));
     }
+
+    private static string PoolSizes() =>
+        string.Join(", ", Enum.GetValues<EffectParam.EffectType>().Skip(1).Select(t => $"{t} {EffectManager.Instance!.PoolCount(t)}"));
 
     private static int Stages() =>
         int.TryParse(Environment.GetEnvironmentVariable(STAGES_VARIABLE), out int stages) && stages > 0 ? stages : DEFAULT_STAGES;

@@ -118,7 +118,7 @@ public class SaveFaultTests
 
         Assert.Contains("could not be written", Assert.Single(second.Host.Engine.Log.Entries).Message);
         Assert.Equal(before, File.ReadAllBytes(first.CurrentPath));
-        Assert.False(File.Exists(first.CurrentPath + AtomicFile.TEMPORARY_SUFFIX));
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(first.CurrentPath)!), f => AtomicFile.IsTemporaryNameOf(first.CurrentPath, f));
         Assert.Equal(GOOD_COUNT, first.Relaunch().Manager.SaveData!.StageClearCount);
         File.Delete(filler);
         Assert.True(second.Manager.SaveCurrentProgress());

@@ -123,6 +123,27 @@ public class EffectManagerTests
         Assert.NotSame(effect, fresh);
     }
 
+    [Fact]
+    public void PreparedInstancesDestroyedBeforeTheirFirstPlayLeaveThePoolAndArePreparedAgain()
+    {
+        var (host, manager) = CreateHost();
+        SceneObject parent = host.Engine.CreateObject("stage");
+        manager.Prepare(EffectParam.EffectType.Attack, 3);
+        var idle = new List<Effect>();
+        host.Engine.World.FindAll(idle, includeInactive: true);
+        foreach (Effect effect in idle)
+        {
+            effect.Transform.SetParent(parent.Transform, true);
+        }
+
+        host.Engine.Destroy(parent);
+        host.RunFrame();
+
+        Assert.Equal(0, manager.PoolCount(EffectParam.EffectType.Attack));
+        manager.Prepare(EffectParam.EffectType.Attack, 3);
+        Assert.Equal(3, manager.PoolCount(EffectParam.EffectType.Attack));
+    }
+
     [Theory]
     [InlineData(EffectParam.EffectType.GameClear, false)] // an entry without a template
     [InlineData(EffectParam.EffectType.BattleSpawn, true)] // beyond the table

@@ -19,6 +19,10 @@ internal static class WindowRun
         RunOnDisplay(["-s", "-noreset -screen 0 2400x2000x24", "bash", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -merge && exec dotnet \"$@\"",
             dpi.ToString(System.Globalization.CultureInfo.InvariantCulture), Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"), "--fixed-time", .. gameArguments]);
 
+    /// <summary>Runs the game on a virtual display while a bash script drives it; the script starts the game as "$0" "$@".</summary>
+    public static (int ExitCode, string Output) RunDriven(string script, params string[] gameArguments) =>
+        RunOnDisplay(["-s", "-screen 0 1280x1024x24", "bash", "-c", script, "dotnet", Path.Combine(AppContext.BaseDirectory, "Sinkhole.dll"), .. gameArguments]);
+
     // The display's authority file is ours: left to xvfb-run, its own temporary folder's removal can fail on a busy
     // machine, and it then reports exit code 5 whatever the game returned.
     private static (int ExitCode, string Output) RunOnDisplay(string[] arguments)

@@ -176,4 +176,18 @@ public sealed class MaterialTests
         Assert.Equal(MathF.Sqrt(2f), moved.Extents.X, 4);
         Assert.Equal(MathF.Sqrt(2f), moved.Extents.Y, 4);
     }
+
+    [Fact]
+    public void Only_a_value_that_differs_moves_the_version()
+    {
+        var material = new Material(ShaderKind.Ground);
+        material.SetVector("_HoleCenter", new Vector4(1f, 2f, 3f, 4f));
+        int version = material.Version;
+
+        material.SetVector("_HoleCenter", new Vector4(1f, 2f, 3f, 4f));
+        Assert.Equal(version, material.Version);
+
+        material.SetVector("_HoleCenter", new Vector4(1f, 2f, 3f, 5f));
+        Assert.NotEqual(version, material.Version);
+    }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Replay;
+using Sinkhole.Platform.Tests.Support;
 
 namespace Sinkhole.Platform.Tests.Replay;
 
@@ -112,6 +114,21 @@ public class RecordingTests : IDisposable
 
         Assert.Equal("keep me", File.ReadAllText(target));
         Assert.Null(new FileInfo(path).LinkTarget);
+    }
+
+    [OddFileFact(needsFifo: true)]
+    public void AWriterRefusesAPipeOrAFolderAndLeavesItThere()
+    {
+        string pipe = Path.Combine(m_Folder, "pipe.rec");
+        OddFiles.MakeFifo(pipe);
+        string folder = Path.Combine(m_Folder, "folder.rec");
+        Directory.CreateDirectory(folder);
+
+        Assert.Throws<IOException>(() => new RecordingWriter(pipe, HEADER));
+        Assert.Throws<IOException>(() => new RecordingWriter(folder, HEADER));
+
+        Assert.True(SafeFile.IsSpecial(pipe));
+        Assert.True(Directory.Exists(folder));
     }
 
     private string Write(Action<RecordingWriter> write)

@@ -20,6 +20,23 @@ internal static class ErrorScreen
         RaylibApi.SetExitKey(KeyboardKey.Null);
         // Presses made before the screen showed are not a click on its button.
         MouseButtonLatch.TakePresses();
+        // The screen changes only with input, so it sleeps until some arrives; a run bounded by frames never waits.
+        if (maxFrames <= 0)
+        {
+            RaylibApi.EnableEventWaiting();
+        }
+        try
+        {
+            ShowFrames(message, maxFrames, capture);
+        }
+        finally
+        {
+            RaylibApi.DisableEventWaiting();
+        }
+    }
+
+    private static void ShowFrames(string message, int maxFrames, Action? capture)
+    {
         for (int frame = 0; !RaylibApi.WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames); frame++)
         {
             Rectangle quit = QuitButton();

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Sinkhole.Platform.Audio;
 using Sinkhole.Platform.Audio.Raylib;
+using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
 using RaylibApi = Raylib_cs.Raylib;
@@ -23,7 +25,11 @@ public sealed class WindowHost
     // Frames at most this long keep up with 60 a second (a little slack for timer jitter).
     private const float TRIAL_MAX_FRAME_TIME = 1f / 55f;
 
+    // An idle window still wakes this often, so music loops and timers on the real clock keep going.
+    private static readonly TimeSpan IDLE_WAKE = TimeSpan.FromSeconds(0.1);
+
     private readonly List<float> m_TrialFrameTimes = new();
+    private readonly StillFrames m_StillFrames = new();
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsScreenshotTaken;
@@ -83,7 +89,7 @@ public sealed class WindowHost
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
-            Engine.Log.Info($"Clicks shorter than a frame may be missed: {reason}.");
+            Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
         }
         ApplyIcon();
         PlaceWindow();
@@ -112,6 +118,7 @@ public sealed class WindowHost
         }
         finally
         {
+            MouseButtonLatch.Remove();
             RaylibApi.CloseWindow();
         }
     }
@@ -141,21 +148,70 @@ public sealed class WindowHost
     private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)
     {
         int frame = 0;
+        using var eventWait = new EventWait();
+        using var backdrop = new KeptBackdrop();
+        var clock = Stopwatch.StartNew();
         while (!RaylibApi.WindowShouldClose() && !Engine.IsQuitRequested)
         {
             ApplyFramePacing();
             // The game lays out and draws in the window's real pixels, which a high-DPI screen has more of.
             Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
-            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : RaylibApi.GetFrameTime();
+            float elapsed = (float)clock.Elapsed.TotalSeconds;
+            clock.Restart();
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : elapsed;
             Loop.RunFrame(delta);
             frame++;
             JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
             ApplyWindowState();
-            Draw(frame == screenshotFrame ? screenshotPath : null);
+            bool isScreenshot = frame == screenshotFrame;
+            StillFrameAction action = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
+            DrawFrame(action, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)) || Engine.FatalFault != null)
             {
                 break;
             }
+        }
+    }
+
+    // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
+    private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
+    {
+        bool isStill = Engine.Time.TimeScale == 0f;
+        if (!isStill)
+        {
+            return m_StillFrames.Decide(false, 0, 0, 0, mustDraw, mayWait);
+        }
+        SortPasses();
+        var backdrop = new HashCode();
+        var front = new HashCode();
+        foreach (IDrawPass pass in Engine.DrawPasses)
+        {
+            (pass.Order < IDrawPass.UI_ORDER ? ref backdrop : ref front).Add(pass.Fingerprint());
+        }
+        int screenKey = HashCode.Combine(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight(), m_IsAppliedAntiAliased, ClearColor);
+        return m_StillFrames.Decide(true, screenKey, backdrop.ToHashCode(), front.ToHashCode(), mustDraw, mayWait);
+    }
+
+    private void DrawFrame(StillFrameAction action, KeptBackdrop backdrop, EventWait eventWait, Stopwatch clock, string? screenshotPath)
+    {
+        switch (action)
+        {
+            case StillFrameAction.Skip:
+                // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
+                int target = Engine.Time.TargetFrameRate;
+                double left = target > 0 ? (1.0 / target) - clock.Elapsed.TotalSeconds : 0.0;
+                if (left > 0.0)
+                {
+                    RaylibApi.WaitTime(left);
+                }
+                RaylibApi.PollInputEvents();
+                break;
+            case StillFrameAction.Wait:
+                eventWait.Wait(IDLE_WAKE);
+                break;
+            default:
+                Draw(action, backdrop, screenshotPath);
+                break;
         }
     }
 
@@ -262,14 +318,34 @@ public sealed class WindowHost
         }
     }
 
-    private void Draw(string? screenshotPath)
+    private void Draw(StillFrameAction action, KeptBackdrop backdrop, string? screenshotPath)
     {
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(ClearColor);
-        Engine.DrawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        SortPasses();
+        bool isOverKept = action == StillFrameAction.DrawOverKept;
+        bool isToKeep = action == StillFrameAction.KeepBackdrop;
+        if (isOverKept)
+        {
+            backdrop.Draw();
+        }
         foreach (IDrawPass pass in Engine.DrawPasses)
         {
+            bool isBackdrop = pass.Order < IDrawPass.UI_ORDER;
+            if (isBackdrop && isOverKept)
+            {
+                continue;
+            }
+            if (!isBackdrop && isToKeep)
+            {
+                backdrop.Keep();
+                isToKeep = false;
+            }
             pass.Draw();
+        }
+        if (isToKeep)
+        {
+            backdrop.Keep();
         }
         if (screenshotPath != null)
         {
@@ -278,6 +354,8 @@ public sealed class WindowHost
         }
         RaylibApi.EndDrawing();
     }
+
+    private void SortPasses() => Engine.DrawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
 
     // Raylib's own screenshot call keeps only the file name, so the screen is read back and exported to the full path.
     private void SaveScreenshot(string path)
@@ -295,6 +373,12 @@ public sealed class WindowHost
         {
             // The folder went away or turned read-only since the start; the run goes on without its picture.
             Engine.Log.Error($"Screenshot could not be written to {fullPath}: {e.Message}");
+            return;
+        }
+        // Raylib's writer would wait on a pipe put there since the start, or write through a link.
+        if (!SafeFile.IsRegularOrAbsent(fullPath))
+        {
+            Engine.Log.Error($"Screenshot could not be written to {fullPath}: it is not a regular file");
             return;
         }
         // Raylib batches 2D drawing until the end of the frame; flush it so the picture holds this frame's shapes and text.

@@ -17,5 +17,7 @@ internal sealed class OverlayDrawPass : IDrawPass
 
     public int Order => ORDER;
 
+    public int Fingerprint() => m_Scene.OverlayFingerprint();
+
     public void Draw() => m_Scene.DrawOverlays();
 }

@@ -45,6 +45,8 @@ internal sealed class SceneDrawPass : IDrawPass
 
     public int Order => ORDER;
 
+    public int Fingerprint() => SceneFingerprint.Of(m_Engine, isOverlay: false);
+
     /// <summary>Triangles sent in the last frame, for the frame-time bench.</summary>
     public int LastTriangleCount { get; private set; }
 
@@ -59,6 +61,8 @@ internal sealed class SceneDrawPass : IDrawPass
         LastTriangleCount = 0;
         DrawCameras(settings, isOverlay: false);
     }
+
+    public int OverlayFingerprint() => SceneFingerprint.Of(m_Engine, isOverlay: true);
 
     /// <summary>Draws the overlay cameras, after the UI: what they show lies over everything drawn so far.</summary>
     public void DrawOverlays()

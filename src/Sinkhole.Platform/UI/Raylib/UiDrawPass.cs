@@ -1,6 +1,4 @@
 using Sinkhole.Platform.Hosting;
-using Sinkhole.Platform.Scene;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.UI.Raylib;
 
@@ -8,9 +6,7 @@ namespace Sinkhole.Platform.UI.Raylib;
 internal sealed class UiDrawPass : IDrawPass
 {
     /// <summary>Well after the 3D scene's passes.</summary>
-    public const int ORDER = 1000;
-
-    private const float INVISIBLE = 0.002f;
+    public const int ORDER = IDrawPass.UI_ORDER;
 
     private readonly UiSystem m_System;
     private readonly RaylibUiPainter m_Painter;
@@ -22,6 +18,8 @@ internal sealed class UiDrawPass : IDrawPass
     }
 
     public int Order => ORDER;
+
+    public int Fingerprint() => UiFingerprint.Of(m_System);
 
     public void Draw()
     {
@@ -35,37 +33,7 @@ internal sealed class UiDrawPass : IDrawPass
                 continue;
             }
             m_Painter.BeginCanvas(canvas, screenHeight);
-            DrawTree(canvas.Transform, canvas.RootFrame, 1f);
-        }
-    }
-
-    private void DrawTree(Transform transform, in UiFrame frame, float alpha)
-    {
-        SceneObject obj = transform.Object;
-        alpha *= UiTree.GroupAlpha(obj);
-        if (alpha <= INVISIBLE)
-        {
-            return;
-        }
-        IReadOnlyList<Component> components = obj.Components;
-        UiRect rect = frame.Rect;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic graphic && graphic.Enabled)
-            {
-                m_Painter.ContentScale = frame.Scale.Y;
-                graphic.Draw(m_Painter, rect, alpha);
-            }
-        }
-        IReadOnlyList<Transform> children = transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Transform child = children[i];
-            // A canvas inside another is drawn on its own, in its own order.
-            if (child.Object.ActiveSelf && child.Object.TryGetComponent(out RectTransform childRect) && !child.Object.TryGetComponent(out Canvas _))
-            {
-                DrawTree(child, childRect.ComputeFrame(frame), alpha);
-            }
+            UiTreePaint.Paint(m_Painter, canvas);
         }
     }
 }
