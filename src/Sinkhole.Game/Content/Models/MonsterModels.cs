@@ -6,7 +6,7 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Models;
 
-/// <summary>The low-poly model of each monster type: feet at the origin, facing +Z, with eyes and a blob shadow.</summary>
+/// <summary>A monster type's model from its recipe, and the shipped types' low-poly meshes: feet at the origin, facing +Z, with eyes and a blob shadow.</summary>
 public static class MonsterModels
 {
     public const string MODEL_NAME = "Model";
@@ -38,7 +38,7 @@ public static class MonsterModels
         MonsterCatalog.Of(engine).TryGet(typeId, out MonsterRecipe recipe) ? recipe : MonsterRecipes.Unknown(typeId);
 
     /// <summary>The mesh of a type, near or far, shared by every model of that type in the host.</summary>
-    public static Mesh MeshOf(ModelLibrary library, MonsterRecipe recipe, bool isFar) =>
+    private static Mesh MeshOf(ModelLibrary library, MonsterRecipe recipe, bool isFar) =>
         library.MeshOf(MeshName(recipe, isFar), () => BuildMesh(recipe, isFar));
 
     public static Mesh BuildMesh(MonsterRecipe recipe, bool isFar)
