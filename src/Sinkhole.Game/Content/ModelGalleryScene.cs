@@ -35,14 +35,15 @@ public static class ModelGalleryScene
         fallingObject.Transform.LocalScale = new Vector3(0.7f);
         MonsterModels.Build(1, fallingObject);
         ModelGalleryDirector director = root.AddComponent<ModelGalleryDirector>();
-        // Every type twice, walking and acting, six to a row; a seventh type and on start rows nearer the camera.
+        // Every type twice, six to a row: the walkers' rows, then the actors' rows nearer the camera.
         IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(engine).Recipes;
+        int rows = (types.Count + GALLERY_ROW - 1) / GALLERY_ROW;
         for (int i = 0; i < types.Count; i++)
         {
             float x = -3.75f + (i % GALLERY_ROW) * 1.5f;
-            float z = -(i / GALLERY_ROW) * 1.5f;
-            director.AddWalker(PlaceMonster(root, types[i], new Vector3(x, 0f, 3.5f + z)));
-            director.AddActor(PlaceMonster(root, types[i], new Vector3(x, 0f, 0.5f + z)));
+            float back = (i / GALLERY_ROW) * 1.5f;
+            director.AddWalker(PlaceMonster(root, types[i], new Vector3(x, 0f, 3.5f - back)));
+            director.AddActor(PlaceMonster(root, types[i], new Vector3(x, 0f, 0.5f - ((rows - 1) * 1.5f) - back)));
         }
         SceneObject boss = root.AddChild("Boss");
         boss.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
