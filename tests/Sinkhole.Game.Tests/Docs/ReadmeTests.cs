@@ -50,15 +50,15 @@ public partial class ReadmeTests
         Assert.Equal(left.Order(), listed.Order());
     }
 
-    // A file as the README names it: the save by its placeholder, older recordings by the latest, whatever a folder of
-    // reports holds by the folder.
+    // A file as the README names it: the save by its placeholder, older recordings and the folder's lock in the latest's
+    // item, whatever a folder of reports holds by the folder.
     private static string AsNamed(string path)
     {
         string[] parts = path.Replace('\\', '/').Split('/');
         return parts[0] switch
         {
             "Data" when parts.Length == 2 => "Data/<name>.json",
-            "replays" when OlderRecording().IsMatch(parts[^1]) => "replays/last.rec",
+            "replays" when RecordingsItem().IsMatch(parts[^1]) => "replays/last.rec",
             "crash" or "logs" => parts[0] + "/",
             _ => string.Join('/', parts),
         };
@@ -89,8 +89,8 @@ public partial class ReadmeTests
     [GeneratedRegex("`([^`\n]+)`")]
     private static partial Regex BackQuoted();
 
-    [GeneratedRegex(@"^last\.\d+\.rec$")]
-    private static partial Regex OlderRecording();
+    [GeneratedRegex(@"^(last\.\d+\.rec|\.lock)$")]
+    private static partial Regex RecordingsItem();
 
     [GeneratedRegex("^[A-Z][A-Za-z]+$")]
     private static partial Regex KeyLike();

@@ -1,5 +1,6 @@
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Content.Models;
 
@@ -51,6 +52,9 @@ public static class MonsterRecipes
             Icon = MonsterIcons.Icon("SnakeNaga", MonsterIcons.PaintSnakeNaga),
         },
     ];
+
+    /// <summary>The icon of a shipped type, for the drawn pictures that show one.</summary>
+    public static UiSprite IconOf(int typeId) => Array.Find(ALL, r => r.TypeId == typeId)?.Icon ?? Unknown(typeId).Icon;
 
     /// <summary>A stand-in for a type id the catalog lacks: a plain grey blob, so that the mistake is seen, not hidden.</summary>
     public static MonsterRecipe Unknown(int typeId) => new()

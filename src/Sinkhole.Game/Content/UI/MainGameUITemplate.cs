@@ -64,6 +64,18 @@ public static class MainGameUITemplate
     // From the NEXT button's bottom to the result picture's top, with a little room.
     private static readonly Vector2 RESULT_COLUMN_SIZE = new(900f, 1460f);
 
+    /// <summary>
+    /// What the ready screen leaves free around its middle, in screen units: the hole and its timer under it, at every
+    /// UI size up to the largest.
+    /// </summary>
+    public static readonly UiRect READY_FREE_SPOT = new(new Vector2(-220f, -300f), new Vector2(440f, 370f));
+
+    /// <summary>Orders of the ready screen's pieces in their bands, top to bottom (or left to right).</summary>
+    public const int READY_RIBBON_ORDER = 0;
+    public const int READY_HINT_ORDER = 10;
+    public const int READY_BUTTONS_ORDER = 20;
+    public const int READY_START_ORDER = 30;
+
     private static readonly ReadyUIParam READY_PARAM = new() { FadeDuration = 1f };
     private static readonly ResultUIParam RESULT_PARAM = new() { FadeDuration = 1f, WaitButtonDisplayDuration = 1f };
 
@@ -106,15 +118,19 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Fill(parent, "CollectUI");
         UiGroup group = UiBuild.Group(obj, 0f, false);
-        // Drawn in this order: the timer, the banners, then the popups, so a popup is never under the timer or a banner.
+        // Drawn in this order: the rim's outline, the timer, the banners, then the popups, so a popup is never under the
+        // timer or a banner.
+        RimOutline outline = CollectHudTemplate.BuildOutline(obj.Transform);
         TimerUI timer = BuildTimer(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
-        SizeupUI sizeup = Banner<SizeupUI>(safe, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, 430f), UiClips.SizeUp, out _);
+        Transform sizeupSlot = CollectHudTemplate.BuildSlot(safe, "SizeupSlot");
+        SizeupUI sizeup = Banner<SizeupUI>(sizeupSlot, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, SIZE_UP_Y), UiClips.SizeUp, out _);
         CollectFinishUI finish = Banner<CollectFinishUI>(safe, "CollectFinishUI", UiPictures.TIME_UP, new Vector2(1000f, 300f), new Vector2(0f, 120f), UiClips.Finish, out Image text);
         finish.SetTextSprites(text, [UiPictures.TIME_UP, UiPictures.ALL_CLEAR]);
         PointUI point = BuildPointUI(obj.Transform, canvas);
         CollectUI collect = obj.AddComponent<CollectUI>();
         collect.Setup(group, timer, finish, sizeup, point);
+        CollectHudTemplate.AddReadability(collect, canvas, safe, sizeupSlot, outline, TIMER_SIZE, SIZE_UP_Y);
         return collect;
     }
 
@@ -144,11 +160,13 @@ public static class MainGameUITemplate
     /// <summary>Side of the timer's ring in canvas units (a 1080-wide canvas): about a tenth of the screen's width.</summary>
     public const float TIMER_SIZE = 130f;
 
+    /// <summary>Height of the size-up banner over the middle of the safe area, when the hole leaves it free.</summary>
+    public const float SIZE_UP_Y = 430f;
+
     private static TimerUI BuildTimer(Transform parent)
     {
-        // The ring hangs from the followed point behind the hole (pivot at its top): below the hole on screen, small,
-        // so it covers neither the hole nor the way ahead of it.
-        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f), new Vector2(0.5f, 1f));
+        // The ring is placed beside the hole's rim by the HUD's layout, never wider than the hole looks.
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image back = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.Ellipse);
         SceneObject track = UiBuild.Fill(obj.Transform, "Track", 5f, 5f, 5f, 5f);
@@ -331,17 +349,20 @@ public static class MainGameUITemplate
         SceneObject bottom = UiBuild.Element(obj.Transform, "BottomShade", UiBuild.BOTTOM, new Vector2(3000f, 760f), Vector2.Zero, UiBuild.BOTTOM);
         UiBuild.Picture(bottom, UiPictures.SHADE_BOTTOM).IsPreserveAspect = false;
         Transform safe = SafeArea(obj.Transform);
-        BuildStageRibbon(safe);
-        BuildHint(safe);
-        ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, new Vector2(0f, 260f));
+        BandLayout bands = safe.Object.AddComponent<BandLayout>();
+        bands.FreeSpot = READY_FREE_SPOT;
+        bands.Add(BuildStageRibbon(safe), BandLayout.Band.First, READY_RIBBON_ORDER);
+        bands.Add(BuildHint(safe), BandLayout.Band.First, READY_HINT_ORDER);
+        ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, Vector2.Zero);
+        bands.Add(start.GetComponent<RectTransform>()!, BandLayout.Band.Second, READY_START_ORDER);
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
         return ready;
     }
 
-    private static void BuildStageRibbon(Transform parent)
+    private static RectTransform BuildStageRibbon(Transform parent)
     {
-        SceneObject ribbon = UiBuild.Fitted(UiBuild.Element(parent, "StageRibbon", UiBuild.TOP, new Vector2(760f, 190f), new Vector2(0f, -220f), UiBuild.TOP));
+        SceneObject ribbon = UiBuild.Element(parent, "StageRibbon", UiBuild.CENTER, new Vector2(760f, 190f), Vector2.Zero);
         Image back = UiBuild.Image(ribbon, UiPalette.INK, ImageShape.RoundedRectangle);
         back.CornerRadius = 60f;
         SceneObject face = UiBuild.Fill(ribbon.Transform, "Face", 10f, 10f, 10f, 10f);
@@ -350,12 +371,12 @@ public static class MainGameUITemplate
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
         Label label = UiBuild.Label(face, "", 120f, UiPalette.WHITE, 9f);
         face.AddComponent<StageNumberLabel>().Setup(label);
+        return ribbon.GetComponent<RectTransform>()!;
     }
 
-    private static void BuildHint(Transform parent)
+    private static RectTransform BuildHint(Transform parent)
     {
-        // Between the small buttons and the ribbon, with room to spare when the UI is at its largest.
-        SceneObject hint = UiBuild.Fitted(UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 300f), new Vector2(0f, 550f), UiBuild.BOTTOM));
+        SceneObject hint = UiBuild.Element(parent, "Hint", UiBuild.CENTER, new Vector2(900f, 300f), Vector2.Zero);
         SceneObject hand = UiBuild.Element(hint.Transform, "Hand", UiBuild.TOP, new Vector2(150f, 190f), new Vector2(0f, -10f), UiBuild.TOP);
         UiBuild.Picture(hand, UiPictures.HAND);
         UiAnimator drag = hand.AddComponent<UiAnimator>();
@@ -363,11 +384,12 @@ public static class MainGameUITemplate
         drag.AutoPlay = UiClips.IDLE;
         SceneObject text = UiBuild.Element(hint.Transform, "Text", UiBuild.BOTTOM, new Vector2(900f, 90f), Vector2.Zero, UiBuild.BOTTOM);
         UiBuild.TextLabel(text, TextKey.READY_HINT, 60f, UiPalette.WHITE, 6f);
+        return hint.GetComponent<RectTransform>()!;
     }
 
     private static ButtonController BuildBigButton(Transform parent, string name, string textKey, Color color, Vector2 position)
     {
-        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER));
+        SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
         BigButtonFace(obj, color, out Image face);
         if (textKey.Length > 0)
         {

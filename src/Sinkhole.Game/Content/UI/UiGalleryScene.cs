@@ -23,7 +23,9 @@ public static class UiGalleryScene
         BuildBackdrop(engine);
         engine.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
         var ui = MainGameUITemplate.Create(engine);
-        engine.CreateObject("Director").AddComponent<UiGalleryDirector>().Setup(ui);
+        PauseUI pause = PauseUITemplate.Create(engine);
+        PauseUITemplate.AddReadyButtons(ui.ReadyUI, pause);
+        engine.CreateObject("Director").AddComponent<UiGalleryDirector>().Setup(ui, pause);
     }
 
     // Tall screens get a notch and a home bar, so the shots show the safe area at work.
@@ -56,8 +58,7 @@ public static class UiGalleryScene
         UiBuild.Image(holeRim, Color.FromHex("#5B3F2A"), ImageShape.Ring).RingThickness = 14f;
         SceneObject boss = UiBuild.Element(root.Transform, "Boss", UiBuild.CENTER, new Vector2(360f, 360f), new Vector2(0f, 350f));
         // The dragon's icon stands in for the boss on the drawn backdrop.
-        MonsterCatalog.SHIPPED.TryGet(BACKDROP_BOSS_TYPE, out MonsterRecipe dragon);
-        UiBuild.Picture(boss, dragon.Icon);
+        UiBuild.Picture(boss, MonsterRecipes.IconOf(BACKDROP_BOSS_TYPE));
         SceneObject caption = UiBuild.Element(root.Transform, "Caption", UiBuild.BOTTOM, new Vector2(1000f, 50f), new Vector2(0f, 6f), UiBuild.BOTTOM);
         UiBuild.Label(caption, "UIギャラリー — Sinkhole", 36f, Color.White.MultiplyAlpha(0.8f), 3f);
     }
