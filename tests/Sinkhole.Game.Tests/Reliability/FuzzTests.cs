@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Platform.Hosting;
@@ -51,7 +52,7 @@ public class FuzzTests
                 read += player.TryRead(input, out _, out _) ? 1 : 0;
                 read += monster.TryRead(input, out _, out _) ? 1 : 0;
                 read += stage.TryRead(input, out _, out _) ? 1 : 0;
-                if (StageLayoutReader.TryParse(input, "StageLayout/Stage1", 1, 6, out StageLayout layout, out _))
+                if (StageLayoutReader.TryParse(input, "StageLayout/Stage1", 1, MonsterCatalog.SHIPPED, out StageLayout layout, out _))
                 {
                     layout.PlaceMonsters();
                     read++;
