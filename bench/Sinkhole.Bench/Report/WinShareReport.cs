@@ -3,6 +3,7 @@ using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Battle;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Debug;
 using Sinkhole.Platform.Hosting;
 
@@ -230,11 +231,11 @@ public static class WinShareReport
     {
         HeadlessHost host = StageReport.CreateHost();
         GameContent.Install(host.Engine);
-        if (!StageLayoutReader.TryRead(host.Engine.Resources, stage, BattleUnitTemplates.TYPE_COUNT, out StageLayout layout, out string error))
+        if (!StageLayoutReader.TryRead(host.Engine.Resources, stage, MonsterCatalog.Of(host.Engine), out StageLayout layout, out string error))
         {
             throw new InvalidOperationException(error);
         }
-        var mix = new int[BattleUnitTemplates.TYPE_COUNT];
+        var mix = new int[layout.Groups.Count == 0 ? 0 : layout.Groups.Max(g => g.TypeId)];
         foreach (StageLayoutGroup group in layout.Groups)
         {
             mix[group.TypeId - 1] += group.Count;

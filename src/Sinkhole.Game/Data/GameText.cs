@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Text;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Resources;
 
@@ -41,7 +42,18 @@ public sealed class GameText
     {
         SettingsStore settings = SettingsStore.Of(e);
         GameText text = Load(e.Resources, e.Log, Resolve(settings.Settings.Language));
-        settings.OnChangedAction += () => text.SetLanguage(Resolve(settings.Settings.Language));
+        // The window's fonts load the glyphs of the language shown, and the other's only once it is chosen.
+        GlyphSet glyphs = GlyphSet.Of(e);
+        glyphs.Use(text.TextsOf(text.Language));
+        settings.OnChangedAction += () =>
+        {
+            int version = text.Version;
+            text.SetLanguage(Resolve(settings.Settings.Language));
+            if (text.Version != version)
+            {
+                glyphs.Use(text.TextsOf(text.Language));
+            }
+        };
         return text;
     });
 
@@ -134,13 +146,17 @@ public sealed class GameText
         Version++;
     }
 
+    /// <summary>Every text a player can read in the language, English ones standing in for keys it lacks.</summary>
+    public IEnumerable<string> TextsOf(GameLanguage language) =>
+        m_Tables[GameLanguage.English].Keys.Concat(m_Tables[language].Keys).Distinct(StringComparer.Ordinal).Select(key => Get(key, language));
+
     /// <summary>The text of a key in the current language.</summary>
     public string Get(string key) => Get(key, Language);
 
     /// <summary>The text of a key in a language.</summary>
     public string Get(string key, GameLanguage language)
     {
-        bool isUntrusted = m_UntrustedTranslations.Contains(FaultKey(key, language));
+        bool isUntrusted = IsIn(m_UntrustedTranslations, key, language);
         if (!isUntrusted && m_Tables[language].TryGetText(key, out string text))
         {
             return text;
@@ -173,8 +189,7 @@ public sealed class GameText
     private bool TryFill(string key, GameLanguage language, object[] values, out string text)
     {
         text = "";
-        string fault = FaultKey(key, language);
-        if (m_UnfillableTexts.Contains(fault) || m_UntrustedTranslations.Contains(fault))
+        if (IsIn(m_UnfillableTexts, key, language) || IsIn(m_UntrustedTranslations, key, language))
         {
             return false;
         }
@@ -186,7 +201,7 @@ public sealed class GameText
         }
         catch (FormatException)
         {
-            m_UnfillableTexts.Add(fault);
+            m_UnfillableTexts.Add(FaultKey(key, language));
             m_Log.Warning($"String table \"{GetResourcePath(language)}\": the text for \"{key}\" cannot be filled with {values.Length} value(s); "
                 + (language == GameLanguage.English ? "the key is shown." : "the English text is used."));
             return false;
@@ -233,4 +248,7 @@ public sealed class GameText
     }
 
     private static string FaultKey(string key, GameLanguage language) => key + "/" + language;
+
+    // Nearly always empty: the look-up key is made only when there is something to find.
+    private static bool IsIn(HashSet<string> faults, string key, GameLanguage language) => faults.Count > 0 && faults.Contains(FaultKey(key, language));
 }

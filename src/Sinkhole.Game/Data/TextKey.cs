@@ -10,6 +10,8 @@ public static class TextKey
     public const string COLLECT_TIME_UP = "collect.time_up";
     public const string COLLECT_ALL_CLEAR = "collect.all_clear";
     public const string COLLECT_SIZE_UP = "collect.size_up";
+    public const string COLLECT_CAUGHT = "collect.caught";
+    public const string COLLECT_LEVEL = "collect.level";
     public const string BATTLE_OPENING = "battle.opening";
     public const string BATTLE_BOSS = "battle.boss";
     public const string RESULT_WIN = "result.win";
@@ -49,10 +51,7 @@ public static class TextKey
     public const string HOW_TO_PLAY_TITLE = "how_to_play.title";
     public const string HOW_TO_PLAY_STEER = "how_to_play.steer";
     public const string HOW_TO_PLAY_SWALLOW = "how_to_play.swallow";
-    public const string HOW_TO_PLAY_BATTLE = "how_to_play.battle";
     public const string HOW_TO_PLAY_LAUNCH = "how_to_play.launch";
-    public const string HOW_TO_PLAY_HOLD = "how_to_play.hold";
-    public const string HOW_TO_PLAY_BUTTONS = "how_to_play.buttons";
     public const string HOW_TO_PLAY_PAUSE = "how_to_play.pause";
     public const string SETTINGS_LANGUAGE = "settings.language";
     public const string SETTINGS_LANGUAGE_SYSTEM = "settings.language.system";
@@ -70,7 +69,7 @@ public static class TextKey
     public static readonly IReadOnlyList<string> ALL =
     [
         READY_START, READY_STAGE, READY_HINT,
-        COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP,
+        COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP, COLLECT_CAUGHT, COLLECT_LEVEL,
         BATTLE_OPENING, BATTLE_BOSS, BATTLE_NONE_CAUGHT,
         RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY, RESULT_CAUGHT, RESULT_DAMAGE, RESULT_BEST, RESULT_NEW_BEST,
         RESULT_BOSS_HP, RESULT_CLOSE, RESULT_NEAR, RESULT_FAR,
@@ -79,8 +78,7 @@ public static class TextKey
         SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,
         RESET_QUESTION, RESET_DETAIL, RESET_YES, RESET_NO,
         READY_HOW_TO_PLAY, READY_SETTINGS,
-        HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_BATTLE, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_HOLD,
-        HOW_TO_PLAY_BUTTONS, HOW_TO_PLAY_PAUSE,
+        HOW_TO_PLAY_TITLE, HOW_TO_PLAY_STEER, HOW_TO_PLAY_SWALLOW, HOW_TO_PLAY_LAUNCH, HOW_TO_PLAY_PAUSE,
         SETTINGS_LANGUAGE, SETTINGS_LANGUAGE_SYSTEM, SETTINGS_LANGUAGE_ENGLISH, SETTINGS_LANGUAGE_JAPANESE,
         SETTINGS_PALETTE, SETTINGS_PALETTE_DEFAULT, SETTINGS_PALETTE_RED_GREEN, SETTINGS_PALETTE_HIGH_CONTRAST,
         SETTINGS_UI_SCALE, SETTINGS_PERCENT, SETTINGS_REDUCED_MOTION,

@@ -76,6 +76,12 @@ public sealed class AutoPlayer : Component, IHiddenTest
 
     protected override void OnFrameStep()
     {
+        // The stage number moves on at a won result, so it is taken while the stage is built and played; a tap in
+        // progress may skip a collect phase that ends at once (a countdown of a moment).
+        if (m_MainGame.CurrState is >= MainGame.State.SetupStageLevel and < MainGame.State.Result)
+        {
+            m_StageId = GameParam.Instance?.CurrentStage ?? 0;
+        }
         if (m_TapFrame >= 0)
         {
             AdvanceTap();
@@ -87,8 +93,6 @@ public sealed class AutoPlayer : Component, IHiddenTest
                 TapButton(m_MainGame.MainGameUI.ReadyUI.StartButton);
                 break;
             case MainGame.State.CollectPlay:
-                // The stage number moves on at a won result, so it is taken while the stage is played.
-                m_StageId = GameParam.Instance?.CurrentStage ?? 0;
                 Steer();
                 break;
             case MainGame.State.Battle:
@@ -185,7 +189,7 @@ public sealed class AutoPlayer : Component, IHiddenTest
         {
             m_StuckTime = 0f;
             float angle = Engine.Random.Range(0f, 2f * MathF.PI);
-            m_WanderDirection = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            m_WanderDirection = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle));
             m_WanderTime = 1f;
             // What it was after may be wedged where the hole cannot reach: leave that spot alone for a while.
             m_GiveUpPoint = m_LastTarget;
@@ -247,7 +251,7 @@ public sealed class AutoPlayer : Component, IHiddenTest
 
     private static Vector2 Rotate(Vector2 v, float radians)
     {
-        (float sin, float cos) = MathF.SinCos(radians);
+        (float sin, float cos) = PortableMath.SinCos(radians);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 

@@ -24,6 +24,9 @@ public sealed class SettingChoice : Component
         button.OnClickAction += Next;
     }
 
+    /// <summary>How many choices there are.</summary>
+    public int Count => m_Count;
+
     /// <summary>The choice in force, from 0.</summary>
     public int Current => m_Read(SettingsStore.Of(Engine).Settings);
 

@@ -16,6 +16,7 @@ public sealed class SettingsUI : Component
     private Toggle m_Fullscreen = null!;
     private Toggle m_AntiAliasing = null!;
     private Toggle m_ReducedMotion = null!;
+    private Canvas? m_Canvas;
 
     public Slider MasterVolume => m_MasterVolume;
 
@@ -49,9 +50,16 @@ public sealed class SettingsUI : Component
         m_ReducedMotion.OnValueChangedAction += on => Change(s => s.ReducedMotion = on, isHeard: false);
     }
 
-    // The page shows the values in force, which F11 or the smoothing trial may have changed since it last closed.
+    // The page shows the values in force, which F11 or the smoothing trial may have changed since it last closed. It keeps
+    // the UI size it opened at, so the UI size button stays under the finger that steps it: the screens behind take a new
+    // size at once, the page when it next opens.
     protected override void OnEnable()
     {
+        m_Canvas = Object.GetComponentInParent<Canvas>();
+        if (m_Canvas != null)
+        {
+            m_Canvas.HeldScale = UiSystem.Of(Engine).Scale;
+        }
         GameSettings settings = SettingsStore.Of(Engine).Settings;
         WindowState window = Engine.Window;
         m_MasterVolume.SetValueWithoutNotify(settings.MasterVolume);
@@ -65,7 +73,14 @@ public sealed class SettingsUI : Component
 
     protected override void OnFrameStep() => m_Fullscreen.SetIsOnWithoutNotify(Engine.Window.IsFullscreen);
 
-    protected override void OnDisable() => SettingsStore.Of(Engine).Save(Engine.Window);
+    protected override void OnDisable()
+    {
+        if (m_Canvas != null)
+        {
+            m_Canvas.HeldScale = null;
+        }
+        SettingsStore.Of(Engine).Save(Engine.Window);
+    }
 
     private void Change(Action<GameSettings> change, bool isHeard)
     {
@@ -86,6 +101,8 @@ public sealed class SettingsUI : Component
         store.Settings.AntiAliasing = isOn ? AntiAliasingMode.On : AntiAliasingMode.Off;
         Engine.Window.IsAntiAliasingOnTrial = false;
         Engine.Window.IsAntiAliased = isOn;
+        Engine.Window.JudgedAntiAliased = null;
+        Engine.Window.JudgedRenderer = null;
         store.NotifyChanged();
     }
 }

@@ -4,8 +4,9 @@ using Sinkhole.Platform.Scene;
 namespace Sinkhole.Platform.UI;
 
 /// <summary>
-/// The root of a UI tree, drawn over the screen: laid out in reference units and scaled so that the whole reference
-/// rectangle fits the screen (the canvas grows along the longer side), times the UI's scale.
+/// The root of a UI tree, drawn over the screen: laid out in reference units and scaled so that the screen's shorter
+/// side spans the reference's shorter side, times the UI's scale. A landscape screen so shows text as large as a
+/// portrait one with the same short side, and gives its layouts the extra width instead of shrinking them.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -15,6 +16,7 @@ public sealed class Canvas : Component
     private float m_ScaleFactor = 1f;
     private Vector2 m_Size = new(1080f, 1920f);
     private UiRect m_PixelRect;
+    private float? m_HeldScale;
 
     /// <summary>Size of the layout the canvas is authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution
@@ -42,6 +44,13 @@ public sealed class Canvas : Component
     {
         get => m_RenderCamera;
         set => m_RenderCamera = value;
+    }
+
+    /// <summary>A UI scale this canvas keeps instead of the UI's while set, so a page can stay put under the finger that changes the scale.</summary>
+    public float? HeldScale
+    {
+        get => m_HeldScale;
+        set => m_HeldScale = value;
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last refresh.</summary>
@@ -73,7 +82,8 @@ public sealed class Canvas : Component
             : new UiRect(Vector2.Zero, new Vector2(screenWidth, screenHeight));
         Vector2 pixels = Vector2.Max(m_PixelRect.Size, Vector2.One);
         Vector2 reference = Vector2.Max(m_ReferenceResolution, Vector2.One);
-        m_ScaleFactor = MathF.Min(pixels.X / reference.X, pixels.Y / reference.Y) * UiSystem.Of(Engine).Scale;
+        float scale = m_HeldScale ?? UiSystem.Of(Engine).Scale;
+        m_ScaleFactor = MathF.Min(pixels.X, pixels.Y) / MathF.Min(reference.X, reference.Y) * scale;
         m_Size = pixels / m_ScaleFactor;
     }
 

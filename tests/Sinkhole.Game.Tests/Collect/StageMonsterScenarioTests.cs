@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Physics;
@@ -28,7 +29,7 @@ public class StageMonsterScenarioTests
             foreach (StageMonster monster in monsters)
             {
                 Vector3 p = monster.Transform.Position;
-                float r = MonsterTemplates.RadiusOf(monster.TypeId);
+                float r = MonsterCatalog.SHIPPED.RadiusOf(monster.TypeId);
                 Assert.InRange(p.X, -area.X / 2f + r - 0.05f, area.X / 2f - r + 0.05f);
                 Assert.InRange(p.Z, -area.Z / 2f + r - 0.05f, area.Z / 2f - r + 0.05f);
                 Assert.InRange(p.Y, -0.1f, 0.2f);
@@ -114,7 +115,8 @@ public class StageMonsterScenarioTests
         f.Manager.StartBehaviour();
         f.Host.RunFrames(30);
 
-        Assert.True(f.Engine.Log.Contains("移動方向の更新ができませんでした", LogLevel.Warning));
+        // Said once a stage, however often the monster tries.
+        Assert.Single(f.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "移動方向の更新ができませんでした");
         Assert.Equal(Vector3.Zero, monster.MoveDirection);
         Assert.InRange(monster.Transform.Position.X, -0.3f, 0.3f);
     }

@@ -18,7 +18,7 @@ public class ScreenDrawingTests
         Assert.True(File.Exists(picture), output);
         PngPixels pixels = PngPixels.Read(picture);
         AssertNear((60, 203, 90), pixels[140, 845], "start button");
-        AssertNear((255, 138, 31), pixels[110, 190], "stage ribbon");
+        AssertNear((255, 138, 31), pixels[110, 130], "stage ribbon");
     }
 
     [XvfbDensityFact]
@@ -36,7 +36,7 @@ public class ScreenDrawingTests
         Assert.Equal((1080, 1920), (pixels.Width, pixels.Height));
         // The same spots as at 100 %, twice as far from the corner: the UI is laid out in the real pixels.
         AssertNear((60, 203, 90), pixels[280, 1690], "start button");
-        AssertNear((255, 138, 31), pixels[220, 380], "stage ribbon");
+        AssertNear((255, 138, 31), pixels[220, 260], "stage ribbon");
     }
 
     private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what) =>

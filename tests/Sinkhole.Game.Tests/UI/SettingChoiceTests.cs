@@ -25,7 +25,7 @@ public class SettingChoiceTests
         host.RunFrame();
 
         Assert.Equal((LanguageChoice.English, ColorPalette.HighContrast, 1.25f), (settings.Language, settings.Palette, settings.UiScale));
-        Assert.Equal("High contrast", Shown(palette));
+        Assert.Equal("HIGH CONTRAST", Shown(palette));
         Assert.Equal("125%", Shown(scale));
         Assert.Equal(1.25f, UiSystem.Of(host.Engine).Scale);
         scale.Next();
@@ -35,6 +35,52 @@ public class SettingChoiceTests
         host.RunFrame();
         Assert.Equal("日本語", Shown(language));
         Assert.Equal("高コントラスト", Shown(palette));
+    }
+
+    // The page keeps its size while open and a choice keeps its box whatever it names, so a finger that stays put lands
+    // on the same button every time, the UI size button included.
+    [Theory]
+    [InlineData(540, 960, TextKey.SETTINGS_UI_SCALE)]
+    [InlineData(960, 540, TextKey.SETTINGS_UI_SCALE)]
+    [InlineData(540, 540, TextKey.SETTINGS_UI_SCALE)]
+    [InlineData(960, 540, TextKey.SETTINGS_LANGUAGE)]
+    [InlineData(540, 960, TextKey.SETTINGS_PALETTE)]
+    public void RepeatedTapsOnOneSpotStepTheChoiceUnderItEachTime(int width, int height, string key)
+    {
+        var fingers = new Fingers();
+        PauseUI? pause = null;
+        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
+        host.Engine.Input.Source = fingers;
+        host.Engine.Scenes.Register("Test", e =>
+        {
+            e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
+            e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
+            pause = PauseUITemplate.Create(e);
+        });
+        host.Start("Test");
+        host.RunFrame();
+        pause!.Pause();
+        pause.OpenSettings();
+        host.RunFrame();
+        host.RunFrame();
+        var choices = new List<SettingChoice>();
+        host.Engine.World.FindAll(choices);
+        SettingChoice choice = Row(choices, key);
+        RectTransform rect = choice.GetComponent<RectTransform>()!;
+        UiRect before = ScreenWalk.PixelRect(rect);
+        int start = choice.Current;
+
+        for (int tap = 1; tap <= choice.Count + 1; tap++)
+        {
+            fingers.Down(0, before.Center);
+            host.RunFrame();
+            fingers.Up(0);
+            host.RunFrame();
+            host.RunFrame();
+
+            Assert.Equal((start + tap) % choice.Count, choice.Current);
+            Assert.Equal(before, ScreenWalk.PixelRect(rect));
+        }
     }
 
     private static (HeadlessHost Host, List<SettingChoice> Choices) SettingsPage()

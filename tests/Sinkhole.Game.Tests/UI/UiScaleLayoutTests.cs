@@ -29,12 +29,12 @@ public class UiScaleLayoutTests
 
         foreach (Component screenRoot in new Component[] { ui.ReadyUI, ui.CollectUI, ui.BattleUI, ui.ResultUI })
         {
-            var pieces = new List<FitInParent>();
+            var pieces = new List<RectTransform>();
             Collect(screenRoot.Transform, pieces);
             Assert.NotEmpty(pieces);
-            foreach (FitInParent piece in pieces)
+            foreach (RectTransform piece in pieces)
             {
-                UiRect rect = piece.Object.GetComponent<RectTransform>()!.GetCanvasRect();
+                UiRect rect = piece.GetCanvasRect();
                 Assert.True(Contains(screen, rect), $"{piece.Object.Name} {rect} leaves the screen {screen} at {uiScale}");
             }
         }
@@ -42,11 +42,12 @@ public class UiScaleLayoutTests
         AssertApart(Named(ui.ResultUI, "ResultImage", "Figures", "NextButton"), screen);
     }
 
+    // Where the screen has room for it; where it has not, the piece stays as large as at the smaller scale (ScreenLayoutTests).
     [Fact]
     public void ALargerScaleShowsTheUiLarger()
     {
-        (HeadlessHost small, MainGameUI smallUi) = LabelFitTests.Screens(960, 540, 1f);
-        (HeadlessHost large, MainGameUI largeUi) = LabelFitTests.Screens(960, 540, GameSettings.MAX_UI_SCALE);
+        (HeadlessHost small, MainGameUI smallUi) = LabelFitTests.Screens(540, 960, 1f);
+        (HeadlessHost large, MainGameUI largeUi) = LabelFitTests.Screens(540, 960, GameSettings.MAX_UI_SCALE);
 
         float smallButton = PixelWidth(smallUi.ReadyUI.StartButton);
         float largeButton = PixelWidth(largeUi.ReadyUI.StartButton);
@@ -64,7 +65,7 @@ public class UiScaleLayoutTests
 
     private static List<(string Name, UiRect Rect)> Named(Component screenRoot, params string[] names)
     {
-        var pieces = new List<FitInParent>();
+        var pieces = new List<RectTransform>();
         Collect(screenRoot.Transform, pieces);
         return names.Select(name => (name, Find(screenRoot.Transform, name)!.Object.GetComponent<RectTransform>()!.GetCanvasRect())).ToList();
     }
@@ -90,13 +91,19 @@ public class UiScaleLayoutTests
         }
     }
 
-    // Pieces of a hidden screen fit themselves once shown; here they fit at once.
-    private static void Collect(Transform transform, List<FitInParent> pieces)
+    // Pieces of a hidden screen fit themselves once shown; here they fit at once. A piece is an element that fits itself
+    // or one that a band layout places.
+    private static void Collect(Transform transform, List<RectTransform> pieces)
     {
         if (transform.Object.TryGetComponent(out FitInParent piece))
         {
             piece.Refresh();
-            pieces.Add(piece);
+            pieces.Add(piece.Object.GetComponent<RectTransform>()!);
+        }
+        if (transform.Object.TryGetComponent(out BandLayout bands))
+        {
+            bands.Refresh();
+            pieces.AddRange(transform.Children.Select(child => child.Object.GetComponent<RectTransform>()!));
         }
         foreach (Transform child in transform.Children)
         {

@@ -10,14 +10,31 @@ public class RectLayoutTests
     [InlineData(1080, 1920, 1f, 1080f, 1920f)]
     [InlineData(540, 960, 0.5f, 1080f, 1920f)]
     [InlineData(1080, 2340, 1f, 1080f, 2340f)]
-    [InlineData(1920, 1080, 0.5625f, 3413.3333f, 1920f)]
-    public void Canvas_fits_the_reference_rectangle_and_grows_along_the_longer_side(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(960, 540, 0.5f, 1920f, 1080f)]
+    [InlineData(540, 540, 0.5f, 1080f, 1080f)]
+    public void Canvas_matches_the_short_sides_and_grows_along_the_longer_side(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         var ui = new UiFixture(width, height);
 
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
         Assert.Equal(canvasWidth, ui.Canvas.Size.X, 1);
         Assert.Equal(canvasHeight, ui.Canvas.Size.Y, 1);
+    }
+
+    [Fact]
+    public void A_held_canvas_keeps_its_scale_while_the_ui_scale_changes_and_follows_it_once_let_go()
+    {
+        var ui = new UiFixture(540, 960);
+        ui.Canvas.HeldScale = 1f;
+
+        ui.Ui.Scale = 1.5f;
+        ui.Host.RunFrame();
+        Assert.Equal(0.5f, ui.Canvas.ScaleFactor, 4);
+
+        ui.Canvas.HeldScale = null;
+        ui.Host.RunFrame();
+        Assert.Equal(0.75f, ui.Canvas.ScaleFactor, 4);
     }
 
     [Fact]

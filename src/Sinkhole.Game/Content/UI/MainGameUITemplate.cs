@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
@@ -24,15 +25,36 @@ public static class MainGameUITemplate
     /// <summary>The fade cover is drawn above every other canvas.</summary>
     public const int COVER_SORT_ORDER = 1000;
 
-    /// <summary>Units of each type shown on the unit panel, in button order (monster type ids).</summary>
-    public static readonly int[] UNIT_TYPES = [1, 2, 3, 4, 5, 6];
+    /// <summary>The number keys that launch the first nine unit buttons, in button order; held, they repeat as a held finger does.</summary>
+    public static readonly Key[] UNIT_NUMBER_KEYS = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine];
 
-    /// <summary>The keys and gamepad buttons that launch the unit buttons, in button order; held, they repeat as a held finger does.</summary>
-    public static readonly Key[][] UNIT_KEYS =
-    [
-        [Key.One, Key.GamepadFaceDown], [Key.Two, Key.GamepadFaceRight], [Key.Three, Key.GamepadFaceLeft],
-        [Key.Four, Key.GamepadFaceUp], [Key.Five, Key.GamepadLeftShoulder], [Key.Six, Key.GamepadRightShoulder],
-    ];
+    /// <summary>The gamepad buttons that launch the first six unit buttons, in button order.</summary>
+    public static readonly Key[] UNIT_PAD_KEYS =
+        [Key.GamepadFaceDown, Key.GamepadFaceRight, Key.GamepadFaceLeft, Key.GamepadFaceUp, Key.GamepadLeftShoulder, Key.GamepadRightShoulder];
+
+    /// <summary>Most unit buttons in one row of the panel; more types take two rows.</summary>
+    public const int UNIT_ROW_MAX = 6;
+
+    public static readonly Vector2 UNIT_BUTTON_SIZE = new(156f, 210f);
+
+    private const float UNIT_PANEL_WIDTH = 1060f;
+    private const float UNIT_SPACING = 12f;
+    private static readonly UiPadding UNIT_PADDING = new(16f, 16f, 24f, 24f);
+
+    /// <summary>The keys and gamepad button that press the unit button at that place (0 first): none past the ninth.</summary>
+    public static Key[] UnitKeysOf(int place)
+    {
+        var keys = new List<Key>(2);
+        if (place < UNIT_NUMBER_KEYS.Length)
+        {
+            keys.Add(UNIT_NUMBER_KEYS[place]);
+        }
+        if (place < UNIT_PAD_KEYS.Length)
+        {
+            keys.Add(UNIT_PAD_KEYS[place]);
+        }
+        return keys.ToArray();
+    }
 
     /// <summary>The keys and gamepad button that press a screen's main button (START, NEXT, RETRY).</summary>
     public static readonly Key[] MAIN_BUTTON_KEYS = [Key.Enter, Key.Space, Key.GamepadFaceDown];
@@ -41,6 +63,18 @@ public static class MainGameUITemplate
 
     // From the NEXT button's bottom to the result picture's top, with a little room.
     private static readonly Vector2 RESULT_COLUMN_SIZE = new(900f, 1460f);
+
+    /// <summary>
+    /// What the ready screen leaves free around its middle, in screen units: the hole and its timer under it, at every
+    /// UI size up to the largest.
+    /// </summary>
+    public static readonly UiRect READY_FREE_SPOT = new(new Vector2(-220f, -300f), new Vector2(440f, 370f));
+
+    /// <summary>Orders of the ready screen's pieces in their bands, top to bottom (or left to right).</summary>
+    public const int READY_RIBBON_ORDER = 0;
+    public const int READY_HINT_ORDER = 10;
+    public const int READY_BUTTONS_ORDER = 20;
+    public const int READY_START_ORDER = 30;
 
     private static readonly ReadyUIParam READY_PARAM = new() { FadeDuration = 1f };
     private static readonly ResultUIParam RESULT_PARAM = new() { FadeDuration = 1f, WaitButtonDisplayDuration = 1f };
@@ -84,15 +118,19 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Fill(parent, "CollectUI");
         UiGroup group = UiBuild.Group(obj, 0f, false);
-        // Drawn in this order: the timer, the banners, then the popups, so a popup is never under the timer or a banner.
+        // Drawn in this order: the rim's outline, the timer, the banners, then the popups, so a popup is never under the
+        // timer or a banner.
+        RimOutline outline = CollectHudTemplate.BuildOutline(obj.Transform);
         TimerUI timer = BuildTimer(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
-        SizeupUI sizeup = Banner<SizeupUI>(safe, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, 430f), UiClips.SizeUp, out _);
+        Transform sizeupSlot = CollectHudTemplate.BuildSlot(safe, "SizeupSlot");
+        SizeupUI sizeup = Banner<SizeupUI>(sizeupSlot, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, SIZE_UP_Y), UiClips.SizeUp, out _);
         CollectFinishUI finish = Banner<CollectFinishUI>(safe, "CollectFinishUI", UiPictures.TIME_UP, new Vector2(1000f, 300f), new Vector2(0f, 120f), UiClips.Finish, out Image text);
         finish.SetTextSprites(text, [UiPictures.TIME_UP, UiPictures.ALL_CLEAR]);
         PointUI point = BuildPointUI(obj.Transform, canvas);
         CollectUI collect = obj.AddComponent<CollectUI>();
         collect.Setup(group, timer, finish, sizeup, point);
+        CollectHudTemplate.AddReadability(collect, canvas, safe, sizeupSlot, outline, TIMER_SIZE, SIZE_UP_Y);
         return collect;
     }
 
@@ -122,11 +160,13 @@ public static class MainGameUITemplate
     /// <summary>Side of the timer's ring in canvas units (a 1080-wide canvas): about a tenth of the screen's width.</summary>
     public const float TIMER_SIZE = 130f;
 
+    /// <summary>Height of the size-up banner over the middle of the safe area, when the hole leaves it free.</summary>
+    public const float SIZE_UP_Y = 430f;
+
     private static TimerUI BuildTimer(Transform parent)
     {
-        // The ring hangs from the followed point behind the hole (pivot at its top): below the hole on screen, small,
-        // so it covers neither the hole nor the way ahead of it.
-        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f), new Vector2(0.5f, 1f));
+        // The ring is placed beside the hole's rim by the HUD's layout, never wider than the hole looks.
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image back = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.Ellipse);
         SceneObject track = UiBuild.Fill(obj.Transform, "Track", 5f, 5f, 5f, 5f);
@@ -220,21 +260,41 @@ public static class MainGameUITemplate
         return hitPoint;
     }
 
+    // One button per type of the host's catalog: one row of up to six, two centred rows for more, shrunk to fit by FitInParent.
     private static UnitUI BuildUnitPanel(Transform parent)
     {
-        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, new Vector2(1060f, 270f), new Vector2(0f, 24f), UiBuild.BOTTOM));
+        IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(parent.Object.Engine).Recipes;
+        int columns = UnitColumns(types.Count);
+        int rows = Math.Max(1, (types.Count + columns - 1) / columns);
+        var size = new Vector2(
+            MathF.Max(UNIT_PANEL_WIDTH, UNIT_PADDING.Left + UNIT_PADDING.Right + RowWidth(columns)),
+            UNIT_PADDING.Top + UNIT_PADDING.Bottom + (rows * UNIT_BUTTON_SIZE.Y) + ((rows - 1) * UNIT_SPACING));
+        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, size, new Vector2(0f, 24f), UiBuild.BOTTOM));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image panel = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.82f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
-        HorizontalLayoutGroup layout = obj.AddComponent<HorizontalLayoutGroup>();
-        layout.Padding = new UiPadding(16f, 16f, 24f, 24f);
-        layout.Spacing = 12f;
-        layout.ChildAlignment = UiAlignment.Center;
-        var buttons = new UnitButton[UNIT_TYPES.Length];
-        for (int i = 0; i < UNIT_TYPES.Length; i++)
+        VerticalLayoutGroup column = obj.AddComponent<VerticalLayoutGroup>();
+        column.Padding = UNIT_PADDING;
+        column.Spacing = UNIT_SPACING;
+        column.ChildAlignment = UiAlignment.Center;
+        var buttons = new UnitButton[types.Count];
+        for (int row = 0; row < rows; row++)
         {
-            buttons[i] = BuildUnitButton(obj.Transform, UNIT_TYPES[i]);
-            buttons[i].Object.AddComponent<KeyShortcut>().Bind(UNIT_KEYS[i]);
+            int first = row * columns;
+            int count = Math.Min(columns, types.Count - first);
+            SceneObject rowObj = UiBuild.Element(obj.Transform, "Row" + row, UiBuild.CENTER, new Vector2(RowWidth(count), UNIT_BUTTON_SIZE.Y), Vector2.Zero);
+            HorizontalLayoutGroup layout = rowObj.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = UNIT_SPACING;
+            layout.ChildAlignment = UiAlignment.Center;
+            for (int i = first; i < first + count; i++)
+            {
+                buttons[i] = BuildUnitButton(rowObj.Transform, types[i]);
+                Key[] keys = UnitKeysOf(i);
+                if (keys.Length > 0)
+                {
+                    buttons[i].Object.AddComponent<KeyShortcut>().Bind(keys);
+                }
+            }
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
@@ -245,13 +305,18 @@ public static class MainGameUITemplate
         return units;
     }
 
-    private static UnitButton BuildUnitButton(Transform parent, int typeId)
+    private static float RowWidth(int buttons) => (buttons * UNIT_BUTTON_SIZE.X) + ((buttons - 1) * UNIT_SPACING);
+
+    /// <summary>Buttons in a row of the unit panel for that many types: all in one row up to six, else half each row.</summary>
+    public static int UnitColumns(int typeCount) => typeCount <= UNIT_ROW_MAX ? Math.Max(1, typeCount) : (typeCount + 1) / 2;
+
+    private static UnitButton BuildUnitButton(Transform parent, MonsterRecipe type)
     {
-        SceneObject obj = UiBuild.Element(parent, "UnitButton" + MonsterIcons.NAMES[typeId], UiBuild.CENTER, new Vector2(156f, 210f), Vector2.Zero);
+        SceneObject obj = UiBuild.Element(parent, "UnitButton" + type.Name, UiBuild.CENTER, UNIT_BUTTON_SIZE, Vector2.Zero);
         Image card = UiBuild.Image(obj, UiPalette.CREAM, ImageShape.RoundedRectangle, true);
         card.CornerRadius = 28f;
         SceneObject iconObj = UiBuild.Element(obj.Transform, "Icon", UiBuild.CENTER, new Vector2(140f, 140f), new Vector2(0f, 18f));
-        UiBuild.Picture(iconObj, MonsterIcons.ICONS[typeId]);
+        UiBuild.Picture(iconObj, type.Icon);
         SceneObject badge = UiBuild.Element(obj.Transform, "Badge", new Vector2(0.5f, 0f), new Vector2(120f, 58f), new Vector2(0f, 12f), UiBuild.BOTTOM);
         UiBuild.Image(badge, UiPalette.INK, ImageShape.RoundedRectangle).CornerRadius = 29f;
         Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
@@ -264,7 +329,7 @@ public static class MainGameUITemplate
             button.DisabledTint = colors.UnitDisabledTint;
         });
         UnitButton unit = obj.AddComponent<UnitButton>();
-        unit.Setup(button, typeId, count);
+        unit.Setup(button, type.TypeId, count);
         UiAnimator pop = obj.AddComponent<UiAnimator>();
         pop.AddClip(UiClips.Pop());
         // Authored before the button's own launch listener, so the count it sees is the one about to be spent.
@@ -288,32 +353,39 @@ public static class MainGameUITemplate
         SceneObject bottom = UiBuild.Element(obj.Transform, "BottomShade", UiBuild.BOTTOM, new Vector2(3000f, 760f), Vector2.Zero, UiBuild.BOTTOM);
         UiBuild.Picture(bottom, UiPictures.SHADE_BOTTOM).IsPreserveAspect = false;
         Transform safe = SafeArea(obj.Transform);
-        BuildStageRibbon(safe);
-        BuildHint(safe);
-        ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, new Vector2(0f, 260f));
+        BandLayout bands = safe.Object.AddComponent<BandLayout>();
+        bands.FreeSpot = READY_FREE_SPOT;
+        RectTransform ribbon = BuildStageRibbon(safe);
+        bands.Add(ribbon, BandLayout.Band.First, READY_RIBBON_ORDER);
+        StageChoiceUI stageChoice = StarsTemplate.BuildStageChoice(ribbon.Transform);
+        bands.Add(BuildHint(safe), BandLayout.Band.First, READY_HINT_ORDER);
+        ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, Vector2.Zero);
+        bands.Add(start.GetComponent<RectTransform>()!, BandLayout.Band.Second, READY_START_ORDER);
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
-        ready.StageChoice = StarsTemplate.BuildStageChoice(safe);
+        ready.StageChoice = stageChoice;
         return ready;
     }
 
-    private static void BuildStageRibbon(Transform parent)
+    private static RectTransform BuildStageRibbon(Transform parent)
     {
-        SceneObject ribbon = UiBuild.Fitted(UiBuild.Element(parent, "StageRibbon", UiBuild.TOP, new Vector2(760f, 190f), new Vector2(0f, -220f), UiBuild.TOP));
+        SceneObject ribbon = UiBuild.Element(parent, "StageRibbon", UiBuild.CENTER, new Vector2(760f, 190f), Vector2.Zero);
         Image back = UiBuild.Image(ribbon, UiPalette.INK, ImageShape.RoundedRectangle);
         back.CornerRadius = 60f;
         SceneObject face = UiBuild.Fill(ribbon.Transform, "Face", 10f, 10f, 10f, 10f);
         UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
         SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
-        Label label = UiBuild.Label(face, "", 120f, UiPalette.WHITE, 9f);
-        face.AddComponent<StageNumberLabel>().Setup(label);
+        // The number keeps clear of the stage choice's arrows at the ends and its stars along the bottom.
+        SceneObject text = UiBuild.Fill(face.Transform, "Text", StarsTemplate.RIBBON_ARROW_ROOM, StarsTemplate.RIBBON_STAR_ROOM, StarsTemplate.RIBBON_ARROW_ROOM, 0f);
+        Label label = UiBuild.Label(text, "", 110f, UiPalette.WHITE, 9f);
+        text.AddComponent<StageNumberLabel>().Setup(label);
+        return ribbon.GetComponent<RectTransform>()!;
     }
 
-    private static void BuildHint(Transform parent)
+    private static RectTransform BuildHint(Transform parent)
     {
-        // Between the small buttons and the ribbon, with room to spare when the UI is at its largest.
-        SceneObject hint = UiBuild.Fitted(UiBuild.Element(parent, "Hint", UiBuild.BOTTOM, new Vector2(900f, 300f), new Vector2(0f, 550f), UiBuild.BOTTOM));
+        SceneObject hint = UiBuild.Element(parent, "Hint", UiBuild.CENTER, new Vector2(900f, 300f), Vector2.Zero);
         SceneObject hand = UiBuild.Element(hint.Transform, "Hand", UiBuild.TOP, new Vector2(150f, 190f), new Vector2(0f, -10f), UiBuild.TOP);
         UiBuild.Picture(hand, UiPictures.HAND);
         UiAnimator drag = hand.AddComponent<UiAnimator>();
@@ -321,11 +393,12 @@ public static class MainGameUITemplate
         drag.AutoPlay = UiClips.IDLE;
         SceneObject text = UiBuild.Element(hint.Transform, "Text", UiBuild.BOTTOM, new Vector2(900f, 90f), Vector2.Zero, UiBuild.BOTTOM);
         UiBuild.TextLabel(text, TextKey.READY_HINT, 60f, UiPalette.WHITE, 6f);
+        return hint.GetComponent<RectTransform>()!;
     }
 
     private static ButtonController BuildBigButton(Transform parent, string name, string textKey, Color color, Vector2 position)
     {
-        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER));
+        SceneObject obj = UiBuild.Element(parent, name, UiBuild.BOTTOM, new Vector2(640f, 210f), position, UiBuild.CENTER);
         BigButtonFace(obj, color, out Image face);
         if (textKey.Length > 0)
         {
@@ -406,7 +479,7 @@ public static class MainGameUITemplate
         Label story = FigureLine(card.Transform, "Story", 3, 44f, UiPalette.SUN);
         Label best = FigureLine(card.Transform, "Best", 4, 48f, UiPalette.CREAM);
         SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
-        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
+        mark.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
         UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
         UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
         result.SetupFigures(stage, caught, damage, best, mark);

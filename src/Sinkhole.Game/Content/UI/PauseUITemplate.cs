@@ -23,10 +23,16 @@ public static class PauseUITemplate
 
     private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
     private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);
-    private const float ROW_HEIGHT = 130f;
-    private const float SETTINGS_ROW_HEIGHT = 112f;
+    private static readonly Vector2 FOOTER_BUTTON_SIZE = new(400f, 140f);
     private const float CARD_MARGIN = 130f;
-    private static readonly Vector2 SETTINGS_CARD_SIZE = new(940f, 1800f);
+    private const float TITLE_WIDTH = 820f;
+
+    // Rows of the settings, flowing into two columns where the window is wide; the reset and back buttons below them.
+    private static readonly CardShape SETTINGS_SHAPE = new(new Vector2(900f, 104f), 14f, 100f, 196f, 40f, 115f, 2);
+
+    // The how-to-play panels: a row of four on a wide window, two by two on a tall one.
+    private static readonly CardShape HOW_TO_PLAY_SHAPE = new(new Vector2(520f, 470f), 36f, 110f, 196f, 40f, 115f, 4, IsByRow: true);
+    private static readonly Vector2 PANEL_PICTURE_SIZE = new(480f, 320f);
 
     /// <summary>The shown names of the language choices, in the order of <see cref="LanguageChoice"/>.</summary>
     private static readonly string[] LANGUAGE_KEYS = [TextKey.SETTINGS_LANGUAGE_SYSTEM, TextKey.SETTINGS_LANGUAGE_ENGLISH, TextKey.SETTINGS_LANGUAGE_JAPANESE];
@@ -37,10 +43,13 @@ public static class PauseUITemplate
     /// <summary>The UI sizes the settings page offers.</summary>
     public static readonly float[] UI_SCALES = [0.75f, 1f, 1.25f, 1.5f];
 
-    private static readonly string[] HOW_TO_PLAY_LINES =
+    /// <summary>The how-to-play panels in reading order: a line of the string tables and its picture.</summary>
+    private static readonly (string Key, UiSprite Picture)[] HOW_TO_PLAY_PANELS =
     [
-        TextKey.HOW_TO_PLAY_STEER, TextKey.HOW_TO_PLAY_SWALLOW, TextKey.HOW_TO_PLAY_BATTLE, TextKey.HOW_TO_PLAY_LAUNCH,
-        TextKey.HOW_TO_PLAY_HOLD, TextKey.HOW_TO_PLAY_BUTTONS, TextKey.HOW_TO_PLAY_PAUSE,
+        (TextKey.HOW_TO_PLAY_STEER, HowToPlayPictures.STEER),
+        (TextKey.HOW_TO_PLAY_SWALLOW, HowToPlayPictures.SWALLOW),
+        (TextKey.HOW_TO_PLAY_LAUNCH, HowToPlayPictures.LAUNCH),
+        (TextKey.HOW_TO_PLAY_PAUSE, HowToPlayPictures.PAUSE),
     ];
 
     /// <summary>Builds the screen as a root of its own and returns its controller, every page closed.</summary>
@@ -52,28 +61,31 @@ public static class PauseUITemplate
         SceneObject dim = UiBuild.Fill(root.Transform, "Dim", -8f, -8f, -8f, -8f);
         UiBuild.Image(dim, UiPalette.SHADE.MultiplyAlpha(1.4f), ImageShape.Rectangle, true);
         PauseUI pause = root.AddComponent<PauseUI>();
+        SceneObject safe = UiBuild.Fill(root.Transform, "SafeArea");
+        safe.AddComponent<SafeAreaUI>();
         var pages = new SceneObject?[(int)PauseUI.Page.ConfirmReset + 1];
-        pages[(int)PauseUI.Page.Pause] = BuildPausePage(root.Transform, pause);
-        pages[(int)PauseUI.Page.Settings] = BuildSettingsPage(root.Transform, pause);
-        pages[(int)PauseUI.Page.HowToPlay] = BuildHowToPlayPage(root.Transform, pause);
-        pages[(int)PauseUI.Page.ConfirmReset] = BuildConfirmPage(root.Transform, pause);
+        pages[(int)PauseUI.Page.Pause] = BuildPausePage(safe.Transform, pause);
+        pages[(int)PauseUI.Page.Settings] = BuildSettingsPage(safe.Transform, pause);
+        pages[(int)PauseUI.Page.HowToPlay] = BuildHowToPlayPage(safe.Transform, pause);
+        pages[(int)PauseUI.Page.ConfirmReset] = BuildConfirmPage(safe.Transform, pause);
         pause.Setup(group, pages);
         return pause;
     }
 
-    /// <summary>The ready screen's HOW TO PLAY and SETTINGS buttons, between its hint and its START button.</summary>
+    /// <summary>The ready screen's HOW TO PLAY and SETTINGS buttons, in the band of its START button, above it.</summary>
     public static void AddReadyButtons(ReadyUI ready, PauseUI pause)
     {
-        Transform safe = ready.Transform.Find("SafeArea") ?? ready.Transform;
-        // One row that shrinks as a whole when a narrow screen or a large UI leaves less room than both buttons need.
-        SceneObject row = UiBuild.Fitted(UiBuild.Element(safe, "ReadyButtons", UiBuild.BOTTOM, new Vector2(880f, 120f), new Vector2(0f, 470f)));
+        BandLayout bands = ready.Object.GetComponentInChildren<BandLayout>()!;
+        // One row that shrinks with its band when a narrow screen or a large UI leaves less room than both buttons need.
+        SceneObject row = UiBuild.Element(bands.Transform, "ReadyButtons", UiBuild.CENTER, new Vector2(880f, 120f), Vector2.Zero);
+        bands.Add(row.GetComponent<RectTransform>()!, BandLayout.Band.Second, MainGameUITemplate.READY_BUTTONS_ORDER);
         SmallButton(row.Transform, "HowToPlayButton", TextKey.READY_HOW_TO_PLAY, UiPalette.SKY, new Vector2(-230f, 0f)).OnClickAction += pause.OpenHowToPlay;
         SmallButton(row.Transform, "SettingsButton", TextKey.READY_SETTINGS, UiPalette.GREY, new Vector2(230f, 0f)).OnClickAction += pause.OpenSettings;
     }
 
     private static SceneObject BuildPausePage(Transform parent, PauseUI pause)
     {
-        Transform card = Card(parent, "PausePage", TextKey.PAUSE_TITLE, new Vector2(CARD_SIZE.X, 900f));
+        Transform card = FittedCard(parent, "PausePage", TextKey.PAUSE_TITLE, new Vector2(CARD_SIZE.X, 900f));
         MenuButton(card, "ResumeButton", TextKey.PAUSE_RESUME, UiPalette.GREEN, 160f, isMain: true).OnClickAction += pause.Resume;
         MenuButton(card, "SettingsButton", TextKey.PAUSE_SETTINGS, UiPalette.SKY, -30f).OnClickAction += pause.OpenSettings;
         MenuButton(card, "QuitButton", TextKey.PAUSE_QUIT, UiPalette.RED, -220f).OnClickAction += pause.Quit;
@@ -82,23 +94,24 @@ public static class PauseUITemplate
 
     private static SceneObject BuildSettingsPage(Transform parent, PauseUI pause)
     {
-        Transform card = Card(parent, "SettingsPage", TextKey.SETTINGS_TITLE, SETTINGS_CARD_SIZE);
-        float y = 610f;
-        Slider master = SliderRow(card, TextKey.SETTINGS_MASTER, y);
-        Slider effects = SliderRow(card, TextKey.SETTINGS_EFFECTS, y -= SETTINGS_ROW_HEIGHT);
-        Slider music = SliderRow(card, TextKey.SETTINGS_MUSIC, y -= SETTINGS_ROW_HEIGHT);
-        Toggle shake = ToggleRow(card, TextKey.SETTINGS_SHAKE, y -= SETTINGS_ROW_HEIGHT);
-        Toggle fullscreen = ToggleRow(card, TextKey.SETTINGS_FULLSCREEN, y -= SETTINGS_ROW_HEIGHT);
-        Toggle smooth = ToggleRow(card, TextKey.SETTINGS_SMOOTH, y -= SETTINGS_ROW_HEIGHT);
-        Toggle reducedMotion = ToggleRow(card, TextKey.SETTINGS_REDUCED_MOTION, y -= SETTINGS_ROW_HEIGHT);
-        ChoiceRow(card, TextKey.SETTINGS_LANGUAGE, y -= SETTINGS_ROW_HEIGHT, LANGUAGE_KEYS.Length,
+        Transform card = Card(parent, "SettingsPage", TextKey.SETTINGS_TITLE, CARD_SIZE);
+        CardLayout layout = card.Object.AddComponent<CardLayout>();
+        layout.Setup(SETTINGS_SHAPE);
+        Slider master = SliderRow(layout, TextKey.SETTINGS_MASTER);
+        Slider effects = SliderRow(layout, TextKey.SETTINGS_EFFECTS);
+        Slider music = SliderRow(layout, TextKey.SETTINGS_MUSIC);
+        Toggle shake = ToggleRow(layout, TextKey.SETTINGS_SHAKE);
+        Toggle fullscreen = ToggleRow(layout, TextKey.SETTINGS_FULLSCREEN);
+        Toggle smooth = ToggleRow(layout, TextKey.SETTINGS_SMOOTH);
+        Toggle reducedMotion = ToggleRow(layout, TextKey.SETTINGS_REDUCED_MOTION);
+        ChoiceRow(layout, TextKey.SETTINGS_LANGUAGE, LANGUAGE_KEYS.Length,
             s => (int)s.Language, (s, i) => s.Language = (LanguageChoice)i, (label, i) => label.SetKey(LANGUAGE_KEYS[i]));
-        ChoiceRow(card, TextKey.SETTINGS_PALETTE, y -= SETTINGS_ROW_HEIGHT, PALETTE_KEYS.Length,
+        ChoiceRow(layout, TextKey.SETTINGS_PALETTE, PALETTE_KEYS.Length,
             s => (int)s.Palette, (s, i) => s.Palette = (ColorPalette)i, (label, i) => label.SetKey(PALETTE_KEYS[i]));
-        ChoiceRow(card, TextKey.SETTINGS_UI_SCALE, y -= SETTINGS_ROW_HEIGHT, UI_SCALES.Length,
+        ChoiceRow(layout, TextKey.SETTINGS_UI_SCALE, UI_SCALES.Length,
             s => NearestScale(s.UiScale), (s, i) => s.UiScale = UI_SCALES[i], (label, i) => label.SetKey(TextKey.SETTINGS_PERCENT, (int)MathF.Round(UI_SCALES[i] * 100f)));
-        MenuButton(card, "ResetButton", TextKey.SETTINGS_RESET, UiPalette.RED, -590f).OnClickAction += pause.AskResetProgress;
-        MenuButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, -750f, isMain: true).OnClickAction += pause.Back;
+        FooterButton(card, "ResetButton", TextKey.SETTINGS_RESET, UiPalette.RED, -1f).OnClickAction += pause.AskResetProgress;
+        FooterButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, 1f, isMain: true).OnClickAction += pause.Back;
         card.Object.AddComponent<SettingsUI>().Setup(master, effects, music, shake, fullscreen, smooth, reducedMotion);
         return card.Object;
     }
@@ -117,17 +130,17 @@ public static class PauseUITemplate
     }
 
     // A button at the row's right that steps through the choices, showing the one in force.
-    private static void ChoiceRow(Transform card, string key, float y, int count, Func<GameSettings, int> read,
+    private static void ChoiceRow(CardLayout card, string key, int count, Func<GameSettings, int> read,
         Action<GameSettings, int> write, Action<LocalizedLabel, int> show)
     {
-        Transform row = Row(card, key, y);
-        SceneObject obj = UiBuild.Element(row, "Choice", new Vector2(1f, 0.5f), new Vector2(380f, 96f), new Vector2(-40f, 0f), new Vector2(1f, 0.5f));
+        Transform row = Row(card, key);
+        SceneObject obj = UiBuild.Element(row, "Choice", new Vector2(1f, 0.5f), new Vector2(400f, 96f), new Vector2(-30f, 0f), new Vector2(1f, 0.5f));
         Image rim = UiBuild.Image(obj, UiPalette.INK, ImageShape.RoundedRectangle, true);
         rim.CornerRadius = 48f;
         SceneObject faceObj = UiBuild.Fill(obj.Transform, "Face", 6f, 6f, 6f, 6f);
         Image face = UiBuild.Image(faceObj, UiPalette.SKY, ImageShape.RoundedRectangle);
         face.CornerRadius = 42f;
-        UiBuild.TextLabel(faceObj, key, 42f, UiPalette.WHITE, 5f);
+        UiBuild.TextLabel(faceObj, key, 44f, UiPalette.WHITE, 5f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
         obj.AddComponent<SettingChoice>().Setup(button, faceObj.GetComponent<LocalizedLabel>()!, count, read, write, show);
@@ -135,19 +148,26 @@ public static class PauseUITemplate
 
     private static SceneObject BuildHowToPlayPage(Transform parent, PauseUI pause)
     {
-        Transform card = Card(parent, "HowToPlayPage", TextKey.HOW_TO_PLAY_TITLE, new Vector2(CARD_SIZE.X, 1300f));
-        for (int i = 0; i < HOW_TO_PLAY_LINES.Length; i++)
+        Transform card = Card(parent, "HowToPlayPage", TextKey.HOW_TO_PLAY_TITLE, CARD_SIZE);
+        CardLayout layout = card.Object.AddComponent<CardLayout>();
+        layout.Setup(HOW_TO_PLAY_SHAPE);
+        for (int i = 0; i < HOW_TO_PLAY_PANELS.Length; i++)
         {
-            SceneObject line = UiBuild.Element(card, "Line" + i, UiBuild.CENTER, new Vector2(860f, 110f), new Vector2(0f, 380f - i * 120f));
-            UiBuild.TextLabel(line, HOW_TO_PLAY_LINES[i], 40f, UiPalette.INK, 0f);
+            SceneObject panel = UiBuild.Element(card, "Panel" + i, UiBuild.CENTER, HOW_TO_PLAY_SHAPE.CellSize, Vector2.Zero);
+            UiBuild.Image(panel, UiPalette.INK.MultiplyAlpha(0.08f), ImageShape.RoundedRectangle).CornerRadius = 40f;
+            SceneObject picture = UiBuild.Element(panel.Transform, "Picture", UiBuild.TOP, PANEL_PICTURE_SIZE, new Vector2(0f, -20f), UiBuild.TOP);
+            UiBuild.Picture(picture, HOW_TO_PLAY_PANELS[i].Picture);
+            SceneObject line = UiBuild.Element(panel.Transform, "Line", UiBuild.BOTTOM, new Vector2(490f, 100f), new Vector2(0f, 16f), UiBuild.BOTTOM);
+            UiBuild.TextLabel(line, HOW_TO_PLAY_PANELS[i].Key, 46f, UiPalette.INK, 0f);
+            layout.AddCell(panel.GetComponent<RectTransform>()!);
         }
-        MenuButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, -500f, isMain: true).OnClickAction += pause.Back;
+        FooterButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, 0f, isMain: true).OnClickAction += pause.Back;
         return card.Object;
     }
 
     private static SceneObject BuildConfirmPage(Transform parent, PauseUI pause)
     {
-        Transform card = Card(parent, "ConfirmResetPage", TextKey.SETTINGS_RESET, new Vector2(CARD_SIZE.X, 900f));
+        Transform card = FittedCard(parent, "ConfirmResetPage", TextKey.SETTINGS_RESET, new Vector2(CARD_SIZE.X, 900f));
         SceneObject question = UiBuild.Element(card, "Question", UiBuild.CENTER, new Vector2(860f, 110f), new Vector2(0f, 190f));
         UiBuild.TextLabel(question, TextKey.RESET_QUESTION, 54f, UiPalette.INK, 0f);
         SceneObject detail = UiBuild.Element(card, "Detail", UiBuild.CENTER, new Vector2(860f, 90f), new Vector2(0f, 90f));
@@ -157,15 +177,22 @@ public static class PauseUITemplate
         return card.Object;
     }
 
+    // A card of a fixed size that shrinks to fit; the title stands out of its top by most of its height.
+    private static Transform FittedCard(Transform parent, string name, string titleKey, Vector2 size)
+    {
+        Transform card = Card(parent, name, titleKey, size);
+        UiBuild.Fitted(card.Object, CARD_MARGIN);
+        return card;
+    }
+
     private static Transform Card(Transform parent, string name, string titleKey, Vector2 size)
     {
-        // The title stands out of the card's top by most of its height.
-        SceneObject card = UiBuild.Fitted(UiBuild.Element(parent, name, UiBuild.CENTER, size, Vector2.Zero), CARD_MARGIN);
+        SceneObject card = UiBuild.Element(parent, name, UiBuild.CENTER, size, Vector2.Zero);
         Image rim = UiBuild.Image(card, UiPalette.INK, ImageShape.RoundedRectangle, true);
         rim.CornerRadius = 72f;
         SceneObject face = UiBuild.Fill(card.Transform, "Face", 12f, 12f, 12f, 12f);
         UiBuild.Image(face, UiPalette.CREAM, ImageShape.RoundedRectangle).CornerRadius = 62f;
-        SceneObject ribbon = UiBuild.Element(card.Transform, "Title", UiBuild.TOP, new Vector2(size.X - 120f, 150f), new Vector2(0f, 40f), UiBuild.CENTER);
+        SceneObject ribbon = UiBuild.Element(card.Transform, "Title", UiBuild.TOP, new Vector2(TITLE_WIDTH, 150f), new Vector2(0f, 40f), UiBuild.CENTER);
         UiBuild.Image(ribbon, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 50f;
         UiBuild.TextLabel(ribbon, titleKey, 86f, UiPalette.WHITE, 8f);
         return card.Transform;
@@ -175,6 +202,14 @@ public static class PauseUITemplate
     {
         SceneObject obj = UiBuild.Element(card, name, UiBuild.CENTER, BUTTON_SIZE, new Vector2(0f, y));
         return ButtonFace(obj, key, color, 64f, isMain);
+    }
+
+    // A button along the card's bottom: side -1 on the left, 1 on the right, 0 in the middle.
+    private static Button FooterButton(Transform card, string name, string key, Color color, float side, bool isMain = false)
+    {
+        var position = new Vector2(side * (FOOTER_BUTTON_SIZE.X * 0.5f + 16f), 36f);
+        SceneObject obj = UiBuild.Element(card, name, UiBuild.BOTTOM, FOOTER_BUTTON_SIZE, position, UiBuild.BOTTOM);
+        return ButtonFace(obj, key, color, 58f, isMain);
     }
 
     private static Button SmallButton(Transform parent, string name, string key, Color color, Vector2 position)
@@ -201,10 +236,10 @@ public static class PauseUITemplate
         return button;
     }
 
-    private static Slider SliderRow(Transform card, string key, float y)
+    private static Slider SliderRow(CardLayout card, string key)
     {
-        Transform row = Row(card, key, y);
-        SceneObject track = UiBuild.Element(row, "Slider", new Vector2(1f, 0.5f), new Vector2(380f, 56f), new Vector2(-40f, 0f), new Vector2(1f, 0.5f));
+        Transform row = Row(card, key);
+        SceneObject track = UiBuild.Element(row, "Slider", new Vector2(1f, 0.5f), new Vector2(360f, 56f), new Vector2(-50f, 0f), new Vector2(1f, 0.5f));
         UiBuild.Image(track, UiPalette.GREY, ImageShape.RoundedRectangle, true).CornerRadius = 28f;
         SceneObject fill = UiBuild.Fill(track.Transform, "Fill");
         UiBuild.Image(fill, UiPalette.GREEN, ImageShape.RoundedRectangle).CornerRadius = 28f;
@@ -220,9 +255,9 @@ public static class PauseUITemplate
         return slider;
     }
 
-    private static Toggle ToggleRow(Transform card, string key, float y)
+    private static Toggle ToggleRow(CardLayout card, string key)
     {
-        Transform row = Row(card, key, y);
+        Transform row = Row(card, key);
         SceneObject obj = UiBuild.Element(row, "Toggle", new Vector2(1f, 0.5f), new Vector2(220f, 96f), new Vector2(-120f, 0f), new Vector2(1f, 0.5f));
         UiBuild.Image(obj, UiPalette.GREY, ImageShape.RoundedRectangle, true).CornerRadius = 48f;
         SceneObject onObj = UiBuild.Fill(obj.Transform, "On");
@@ -236,10 +271,12 @@ public static class PauseUITemplate
         return toggle;
     }
 
-    private static Transform Row(Transform card, string key, float y)
+    // A row of the settings: its name on the left, its control on the right, clear of each other.
+    private static Transform Row(CardLayout card, string key)
     {
-        SceneObject row = UiBuild.Element(card, "Row " + key, UiBuild.CENTER, new Vector2(CARD_SIZE.X - 80f, ROW_HEIGHT - 10f), new Vector2(0f, y));
-        SceneObject labelObj = UiBuild.Element(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(440f, 100f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+        SceneObject row = UiBuild.Element(card.Transform, "Row " + key, UiBuild.CENTER, SETTINGS_SHAPE.CellSize, Vector2.Zero);
+        card.AddCell(row.GetComponent<RectTransform>()!);
+        SceneObject labelObj = UiBuild.Element(row.Transform, "Label", new Vector2(0f, 0.5f), new Vector2(420f, 100f), new Vector2(20f, 0f), new Vector2(0f, 0.5f));
         Label label = UiBuild.TextLabel(labelObj, key, 46f, UiPalette.INK, 0f);
         label.Alignment = UiAlignment.Left;
         return row.Transform;

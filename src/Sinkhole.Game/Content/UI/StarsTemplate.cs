@@ -32,13 +32,18 @@ public static class StarsTemplate
         return rowUI;
     }
 
-    /// <summary>Under the stage ribbon: the stage's best stars, and arrows to the stages beside it.</summary>
-    public static StageChoiceUI BuildStageChoice(Transform safe)
+    /// <summary>Room the stage ribbon's number leaves at each end for an arrow, and along its bottom for the stars.</summary>
+    public const float RIBBON_ARROW_ROOM = 104f;
+
+    public const float RIBBON_STAR_ROOM = 44f;
+
+    /// <summary>Over the stage ribbon: arrows at its ends to the stages beside it, the stage's best stars along its bottom.</summary>
+    public static StageChoiceUI BuildStageChoice(Transform ribbon)
     {
-        SceneObject choice = UiBuild.Fitted(UiBuild.Element(safe, "StageChoice", UiBuild.TOP, new Vector2(1020f, 330f), new Vector2(0f, -220f), UiBuild.TOP));
-        StarRowUI stars = BuildStarRow(choice.Transform, "BestStars", 96f, UiBuild.BOTTOM, new Vector2(0f, 60f));
-        ButtonController previous = Arrow(choice.Transform, "PreviousStage", UiPictures.ARROW_PREVIOUS, new Vector2(0f, 0.71f), PREVIOUS_KEYS);
-        ButtonController next = Arrow(choice.Transform, "NextStage", UiPictures.ARROW_NEXT, new Vector2(1f, 0.71f), NEXT_KEYS);
+        SceneObject choice = UiBuild.Fill(ribbon, "StageChoice");
+        StarRowUI stars = BuildStarRow(choice.Transform, "BestStars", 46f, UiBuild.BOTTOM, new Vector2(0f, 16f), UiBuild.BOTTOM);
+        ButtonController previous = Arrow(choice.Transform, "PreviousStage", UiPictures.ARROW_PREVIOUS, new Vector2(0f, 0.5f), PREVIOUS_KEYS);
+        ButtonController next = Arrow(choice.Transform, "NextStage", UiPictures.ARROW_NEXT, new Vector2(1f, 0.5f), NEXT_KEYS);
         StageChoiceUI ui = choice.AddComponent<StageChoiceUI>();
         ui.Setup(previous, next, stars);
         return ui;
@@ -46,7 +51,8 @@ public static class StarsTemplate
 
     private static ButtonController Arrow(Transform parent, string name, UiSprite sprite, Vector2 anchor, Key[] keys)
     {
-        SceneObject obj = UiBuild.Element(parent, name, anchor, new Vector2(120f, 120f), Vector2.Zero, new Vector2(anchor.X, 0.5f));
+        float inset = anchor.X < 0.5f ? 18f : -18f;
+        SceneObject obj = UiBuild.Element(parent, name, anchor, new Vector2(84f, 84f), new Vector2(inset, 0f), new Vector2(anchor.X, 0.5f));
         Image face = UiBuild.Picture(obj, sprite, true);
         Button tint = obj.AddComponent<Button>();
         tint.TargetGraphic = face;

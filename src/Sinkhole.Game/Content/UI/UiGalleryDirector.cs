@@ -7,24 +7,30 @@ namespace Sinkhole.Game.Content.UI;
 /// <summary>
 /// Drives the screen set through a stage on a timetable of frames, as the stage flow would: ready (frame 0), tap
 /// (120), collect HUD with popups (180), size up (240), time up (390), all clear (540), battle (690), win (930),
-/// loss (1170).
+/// loss (1170), then the pages of the pause screen: pause (1410), settings (1650), how to play (1890), the reset
+/// question (2130).
 /// </summary>
 public sealed class UiGalleryDirector : Component
 {
     // The timetable counts frames (at 60 a second), so a screenshot frame always shows the same screen.
     private const float TIMETABLE_STEP = 1f / 60f;
 
-    private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f];
+    private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f, 23.5f, 27.5f, 31.5f, 35.5f];
     private static readonly Vector2 TIMER_SPOT = new(0f, -160f);
     private static readonly Vector2 POPUP_SPOT = new(0f, 40f);
     private static readonly Vector2 GAUGE_SPOT = new(0f, 600f);
 
     private MainGameUI m_UI = null!;
+    private PauseUI m_Pause = null!;
     private float m_Time;
     private float m_NextPopup = 3f;
     private int m_Step;
 
-    public void Setup(MainGameUI ui) => m_UI = ui;
+    public void Setup(MainGameUI ui, PauseUI pause)
+    {
+        m_UI = ui;
+        m_Pause = pause;
+    }
 
     protected override void OnStart()
     {
@@ -81,8 +87,21 @@ public sealed class UiGalleryDirector : Component
             case 5:
                 StartBattle();
                 break;
-            default:
+            case 6:
+            case 7:
                 ShowResult(m_Step == 6);
+                break;
+            case 8:
+                m_Pause.Pause();
+                break;
+            case 9:
+                m_Pause.OpenSettings();
+                break;
+            case 10:
+                m_Pause.OpenHowToPlay();
+                break;
+            default:
+                m_Pause.AskResetProgress();
                 break;
         }
         m_Step++;

@@ -9,6 +9,7 @@ namespace Sinkhole.Game.Content.UI;
 internal static class UiPictures
 {
     private static readonly List<PaintedText> m_PaintedTexts = new();
+    private static readonly Dictionary<UiSprite, PaintedText> m_TextOfPicture = new();
 
     public static readonly UiSprite TIME_UP = Banner("TimeUp", TextKey.COLLECT_TIME_UP, UiPalette.RED, UiPalette.SUN);
     public static readonly UiSprite ALL_CLEAR = Banner("AllClear", TextKey.COLLECT_ALL_CLEAR, UiPalette.GREEN, UiPalette.SUN);
@@ -30,8 +31,24 @@ internal static class UiPictures
     private static readonly PaintedText WIN_TEXT = Text(TextKey.RESULT_WIN, new UiRect(new(90f, 30f), new(720f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
     private static readonly PaintedText LOSE_TEXT = Text(TextKey.RESULT_LOSE, new UiRect(new(140f, 30f), new(620f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
 
+    // Registered here, after every field is set, as the result pictures are declared before their texts.
+    static UiPictures()
+    {
+        m_TextOfPicture[RESULT_WIN] = WIN_TEXT;
+        m_TextOfPicture[RESULT_LOSE] = LOSE_TEXT;
+    }
+
     /// <summary>Every text painted into a picture, with its box, for the checks that each fits in every language.</summary>
     public static IReadOnlyList<PaintedText> PaintedTexts => m_PaintedTexts;
+
+    /// <summary>The text painted into a picture, if it has one, for the checks of how large it shows.</summary>
+    public static bool TryGetPaintedText(UiSprite picture, out PaintedText text) => m_TextOfPicture.TryGetValue(picture, out text!);
+
+    private static UiSprite WithText(UiSprite picture, PaintedText text)
+    {
+        m_TextOfPicture[picture] = text;
+        return picture;
+    }
 
     private static PaintedText Text(string key, UiRect box, TextStyle style)
     {
@@ -47,7 +64,7 @@ internal static class UiPictures
     private static UiSprite Banner(string name, string key, Color ribbon, Color word)
     {
         PaintedText text = Text(key, new UiRect(new(90f, 90f), new(820f, 160f)), Bold(128f, word, 10f));
-        return new(name, new Vector2(1000f, 300f), p => PaintBanner(p, text, ribbon));
+        return WithText(new(name, new Vector2(1000f, 300f), p => PaintBanner(p, text, ribbon)), text);
     }
 
     private static void PaintBanner(IUiPainter p, PaintedText text, Color ribbon)
@@ -73,19 +90,19 @@ internal static class UiPictures
     private static UiSprite Burst(string name, string key)
     {
         PaintedText text = Text(key, new UiRect(new(0f, 120f), new(900f, 180f)), Bold(150f, UiPalette.WHITE, 12f));
-        return new(name, new Vector2(900f, 420f), p =>
+        return WithText(new(name, new Vector2(900f, 420f), p =>
         {
             var center = new Vector2(450f, 210f);
             Star(p, center, 200f, 150f, 16, UiPalette.ORANGE);
             Star(p, center, 170f, 125f, 16, UiPalette.SUN);
             text.Paint(p);
-        });
+        }), text);
     }
 
     private static UiSprite ButtonText(string name, string key, bool isForward)
     {
         PaintedText text = Text(key, new UiRect(new(0f, 10f), new(420f, 120f)), Bold(104f, UiPalette.WHITE, 8f));
-        return new(name, new Vector2(520f, 140f), p => PaintButtonText(p, text, isForward));
+        return WithText(new(name, new Vector2(520f, 140f), p => PaintButtonText(p, text, isForward)), text);
     }
 
     private static void PaintButtonText(IUiPainter p, PaintedText text, bool isForward)

@@ -6,6 +6,7 @@ using Sinkhole.Platform.Audio.Raylib;
 using Sinkhole.Platform.Files;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
+using UiSystem = Sinkhole.Platform.UI.UiSystem;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
@@ -30,6 +31,7 @@ public sealed class WindowHost
 
     private readonly List<float> m_TrialFrameTimes = new();
     private readonly StillFrames m_StillFrames = new();
+    private StillFrameAction m_LastAction = StillFrameAction.Skip;
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsScreenshotTaken;
@@ -51,6 +53,9 @@ public sealed class WindowHost
 
     /// <summary>Background colour behind everything drawn.</summary>
     public Color ClearColor { get; set; } = new(120, 190, 235, 255);
+
+    /// <summary>How long the last drawn frame took from the start of its drawing to the end of its swap (and its wait for its turn, when capped); for the bench.</summary>
+    public TimeSpan LastDrawTime { get; private set; }
 
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
@@ -95,6 +100,7 @@ public sealed class WindowHost
         PlaceWindow();
         window.CanAntiAlias = window.IsAntiAliased;
         m_IsAppliedAntiAliased = window.IsAntiAliased;
+        JudgeRenderer();
         using IAudioBackend audio = OpenAudio();
         try
         {
@@ -105,7 +111,7 @@ public sealed class WindowHost
             {
                 // A screenshot asked for a frame the run did not reach shows the error screen instead.
                 Action? capture = screenshotPath != null && !m_IsScreenshotTaken ? () => SaveScreenshot(screenshotPath) : null;
-                ErrorScreen.Show(Engine.FatalFault, maxFrames > 0 ? 1 : 0, capture);
+                ErrorScreen.Show(Engine.FatalFault, ErrorFont(), UiSystem.Of(Engine).Scale, maxFrames > 0 ? 1 : 0, capture);
             }
             Engine.NotifyQuit();
         }
@@ -113,7 +119,7 @@ public sealed class WindowHost
         {
             OnCrashedAction?.Invoke(e);
             // A run bounded by a frame count is a scripted one: its error screen is drawn once, not waited on.
-            ErrorScreen.Show(ErrorMessage ?? e.Message, maxFrames > 0 ? 1 : 0);
+            ErrorScreen.Show(ErrorMessage ?? e.Message, ErrorFont(), UiSystem.Of(Engine).Scale, maxFrames > 0 ? 1 : 0);
             throw;
         }
         finally
@@ -158,14 +164,18 @@ public sealed class WindowHost
             Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             float elapsed = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
-            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : elapsed;
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : Math.Min(elapsed, FrameLoop.MAX_FRAME_TIME);
+            // The last frame's whole time, uncapped while on trial: its own work, without a wait for its turn.
+            if (m_LastAction == StillFrameAction.DrawAll)
+            {
+                JudgeSmoothingTrial(frame, elapsed);
+            }
             Loop.RunFrame(delta);
             frame++;
-            JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
             ApplyWindowState();
             bool isScreenshot = frame == screenshotFrame;
-            StillFrameAction action = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
-            DrawFrame(action, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
+            m_LastAction = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
+            DrawFrame(m_LastAction, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)) || Engine.FatalFault != null)
             {
                 break;
@@ -198,7 +208,7 @@ public sealed class WindowHost
         {
             case StillFrameAction.Skip:
                 // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
-                int target = Engine.Time.TargetFrameRate;
+                int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
                 double left = target > 0 ? (1.0 / target) - clock.Elapsed.TotalSeconds : 0.0;
                 if (left > 0.0)
                 {
@@ -210,7 +220,9 @@ public sealed class WindowHost
                 eventWait.Wait(IDLE_WAKE);
                 break;
             default:
+                long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
+                LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
         }
     }
@@ -261,12 +273,40 @@ public sealed class WindowHost
         }
         m_TrialFrameTimes.Sort();
         float median = m_TrialFrameTimes[m_TrialFrameTimes.Count / 2];
-        window.IsAntiAliasingOnTrial = false;
-        if (median > TRIAL_MAX_FRAME_TIME)
+        bool isKept = median <= TRIAL_MAX_FRAME_TIME;
+        HoldSmoothing(isKept);
+        if (!isKept)
         {
-            window.IsAntiAliased = false;
             Engine.Log.Info($"Smooth edges are off: frames took {median * 1000f:0.0} ms with them.");
         }
+    }
+
+    // The automatic choice is made once for the machine's renderer and held (with the settings) until either changes.
+    private void JudgeRenderer()
+    {
+        WindowState window = Engine.Window;
+        window.RendererName = GlRenderer.Name();
+        if (window.JudgedRenderer != null && window.JudgedRenderer != window.RendererName)
+        {
+            // A window opened without smoothing cannot try it: the next start does.
+            window.JudgedAntiAliased = null;
+            window.JudgedRenderer = null;
+            window.IsAntiAliasingOnTrial = window.CanAntiAlias;
+        }
+        if (window.IsAntiAliasingOnTrial && WindowState.IsSoftwareRenderer(window.RendererName))
+        {
+            HoldSmoothing(false);
+            Engine.Log.Info($"Smooth edges are off: {window.RendererName} draws on the processor, where they cost several times the drawing.");
+        }
+    }
+
+    private void HoldSmoothing(bool isOn)
+    {
+        WindowState window = Engine.Window;
+        window.IsAntiAliasingOnTrial = false;
+        window.IsAntiAliased = isOn;
+        window.JudgedAntiAliased = isOn;
+        window.JudgedRenderer = window.RendererName;
     }
 
     private void PlaceWindow()
@@ -358,6 +398,9 @@ public sealed class WindowHost
     private void SortPasses() => Engine.DrawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
 
     // Raylib's own screenshot call keeps only the file name, so the screen is read back and exported to the full path.
+    // The UI's font, which the window host gave the engine at its start.
+    private RaylibFont ErrorFont() => FontLibrary.Of(Engine).Default as RaylibFont ?? RaylibFont.Create(Engine.Options.ResourceFolder);
+
     private void SaveScreenshot(string path)
     {
         string fullPath = Path.GetFullPath(path);
@@ -398,7 +441,7 @@ public sealed class WindowHost
 
     private void ApplyFramePacing()
     {
-        int target = Engine.Time.TargetFrameRate;
+        int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
         if (target != m_AppliedFrameRate)
         {
             RaylibApi.SetTargetFPS(Math.Max(0, target));
