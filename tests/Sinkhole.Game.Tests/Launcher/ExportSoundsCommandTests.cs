@@ -11,7 +11,7 @@ public class ExportSoundsCommandTests
             int code = CommandLine.Run(["--export-sounds", folder], GameLauncher.Run);
 
             Assert.Equal(CommandLine.EXIT_OK, code);
-            Assert.Equal(7, Directory.GetFiles(folder, "*.wav").Length);
+            Assert.Equal((int)Sinkhole.Game.Services.SEParam.SEType.UnitDown, Directory.GetFiles(folder, "*.wav").Length);
         }
         finally
         {
