@@ -225,7 +225,7 @@ public static class GameLauncher
         launch.Screenshot != null ? Math.Max(launch.Frames, Math.Max(1, launch.ScreenshotFrame)) : launch.Frames;
 
     // The window opens as it was left: fullscreen or its size and place, smoothing as set. --size and --msaa win;
-    // with a fixed clock, automatic smoothing stays off, so its pictures repeat.
+    // with a fixed clock, automatic smoothing stays off (its verdict for the machine is kept), so its pictures repeat.
     private static void SetUpWindow(WindowHost host, LaunchOptions launch)
     {
         WindowState window = host.Engine.Window;
@@ -234,7 +234,8 @@ public static class GameLauncher
         {
             window.SetWindowed(launch.Width, launch.Height, window.X, window.Y);
         }
-        if (launch.Msaa || (launch.FixedTime && window.IsAntiAliasingOnTrial))
+        bool isAutomatic = window.IsAntiAliasingOnTrial || window.JudgedAntiAliased != null;
+        if (launch.Msaa || (launch.FixedTime && isAutomatic))
         {
             window.IsAntiAliased = launch.Msaa;
             window.IsAntiAliasingOnTrial = false;

@@ -16,6 +16,9 @@ public sealed class RunRecording
     public const string FAULT_FRAME_OPTION = "fault-frame";
     public const string RESOURCE_DIR_OPTION = "resource-dir";
 
+    /// <summary>The autoplay option's value for a run played by hand.</summary>
+    public const string AUTOPLAY_OFF = "off";
+
     // The files of the data folder that change how a run plays: the save (current and old form) and the settings.
     private const string SAVE_FOLDER = "Data";
     private const string OLD_SAVE_NAME = "savedata.json";
@@ -40,8 +43,10 @@ public sealed class RunRecording
     {
         try
         {
-            string path = launch.Record ?? ReplayFolder.PrepareLatest(engine.Files);
-            var writer = new RecordingWriter(path, HeaderOf(engine, launch));
+            RecordingHeader header = HeaderOf(engine, launch);
+            RecordingWriter writer = launch.Record != null
+                ? new RecordingWriter(launch.Record, header)
+                : ReplayFolder.CreateLatest(engine.Files, path => new RecordingWriter(path, header));
             var hash = new GameStateHash(engine);
             var recorder = new InputRecorder(engine, writer, hash.Compute);
             engine.FrameTap = recorder;
@@ -60,7 +65,7 @@ public sealed class RunRecording
         var options = new List<KeyValuePair<string, string>>
         {
             new(SCENE_OPTION, launch.Scene),
-            new(AUTOPLAY_OPTION, launch.AutoPlay ? launch.AutoPlayStyle.ToString() : "off"),
+            new(AUTOPLAY_OPTION, launch.AutoPlay ? launch.AutoPlayStyle.ToString() : AUTOPLAY_OFF),
         };
         if (launch.FaultFrame is int faultFrame)
         {
@@ -70,7 +75,7 @@ public sealed class RunRecording
         {
             options.Add(new(RESOURCE_DIR_OPTION, System.IO.Path.GetFullPath(launch.ResourceDir)));
         }
-        return new RecordingHeader(GameVersion.Text, engine.Options.Seed, options, DataFilesOf(engine.Files));
+        return new RecordingHeader(GameVersion.Text, engine.Options.Seed, options, DataFilesOf(engine.Files)) { Build = BuildFacts.Current };
     }
 
     /// <summary>Ends the recording after a normal end; a --record file is also kept as the data folder's latest.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Sinkhole.Game.Flow;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Text;
 
 namespace Sinkhole;
 
@@ -35,6 +36,10 @@ public sealed class StartupTimer
             return true;
         }
         Print("ready screen");
+        if (m_Engine.IsWindowed)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PREFIX} fonts set up in {FontSetUpClock.Of(m_Engine).Elapsed.TotalMilliseconds:0.0} ms"));
+        }
         return false;
     }
 

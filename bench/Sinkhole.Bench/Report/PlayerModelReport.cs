@@ -53,6 +53,11 @@ public static class PlayerModelReport
             { IsFloor = true };
             yield return new BenchRow($"player model, stage {stage}: stages won", $"of {SEEDS}", wins, wins, isFirst ? FIRST_STAGE_WINS : STAGE_WINS)
             { IsFloor = true };
+            List<double> still = plays.Where(p => p.IsPlayed).Select(p => p.StillByWall).Order().ToList();
+            double stillMedian = still.Count == 0 ? 0.0 : still[still.Count / 2];
+            double stillLongest = still.Count == 0 ? 0.0 : still[^1];
+            yield return new BenchRow($"player model, stage {stage}: still by a wall", "s", stillMedian, stillLongest, -1,
+                "monster-seconds standing still within one hole radius of the outer walls in the collect phase; median of the seeds, p99 column is the longest");
         }
         int preciseWins = stages.Count(s => precisePlays[(s, 1)].IsWin);
         string lost = string.Join(", ", stages.Where(s => !precisePlays[(s, 1)].IsWin));
@@ -61,7 +66,7 @@ public static class PlayerModelReport
         { IsFloor = true };
     }
 
-    /// <summary>Child mode: plays one stage with one seed and prints the monsters caught, the stage's monsters and 1 for a win.</summary>
+    /// <summary>Child mode: plays one stage with one seed and prints the monsters caught, the stage's monsters, 1 for a win and the monster-seconds still by a wall.</summary>
     public static int RunOne(AutoPlayStyle style, int stage, int seed)
     {
         HeadlessHost host = StageReport.CreateHost(seed);
@@ -69,7 +74,13 @@ public static class PlayerModelReport
         AutoPlaySession session = AutoPlaySession.Enable(host.Engine, style);
         host.Start(GameContent.MAIN_SCENE);
         StageReport.ForceStage(host, stage);
-        if (!host.RunUntil(() => session.Outcomes.Count > 0, MAX_FRAMES))
+        var still = new WallStillClock(host.Engine);
+        bool IsPlayed()
+        {
+            still.Step();
+            return session.Outcomes.Count > 0;
+        }
+        if (!host.RunUntil(IsPlayed, MAX_FRAMES))
         {
             return 1;
         }
@@ -77,6 +88,7 @@ public static class PlayerModelReport
         ChildRun.Report(outcome.Caught);
         ChildRun.Report(outcome.Total);
         ChildRun.Report(outcome.IsWin ? 1 : 0);
+        ChildRun.Report(still.Seconds);
         return 0;
     }
 
@@ -103,14 +115,14 @@ public static class PlayerModelReport
         {
             List<double> figures = ChildRun.Run("play", false, styleName,
                 run.Stage.ToString(CultureInfo.InvariantCulture), run.Seed.ToString(CultureInfo.InvariantCulture));
-            plays[run] = figures.Count == 3
-                ? new Play(true, (int)figures[0], (int)figures[1], figures[2] > 0.5)
-                : new Play(false, 0, 0, false);
+            plays[run] = figures.Count == 4
+                ? new Play(true, (int)figures[0], (int)figures[1], figures[2] > 0.5, figures[3])
+                : new Play(false, 0, 0, false, 0.0);
         });
         return new Dictionary<(int Stage, int Seed), Play>(plays);
     }
 
-    private readonly record struct Play(bool IsPlayed, int Caught, int Total, bool IsWin)
+    private readonly record struct Play(bool IsPlayed, int Caught, int Total, bool IsWin, double StillByWall)
     {
         public double Share => Total > 0 ? (double)Caught / Total : 0.0;
     }

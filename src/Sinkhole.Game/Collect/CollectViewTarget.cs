@@ -14,6 +14,10 @@ public sealed class CollectViewTarget : Component
     private CameraFollow? m_Follow;
     private float m_FieldOfView = 40f;
     private float m_Margin;
+    // The offset the camera mixer set last, and the one written back after the fit: a change by the mixer is told
+    // apart from the fit's own.
+    private Vector3 m_MixedOffset;
+    private Vector3 m_FittedOffset = new(float.NaN);
 
     /// <summary>The hole, the live camera's body (its follow offset is the view's), the lens's vertical field of view in degrees, and how far past the walls' inner faces the view may reach.</summary>
     public void Setup(Transform hole, CameraFollow follow, float fieldOfView, float margin)
@@ -56,12 +60,40 @@ public sealed class CollectViewTarget : Component
         return new Vector3(x, hole.Y, clampedZ);
     }
 
+    /// <summary>
+    /// How much to shorten the follow offset (1: not at all) so that the view, a camera at target + offset looking at the
+    /// target, is no wider across X than the area grown by the margin and reaches no further along Z on the ground than
+    /// it: a large hole on a small stage is then filmed closer, with the stage filling the screen instead of the grass
+    /// around it.
+    /// </summary>
+    public static float FitScale(Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
+    {
+        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        Vector2 room = areaMax - areaMin + new Vector2(2f * margin);
+        float width = 2f * offset.Length() * tanV * aspect;
+        float scale = width > room.X ? room.X / width : 1f;
+        Vector3 forward = Vector3.Normalize(-offset);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        Vector3 up = Vector3.Cross(forward, right);
+        Vector3 top = forward + tanV * up;
+        Vector3 bottom = forward - tanV * up;
+        if (top.Y >= -1e-3f || offset.Y <= 0f)
+        {
+            return scale;
+        }
+        float far = offset.Z + top.Z * (-offset.Y / top.Y);
+        float near = offset.Z + bottom.Z * (-offset.Y / bottom.Y);
+        float depth = far - near;
+        return depth > room.Y ? MathF.Min(scale, room.Y / depth) : scale;
+    }
+
     // A range turned inside out (the view wider than the area) gives its middle: the view centred on the area.
     private static float ClampAxis(float value, float low, float high) => low > high ? (low + high) * 0.5f : Math.Clamp(value, low, high);
 
     protected override void OnStart() => Follow();
 
-    protected override void OnFrameStep() => Follow();
+    // After every frame step, so that the offset the mixer set this frame is fitted before the cameras move.
+    protected override void OnLateFrameStep() => Follow();
 
     private void Follow()
     {
@@ -76,7 +108,14 @@ public sealed class CollectViewTarget : Component
             return;
         }
         float aspect = Engine.Screen.Height <= 0 ? 1f : (float)Engine.Screen.Width / Engine.Screen.Height;
-        Transform.Position = Clamp(hole, m_Follow.FollowOffset, m_FieldOfView, aspect, min, max, m_Margin);
+        Vector3 current = m_Follow.FollowOffset;
+        if (current != m_FittedOffset)
+        {
+            m_MixedOffset = current;
+        }
+        m_FittedOffset = m_MixedOffset * FitScale(m_MixedOffset, m_FieldOfView, aspect, min, max, m_Margin);
+        m_Follow.FollowOffset = m_FittedOffset;
+        Transform.Position = Clamp(hole, m_FittedOffset, m_FieldOfView, aspect, min, max, m_Margin);
     }
 
     // The smallest movement area that holds the hole: the stage's own, not the wide field around it.

@@ -80,7 +80,7 @@ public sealed class MixingCameraController : Component
         {
             return;
         }
-        baseBody.FollowOffset = Vector3.Lerp(minBody.FollowOffset, maxBody.FollowOffset, t);
+        baseBody.FollowOffset = PortableMath.Lerp(minBody.FollowOffset, maxBody.FollowOffset, t);
     }
 
     private CameraFollow? GetFollowBody(MixingCameraType type) => m_FollowBodyList?[(int)type];

@@ -21,6 +21,7 @@ public sealed class NearWallFader : Component
     private float m_HalfThickness;
     private Hole? m_Hole;
     private float m_Scale = 1f;
+    private float m_HalfLength = float.PositiveInfinity;
 
     /// <summary>The wall's model (scaled from its base, which is centred in its thickness), its height and its thickness; the wall runs along X.</summary>
     public void Setup(Transform visual, float height, float thickness)
@@ -29,6 +30,9 @@ public sealed class NearWallFader : Component
         m_Height = height;
         m_HalfThickness = thickness * 0.5f;
     }
+
+    /// <summary>A wall shorter than the stage (an inner wall) hides only a hole behind its own length along X, from its middle.</summary>
+    public void SetLength(float length) => m_HalfLength = length * 0.5f;
 
     /// <summary>The wall's present height as a share of its own.</summary>
     public float Scale => m_Scale;
@@ -57,7 +61,9 @@ public sealed class NearWallFader : Component
             return;
         }
         float faceZ = m_Visual.Position.Z + m_HalfThickness;
-        bool hides = Hides(camera.Transform.Position, m_Hole.Transform.Position, m_Hole.OpeningRadius, faceZ, m_Height);
+        Vector3 hole = m_Hole.Transform.Position;
+        bool isBehind = MathF.Abs(hole.X - m_Visual.Position.X) <= m_HalfLength + m_Hole.OpeningRadius;
+        bool hides = isBehind && Hides(camera.Transform.Position, hole, m_Hole.OpeningRadius, faceZ, m_Height);
         float goal = hides ? SUNK_SCALE : 1f;
         float step = SPEED * Engine.Time.DeltaTime;
         m_Scale = m_Scale < goal ? MathF.Min(goal, m_Scale + step) : MathF.Max(goal, m_Scale - step);

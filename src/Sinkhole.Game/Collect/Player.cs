@@ -35,6 +35,15 @@ public sealed class Player : Component
 
     public Transform? PointPivot => m_PointPivot;
 
+    /// <summary>The hole's geometry: its opening's radius is what the HUD keeps clear.</summary>
+    public Hole? Hole => m_Hole;
+
+    /// <summary>How many contactors stand in the hole's trigger now; a monster too big to fall stays counted while it stands there.</summary>
+    public int ContactorCount => m_HoleContactorList?.Count ?? 0;
+
+    /// <summary>The progress from the current level to the next, 0 to 1 (1 at the top level), as the gauge shows it.</summary>
+    public float LevelProgress => GetGaugeFill();
+
     /// <summary>Sets the authored parts of the hole.</summary>
     public void Setup(PlayerParam playerParam, PlayerMover playerMover, Hole hole, Scaler playerScaler, FillSprite gaugeFillSprite,
         Transform timerPivot, Transform pointPivot, ParticleSystem? levelUpEffect)

@@ -200,7 +200,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
             // A turn that has arrived is left alone, so that the body is not re-posed every step.
             if (MathF.Abs(Quaternion.Dot(current, target)) < 0.9999995f)
             {
-                Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(current, target, TURN_FACTOR));
+                Transform.Rotation = Quaternion.Normalize(PortableMath.Lerp(current, target, TURN_FACTOR));
             }
         }
         m_Animator?.SetFloat(ANIM_WALK, m_Rigidbody.Velocity.Length() * WALK_ANIMATION_RATE);
@@ -276,7 +276,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         Vector3 origin = Transform.Position + m_Collider.Center;
         if (!m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, ref m_MoveDirection))
         {
-            Engine.Log.Warning("移動方向の更新ができませんでした");
+            BoxedInWarning.Report(Engine);
         }
     }
 }

@@ -10,6 +10,7 @@ public sealed class GameSettings
     public const int MAX_WINDOW_PLACE = 65536;
     public const float MIN_UI_SCALE = 0.75f;
     public const float MAX_UI_SCALE = 1.5f;
+    public const int MAX_RENDERER_NAME = 256;
 
     public float MasterVolume { get; set; } = 1f;
 
@@ -22,6 +23,12 @@ public sealed class GameSettings
     public bool Fullscreen { get; set; }
 
     public AntiAliasingMode AntiAliasing { get; set; } = AntiAliasingMode.Auto;
+
+    /// <summary>What <see cref="AntiAliasingMode.Auto"/> chose on this machine, held until the renderer or the setting changes.</summary>
+    public AntiAliasingVerdict AutoAntiAliasing { get; set; }
+
+    /// <summary>The renderer <see cref="AutoAntiAliasing"/> was chosen on, as its GL driver names it.</summary>
+    public string AutoAntiAliasingRenderer { get; set; } = "";
 
     public int WindowWidth { get; set; } = DEFAULT_WINDOW_WIDTH;
 
@@ -54,6 +61,8 @@ public sealed class GameSettings
         CameraShake = exchange.Flag("CameraShake", CameraShake);
         Fullscreen = exchange.Flag("Fullscreen", Fullscreen);
         AntiAliasing = exchange.Choice("AntiAliasing", AntiAliasing);
+        AutoAntiAliasing = exchange.Choice("AutoAntiAliasing", AutoAntiAliasing);
+        AutoAntiAliasingRenderer = exchange.Text("AutoAntiAliasingRenderer", AutoAntiAliasingRenderer, MAX_RENDERER_NAME);
         WindowWidth = exchange.Integer("WindowWidth", WindowWidth, MIN_WINDOW_SIZE, MAX_WINDOW_SIZE);
         WindowHeight = exchange.Integer("WindowHeight", WindowHeight, MIN_WINDOW_SIZE, MAX_WINDOW_SIZE);
         WindowX = exchange.OptionalInteger("WindowX", WindowX, -MAX_WINDOW_PLACE, MAX_WINDOW_PLACE);

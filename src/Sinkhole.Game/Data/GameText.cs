@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Text;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Resources;
 
@@ -41,7 +42,18 @@ public sealed class GameText
     {
         SettingsStore settings = SettingsStore.Of(e);
         GameText text = Load(e.Resources, e.Log, Resolve(settings.Settings.Language));
-        settings.OnChangedAction += () => text.SetLanguage(Resolve(settings.Settings.Language));
+        // The window's fonts load the glyphs of the language shown, and the other's only once it is chosen.
+        GlyphSet glyphs = GlyphSet.Of(e);
+        glyphs.Use(text.TextsOf(text.Language));
+        settings.OnChangedAction += () =>
+        {
+            int version = text.Version;
+            text.SetLanguage(Resolve(settings.Settings.Language));
+            if (text.Version != version)
+            {
+                glyphs.Use(text.TextsOf(text.Language));
+            }
+        };
         return text;
     });
 
@@ -133,6 +145,10 @@ public sealed class GameText
         Language = language;
         Version++;
     }
+
+    /// <summary>Every text a player can read in the language, English ones standing in for keys it lacks.</summary>
+    public IEnumerable<string> TextsOf(GameLanguage language) =>
+        m_Tables[GameLanguage.English].Keys.Concat(m_Tables[language].Keys).Distinct(StringComparer.Ordinal).Select(key => Get(key, language));
 
     /// <summary>The text of a key in the current language.</summary>
     public string Get(string key) => Get(key, Language);

@@ -91,16 +91,23 @@ public sealed class SettingsStore
         Settings.WindowHeight = Math.Clamp(window.Height, GameSettings.MIN_WINDOW_SIZE, GameSettings.MAX_WINDOW_SIZE);
         Settings.WindowX = window.X is int x ? Math.Clamp(x, -GameSettings.MAX_WINDOW_PLACE, GameSettings.MAX_WINDOW_PLACE) : null;
         Settings.WindowY = window.Y is int y ? Math.Clamp(y, -GameSettings.MAX_WINDOW_PLACE, GameSettings.MAX_WINDOW_PLACE) : null;
+        bool isJudged = Settings.AntiAliasing == AntiAliasingMode.Auto && window.JudgedAntiAliased != null;
+        Settings.AutoAntiAliasing = !isJudged ? AntiAliasingVerdict.Untried : window.JudgedAntiAliased == true ? AntiAliasingVerdict.On : AntiAliasingVerdict.Off;
+        Settings.AutoAntiAliasingRenderer = isJudged ? window.JudgedRenderer ?? "" : "";
         return Save();
     }
 
-    /// <summary>Gives the window its saved state before it opens: fullscreen, size and place, and smoothing (on trial when automatic).</summary>
+    /// <summary>Gives the window its saved state before it opens: fullscreen, size and place, and smoothing (automatic: as judged on this machine, else on trial).</summary>
     public void ApplyTo(WindowState window)
     {
         window.IsFullscreen = Settings.Fullscreen;
         window.SetWindowed(Settings.WindowWidth, Settings.WindowHeight, Settings.WindowX, Settings.WindowY);
-        window.IsAntiAliased = Settings.AntiAliasing != AntiAliasingMode.Off;
-        window.IsAntiAliasingOnTrial = Settings.AntiAliasing == AntiAliasingMode.Auto;
+        bool isAuto = Settings.AntiAliasing == AntiAliasingMode.Auto;
+        bool isJudged = isAuto && Settings.AutoAntiAliasing != AntiAliasingVerdict.Untried;
+        window.IsAntiAliased = Settings.AntiAliasing == AntiAliasingMode.On || (isAuto && Settings.AutoAntiAliasing != AntiAliasingVerdict.Off);
+        window.IsAntiAliasingOnTrial = isAuto && !isJudged;
+        window.JudgedAntiAliased = isJudged ? Settings.AutoAntiAliasing == AntiAliasingVerdict.On : null;
+        window.JudgedRenderer = isJudged ? Settings.AutoAntiAliasingRenderer : null;
     }
 
     /// <summary>Tells the listeners that a value changed; call it after changing <see cref="Settings"/>.</summary>

@@ -10,6 +10,8 @@ public static class TextKey
     public const string COLLECT_TIME_UP = "collect.time_up";
     public const string COLLECT_ALL_CLEAR = "collect.all_clear";
     public const string COLLECT_SIZE_UP = "collect.size_up";
+    public const string COLLECT_CAUGHT = "collect.caught";
+    public const string COLLECT_LEVEL = "collect.level";
     public const string BATTLE_OPENING = "battle.opening";
     public const string BATTLE_BOSS = "battle.boss";
     public const string RESULT_WIN = "result.win";
@@ -63,7 +65,7 @@ public static class TextKey
     public static readonly IReadOnlyList<string> ALL =
     [
         READY_START, READY_STAGE, READY_HINT,
-        COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP,
+        COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP, COLLECT_CAUGHT, COLLECT_LEVEL,
         BATTLE_OPENING, BATTLE_BOSS, BATTLE_NONE_CAUGHT,
         RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY, RESULT_CAUGHT, RESULT_DAMAGE, RESULT_BEST, RESULT_NEW_BEST,
         PAUSE_TITLE, PAUSE_RESUME, PAUSE_SETTINGS, PAUSE_QUIT,

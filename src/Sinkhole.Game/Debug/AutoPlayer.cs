@@ -76,6 +76,12 @@ public sealed class AutoPlayer : Component, IHiddenTest
 
     protected override void OnFrameStep()
     {
+        // The stage number moves on at a won result, so it is taken while the stage is built and played; a tap in
+        // progress may skip a collect phase that ends at once (a countdown of a moment).
+        if (m_MainGame.CurrState is >= MainGame.State.SetupStageLevel and < MainGame.State.Result)
+        {
+            m_StageId = GameParam.Instance?.CurrentStage ?? 0;
+        }
         if (m_TapFrame >= 0)
         {
             AdvanceTap();
@@ -87,8 +93,6 @@ public sealed class AutoPlayer : Component, IHiddenTest
                 TapButton(m_MainGame.MainGameUI.ReadyUI.StartButton);
                 break;
             case MainGame.State.CollectPlay:
-                // The stage number moves on at a won result, so it is taken while the stage is played.
-                m_StageId = GameParam.Instance?.CurrentStage ?? 0;
                 Steer();
                 break;
             case MainGame.State.Battle:

@@ -185,6 +185,9 @@ public sealed class MainGame : Component
         float seconds = DebugMenu.TryGetOverrideTimer(Engine, out int debugSeconds) ? debugSeconds : stageData?.Timer ?? 0;
         collectUI.TimerUI.SetTimer(seconds, OnFinishedTimer);
         collectUI.PointUI.SetTarget(m_Player.PointPivot);
+        collectUI.Layout?.SetHole(m_Player, HoleTemplate.HOLE_RADIUS);
+        collectUI.CatchCounter?.SetCounts(0, m_StartMonsterCount);
+        collectUI.CatchCounter?.SetLevel(m_Player.Level, m_Player.LevelProgress);
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
         MusicPlayer.Instance?.Play(MusicPlayer.Track.Collect);
         return (int)State.FadeIn;
@@ -218,7 +221,13 @@ public sealed class MainGame : Component
             m_Player.StartMove();
             StageObjectManager.Instance!.StartBehaviour();
             m_MainGameUI.CollectUI.TimerUI.StartTimer();
-            EventSender.Instance.SendLevelStart(GameParam.Instance!.CurrentStage);
+            GameParam gameParam = GameParam.Instance!;
+            // The first stage teaches by showing: a hand points the way to a monster until the first one falls in.
+            if (gameParam.CurrentStage == gameParam.StageMin)
+            {
+                m_MainGameUI.CollectUI.Tutorial?.Begin(m_Player);
+            }
+            EventSender.Instance.SendLevelStart(gameParam.CurrentStage);
         }
         return m_StateManager.CurrState;
     }
@@ -228,6 +237,7 @@ public sealed class MainGame : Component
         if (IsEntry)
         {
             StageObjectManager.Instance!.StopBehaviour();
+            m_MainGameUI.CollectUI.Tutorial?.End();
             m_ElapsedTime = 0;
             m_Player.StopMove();
             CollectFinishUI finishUI = m_MainGameUI.CollectUI.CollectFinishUI;
@@ -326,9 +336,14 @@ public sealed class MainGame : Component
     internal void OnFalledStageMonster(int typeId, float exp)
     {
         m_Player.AddEXP(exp);
-        m_MainGameUI.CollectUI.PointUI.Play(exp);
+        CollectUI collectUI = m_MainGameUI.CollectUI;
+        // Catches in quick succession share one popup, so that they never pile up over the hole.
+        collectUI.PointUI.Add(exp);
+        collectUI.Tutorial?.End();
         m_CollectMonsterCounter.AddCount(typeId, 1);
         m_MonsterCount++;
+        collectUI.CatchCounter?.SetCounts(m_MonsterCount, m_StartMonsterCount);
+        collectUI.CatchCounter?.SetLevel(m_Player.Level, m_Player.LevelProgress);
         // Forcing the state only from the collect phase keeps the entry actions of CollectFinish running exactly
         // once, also when the countdown already ended the phase in this frame.
         if (m_MonsterCount == m_StartMonsterCount && CurrState == State.CollectPlay)

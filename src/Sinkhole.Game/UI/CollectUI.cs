@@ -22,6 +22,12 @@ public sealed class CollectUI : Component, IDisposable
 
     public PointUI PointUI => m_PointUI;
 
+    /// <summary>Keeps the pieces off the hole; none in a screen built without it.</summary>
+    public CollectHudLayout? Layout { get; private set; }
+
+    /// <summary>The catch and the level; none in a screen built without it.</summary>
+    public CatchCounterUI? CatchCounter { get; private set; }
+
     public void Setup(UiGroup canvasGroup, TimerUI timerUI, CollectFinishUI collectFinishUI, SizeupUI sizeupUI, PointUI pointUI)
     {
         m_CanvasGroup = canvasGroup;
@@ -29,6 +35,17 @@ public sealed class CollectUI : Component, IDisposable
         m_CollectFinishUI = collectFinishUI;
         m_SizeupUI = sizeupUI;
         m_PointUI = pointUI;
+    }
+
+    /// <summary>The first stage's hand that shows the way to a monster; none in a screen built without it.</summary>
+    public TutorialHandUI? Tutorial { get; private set; }
+
+    /// <summary>The pieces that keep the hole readable: the layout, the counter and the first stage's hand.</summary>
+    public void SetupReadability(CollectHudLayout layout, CatchCounterUI catchCounter, TutorialHandUI tutorial)
+    {
+        Layout = layout;
+        CatchCounter = catchCounter;
+        Tutorial = tutorial;
     }
 
     public void Init()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sinkhole.Game.Data;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
@@ -17,6 +18,14 @@ public sealed class PointUI : Component
     private RectTransform m_MyRectTrans = null!;
     private UiGroup? m_Group;
 
+    // Catches closer together than this share one popup, whose sum grows and whose play starts again.
+    private float m_MergeSeconds = 0.6f;
+    private PointElemUI? m_LastElem;
+    private float m_SinceLast = float.MaxValue;
+    private float m_MergedExp;
+    private bool m_IsPlaced;
+    private bool m_IsPlacedInView = true;
+
     public void Setup(ObjectTemplate pointElemUITemplate, int elemCountMax, Canvas canvas, Transform root)
     {
         m_PointElemUITemplate = pointElemUITemplate;
@@ -32,6 +41,16 @@ public sealed class PointUI : Component
     public int ElemCount => m_ElemCount;
 
     public TargetFollowerUI TargetFollower => m_TargetFollower;
+
+    /// <summary>Seconds within which a catch joins the popup of the one before instead of showing its own.</summary>
+    public float MergeSeconds
+    {
+        get => m_MergeSeconds;
+        set => m_MergeSeconds = Math.Max(0f, value);
+    }
+
+    /// <summary>The experience the newest popup shows, the sum of the catches merged into it.</summary>
+    public float MergedExp => m_MergedExp;
 
     public void Init()
     {
@@ -71,17 +90,60 @@ public sealed class PointUI : Component
         m_ElemCount = Math.Clamp((m_ElemCount + 1) % m_ElemCountMax, 0, m_ElemCountMax);
     }
 
+    /// <summary>
+    /// Shows a catch's experience: in a popup of its own, or, when the newest popup is still showing and came less than
+    /// <see cref="MergeSeconds"/> ago, added into that one ("+EXP12"), which plays again; fast catches never pile up.
+    /// </summary>
+    public void Add(float exp)
+    {
+        if (m_LastElem != null && m_LastElem.IsPlaying && m_SinceLast < m_MergeSeconds)
+        {
+            m_MergedExp += exp;
+            m_LastElem.SetText(m_MergedExp);
+            m_LastElem.Play(null);
+        }
+        else
+        {
+            m_MergedExp = exp;
+            m_LastElem = m_CreatePointElemUIs[m_ElemCount];
+            Play(exp);
+        }
+        m_SinceLast = 0f;
+    }
+
+    /// <summary>Puts the popups' origin at a point of the canvas's plane (from its middle); from then on the layout, not the followed point, places them.</summary>
+    public void Place(Vector2 localPosition, bool isInView)
+    {
+        m_IsPlaced = true;
+        m_IsPlacedInView = isInView;
+        m_MyRectTrans.AnchoredPosition = localPosition;
+        ApplyVisibility();
+    }
+
+    protected override void OnFrameStep()
+    {
+        if (m_SinceLast < float.MaxValue)
+        {
+            m_SinceLast += Engine.Time.DeltaTime;
+        }
+    }
+
     // The popups hide, rather than drift to an edge, while the point they rise from is out of view.
     protected override void OnPhysicsStep()
     {
-        if (m_TargetFollower == null)
+        if (m_TargetFollower == null || m_IsPlaced)
         {
             return;
         }
         m_TargetFollower.ManagedUpdate();
+        ApplyVisibility();
+    }
+
+    private void ApplyVisibility()
+    {
         if (m_Group != null)
         {
-            m_Group.Alpha = m_TargetFollower.IsTargetInView ? 1f : 0f;
+            m_Group.Alpha = (m_IsPlaced ? m_IsPlacedInView : m_TargetFollower.IsTargetInView) ? 1f : 0f;
         }
     }
 }

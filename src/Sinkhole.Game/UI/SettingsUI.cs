@@ -101,6 +101,8 @@ public sealed class SettingsUI : Component
         store.Settings.AntiAliasing = isOn ? AntiAliasingMode.On : AntiAliasingMode.Off;
         Engine.Window.IsAntiAliasingOnTrial = false;
         Engine.Window.IsAntiAliased = isOn;
+        Engine.Window.JudgedAntiAliased = null;
+        Engine.Window.JudgedRenderer = null;
         store.NotifyChanged();
     }
 }

@@ -27,6 +27,6 @@ public sealed class TargetFollowerObject
             return;
         }
         float rate = Math.Clamp(m_FollowRate, 0f, 1f);
-        m_Follower.Position = Vector3.Lerp(m_Follower.Position, m_Target.Position, rate) + Offset;
+        m_Follower.Position = PortableMath.Lerp(m_Follower.Position, m_Target.Position, rate) + Offset;
     }
 }

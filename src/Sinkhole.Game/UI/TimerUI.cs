@@ -30,6 +30,12 @@ public sealed class TimerUI : Component
     private int m_LastPulseSecond = -1;
     private bool m_IsVisible = true;
 
+    // Set by the collect HUD's layout, which keeps the timer beside the hole's rim at a size the hole allows.
+    private bool m_IsPlaced;
+    private bool m_IsPlacedInView = true;
+    private float m_SizeCap = 1f;
+    private float m_Fade = 1f;
+
     // The label changes only when its whole second changes, to one of the texts made when the timer was set.
     private int m_ShownSeconds = -1;
     private string[] m_ClockTexts = [];
@@ -43,9 +49,18 @@ public sealed class TimerUI : Component
 
     public Image GaugeImage => m_GaugeImage;
 
+    /// <summary>The timer's own group: its opacity is the timer's.</summary>
+    public UiGroup CanvasGroup => m_CanvasGroup;
+
     public Label Text => m_Text;
 
     public TargetFollowerUI TargetFollower => m_TargetFollower;
+
+    /// <summary>The most the timer is scaled to, 1 as authored; a small hole on screen makes it smaller.</summary>
+    public float SizeCap => m_SizeCap;
+
+    /// <summary>The opacity the layout asks for while the timer is shown (less while something passes behind it).</summary>
+    public float Fade => m_Fade;
 
     private float CountdownProgress => m_StartCountdownSeconds > 0f ? m_CountdownSeconds / m_StartCountdownSeconds : 0f;
 
@@ -95,6 +110,21 @@ public sealed class TimerUI : Component
         ApplyVisibility();
     }
 
+    /// <summary>
+    /// Puts the timer at a point of its canvas's plane (measured from the canvas's middle) at most the size cap times its
+    /// authored size, with an opacity while shown; from then on the layout, not the followed point, places it.
+    /// </summary>
+    public void Place(Vector2 localPosition, float sizeCap, float fade, bool isInView)
+    {
+        m_IsPlaced = true;
+        m_IsPlacedInView = isInView;
+        m_SizeCap = sizeCap;
+        m_Fade = fade;
+        m_MyRectTrans.AnchoredPosition = localPosition;
+        ApplyScale();
+        ApplyVisibility();
+    }
+
     /// <summary>Starts the scale pulse from its beginning.</summary>
     public void PlayScaleAnim()
     {
@@ -125,14 +155,22 @@ public sealed class TimerUI : Component
         {
             StepScaleAnim();
         }
-        if (m_TargetFollower != null)
+        if (m_TargetFollower != null && !m_IsPlaced)
         {
             m_TargetFollower.ManagedUpdate();
             ApplyVisibility();
         }
     }
 
-    private void ApplyVisibility() => m_CanvasGroup.Alpha = m_IsVisible && (m_TargetFollower?.IsTargetInView ?? true) ? 1f : 0f;
+    private bool IsInView => m_IsPlaced ? m_IsPlacedInView : m_TargetFollower?.IsTargetInView ?? true;
+
+    private void ApplyVisibility() => m_CanvasGroup.Alpha = m_IsVisible && IsInView ? m_Fade : 0f;
+
+    private void ApplyScale()
+    {
+        float pulse = m_IsScaleAnim ? m_ScaleAnimCurve.Evaluate(m_ScaleAnimCount) : 1f;
+        Transform.LocalScale = Vector3.One * (pulse * m_SizeCap);
+    }
 
     private void StepScaleAnim()
     {
@@ -145,7 +183,7 @@ public sealed class TimerUI : Component
         {
             m_ScaleAnimCount += Engine.Time.PhysicsStepTime / Math.Max(m_ScaleAnimDuration, 1e-4f);
         }
-        Transform.LocalScale = Vector3.One * m_ScaleAnimCurve.Evaluate(m_ScaleAnimCount);
+        Transform.LocalScale = Vector3.One * (m_ScaleAnimCurve.Evaluate(m_ScaleAnimCount) * m_SizeCap);
     }
 
     private void PulseOnLastSeconds()

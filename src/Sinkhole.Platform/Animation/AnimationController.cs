@@ -6,6 +6,9 @@ namespace Sinkhole.Platform.Animation;
 /// <summary>Plays states of procedural clips on the objects under it, driven by float and bool parameters; runs in the late frame step.</summary>
 public sealed class AnimationController : Component
 {
+    // More loops of a clip in one step than a frame at any real speed passes.
+    private const int MAX_LOOPS_PER_STEP = 8;
+
     private readonly Dictionary<int, StateSlot> m_States = new();
     private readonly List<AnimationTransition> m_Transitions = new();
     private readonly ParameterTable<float> m_Floats = new();
@@ -139,6 +142,10 @@ public sealed class AnimationController : Component
             Begin(m_DefaultStateId, 0f);
         }
         float step = deltaTime * m_Speed * m_Current!.State.Speed;
+        if (!float.IsFinite(step))
+        {
+            step = 0f;
+        }
         m_PreviousTime = m_Time;
         m_Time += step;
         FireEvents(m_Current);
@@ -253,6 +260,17 @@ public sealed class AnimationController : Component
         if (!clip.IsLooping)
         {
             FireBetween(clip, m_PreviousTime, MathF.Min(m_Time, length), isFresh);
+            return;
+        }
+        // A step over many loops fires each event once, not once per loop; at a time past counting loops none fire.
+        double lastLoop = Math.Floor((double)m_Time / length);
+        if (!(lastLoop - Math.Floor((double)m_PreviousTime / length) <= MAX_LOOPS_PER_STEP))
+        {
+            FireBetween(clip, 0f, length, isStartIncluded: true);
+            return;
+        }
+        if (lastLoop >= int.MaxValue)
+        {
             return;
         }
         int fromLoop = (int)MathF.Floor(m_PreviousTime / length);

@@ -85,7 +85,8 @@ public sealed class Curve
         {
             return 0f;
         }
-        if (time <= keys[0].Time)
+        // Not a number is taken as the start, so that a bad time never walks the keys off their end.
+        if (!(time > keys[0].Time))
         {
             return keys[0].Value;
         }

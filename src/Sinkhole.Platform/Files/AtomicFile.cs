@@ -10,6 +10,9 @@ public static class AtomicFile
     private const int NAME_ATTEMPTS = 16;
     private const int NAME_RANDOM_BYTES = 4;
 
+    // A write takes milliseconds: a temporary file this old was left by a write that was cut off.
+    private static readonly TimeSpan LEFTOVER_AGE = TimeSpan.FromMinutes(10);
+
     /// <summary>Writes the bytes to a temporary file of its own beside the target, flushes it to disk, then moves it over the target; never writes through a link.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -66,8 +69,8 @@ public static class AtomicFile
         }
     }
 
-    // Files left by writes that were cut off (a crash, a kill) or planted at a temporary name; a folder is left alone,
-    // and so is a file another process is writing right now.
+    // Files left by writes that were cut off (a crash, a kill), and links planted at a temporary name. A folder is left
+    // alone, and so is a file that may belong to a write of another process or thread going on right now.
     private static void RemoveLeftovers(string path)
     {
         string? folder = Path.GetDirectoryName(path);
@@ -79,7 +82,7 @@ public static class AtomicFile
         {
             foreach (string candidate in Directory.EnumerateFileSystemEntries(folder, Path.GetFileName(path) + "*" + TEMPORARY_SUFFIX))
             {
-                if (IsTemporaryNameOf(path, candidate) && !IsRealFolder(candidate) && !SafeFile.IsHeldByAnother(candidate))
+                if (IsTemporaryNameOf(path, candidate) && !IsRealFolder(candidate) && IsLeftover(path, candidate))
                 {
                     TryDelete(candidate);
                 }
@@ -89,6 +92,15 @@ public static class AtomicFile
         {
             // The write is done; leftovers go at the next one.
         }
+    }
+
+    // The name of earlier builds is used by no write now; a link is never one we made.
+    private static bool IsLeftover(string path, string candidate)
+    {
+        var info = new FileInfo(candidate);
+        return info.Name == Path.GetFileName(path) + TEMPORARY_SUFFIX
+            || info.LinkTarget != null
+            || (DateTime.UtcNow - info.LastWriteTimeUtc > LEFTOVER_AGE && !SafeFile.IsHeldByAnother(candidate));
     }
 
     private static bool IsRealFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null;

@@ -136,7 +136,9 @@ public static class SafeFile
     // The file may grow while it is read, so the cap holds for what is read, not only for the length seen at open.
     private static byte[] ReadUpTo(FileStream stream, string path, long limit)
     {
-        var buffer = new MemoryStream();
+        // Sized to the file, so that a long file is held once and handed over, not grown and then copied; only a
+        // file that grows while it is read takes more.
+        var buffer = new MemoryStream((int)Math.Min(stream.Length, limit));
         var chunk = new byte[81920];
         int read;
         while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
@@ -147,7 +149,7 @@ public static class SafeFile
                 throw TooLarge(path, $"more than {limit} bytes", limit);
             }
         }
-        return buffer.ToArray();
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     private static FileRefusedException TooLarge(string path, string size, long limit) => new(path, $"it holds {size}, over the limit of {limit}");

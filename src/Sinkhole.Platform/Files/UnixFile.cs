@@ -46,6 +46,17 @@ internal static partial class UnixFile
     public static SafeFileHandle OpenRegularForAppending(string path) =>
         OpenRegular(path, O_RDWR | O_APPEND | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC);
 
+    /// <summary>Takes an exclusive lock on the open file without waiting; false when another process holds one.</summary>
+    public static bool TryLockExclusively(SafeFileHandle handle)
+    {
+        if (Flock((int)handle.DangerousGetHandle(), LOCK_EX | LOCK_NB) == 0)
+        {
+            return true;
+        }
+        int error = Marshal.GetLastPInvokeError();
+        return error == EWOULDBLOCK ? false : throw new IOException($"A lock could not be taken (error {error}).");
+    }
+
     /// <summary>True when another process holds an exclusive lock on the regular file at the path; a link or special file is never held.</summary>
     public static bool IsLockedExclusively(string path)
     {

@@ -8,6 +8,9 @@ public sealed class FrameLoop
     /// <summary>Most physics steps one frame may run; time beyond them is dropped so a long frame cannot snowball.</summary>
     public const int MAX_PHYSICS_STEPS_PER_FRAME = 5;
 
+    /// <summary>Longest real time a live host hands one frame, in seconds: a stalled window (dragged, or its machine asleep) resumes a third of a second on, not all at once.</summary>
+    public const float MAX_FRAME_TIME = 1f / 3f;
+
     // Frame times that add up to a step in exact arithmetic may fall a rounding short of it in floats.
     private const float STEP_TOLERANCE = 1e-5f;
 

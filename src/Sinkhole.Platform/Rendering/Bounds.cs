@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Rendering;
 
@@ -37,7 +38,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     /// <summary>The axis-aligned box around this box after a transform (rotated boxes grow to stay axis-aligned).</summary>
     public Bounds Transformed(Matrix4x4 matrix)
     {
-        Vector3 center = Vector3.Transform(Center, matrix);
+        Vector3 center = PortableMath.TransformPoint(Center, matrix);
         Vector3 e = Extents;
         var extents = new Vector3(
             MathF.Abs(matrix.M11) * e.X + MathF.Abs(matrix.M21) * e.Y + MathF.Abs(matrix.M31) * e.Z,

@@ -135,7 +135,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>World to clip space: the view, then the projection.</summary>
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjectionMatrix => PortableMath.Multiply(ViewMatrix, ProjectionMatrix);
 
     /// <summary>What the camera sees now, for culling and visibility tests.</summary>
     public ViewVolume GetViewVolume() => new(ViewProjectionMatrix);
@@ -146,7 +146,7 @@ public sealed class Camera : Component
     /// <summary>A world point to screen pixels (y up) and its distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        Vector4 clip = Vector4.Transform(new Vector4(worldPoint, 1f), ViewProjectionMatrix);
+        Vector4 clip = PortableMath.Transform(new Vector4(worldPoint, 1f), ViewProjectionMatrix);
         float depth = Vector3.Dot(worldPoint - Transform.Position, Transform.Forward);
         float w = MathF.Abs(clip.W) < 1e-7f ? 1e-7f : clip.W;
         return new Vector3(
@@ -166,7 +166,7 @@ public sealed class Camera : Component
     /// <summary>The ray from the camera through a screen point in pixels (y up).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
-        Matrix4x4.Invert(ViewProjectionMatrix, out Matrix4x4 inverse);
+        PortableMath.Invert(ViewProjectionMatrix, out Matrix4x4 inverse);
         float x = screenPoint.X / MathF.Max(1, Engine.Screen.Width) * 2f - 1f;
         float y = screenPoint.Y / MathF.Max(1, Engine.Screen.Height) * 2f - 1f;
         Vector3 near = Unproject(new Vector4(x, y, -1f, 1f), inverse);
@@ -226,7 +226,7 @@ public sealed class Camera : Component
 
     private static Vector3 Unproject(Vector4 clip, Matrix4x4 inverse)
     {
-        Vector4 world = Vector4.Transform(clip, inverse);
+        Vector4 world = PortableMath.Transform(clip, inverse);
         return new Vector3(world.X, world.Y, world.Z) / world.W;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Rendering;
 
@@ -101,11 +102,11 @@ public sealed class MeshBuilder
         }
         if (capBottom && bottomRadius > 0f)
         {
-            AddDisc(bottomRadius, segments, color, Matrix4x4.CreateRotationX(MathF.PI) * placement, isInward);
+            AddDisc(bottomRadius, segments, color, PortableMath.Multiply(Matrix4x4.CreateRotationX(MathF.PI), placement), isInward);
         }
         if (capTop && topRadius > 0f)
         {
-            AddDisc(topRadius, segments, color, Matrix4x4.CreateTranslation(0f, height, 0f) * placement, isInward);
+            AddDisc(topRadius, segments, color, PortableMath.Multiply(Matrix4x4.CreateTranslation(0f, height, 0f), placement), isInward);
         }
         return this;
     }
@@ -188,8 +189,8 @@ public sealed class MeshBuilder
 
     private void AddVertex(Vector3 position, Vector3 normal, Color color, Vector2 uv, Matrix4x4 placement)
     {
-        m_Positions.Add(Vector3.Transform(position, placement));
-        Vector3 n = Vector3.TransformNormal(normal, placement);
+        m_Positions.Add(PortableMath.TransformPoint(position, placement));
+        Vector3 n = PortableMath.TransformNormal(normal, placement);
         m_Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         m_Colors.Add(color);
         m_Uvs.Add(uv);

@@ -9,6 +9,7 @@ public sealed class InputPlayback : IFrameTap
 {
     private readonly Engine m_Engine;
     private readonly Recording m_Recording;
+    private readonly RecordedFrameReader m_Frames;
     private readonly Func<ulong> m_StateHash;
     private readonly bool m_IsChecking;
     private RecordedFrame m_Frame;
@@ -18,6 +19,7 @@ public sealed class InputPlayback : IFrameTap
     {
         m_Engine = engine;
         m_Recording = recording;
+        m_Frames = recording.OpenFrames();
         m_StateHash = stateHash;
         m_IsChecking = isChecking;
     }
@@ -29,7 +31,7 @@ public sealed class InputPlayback : IFrameTap
     public (int Frame, ulong Hash, ulong Recorded)? Mismatch { get; private set; }
 
     /// <summary>True when every recorded frame has been played, or a check found a difference.</summary>
-    public bool IsDone => FrameCount >= m_Recording.Frames.Count || Mismatch != null;
+    public bool IsDone => FrameCount >= m_Recording.FrameCount || Mismatch != null;
 
     /// <summary>The frame being played when an error stopped it (counted from 1): the recording's last frame when the replay met its crash again.</summary>
     public int CurrentFrame => FrameCount + 1;
@@ -37,12 +39,13 @@ public sealed class InputPlayback : IFrameTap
     public float BeginFrame(float unscaledDeltaTime)
     {
         // A window may run a frame past the end before its host sees that the replay is done: that frame gets no input.
-        if (FrameCount >= m_Recording.Frames.Count)
+        if (FrameCount >= m_Recording.FrameCount)
         {
             m_Frame = m_Frame with { PointerCount = 0, TapCount = 0, Keys = 0, KeysPressed = 0, Stick = Vector2.Zero, IsCanceled = true };
             return unscaledDeltaTime;
         }
-        m_Frame = m_Recording.Frames[FrameCount];
+        // The recording was read through when it was loaded: every frame it names is there.
+        m_Frames.TryReadFrame(out m_Frame);
         m_Engine.Screen.Resize(m_Frame.Width, m_Frame.Height);
         return m_Frame.DeltaTime;
     }
@@ -55,12 +58,12 @@ public sealed class InputPlayback : IFrameTap
         sample.Stick = m_Frame.Stick;
         for (int i = 0; i < m_Frame.PointerCount; i++)
         {
-            RecordedPointer pointer = m_Recording.GetPointer(m_Frame.PointerStart + i);
+            RecordedPointer pointer = m_Frames.GetPointer(i);
             sample.AddPointer(pointer.Id, pointer.Position);
         }
         for (int i = 0; i < m_Frame.TapCount; i++)
         {
-            RecordedPointer tap = m_Recording.GetPointer(m_Frame.PointerStart + m_Frame.PointerCount + i);
+            RecordedPointer tap = m_Frames.GetPointer(m_Frame.PointerCount + i);
             sample.AddTap(tap.Id, tap.Position);
         }
         Key[] keys = RecordingFormat.KEYS;
@@ -80,7 +83,7 @@ public sealed class InputPlayback : IFrameTap
     public void EndFrame()
     {
         FrameCount++;
-        if (m_IsChecking && m_Recording.TryGetCheckpoint(FrameCount, out ulong recorded))
+        if (m_IsChecking && m_Frames.TryGetCheckpoint(FrameCount, out ulong recorded))
         {
             ulong hash = m_StateHash();
             if (hash != recorded)

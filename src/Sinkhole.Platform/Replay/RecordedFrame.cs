@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sinkhole.Platform.Replay;
 
-/// <summary>One frame of a recording: its time step, the screen's size and the raw input; pointers and taps are slices of the recording's pointer list.</summary>
+/// <summary>One frame of a recording: its time step, the screen's size and the raw input; its pointers and then its taps are the reader's pointers of the frame.</summary>
 public readonly record struct RecordedFrame(
     float DeltaTime,
     int Width,
@@ -13,6 +13,5 @@ public readonly record struct RecordedFrame(
     ulong Keys,
     ulong KeysPressed,
     Vector2 Stick,
-    int PointerStart,
     int PointerCount,
     int TapCount);

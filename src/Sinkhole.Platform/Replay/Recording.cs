@@ -1,19 +1,29 @@
-using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Sinkhole.Platform.Files;
 
 namespace Sinkhole.Platform.Replay;
 
-/// <summary>A recording read back whole: header, frames, checkpoints and end, checked against its checksum.</summary>
+/// <summary>A recording checked whole against its checksum and read through once; its frames are read again, one at a time, by <see cref="OpenFrames"/>.</summary>
+/// <remarks>
+/// It keeps the file's bytes and nothing per frame, so reading one takes about its size in memory, twice that at
+/// most when it is all embedded data files: a frame is two bytes on disk, where a decoded one took seventy.
+/// </remarks>
 public sealed class Recording
 {
-    private readonly List<RecordedFrame> m_Frames = new();
-    private readonly List<RecordedPointer> m_Pointers = new();
-    private readonly Dictionary<int, ulong> m_Checkpoints = new();
+    /// <summary>Longest path of an embedded data file, in characters, and of one part of it.</summary>
+    public const int MAX_EMBEDDED_PATH = 260;
+    public const int MAX_EMBEDDED_NAME = 255;
 
-    private Recording(RecordingHeader header)
+    private readonly byte[] m_Bytes;
+    private readonly int m_BodyStart;
+    private readonly int m_BodyEnd;
+
+    private Recording(byte[] bytes, int bodyStart, RecordingHeader header)
     {
+        m_Bytes = bytes;
+        m_BodyStart = bodyStart;
+        m_BodyEnd = bytes.Length - RecordingFormat.DIGEST_SIZE;
         Header = header;
     }
 
@@ -21,12 +31,14 @@ public sealed class Recording
 
     public RecordingEnd End { get; private set; } = new(0, RecordingEndKind.Finished, 0, "");
 
-    public IReadOnlyList<RecordedFrame> Frames => m_Frames;
+    /// <summary>Frames the recording holds.</summary>
+    public int FrameCount => End.Frames;
 
-    public RecordedPointer GetPointer(int index) => m_Pointers[index];
+    /// <summary>The first frame, when there is one: the screen size the run began with.</summary>
+    public RecordedFrame? FirstFrame { get; private set; }
 
-    /// <summary>The state's hash recorded after the given frame (counted from 1), if one was.</summary>
-    public bool TryGetCheckpoint(int frame, out ulong hash) => m_Checkpoints.TryGetValue(frame, out hash);
+    /// <summary>A reader from the first frame on.</summary>
+    public RecordedFrameReader OpenFrames() => new(m_Bytes, m_BodyStart, m_BodyEnd);
 
     /// <summary>Reads a recording file; a missing, truncated, damaged or unknown file gives a message saying so.</summary>
     public static bool TryLoad(string path, out Recording recording, out string error)
@@ -48,7 +60,7 @@ public sealed class Recording
         }
     }
 
-    /// <summary>Parses the bytes of a recording file; the name is used in messages.</summary>
+    /// <summary>Parses the bytes of a recording file, which it keeps; the name is used in messages.</summary>
     public static bool TryParse(byte[] bytes, string name, out Recording recording, out string error)
     {
         recording = null!;
@@ -63,23 +75,25 @@ public sealed class Recording
             return false;
         }
         int format = bytes[RecordingFormat.MAGIC.Length];
-        if (format != RecordingFormat.VERSION)
+        if (format is < RecordingFormat.OLDEST_VERSION or > RecordingFormat.VERSION)
         {
-            error = $"The recording \"{name}\" has format {format}; this game reads format {RecordingFormat.VERSION}.";
+            error = $"The recording \"{name}\" has format {format}; this game reads formats {RecordingFormat.OLDEST_VERSION} to {RecordingFormat.VERSION}.";
             return false;
         }
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - RecordingFormat.DIGEST_SIZE), Encoding.UTF8);
+            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - RecordingFormat.DIGEST_SIZE, writable: false), Encoding.UTF8);
             reader.BaseStream.Position = RecordingFormat.MAGIC.Length + 1;
-            recording = new Recording(ReadHeader(reader));
-            recording.ReadBody(reader);
+            RecordingHeader header = ReadHeader(reader, format);
+            recording = new Recording(bytes, (int)reader.BaseStream.Position, header);
+            recording.CheckFrames();
             error = "";
             return true;
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
         {
-            error = $"The recording \"{name}\" is damaged: {e.Message}";
+            recording = null!;
+            error = $"The recording \"{name}\" is damaged: {e.Message}.";
             return false;
         }
     }
@@ -95,97 +109,61 @@ public sealed class Recording
         return digest.SequenceEqual(bytes.AsSpan(length));
     }
 
-    private static RecordingHeader ReadHeader(BinaryReader reader)
+    private static RecordingHeader ReadHeader(BinaryReader reader, int format)
     {
-        string version = reader.ReadString();
+        string version = Text(reader);
         int seed = reader.ReadInt32();
-        var options = new List<KeyValuePair<string, string>>();
-        for (int count = reader.ReadUInt16(); count > 0; count--)
-        {
-            options.Add(new KeyValuePair<string, string>(reader.ReadString(), reader.ReadString()));
-        }
+        List<KeyValuePair<string, string>> options = ReadPairs(reader);
         var files = new List<RecordedFile>();
         for (int count = reader.ReadUInt16(); count > 0; count--)
         {
-            string relativePath = reader.ReadString();
+            string relativePath = Text(reader);
+            CheckEmbeddedPath(relativePath);
             int length = reader.ReadInt32();
-            if (length is < 0 or > RecordingFormat.MAX_EMBEDDED_FILE_SIZE)
+            if (length is < 0 or > RecordingFormat.MAX_EMBEDDED_FILE_SIZE || length > reader.BaseStream.Length - reader.BaseStream.Position)
             {
                 throw new InvalidDataException($"an embedded file of {length} bytes");
             }
             files.Add(new RecordedFile(relativePath, reader.ReadBytes(length)));
         }
-        return new RecordingHeader(version, seed, options, files);
+        List<KeyValuePair<string, string>> build = format >= 2 ? ReadPairs(reader) : [];
+        return new RecordingHeader(version, seed, options, files) { Build = build };
     }
 
-    private void ReadBody(BinaryReader reader)
+    private static List<KeyValuePair<string, string>> ReadPairs(BinaryReader reader)
     {
-        var last = new RecordedFrame(0f, 0, 0, false, true, null, 0, 0, Vector2.Zero, 0, 0, 0);
-        Vector2? lastPosition = null;
-        while (true)
+        var pairs = new List<KeyValuePair<string, string>>();
+        for (int count = reader.ReadUInt16(); count > 0; count--)
         {
-            byte tag = reader.ReadByte();
-            switch (tag)
-            {
-                case RecordingFormat.TAG_FRAME:
-                    last = ReadFrame(reader, last, ref lastPosition);
-                    m_Frames.Add(last);
-                    break;
-                case RecordingFormat.TAG_CHECKPOINT:
-                    m_Checkpoints[reader.ReadInt32()] = reader.ReadUInt64();
-                    break;
-                case RecordingFormat.TAG_END:
-                    End = new RecordingEnd(reader.ReadInt32(), (RecordingEndKind)reader.ReadByte(), reader.ReadUInt64(), reader.ReadString());
-                    if (End.Frames != m_Frames.Count || reader.BaseStream.Position != reader.BaseStream.Length)
-                    {
-                        throw new InvalidDataException($"the end names {End.Frames} frames, the file holds {m_Frames.Count}");
-                    }
-                    return;
-                default:
-                    throw new InvalidDataException($"unknown record {tag} after frame {m_Frames.Count}");
-            }
+            pairs.Add(new KeyValuePair<string, string>(Text(reader), Text(reader)));
         }
+        return pairs;
     }
 
-    private RecordedFrame ReadFrame(BinaryReader reader, RecordedFrame last, ref Vector2? lastPosition)
+    private static string Text(BinaryReader reader) => RecordedFrameReader.ReadText(reader, RecordedFrameReader.MAX_TEXT_BYTES);
+
+    // The writer names each file by its place under the data folder, in parts joined by "/": nothing else is taken.
+    private static void CheckEmbeddedPath(string path)
     {
-        byte flags = reader.ReadByte();
-        float delta = (flags & RecordingFormat.DELTA_CHANGED) != 0 ? reader.ReadSingle() : last.DeltaTime;
-        (int width, int height) = (flags & RecordingFormat.SIZE_CHANGED) != 0
-            ? (reader.ReadUInt16(), reader.ReadUInt16())
-            : (last.Width, last.Height);
-        Vector2? position = null;
-        if ((flags & RecordingFormat.NO_POSITION) == 0)
+        string[] parts = path.Split('/');
+        bool isPlain = path.Length <= MAX_EMBEDDED_PATH && parts.All(part =>
+            part.Length is > 0 and <= MAX_EMBEDDED_NAME && part != "." && part != ".."
+            && !part.Any(c => char.IsControl(c) || c is '\\' or ':'));
+        if (!isPlain)
         {
-            position = (flags & RecordingFormat.POSITION_CHANGED) != 0 ? ReadVector(reader) : lastPosition;
-            lastPosition = position;
+            string shown = path.Length > 80 ? path[..80] + "…" : path;
+            throw new InvalidDataException($"an embedded data file named \"{new string(shown.Select(c => char.IsControl(c) ? '?' : c).ToArray())}\"");
         }
-        int start = m_Pointers.Count;
-        if ((flags & RecordingFormat.POINTERS) != 0)
-        {
-            for (int count = reader.ReadByte(); count > 0; count--)
-            {
-                m_Pointers.Add(new RecordedPointer(reader.ReadInt32(), ReadVector(reader)));
-            }
-        }
-        ulong keys = (flags & RecordingFormat.KEYS_CHANGED) != 0 ? reader.ReadUInt64() : last.Keys;
-        bool isCanceled = (flags & RecordingFormat.CANCELED) != 0;
-        byte more = (flags & RecordingFormat.MORE) != 0 ? reader.ReadByte() : (byte)0;
-        int pointerCount = m_Pointers.Count - start;
-        // Taps follow the frame's pointers in the same list.
-        if ((more & RecordingFormat.TAPS) != 0)
-        {
-            for (int count = reader.ReadByte(); count > 0; count--)
-            {
-                m_Pointers.Add(new RecordedPointer(reader.ReadInt32(), ReadVector(reader)));
-            }
-        }
-        ulong pressed = (more & RecordingFormat.KEYS_PRESSED) != 0 ? reader.ReadUInt64() : 0;
-        Vector2 stick = (more & RecordingFormat.STICK_CHANGED) != 0 ? ReadVector(reader) : last.Stick;
-        bool isFocused = (more & RecordingFormat.UNFOCUSED) == 0;
-        return new RecordedFrame(delta, width, height, isCanceled, isFocused, position, keys, pressed, stick,
-            start, pointerCount, m_Pointers.Count - start - pointerCount);
     }
 
-    private static Vector2 ReadVector(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
+    // Reads every frame once, so that a damaged one is found before the replay starts, not when it is reached.
+    private void CheckFrames()
+    {
+        RecordedFrameReader frames = OpenFrames();
+        while (frames.TryReadFrame(out RecordedFrame frame))
+        {
+            FirstFrame ??= frame;
+        }
+        End = frames.End!;
+    }
 }

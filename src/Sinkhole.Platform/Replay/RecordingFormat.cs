@@ -5,7 +5,10 @@ namespace Sinkhole.Platform.Replay;
 // The layout of a recording file; docs/REPLAYS.md describes it for readers outside the code.
 internal static class RecordingFormat
 {
-    public const int VERSION = 1;
+    public const int VERSION = 2;
+
+    // Format 1 had no build facts after the data files; it is still read.
+    public const int OLDEST_VERSION = 1;
     public const int DIGEST_SIZE = 32;
     public const int MAX_FILE_SIZE = 256 * 1024 * 1024;
     public const int MAX_EMBEDDED_FILE_SIZE = 1024 * 1024;

@@ -7,6 +7,9 @@ public sealed record RecordingHeader(
     IReadOnlyList<KeyValuePair<string, string>> Options,
     IReadOnlyList<RecordedFile> Files)
 {
+    /// <summary>What the run computed on (<see cref="BuildFacts"/>); empty in a recording older than these facts.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Build { get; init; } = [];
+
     /// <summary>The value of an option, or none when the run did not set it.</summary>
     public bool TryGetOption(string key, out string value)
     {

@@ -114,18 +114,24 @@ public sealed class RecordingWriter : IDisposable
         m_Writer.Write((byte)RecordingFormat.VERSION);
         m_Writer.Write(header.GameVersion);
         m_Writer.Write(header.Seed);
-        m_Writer.Write((ushort)header.Options.Count);
-        foreach (KeyValuePair<string, string> option in header.Options)
-        {
-            m_Writer.Write(option.Key);
-            m_Writer.Write(option.Value);
-        }
+        WritePairs(header.Options);
         m_Writer.Write((ushort)header.Files.Count);
         foreach (RecordedFile file in header.Files)
         {
             m_Writer.Write(file.RelativePath);
             m_Writer.Write(file.Content.Length);
             m_Writer.Write(file.Content);
+        }
+        WritePairs(header.Build);
+    }
+
+    private void WritePairs(IReadOnlyList<KeyValuePair<string, string>> pairs)
+    {
+        m_Writer.Write((ushort)pairs.Count);
+        foreach (KeyValuePair<string, string> pair in pairs)
+        {
+            m_Writer.Write(pair.Key);
+            m_Writer.Write(pair.Value);
         }
     }
 

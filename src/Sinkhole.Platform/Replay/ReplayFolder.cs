@@ -14,10 +14,19 @@ public static class ReplayFolder
     /// <summary>Bytes all recordings of the folder may take together; the oldest go first.</summary>
     public const long MAX_TOTAL_BYTES = 64L * 1024 * 1024;
 
-    /// <summary>Moves the recordings one place down and returns the path the new latest one is to be written to.</summary>
-    public static string PrepareLatest(DataFolder files)
+    /// <summary>Most time a run waits for another process to finish its own rotation.</summary>
+    public static readonly TimeSpan LOCK_TIMEOUT = TimeSpan.FromSeconds(10);
+
+    private const string LOCK_NAME = ".lock";
+
+    /// <summary>
+    /// Moves the recordings one place down and makes the new latest through create (given its path), all while the
+    /// folder's lock is held: runs starting at once in several processes each keep a recording of their own.
+    /// </summary>
+    public static T CreateLatest<T>(DataFolder files, Func<string, T> create)
     {
         string folder = EnsureFolder(files);
+        using FileLock held = FileLock.Acquire(Path.Combine(folder, LOCK_NAME), LOCK_TIMEOUT);
         File.Delete(NameOf(folder, MAX_OLDER));
         for (int i = MAX_OLDER - 1; i >= 0; i--)
         {
@@ -28,15 +37,16 @@ public static class ReplayFolder
             }
         }
         TrimToCap(folder);
-        return NameOf(folder, 0);
+        return create(NameOf(folder, 0));
     }
 
     /// <summary>Copies a finished recording written elsewhere into the folder as the latest.</summary>
-    public static void KeepAsLatest(DataFolder files, string recordingPath)
-    {
-        string target = PrepareLatest(files);
-        File.Copy(recordingPath, target, overwrite: false);
-    }
+    public static void KeepAsLatest(DataFolder files, string recordingPath) =>
+        CreateLatest(files, target =>
+        {
+            File.Copy(recordingPath, target, overwrite: false);
+            return target;
+        });
 
     // A planted link in place of the folder would send every write somewhere else.
     private static string EnsureFolder(DataFolder files)

@@ -102,7 +102,7 @@ public sealed class Transform
             UpdateWorld();
             if (m_IsInverseDirty)
             {
-                Matrix4x4.Invert(m_LocalToWorld, out m_WorldToLocal);
+                PortableMath.Invert(m_LocalToWorld, out m_WorldToLocal);
                 m_IsInverseDirty = false;
             }
             return m_WorldToLocal;
@@ -112,7 +112,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = Parent == null ? value : PortableMath.TransformPoint(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -147,7 +147,7 @@ public sealed class Transform
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         // One change, not two: every simulated body is placed this way after each step, and each change walks the children.
-        m_LocalPosition = Parent == null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+        m_LocalPosition = Parent == null ? position : PortableMath.TransformPoint(position, Parent.WorldToLocal);
         m_LocalRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
         Invalidate();
     }
@@ -166,9 +166,9 @@ public sealed class Transform
         Invalidate();
     }
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 localPoint) => PortableMath.TransformPoint(localPoint, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => PortableMath.TransformPoint(worldPoint, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
@@ -271,10 +271,8 @@ public sealed class Transform
         {
             return;
         }
-        Matrix4x4 local = Matrix4x4.CreateScale(m_LocalScale)
-            * Matrix4x4.CreateFromQuaternion(m_LocalRotation)
-            * Matrix4x4.CreateTranslation(m_LocalPosition);
-        m_LocalToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        Matrix4x4 local = PortableMath.CreateTransform(m_LocalScale, m_LocalRotation, m_LocalPosition);
+        m_LocalToWorld = Parent == null ? local : PortableMath.Multiply(local, Parent.LocalToWorld);
         m_IsWorldDirty = false;
     }
 }

@@ -4,20 +4,20 @@ namespace Sinkhole.Game.Tests.App;
 
 public class QuickClickTests
 {
-    // START's centre in a 540 × 960 window, and a pixel of its green face left of its label.
+    // START's centre in a 540 × 960 window, and a pixel of its green face.
     private const string DRIVER = """
         "$0" "$@" & game=$!
-        window=$(xdotool search --sync --onlyvisible --name '^Sinkhole$' | head -n 1)
+        window=$(timeout 120 xdotool search --sync --onlyvisible --name '^Sinkhole$' | head -n 1)
         green=0
         for i in $(seq 1 240); do
           sleep 0.25
-          case "$(import -window "$window" -crop 1x1+140+850 -depth 8 txt:- 2>/dev/null | tail -n 1)" in
+          case "$(timeout 10 import -window "$window" -crop 1x1+150+850 -depth 8 txt:- 2>/dev/null | tail -n 1)" in
             *'#3CCB5A'*) green=$((green + 1)) ;;
             *) green=0 ;;
           esac
           [ "$green" -ge 4 ] && break
         done
-        xdotool mousemove --window "$window" 270 850 click 1
+        xdotool mousemove --window "$window" 270 830 click 1
         wait "$game"
         """;
 

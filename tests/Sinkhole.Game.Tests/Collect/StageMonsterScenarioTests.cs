@@ -114,7 +114,8 @@ public class StageMonsterScenarioTests
         f.Manager.StartBehaviour();
         f.Host.RunFrames(30);
 
-        Assert.True(f.Engine.Log.Contains("移動方向の更新ができませんでした", LogLevel.Warning));
+        // Said once a stage, however often the monster tries.
+        Assert.Single(f.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "移動方向の更新ができませんでした");
         Assert.Equal(Vector3.Zero, monster.MoveDirection);
         Assert.InRange(monster.Transform.Position.X, -0.3f, 0.3f);
     }

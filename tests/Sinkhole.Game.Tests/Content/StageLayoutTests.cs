@@ -122,6 +122,10 @@ public class StageLayoutTests
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Walls\":[{\"Center\":{\"X\":0,\"Z\":6},\"Size\":{\"X\":0,\"Z\":1}}]}", "Size.X")]
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Walls\":[null]}", "left empty")]
     [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"WallHeight\":3,\"Groups\":[{\"TypeId\":6,\"Count\":1}]}", "walls (3 m) are not higher than a monster of type 6")]
+    [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":-250,\"Z\":0}}]}", "-250 is out of range")]
+    [InlineData("{\"AreaSize\":{\"X\":10,\"Z\":10},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":-250}}]}", "-250 is out of range")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Rock\",\"Position\":{\"X\":5,\"Z\":5},\"Angle\":-400}]}", "-400 is out of range")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Rock\",\"Position\":{\"X\":-9.8,\"Z\":5}}]}", "reaches outside the walls")]
     public void ABadLayoutIsRefusedWithAMessageNamingTheFileAndTheFault(string json, string fault)
     {
         bool ok = StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, 6, out _, out string error);

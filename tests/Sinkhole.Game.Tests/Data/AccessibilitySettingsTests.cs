@@ -1,3 +1,4 @@
+using Sinkhole.Platform.Text;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Game.UI;
@@ -62,6 +63,26 @@ public sealed class AccessibilitySettingsTests
     }
 
     [Fact]
+    public void TheFontsAreAskedForTheGlyphsOfTheLanguageShownAndOfTheOtherOnceItIsChosen()
+    {
+        HeadlessHost host = GameTestHost.Create();
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        store.Settings.Language = LanguageChoice.English;
+        store.NotifyChanged();
+        GameText text = GameText.Of(host.Engine);
+        GlyphSet glyphs = GlyphSet.Of(host.Engine);
+        Assert.Superset(Codepoints(text.TextsOf(GameLanguage.English)), new HashSet<int>(glyphs.Codepoints));
+        Assert.DoesNotContain(Codepoints(["ス"]).Single(), glyphs.Codepoints);
+
+        store.Settings.Language = LanguageChoice.Japanese;
+        store.NotifyChanged();
+
+        Assert.Superset(Codepoints(text.TextsOf(GameLanguage.Japanese)), new HashSet<int>(glyphs.Codepoints));
+        Assert.Contains(Codepoints(["ス"]).Single(), glyphs.Codepoints);
+        Assert.Superset(Codepoints(["00:38 Lv.10 +5"]), new HashSet<int>(glyphs.Codepoints));
+    }
+
+    [Fact]
     public void TheUiTakesItsScaleAndMotionFromTheSettings()
     {
         HeadlessHost host = GameTestHost.Create(e => e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>());
@@ -76,4 +97,7 @@ public sealed class AccessibilitySettingsTests
 
         Assert.Equal((GameSettings.MAX_UI_SCALE, true), (ui.Scale, ui.IsReducedMotion));
     }
+
+    private static HashSet<int> Codepoints(IEnumerable<string> texts) =>
+        [.. texts.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value).Where(c => c >= ' ')];
 }

@@ -9,6 +9,65 @@ namespace Sinkhole.Game.Tests.Data;
 
 public sealed class SettingsStoreTests
 {
+    // The window as it opens: smoothing on, on trial, and the held automatic choice.
+    [Theory]
+    [InlineData(AntiAliasingMode.Auto, AntiAliasingVerdict.Untried, true, true, null)]
+    [InlineData(AntiAliasingMode.Auto, AntiAliasingVerdict.On, true, false, true)]
+    [InlineData(AntiAliasingMode.Auto, AntiAliasingVerdict.Off, false, false, false)]
+    [InlineData(AntiAliasingMode.On, AntiAliasingVerdict.Off, true, false, null)]
+    [InlineData(AntiAliasingMode.Off, AntiAliasingVerdict.On, false, false, null)]
+    public void AutomaticSmoothingOpensAsJudgedOnTheMachineAndIsTriedOnlyBeforeThat(
+        AntiAliasingMode mode, AntiAliasingVerdict verdict, bool isOn, bool isOnTrial, bool? judged)
+    {
+        HeadlessHost host = GameTestHost.Create();
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        store.Settings.AntiAliasing = mode;
+        store.Settings.AutoAntiAliasing = verdict;
+        store.Settings.AutoAntiAliasingRenderer = "Some GPU";
+
+        store.ApplyTo(host.Engine.Window);
+
+        WindowState window = host.Engine.Window;
+        Assert.Equal((isOn, isOnTrial, judged), (window.IsAntiAliased, window.IsAntiAliasingOnTrial, window.JudgedAntiAliased));
+        Assert.Equal(judged == null ? null : "Some GPU", window.JudgedRenderer);
+    }
+
+    [Fact]
+    public void TheAutomaticChoiceIsKeptForTheNextStartUntilThePlayerPicksSmoothing()
+    {
+        HeadlessHost host = GameTestHost.Create();
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        store.ApplyTo(host.Engine.Window);
+        host.Engine.Window.JudgedAntiAliased = false;
+        host.Engine.Window.JudgedRenderer = "llvmpipe (LLVM 15.0.7, 256 bits)";
+        Assert.True(store.Save(host.Engine.Window));
+
+        HeadlessHost next = GameTestHost.Create(dataFolder: host.Engine.Files.Path);
+        SettingsStore nextStore = SettingsStore.Of(next.Engine);
+        Assert.Equal((AntiAliasingVerdict.Off, "llvmpipe (LLVM 15.0.7, 256 bits)"), (nextStore.Settings.AutoAntiAliasing, nextStore.Settings.AutoAntiAliasingRenderer));
+
+        nextStore.Settings.AntiAliasing = AntiAliasingMode.On;
+        next.Engine.Window.JudgedAntiAliased = null;
+        nextStore.Save(next.Engine.Window);
+        nextStore.Settings.AntiAliasing = AntiAliasingMode.Auto;
+        nextStore.ApplyTo(next.Engine.Window);
+
+        Assert.True(next.Engine.Window.IsAntiAliasingOnTrial);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void SoftwareRenderersAreKnownByName(string name, bool isSoftware)
+    {
+        Assert.Equal(isSoftware, WindowState.IsSoftwareRenderer(name));
+    }
+
     [Fact]
     public void SavedValuesComeBackAtTheNextLaunchAndTheCipherKeysStay()
     {
@@ -103,6 +162,30 @@ public sealed class SettingsStoreTests
         Assert.DoesNotContain("EffectsVolume", warning.Message);
     }
 
+    [Theory]
+    [InlineData("MasterVolume", 0.0)]
+    [InlineData("EffectsVolume", 1.0)]
+    [InlineData("MusicVolume", 0.0)]
+    [InlineData("UiScale", GameSettings.MIN_UI_SCALE)]
+    [InlineData("UiScale", GameSettings.MAX_UI_SCALE)]
+    [InlineData("WindowWidth", GameSettings.MIN_WINDOW_SIZE)]
+    [InlineData("WindowHeight", GameSettings.MAX_WINDOW_SIZE)]
+    [InlineData("WindowX", -GameSettings.MAX_WINDOW_PLACE)]
+    [InlineData("WindowY", GameSettings.MAX_WINDOW_PLACE)]
+    public void AValueAtAnEndOfItsRangeIsReadBackAsItself(string key, double value)
+    {
+        HeadlessHost host = GameTestHost.Create();
+        WriteFile(host, new JsonObject { [key] = value }.ToJsonString());
+
+        SettingsStore store = SettingsStore.Of(host.Engine);
+        Assert.True(store.Save());
+        GameSettings read = SettingsStore.Of(GameTestHost.Create(dataFolder: host.Engine.Files.Path).Engine).Settings;
+
+        Assert.Equal(value, ValueOf(store.Settings, key), 5);
+        Assert.Equal(value, ValueOf(read, key), 5);
+        Assert.Equal(0, host.Engine.Log.Count(LogLevel.Warning));
+    }
+
     [Fact]
     public void AFolderInThePlaceOfTheFileIsReportedAndMovedAsideAtTheNextSave()
     {
@@ -136,6 +219,19 @@ public sealed class SettingsStoreTests
         Assert.Equal("first damage {", File.ReadAllText(first.FilePath + SettingsStore.DAMAGED_SUFFIX));
         Assert.Equal("second damage {", File.ReadAllText(FileAside.NameOf(first.FilePath, SettingsStore.DAMAGED_SUFFIX, 2)));
     }
+
+    private static double ValueOf(GameSettings settings, string key) => key switch
+    {
+        "MasterVolume" => settings.MasterVolume,
+        "EffectsVolume" => settings.EffectsVolume,
+        "MusicVolume" => settings.MusicVolume,
+        "UiScale" => settings.UiScale,
+        "WindowWidth" => settings.WindowWidth,
+        "WindowHeight" => settings.WindowHeight,
+        "WindowX" => settings.WindowX ?? double.NaN,
+        "WindowY" => settings.WindowY ?? double.NaN,
+        _ => throw new ArgumentException(key),
+    };
 
     private static void WriteFile(HeadlessHost host, string content)
     {

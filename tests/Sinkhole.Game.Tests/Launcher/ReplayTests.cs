@@ -37,6 +37,24 @@ public class ReplayTests : IDisposable
         Assert.Equal(File.ReadAllBytes(RecordingPath), File.ReadAllBytes(Path.Combine(DataFolder, ReplayFolder.FOLDER_NAME, ReplayFolder.LATEST_NAME)));
     }
 
+    // The AOT package is compiled for a baseline x64 CPU, without fused multiply-adds; the JIT on this machine uses
+    // what the CPU has. The game's own process records, a second one without AVX2 (and so without FMA) replays.
+    [Theory]
+    [InlineData("DOTNET_EnableAVX2")]
+    [InlineData("DOTNET_EnableAVX512F")]
+    public async Task ARunReplaysExactlyWithFewerInstructionSets(string switchedOff)
+    {
+        Assert.Equal(CommandLine.EXIT_OK, RecordStage().Code);
+
+        (int code, string output) = await ChildProcess.RunWithExitCodeAsync(
+            Path.Combine(AppContext.BaseDirectory, "Sinkhole"),
+            ["--headless", "--replay", RecordingPath, "--check"],
+            new Dictionary<string, string> { [switchedOff] = "0" });
+
+        Assert.True(code == CommandLine.EXIT_OK, output);
+        Assert.Contains("the same as recorded", output);
+    }
+
     [Fact]
     public void TheCheckStopsAtTheFirstFrameThatDiffers()
     {

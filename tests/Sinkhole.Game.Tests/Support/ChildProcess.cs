@@ -8,7 +8,11 @@ internal static class ChildProcess
     public static async Task<string> RunAsync(string fileName, IEnumerable<string> arguments) => (await RunWithExitCodeAsync(fileName, arguments)).Output;
 
     /// <summary>The program's exit code and everything it printed.</summary>
-    public static async Task<(int ExitCode, string Output)> RunWithExitCodeAsync(string fileName, IEnumerable<string> arguments)
+    public static async Task<(int ExitCode, string Output)> RunWithExitCodeAsync(string fileName, IEnumerable<string> arguments) =>
+        await RunWithExitCodeAsync(fileName, arguments, new Dictionary<string, string>());
+
+    /// <summary>The same, with variables added to the program's environment.</summary>
+    public static async Task<(int ExitCode, string Output)> RunWithExitCodeAsync(string fileName, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -18,6 +22,10 @@ internal static class ChildProcess
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
+        }
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
         }
         using Process process = Process.Start(start)!;
         Task<string> error = process.StandardError.ReadToEndAsync();

@@ -29,6 +29,48 @@ public class PointUITests
         Assert.All(points.Elements, e => Assert.Equal(0f, e.CanvasGroup.Alpha));
     }
 
+    [Fact]
+    public void Catches_that_come_faster_than_a_popup_reads_merge_into_one_and_a_later_one_has_its_own()
+    {
+        var scene = new UiTestScene();
+        MainGameUI ui = MainGameUITemplate.Create(scene.Engine);
+        ui.Init();
+        PointUI points = ui.CollectUI.PointUI;
+
+        points.Add(5f);
+        scene.Host.RunSeconds(points.MergeSeconds * 0.5f);
+        points.Add(5f);
+        scene.Host.RunSeconds(points.MergeSeconds * 0.5f);
+        points.Add(2f);
+
+        Assert.Equal("+EXP12", points.Elements[0].Text.Text);
+        Assert.Single(points.Elements, e => e.IsPlaying);
+        Assert.Equal(12f, points.MergedExp);
+
+        scene.Host.RunSeconds(points.MergeSeconds + 0.05f);
+        points.Add(3f);
+
+        Assert.Equal("+EXP3", points.Elements[1].Text.Text);
+        Assert.Equal("+EXP12", points.Elements[0].Text.Text);
+    }
+
+    [Fact]
+    public void A_catch_after_the_merged_popup_has_gone_starts_a_new_sum()
+    {
+        var scene = new UiTestScene();
+        MainGameUI ui = MainGameUITemplate.Create(scene.Engine);
+        ui.Init();
+        PointUI points = ui.CollectUI.PointUI;
+        points.MergeSeconds = UiClips.POPUP_SECONDS * 2f;
+
+        points.Add(4f);
+        scene.Host.RunSeconds(UiClips.POPUP_SECONDS + 0.1f);
+        points.Add(6f);
+
+        Assert.Equal(6f, points.MergedExp);
+        Assert.Equal("+EXP6", points.Elements[1].Text.Text);
+    }
+
     [Theory]
     [InlineData(10f, "+EXP10")]
     [InlineData(2.5f, "+EXP2.5")]

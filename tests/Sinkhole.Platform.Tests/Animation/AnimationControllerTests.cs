@@ -177,6 +177,28 @@ public sealed class AnimationControllerTests
         Assert.Equal(5, f.EventCount("Step"));
     }
 
+    // A step of 1e30 s once looped for ever (the loop count stopped at int.MaxValue); not-a-number stopped the clip's
+    // curves. Each step ends, fires every event of the looping clip once at most, and leaves the controller playing.
+    [Theory]
+    [InlineData(1e30f, 2)]
+    [InlineData(1e6f, 2)]
+    [InlineData(float.PositiveInfinity, 0)]
+    [InlineData(float.NaN, 0)]
+    public async Task A_step_no_frame_takes_ends_and_fires_each_event_once_at_most(float step, int steps)
+    {
+        var f = new Fixture();
+        f.Controller.SetFloat("Walk", 1f);
+        f.Host.RunFrame(0.05f);
+        int before = f.EventCount("Step");
+
+        await Task.Run(() => f.Controller.Advance(step)).WaitAsync(TimeSpan.FromSeconds(30));
+        f.Host.RunFrame(0.05f);
+
+        Assert.Equal(steps, f.EventCount("Step") - before);
+        Assert.True(f.Controller.IsPlaying("Locomotion"));
+        Assert.True(float.IsFinite(f.Body.LocalPosition.X) && float.IsFinite(f.Body.LocalPosition.Y));
+    }
+
     [Fact]
     public void A_clip_that_does_not_loop_leaves_by_its_exit_time()
     {

@@ -216,4 +216,27 @@ public class RigidBodyTests
         Assert.Equal(0f, bounds.Min.Y, 2);
         Assert.Equal(2f, bounds.Max.Y, 2);
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, false)]
+    public void A_body_pressed_along_a_fixed_collider_slides_by_its_own_friction_alone(float friction, bool slides)
+    {
+        var f = new PhysicsFixture();
+        f.AddGround();
+        RigidBody ball = f.AddBall(new Vector3(0f, 0.5f, 0f));
+        ball.UseGravity = false;
+        ball.IsRotationFrozen = true;
+        ball.Friction = friction;
+        f.Steps(2);
+
+        // Pushed down into the fixed ground hard, and along it gently: only the ball's own friction may hold it.
+        for (int i = 0; i < 60; i++)
+        {
+            ball.AddForce(new Vector3(2f, -40f, 0f), ForceMode.Force);
+            f.Steps(1);
+        }
+
+        Assert.Equal(slides, ball.Transform.Position.X > 0.5f);
+    }
 }

@@ -19,7 +19,10 @@ public class RecordingTests : IDisposable
         "1.2.3",
         42,
         [new("scene", "MainGame"), new("autoplay", "true")],
-        [new RecordedFile("Data/x.json", [1, 2, 3])]);
+        [new RecordedFile("Data/x.json", [1, 2, 3])])
+    {
+        Build = [new(BuildFacts.BUILD, "aot"), new(BuildFacts.ARCHITECTURE, "x64")],
+    };
 
     private sealed record Frame(float Delta, int Width, int Height, Vector2? Position, (int Id, Vector2 At)[] Pointers, Key[] Keys)
     {
@@ -51,8 +54,11 @@ public class RecordingTests : IDisposable
             foreach (var frame in FRAMES)
             {
                 writer.WriteFrame(frame.Delta, frame.Width, frame.Height, Fill(sample, frame));
+                if (writer.FrameCount == 3)
+                {
+                    writer.WriteCheckpoint(3, 0xDEADBEEFUL);
+                }
             }
-            writer.WriteCheckpoint(3, 0xDEADBEEFUL);
             writer.Finish(new RecordingEnd(FRAMES.Length, RecordingEndKind.Crashed, 0, "boom"));
         });
 
@@ -61,12 +67,50 @@ public class RecordingTests : IDisposable
         Assert.Equal(HEADER.Seed, recording.Header.Seed);
         Assert.Equal(HEADER.Options, recording.Header.Options);
         Assert.Equal(HEADER.Files[0].Content, recording.Header.Files[0].Content);
-        Assert.Equal(FRAMES.Length, recording.Frames.Count);
+        Assert.Equal(HEADER.Build, recording.Header.Build);
+        Assert.Equal(FRAMES.Length, recording.FrameCount);
+        Assert.Equal((FRAMES[0].Width, FRAMES[0].Height), (recording.FirstFrame!.Value.Width, recording.FirstFrame.Value.Height));
         AssertPlaysBack(recording);
-        Assert.True(recording.TryGetCheckpoint(3, out ulong hash));
-        Assert.Equal(0xDEADBEEFUL, hash);
-        Assert.False(recording.TryGetCheckpoint(2, out _));
         Assert.Equal(new RecordingEnd(FRAMES.Length, RecordingEndKind.Crashed, 0, "boom"), recording.End);
+    }
+
+    // Recordings on players' disks from before the build facts: the header ends with the data files.
+    [Fact]
+    public void AFormatOneRecordingStillReads()
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new BinaryWriter(bytes, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write("SHREC"u8);
+            writer.Write((byte)1);
+            writer.Write("1.2.3");
+            writer.Write(42);
+            writer.Write((ushort)1);
+            writer.Write("scene");
+            writer.Write("MainGame");
+            writer.Write((ushort)1);
+            writer.Write("Data/x.json");
+            writer.Write(3);
+            writer.Write(new byte[] { 1, 2, 3 });
+            writer.Write((byte)1);
+            writer.Write((byte)(1 | 2 | 8));
+            writer.Write(1f / 60f);
+            writer.Write((ushort)540);
+            writer.Write((ushort)960);
+            writer.Write((byte)3);
+            writer.Write(1);
+            writer.Write((byte)0);
+            writer.Write(7UL);
+            writer.Write("");
+        }
+        byte[] body = bytes.ToArray();
+
+        Assert.True(Recording.TryParse([.. body, .. System.Security.Cryptography.SHA256.HashData(body)], "old.rec", out Recording recording, out string error), error);
+        Assert.Equal("1.2.3", recording.Header.GameVersion);
+        Assert.Equal([1, 2, 3], recording.Header.Files[0].Content);
+        Assert.Empty(recording.Header.Build);
+        Assert.Equal(1, recording.FrameCount);
+        Assert.Equal(960, recording.FirstFrame!.Value.Height);
     }
 
     public static TheoryData<string, string> DamagedFiles => new()
@@ -171,9 +215,16 @@ public class RecordingTests : IDisposable
         return sample;
     }
 
-    // What the input layer is handed back, frame by frame, is what was recorded.
+    // What the input layer is handed back, frame by frame, is what was recorded, and the checkpoint is found after its frame only.
     private static void AssertPlaysBack(Recording recording)
     {
+        RecordedFrameReader frames = recording.OpenFrames();
+        for (int frame = 1; frames.TryReadFrame(out _); frame++)
+        {
+            Assert.Equal(frame == 3, frames.TryGetCheckpoint(frame, out ulong hash));
+            Assert.Equal(frame == 3 ? 0xDEADBEEFUL : 0, hash);
+        }
+
         var engine = new Engine(new EngineOptions { LogToConsole = false });
         var playback = new InputPlayback(engine, recording, () => 0, isChecking: false);
         var sample = new PointerSample();

@@ -15,13 +15,17 @@ public class ReplayFolderTests : IDisposable
         var files = new DataFolder(m_Root);
         for (int run = 1; run <= ReplayFolder.MAX_OLDER + 2; run++)
         {
-            File.WriteAllText(ReplayFolder.PrepareLatest(files), $"run {run}");
+            ReplayFolder.CreateLatest(files, path =>
+            {
+                File.WriteAllText(path, $"run {run}");
+                return path;
+            });
         }
 
         string folder = files.Combine(ReplayFolder.FOLDER_NAME);
         Assert.Equal($"run {ReplayFolder.MAX_OLDER + 2}", File.ReadAllText(Path.Combine(folder, ReplayFolder.LATEST_NAME)));
         Assert.Equal("run 2", File.ReadAllText(Path.Combine(folder, $"last.{ReplayFolder.MAX_OLDER}.rec")));
-        Assert.Equal(ReplayFolder.MAX_OLDER + 1, Directory.GetFiles(folder).Length);
+        Assert.Equal(ReplayFolder.MAX_OLDER + 1, Directory.GetFiles(folder, "*.rec").Length);
     }
 
     [Fact]
@@ -33,7 +37,7 @@ public class ReplayFolderTests : IDisposable
         Directory.CreateDirectory(files.Path);
         Directory.CreateSymbolicLink(files.Combine(ReplayFolder.FOLDER_NAME), elsewhere);
 
-        Assert.Throws<IOException>(() => ReplayFolder.PrepareLatest(files));
+        Assert.Throws<IOException>(() => ReplayFolder.CreateLatest(files, path => path));
         Assert.Empty(Directory.GetFiles(elsewhere));
     }
 }

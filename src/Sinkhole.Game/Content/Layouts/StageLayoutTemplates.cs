@@ -5,6 +5,7 @@ using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Layouts;
@@ -87,7 +88,11 @@ public static class StageLayoutTemplates
         {
             SceneObject holder = obstacles.AddChild("InnerWall");
             holder.Transform.LocalPosition = new Vector3(wall.Center.X, 0f, wall.Center.Z);
-            StageModels.Wall(holder, new Vector3(wall.Size.X, WALL_MODEL_HEIGHT, wall.Size.Z));
+            MeshRenderer visual = StageModels.Wall(holder, new Vector3(wall.Size.X, WALL_MODEL_HEIGHT, wall.Size.Z));
+            // Like the near outer wall, it sinks while it stands between the camera and the hole.
+            NearWallFader fader = visual.Object.AddComponent<NearWallFader>();
+            fader.Setup(visual.Transform, WALL_MODEL_HEIGHT, wall.Size.Z);
+            fader.SetLength(wall.Size.X);
             AddSolid(holder, new Vector3(wall.Size.X, layout.WallHeight, wall.Size.Z));
         }
     }

@@ -78,7 +78,7 @@ public static class BossModel
         {
             Matrix4x4 eye = ModelParts.Along(Vector3.Normalize(new Vector3(0f, 0.6f, 1f)), new Vector3(s * 0.24f, 2.65f, 0.8f));
             b.AddDisc(0.14f, 8, look.Eye, eye);
-            b.AddDisc(0.06f, 6, ModelPalette.EyePupil, Matrix4x4.CreateTranslation(0f, 0.01f, 0f) * eye);
+            b.AddDisc(0.06f, 6, ModelPalette.EyePupil, PortableMath.Multiply(Matrix4x4.CreateTranslation(0f, 0.01f, 0f), eye));
         }
         b.AddBox(new Vector3(0.5f, 0.08f, 0.1f), look.Horn, Matrix4x4.CreateTranslation(0f, 2.32f, 0.82f));
         return b.Build("Boss" + look.Name);

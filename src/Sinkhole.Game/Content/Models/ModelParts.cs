@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Models;
 
@@ -18,7 +19,7 @@ internal static class ModelParts
             builder.AddDisc(size, isSimple ? 6 : 8, ModelPalette.EyeWhite, facing);
             if (!isSimple)
             {
-                builder.AddDisc(size * 0.55f, 6, ModelPalette.EyePupil, Matrix4x4.CreateTranslation(0f, 0.01f, size * 0.12f) * facing);
+                builder.AddDisc(size * 0.55f, 6, ModelPalette.EyePupil, PortableMath.Multiply(Matrix4x4.CreateTranslation(0f, 0.01f, size * 0.12f), facing));
             }
         }
     }

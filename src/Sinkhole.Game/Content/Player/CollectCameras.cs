@@ -24,7 +24,7 @@ public static class CollectCameras
     public const float FOLLOW_DAMPING = 0.06f;
 
     /// <summary>How far past the walls' inner faces the view may reach: the low wall models and a strip of grass.</summary>
-    public const float VIEW_MARGIN = 1f;
+    public const float VIEW_MARGIN = 0.6f;
 
     /// <summary>Builds the three cameras under the parent, following the hole (held back near the walls); returns the controller the stage flow drives.</summary>
     public static MixingCameraController Build(SceneObject parent, Transform hole)

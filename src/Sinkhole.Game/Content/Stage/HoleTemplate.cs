@@ -13,6 +13,12 @@ public static class HoleTemplate
     /// <summary>Radius of the opening at scale 1; the level table's hole size multiplies it.</summary>
     public const float HOLE_RADIUS = 0.35f;
 
+    /// <summary>
+    /// The hole's solid reaches to the outside of its rim model (the opening's radius times this): the rim stops at a wall's
+    /// or a prop's face, so it never overhangs an outer wall or slides under a prop, and the opening stays in sight.
+    /// </summary>
+    public const float SOLID_REACH = 1.12f;
+
     /// <summary>Corners of the outline polygon.</summary>
     public const int OUTLINE_POINTS = 32;
 
@@ -39,16 +45,19 @@ public static class HoleTemplate
         RigidBody body = holeObject.GetComponent<RigidBody>() ?? holeObject.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.IsRotationFrozen = true;
+        // Pressed against a wall or a prop, the hole slides along it with the drag instead of sticking to it.
+        body.Friction = 0f;
         SphereCollider solid = holeObject.AddComponent<SphereCollider>();
-        solid.Radius = HOLE_RADIUS;
-        solid.Center = new Vector3(0f, HOLE_RADIUS, 0f);
+        solid.Radius = HOLE_RADIUS * SOLID_REACH;
+        solid.Center = new Vector3(0f, HOLE_RADIUS * SOLID_REACH, 0f);
         CapsuleCollider trigger = holeObject.AddComponent<CapsuleCollider>();
-        trigger.Radius = HOLE_RADIUS;
+        trigger.Radius = HOLE_RADIUS * SOLID_REACH;
         trigger.Height = TRIGGER_HEIGHT;
         trigger.IsTrigger = true;
         PolygonCollider2D outline = stage.Root.AddChild("Hole2D").AddComponent<PolygonCollider2D>();
         outline.PathCount = 1;
         outline.SetPath(0, Circle(HOLE_RADIUS, OUTLINE_POINTS));
+        holeObject.AddComponent<HoleBump>().Setup(StageLayers.WALL);
         Hole hole = holeObject.AddComponent<Hole>();
         hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
             holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);

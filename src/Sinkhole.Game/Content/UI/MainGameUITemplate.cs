@@ -96,15 +96,19 @@ public static class MainGameUITemplate
     {
         SceneObject obj = UiBuild.Fill(parent, "CollectUI");
         UiGroup group = UiBuild.Group(obj, 0f, false);
-        // Drawn in this order: the timer, the banners, then the popups, so a popup is never under the timer or a banner.
+        // Drawn in this order: the rim's outline, the timer, the banners, then the popups, so a popup is never under the
+        // timer or a banner.
+        RimOutline outline = CollectHudTemplate.BuildOutline(obj.Transform);
         TimerUI timer = BuildTimer(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
-        SizeupUI sizeup = Banner<SizeupUI>(safe, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, 430f), UiClips.SizeUp, out _);
+        Transform sizeupSlot = CollectHudTemplate.BuildSlot(safe, "SizeupSlot");
+        SizeupUI sizeup = Banner<SizeupUI>(sizeupSlot, "SizeupUI", UiPictures.SIZE_UP, new Vector2(900f, 420f), new Vector2(0f, SIZE_UP_Y), UiClips.SizeUp, out _);
         CollectFinishUI finish = Banner<CollectFinishUI>(safe, "CollectFinishUI", UiPictures.TIME_UP, new Vector2(1000f, 300f), new Vector2(0f, 120f), UiClips.Finish, out Image text);
         finish.SetTextSprites(text, [UiPictures.TIME_UP, UiPictures.ALL_CLEAR]);
         PointUI point = BuildPointUI(obj.Transform, canvas);
         CollectUI collect = obj.AddComponent<CollectUI>();
         collect.Setup(group, timer, finish, sizeup, point);
+        CollectHudTemplate.AddReadability(collect, canvas, safe, sizeupSlot, outline, TIMER_SIZE, SIZE_UP_Y);
         return collect;
     }
 
@@ -134,11 +138,13 @@ public static class MainGameUITemplate
     /// <summary>Side of the timer's ring in canvas units (a 1080-wide canvas): about a tenth of the screen's width.</summary>
     public const float TIMER_SIZE = 130f;
 
+    /// <summary>Height of the size-up banner over the middle of the safe area, when the hole leaves it free.</summary>
+    public const float SIZE_UP_Y = 430f;
+
     private static TimerUI BuildTimer(Transform parent)
     {
-        // The ring hangs from the followed point behind the hole (pivot at its top): below the hole on screen, small,
-        // so it covers neither the hole nor the way ahead of it.
-        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f), new Vector2(0.5f, 1f));
+        // The ring is placed beside the hole's rim by the HUD's layout, never wider than the hole looks.
+        SceneObject obj = UiBuild.Element(parent, "TimerUI", UiBuild.CENTER, new Vector2(TIMER_SIZE, TIMER_SIZE), new Vector2(0f, -2000f));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image back = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.Ellipse);
         SceneObject track = UiBuild.Fill(obj.Transform, "Track", 5f, 5f, 5f, 5f);

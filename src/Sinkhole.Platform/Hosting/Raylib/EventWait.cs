@@ -20,9 +20,6 @@ internal sealed unsafe class EventWait : IDisposable
         }
     }
 
-    /// <summary>True when a wait ends as soon as input arrives.</summary>
-    public bool IsWakedByInput => m_Timer != null;
-
     /// <summary>Polls input once, waiting for it at most the time given.</summary>
     public void Wait(TimeSpan longest)
     {

@@ -31,6 +31,7 @@ public sealed class WindowHost
 
     private readonly List<float> m_TrialFrameTimes = new();
     private readonly StillFrames m_StillFrames = new();
+    private StillFrameAction m_LastAction = StillFrameAction.Skip;
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsScreenshotTaken;
@@ -96,6 +97,7 @@ public sealed class WindowHost
         PlaceWindow();
         window.CanAntiAlias = window.IsAntiAliased;
         m_IsAppliedAntiAliased = window.IsAntiAliased;
+        JudgeRenderer();
         using IAudioBackend audio = OpenAudio();
         try
         {
@@ -159,14 +161,18 @@ public sealed class WindowHost
             Engine.Screen.Resize(RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             float elapsed = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
-            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : elapsed;
+            float delta = frame == 0 ? FIRST_FRAME_TIME : Engine.Options.FixedTimeInWindow ? Engine.Options.FixedFrameTime : Math.Min(elapsed, FrameLoop.MAX_FRAME_TIME);
+            // The last frame's whole time, uncapped while on trial: its own work, without a wait for its turn.
+            if (m_LastAction == StillFrameAction.DrawAll)
+            {
+                JudgeSmoothingTrial(frame, elapsed);
+            }
             Loop.RunFrame(delta);
             frame++;
-            JudgeSmoothingTrial(frame, RaylibApi.GetFrameTime());
             ApplyWindowState();
             bool isScreenshot = frame == screenshotFrame;
-            StillFrameAction action = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
-            DrawFrame(action, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
+            m_LastAction = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
+            DrawFrame(m_LastAction, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)) || Engine.FatalFault != null)
             {
                 break;
@@ -199,7 +205,7 @@ public sealed class WindowHost
         {
             case StillFrameAction.Skip:
                 // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
-                int target = Engine.Time.TargetFrameRate;
+                int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
                 double left = target > 0 ? (1.0 / target) - clock.Elapsed.TotalSeconds : 0.0;
                 if (left > 0.0)
                 {
@@ -262,12 +268,40 @@ public sealed class WindowHost
         }
         m_TrialFrameTimes.Sort();
         float median = m_TrialFrameTimes[m_TrialFrameTimes.Count / 2];
-        window.IsAntiAliasingOnTrial = false;
-        if (median > TRIAL_MAX_FRAME_TIME)
+        bool isKept = median <= TRIAL_MAX_FRAME_TIME;
+        HoldSmoothing(isKept);
+        if (!isKept)
         {
-            window.IsAntiAliased = false;
             Engine.Log.Info($"Smooth edges are off: frames took {median * 1000f:0.0} ms with them.");
         }
+    }
+
+    // The automatic choice is made once for the machine's renderer and held (with the settings) until either changes.
+    private void JudgeRenderer()
+    {
+        WindowState window = Engine.Window;
+        window.RendererName = GlRenderer.Name();
+        if (window.JudgedRenderer != null && window.JudgedRenderer != window.RendererName)
+        {
+            // A window opened without smoothing cannot try it: the next start does.
+            window.JudgedAntiAliased = null;
+            window.JudgedRenderer = null;
+            window.IsAntiAliasingOnTrial = window.CanAntiAlias;
+        }
+        if (window.IsAntiAliasingOnTrial && WindowState.IsSoftwareRenderer(window.RendererName))
+        {
+            HoldSmoothing(false);
+            Engine.Log.Info($"Smooth edges are off: {window.RendererName} draws on the processor, where they cost several times the drawing.");
+        }
+    }
+
+    private void HoldSmoothing(bool isOn)
+    {
+        WindowState window = Engine.Window;
+        window.IsAntiAliasingOnTrial = false;
+        window.IsAntiAliased = isOn;
+        window.JudgedAntiAliased = isOn;
+        window.JudgedRenderer = window.RendererName;
     }
 
     private void PlaceWindow()
@@ -402,7 +436,7 @@ public sealed class WindowHost
 
     private void ApplyFramePacing()
     {
-        int target = Engine.Time.TargetFrameRate;
+        int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
         if (target != m_AppliedFrameRate)
         {
             RaylibApi.SetTargetFPS(Math.Max(0, target));

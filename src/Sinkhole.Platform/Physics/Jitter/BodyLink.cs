@@ -135,6 +135,9 @@ internal sealed class BodyLink : ITransformWatcher
         if (Component == null)
         {
             Body.MotionType = MotionType.Static;
+            // A contact takes the larger friction of its two bodies: a fixed collider brings none of its own, so a
+            // moving body keeps its own friction against it, and a frictionless one slides along walls.
+            Body.Friction = 0f;
             return;
         }
         Body.MotionType = Component.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Platform.Rendering.Virtual;
 
@@ -10,7 +11,7 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
     {
         t = Math.Clamp(t, 0f, 1f);
         return new CameraPose(
-            Vector3.Lerp(a.Position, b.Position, t),
+            PortableMath.Lerp(a.Position, b.Position, t),
             Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)),
             a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t,
             a.OrthographicSize + (b.OrthographicSize - a.OrthographicSize) * t);

@@ -1,4 +1,5 @@
 using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Text;
 
 namespace Sinkhole.Platform.UI.Raylib;
 
@@ -7,7 +8,7 @@ internal static class RaylibUi
 {
     public static void Install(Engine engine, UiSystem system)
     {
-        engine.DrawPasses.Add(new UiDrawPass(system, new UiFonts(engine.Log, engine.Options.ResourceFolder)));
+        engine.DrawPasses.Add(new UiDrawPass(system, new UiFonts(engine.Log, engine.Options.ResourceFolder, GlyphSet.Of(engine), FontSetUpClock.Of(engine))));
         system.TextSource = new RaylibTextInput();
     }
 }

@@ -10,8 +10,12 @@ namespace Sinkhole.Platform.UI.Raylib;
 internal sealed class RaylibUiPainter : IUiPainter
 {
     private const float MIN_SHRINK = 0.35f;
+    private const float LINE_GAP = 2f;
 
     private readonly UiFonts m_Fonts;
+    private readonly TextShaders m_TextShaders = new();
+    private readonly List<int> m_MainGlyphs = new();
+    private readonly List<int> m_OtherGlyphs = new();
     private readonly Stack<Mapping> m_Mappings = new();
     private readonly Stack<Rectangle> m_Clips = new();
     private readonly Vector2[] m_Corners = new Vector2[16];
@@ -89,59 +93,110 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void DrawText(string text, UiRect box, in TextStyle style, float alpha)
     {
-        Font font = m_Fonts.GetLatin(style.IsBold);
-        bool isMixed = m_Fonts.TryGetWide(text, out Font wide);
         Rectangle area = ToScreen(box);
         float size = style.Size * ContentScale * m_Map.Ky;
+        if (!m_Fonts.TryGetFace(style.IsBold, out FontFace face))
+        {
+            DrawBuiltIn(text, area, style, size, alpha);
+            return;
+        }
         float spacing = size * Label.LETTER_SPACING;
-        Vector2 measured = isMixed ? MeasureMixed(text, font, wide, size, spacing) : RaylibApi.MeasureTextEx(font, text, size, spacing);
+        // Every glyph is in its atlas before anything is measured or drawn, so no atlas changes under the label's own glyphs.
+        if (!TryLoadGlyphs(text, face, size, out GlyphAtlas atlas))
+        {
+            return;
+        }
+        Vector2 measured = Measure(text, face, size, spacing);
         if (style.ShrinkToFit && measured.X > area.Width && measured.X > 0f)
         {
             float factor = MathF.Max(MIN_SHRINK, area.Width / measured.X);
             size *= factor;
             spacing *= factor;
             measured *= factor;
+            if (!TryLoadGlyphs(text, face, size, out atlas))
+            {
+                return;
+            }
         }
         Vector2 position = Align(area, measured, style.Alignment);
         Color outline = style.OutlineColor * m_Map.Tint;
-        if (isMixed)
+        float outlineWidth = style.OutlineWidth * ContentScale * m_Map.Ky;
+        if (outlineWidth > 0f && outline.A > 0f)
         {
-            if (style.OutlineWidth > 0f && outline.A > 0f)
-            {
-                DrawMixedOutline(text, font, wide, position, size, spacing, style.OutlineWidth * ContentScale * m_Map.Ky, Convert(outline.MultiplyAlpha(alpha)));
-            }
-            DrawMixed(text, font, wide, position, size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
-            return;
+            // The outline's width in the atlas's pixels, as wide as its padding allows.
+            float width = MathF.Min(outlineWidth * atlas.BaseSize / size, atlas.Padding - 2f);
+            m_TextShaders.BeginOutline(width, atlas.Padding);
+            DrawGlyphs(text, face, position, size, spacing, (int)MathF.Ceiling(width) + 2, Convert(outline.MultiplyAlpha(alpha)));
+            TextShaders.End();
         }
-        if (style.OutlineWidth > 0f && outline.A > 0f)
-        {
-            DrawOutline(font, text, position, size, spacing, style.OutlineWidth * ContentScale * m_Map.Ky, outline.MultiplyAlpha(alpha));
-        }
-        RaylibApi.DrawTextEx(font, text, position, size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
+        m_TextShaders.BeginFill();
+        DrawGlyphs(text, face, position, size, spacing, 1, Convert(style.Color.MultiplyAlpha(alpha)));
+        TextShaders.End();
     }
 
-    private static Vector2 MeasureMixed(string text, Font latin, Font wide, float size, float spacing)
+    // Lines are as far apart as raylib's own text drawing puts them.
+    private static float LineAdvance(float size) => size + LINE_GAP;
+
+    private Vector2 Measure(string text, FontFace main, float size, float spacing)
     {
         float widest = 0f;
         float line = 0f;
         int lines = 1;
+        int glyphs = 0;
         for (int i = 0; i < text.Length; i++)
         {
             int codepoint = char.ConvertToUtf32(text, i);
             i += char.IsHighSurrogate(text[i]) ? 1 : 0;
             if (codepoint == '\n')
             {
-                widest = MathF.Max(widest, line);
+                widest = MathF.Max(widest, line - (glyphs > 0 ? spacing : 0f));
                 line = 0f;
+                glyphs = 0;
                 lines++;
                 continue;
             }
-            line += Advance(PickGlyphFont(codepoint, latin, wide), codepoint, size) + spacing;
+            line += Advance(main, codepoint, size) + spacing;
+            glyphs++;
         }
-        return new Vector2(MathF.Max(widest, line) - spacing, size * lines);
+        widest = MathF.Max(widest, line - (glyphs > 0 ? spacing : 0f));
+        return new Vector2(widest, size + ((lines - 1) * LineAdvance(size)));
     }
 
-    private static void DrawMixed(string text, Font latin, Font wide, Vector2 position, float size, float spacing, RaylibColor color)
+    private float Advance(FontFace main, int codepoint, float size)
+    {
+        FontFace face = m_Fonts.Pick(main, codepoint);
+        return face.TryGetAtlas(size, out GlyphAtlas atlas) ? face.GetAdvance(codepoint, size, atlas) : 0f;
+    }
+
+    // The atlas given back is the main face's (every face has the same sizes, so its padding and size stand for all).
+    private bool TryLoadGlyphs(string text, FontFace main, float size, out GlyphAtlas atlas)
+    {
+        m_MainGlyphs.Clear();
+        m_OtherGlyphs.Clear();
+        FontFace? other = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = char.ConvertToUtf32(text, i);
+            i += char.IsHighSurrogate(text[i]) ? 1 : 0;
+            if (codepoint < ' ')
+            {
+                continue;
+            }
+            FontFace face = m_Fonts.Pick(main, codepoint);
+            if (face == main)
+            {
+                m_MainGlyphs.Add(codepoint);
+                continue;
+            }
+            other = face;
+            m_OtherGlyphs.Add(codepoint);
+        }
+        main.Ensure(m_MainGlyphs, size);
+        other?.Ensure(m_OtherGlyphs, size);
+        return main.TryGetAtlas(size, out atlas);
+    }
+
+    private void DrawGlyphs(string text, FontFace main, Vector2 position, float size, float spacing, int padding, RaylibColor color)
     {
         Vector2 pen = position;
         for (int i = 0; i < text.Length; i++)
@@ -150,36 +205,31 @@ internal sealed class RaylibUiPainter : IUiPainter
             i += char.IsHighSurrogate(text[i]) ? 1 : 0;
             if (codepoint == '\n')
             {
-                pen = new Vector2(position.X, pen.Y + size);
+                pen = new Vector2(position.X, pen.Y + LineAdvance(size));
                 continue;
             }
-            Font font = PickGlyphFont(codepoint, latin, wide);
+            FontFace face = m_Fonts.Pick(main, codepoint);
+            if (!face.TryGetAtlas(size, out GlyphAtlas atlas))
+            {
+                continue;
+            }
             if (codepoint != ' ')
             {
+                Font font = atlas.Font;
+                font.GlyphPadding = Math.Min(padding, atlas.Padding);
                 RaylibApi.DrawTextCodepoint(font, codepoint, pen, size, color);
             }
-            pen.X += Advance(font, codepoint, size) + spacing;
+            pen.X += face.GetAdvance(codepoint, size, atlas) + spacing;
         }
     }
 
-    private static void DrawMixedOutline(string text, Font latin, Font wide, Vector2 position, float size, float spacing, float width, RaylibColor color)
+    // Without any font file: raylib's own font, without an outline.
+    private void DrawBuiltIn(string text, Rectangle area, in TextStyle style, float size, float alpha)
     {
-        const int STEPS = 12;
-        for (int i = 0; i < STEPS; i++)
-        {
-            float angle = i * MathF.Tau / STEPS;
-            DrawMixed(text, latin, wide, position + new Vector2(MathF.Cos(angle) * width, MathF.Sin(angle) * width), size, spacing, color);
-        }
-    }
-
-    private static Font PickGlyphFont(int codepoint, Font latin, Font wide) =>
-        RaylibApi.GetGlyphInfo(latin, codepoint).Value == codepoint ? latin : wide;
-
-    private static float Advance(Font font, int codepoint, float size)
-    {
-        GlyphInfo glyph = RaylibApi.GetGlyphInfo(font, codepoint);
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : RaylibApi.GetGlyphAtlasRec(font, codepoint).Width;
-        return advance * size / Math.Max(1, font.BaseSize);
+        Font font = RaylibApi.GetFontDefault();
+        float spacing = size * Label.LETTER_SPACING;
+        Vector2 measured = RaylibApi.MeasureTextEx(font, text, size, spacing);
+        RaylibApi.DrawTextEx(font, text, Align(area, measured, style.Alignment), size, spacing, Convert(style.Color.MultiplyAlpha(alpha)));
     }
 
     public void DrawSprite(UiSprite sprite, UiRect rect, Color tint)
@@ -290,18 +340,6 @@ internal sealed class RaylibUiPainter : IUiPainter
         return new Vector2(
             MathF.Round(area.X + ((area.Width - measured.X) * fx)),
             MathF.Round(area.Y + ((area.Height - measured.Y) * fy)));
-    }
-
-    private void DrawOutline(Font font, string text, Vector2 position, float size, float spacing, float width, Color color)
-    {
-        RaylibColor c = Convert(color);
-        const int STEPS = 12;
-        for (int i = 0; i < STEPS; i++)
-        {
-            float angle = i * MathF.Tau / STEPS;
-            Vector2 offset = new(MathF.Cos(angle) * width, MathF.Sin(angle) * width);
-            RaylibApi.DrawTextEx(font, text, position + offset, size, spacing, c);
-        }
     }
 
     private void ApplyClip(Rectangle r)

@@ -1,167 +1,121 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Sinkhole.Platform.Hosting.Raylib;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Text;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sinkhole.Platform.UI.Raylib;
 
 /// <summary>
-/// The UI's fonts, loaded on first use: a regular and a bold face, and a face for the characters they lack. The faces
+/// The UI's fonts, opened on first use: a regular and a bold face, and a face for the characters they lack. The faces
 /// come from settings (SINKHOLE_FONT, SINKHOLE_FONT_BOLD, SINKHOLE_FONT_JA), else the resources' "Fonts" folder
 /// (files named "*-Regular" and "*-Bold", which cover Latin and Japanese), else fontconfig; raylib's own font last.
-/// Mixed texts take each glyph from the face that has it.
+/// Each face loads the glyphs of the <see cref="GlyphSet"/> (the language shown) and any other a text needs; mixed
+/// texts take each glyph from the face that has it.
 /// </summary>
 internal sealed class UiFonts
 {
-    // Large enough that big labels on a high-DPI screen are drawn from glyphs of about their size.
-    private const int BASE_SIZE = 96;
-    private const int FIRST_WIDE_CODEPOINT = 0x250;
-    private const int WHOLE_FACE_GLYPHS = 2048;
-
     private readonly EngineLog m_Log;
     private readonly string m_FontFolder;
-    private readonly HashSet<int> m_WideCodepoints = new();
-    private readonly HashSet<int> m_MainCodepoints = new();
-    private Font m_Regular;
-    private Font m_Bold;
-    private Font m_Wide;
-    private string? m_WidePath;
-    private bool m_IsLoaded;
-    private bool m_HasWide;
+    private readonly GlyphSet m_Glyphs;
+    private readonly FontSetUpClock m_Clock;
+    private readonly HashSet<int> m_WideWanted = new();
+    private FontFace? m_Regular;
+    private FontFace? m_Bold;
+    private FontFace? m_Wide;
+    private bool m_IsOpen;
+    private bool m_IsWideLookedFor;
+    private int m_GlyphVersion = -1;
 
-    public UiFonts(EngineLog log, string resourceFolder)
+    public UiFonts(EngineLog log, string resourceFolder, GlyphSet glyphs, FontSetUpClock clock)
     {
         m_Log = log;
         m_FontFolder = Path.Combine(resourceFolder, RaylibFont.FONT_FOLDER);
+        m_Glyphs = glyphs;
+        m_Clock = clock;
     }
 
-    /// <summary>The Latin face of the weight asked for.</summary>
-    public Font GetLatin(bool isBold)
+    /// <summary>The face of the weight asked for; false when no font file was found (raylib's built-in font is drawn then).</summary>
+    public bool TryGetFace(bool isBold, out FontFace face)
     {
-        LoadOnce();
-        return isBold ? m_Bold : m_Regular;
+        OpenOnce();
+        face = (isBold ? m_Bold ?? m_Regular : m_Regular ?? m_Bold)!;
+        return face != null;
     }
 
-    /// <summary>The Japanese face with the text's glyphs, when the text needs it and the machine has one.</summary>
-    public bool TryGetWide(string text, out Font wide)
+    /// <summary>The face a character is drawn from: the main one when it has the glyph, else the wide face when that has it.</summary>
+    public FontFace Pick(FontFace main, int codepoint)
     {
-        LoadOnce();
-        wide = default;
-        if (m_WidePath == null || !NeedsWide(text))
+        if (main.HasGlyph(codepoint) || codepoint < ' ')
         {
-            return false;
+            return main;
         }
-        EnsureWideGlyphs(text);
-        wide = m_Wide;
-        return m_HasWide;
+        OpenWide();
+        return m_Wide != null && m_Wide.HasGlyph(codepoint) ? m_Wide : main;
     }
 
-    private void LoadOnce()
+    private void OpenOnce()
     {
-        if (m_IsLoaded)
+        if (!m_IsOpen)
+        {
+            m_IsOpen = true;
+            long start = Stopwatch.GetTimestamp();
+            m_Regular = Open(FindFont("SINKHOLE_FONT", "Regular", "sans"));
+            m_Bold = Open(FindFont("SINKHOLE_FONT_BOLD", "Bold", "sans:bold"));
+            m_Clock.Add(Stopwatch.GetElapsedTime(start));
+        }
+        if (m_GlyphVersion != m_Glyphs.Version)
+        {
+            m_GlyphVersion = m_Glyphs.Version;
+            m_Regular?.Want(m_Glyphs.Codepoints);
+            m_Bold?.Want(m_Glyphs.Codepoints);
+            WantWide();
+        }
+    }
+
+    // Looked for only when a text has a character the main faces lack (asking fontconfig takes a while).
+    private void OpenWide()
+    {
+        if (m_IsWideLookedFor)
         {
             return;
         }
-        m_IsLoaded = true;
-        m_Regular = LoadMain(FindFont("SINKHOLE_FONT", "Regular", "sans"));
-        Font bold = LoadMain(FindFont("SINKHOLE_FONT_BOLD", "Bold", "sans:bold"));
-        m_Bold = bold.Texture.Id != RaylibApi.GetFontDefault().Texture.Id ? bold : m_Regular;
-        m_WidePath = FindFont("SINKHOLE_FONT_JA", "", "sans:lang=ja");
+        m_IsWideLookedFor = true;
+        long start = Stopwatch.GetTimestamp();
+        m_Wide = Open(FindFont("SINKHOLE_FONT_JA", "", "sans:lang=ja"));
+        m_Clock.Add(Stopwatch.GetElapsedTime(start));
+        WantWide();
     }
 
-    // A face loads the Latin range, and every character it has when it is small enough to load whole.
-    private Font LoadMain(string? path)
+    // The wide face loads only what the main faces lack.
+    private void WantWide()
+    {
+        if (m_Wide == null)
+        {
+            return;
+        }
+        m_WideWanted.Clear();
+        foreach (int codepoint in m_Glyphs.Codepoints)
+        {
+            if (!(m_Regular?.HasGlyph(codepoint) ?? false) || !(m_Bold?.HasGlyph(codepoint) ?? false))
+            {
+                m_WideWanted.Add(codepoint);
+            }
+        }
+        m_Wide.Want(m_WideWanted);
+    }
+
+    private FontFace? Open(string? path)
     {
         if (path == null)
         {
-            return RaylibApi.GetFontDefault();
+            return null;
         }
-        var codepoints = new List<int>();
-        if (OpenTypeFont.TryLoad(path, 0f, out OpenTypeFont metrics) && metrics.Codepoints.Count <= WHOLE_FACE_GLYPHS)
-        {
-            codepoints.AddRange(metrics.Codepoints.Where(c => c >= 32));
-        }
-        else
-        {
-            for (int c = 32; c < 0x2200; c++)
-            {
-                if (IsLatin(c))
-                {
-                    codepoints.Add(c);
-                }
-            }
-        }
-        Font? font = LoadFile(path, codepoints.ToArray());
-        if (font == null)
-        {
-            return RaylibApi.GetFontDefault();
-        }
-        m_MainCodepoints.UnionWith(codepoints);
-        return font.Value;
-    }
-
-    private Font? LoadFile(string path, int[] codepoints)
-    {
-        Font font = RaylibApi.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
-        if (!RaylibApi.IsFontValid(font) || font.GlyphCount == 0)
+        if (!FontFace.TryOpen(path, m_Clock, out FontFace face))
         {
             m_Log.Warning($"UI font could not be loaded from {path}; the built-in font is used.");
             return null;
         }
-        RaylibApi.GenTextureMipmaps(ref font.Texture);
-        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
-
-    // Latin letters with their accents, general punctuation (dashes, quotes, ellipsis), the euro sign and arrows.
-    private static bool IsLatin(int c) => (c >= 32 && c < FIRST_WIDE_CODEPOINT) || (c >= 0x2010 && c <= 0x2027) || c == 0x20AC || (c >= 0x2190 && c <= 0x2193);
-
-    private bool IsMain(int codepoint) => m_MainCodepoints.Count > 0 ? m_MainCodepoints.Contains(codepoint) : IsLatin(codepoint);
-
-    private bool NeedsWide(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int codepoint = char.ConvertToUtf32(text, i);
-            i += char.IsHighSurrogate(text[i]) ? 1 : 0;
-            if (codepoint != '\n' && !IsMain(codepoint))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    // The Japanese face is big, so only the glyphs that texts have used are in its atlas; a new one reloads it.
-    private void EnsureWideGlyphs(string text)
-    {
-        bool isGrown = false;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int codepoint = char.ConvertToUtf32(text, i);
-            if (char.IsHighSurrogate(text[i]))
-            {
-                i++;
-            }
-            isGrown |= !IsMain(codepoint) && m_WideCodepoints.Add(codepoint);
-        }
-        if (!isGrown)
-        {
-            return;
-        }
-        if (m_HasWide)
-        {
-            RaylibApi.UnloadFont(m_Wide);
-        }
-        Font? loaded = LoadFile(m_WidePath!, m_WideCodepoints.ToArray());
-        m_HasWide = loaded != null;
-        m_Wide = loaded ?? default;
-        if (!m_HasWide)
-        {
-            m_WidePath = null;
-        }
+        return face;
     }
 
     private string? FindFont(string settingName, string shippedStyle, string pattern)

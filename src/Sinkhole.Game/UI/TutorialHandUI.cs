@@ -1,0 +1,134 @@
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.UI;
+
+/// <summary>
+/// The first stage's lesson, shown rather than told: a hand glides from the hole towards the nearest monster the hole can
+/// swallow, over a row of dots, again and again, until the first monster has fallen in.
+/// </summary>
+public sealed class TutorialHandUI : Component
+{
+    /// <summary>Seconds of one glide from the hole to the monster, the pause at its end included.</summary>
+    public const float GLIDE_SECONDS = 1.6f;
+
+    // Share of a glide spent moving; the rest the hand rests on the monster.
+    private const float MOVING_SHARE = 0.7f;
+
+    // Canvas units the glide stops short of the monster, so the hand never hides it.
+    private const float SHORT_OF_TARGET = 40f;
+
+    private Canvas m_Canvas = null!;
+    private UiGroup m_Group = null!;
+    private RectTransform m_Hand = null!;
+    private UiGroup m_HandGroup = null!;
+    private GuideDots m_Dots = null!;
+    private HoleScreenShape? m_Opening;
+    private Player? m_Player;
+    private float m_Time;
+
+    /// <summary>True while the lesson is shown.</summary>
+    public bool IsShowing { get; private set; }
+
+    /// <summary>The monster the hand points at, none while it has nothing to point at.</summary>
+    public StageMonster? Target { get; private set; }
+
+    /// <summary>Where the hand's fingertip is on the canvas.</summary>
+    public Vector2 Fingertip { get; private set; }
+
+    /// <summary>The canvas, the lesson's group, the hand (its pivot the fingertip) with its own group, the dots, and the hole's opening on screen, which neither may cover.</summary>
+    public void Setup(Canvas canvas, UiGroup group, RectTransform hand, UiGroup handGroup, GuideDots dots, HoleScreenShape? opening)
+    {
+        m_Canvas = canvas;
+        m_Group = group;
+        m_Hand = hand;
+        m_HandGroup = handGroup;
+        m_Dots = dots;
+        m_Opening = opening;
+        m_Dots.Opening = opening;
+        m_Group.Alpha = 0f;
+    }
+
+    /// <summary>Whether the hand is drawn now: not while it would cover the hole's opening.</summary>
+    public bool IsHandShown => IsShowing && m_Group.Alpha > 0f && m_HandGroup.Alpha > 0f;
+
+    /// <summary>Starts the lesson for the hole; it runs until <see cref="End"/>.</summary>
+    public void Begin(Player player)
+    {
+        m_Player = player;
+        m_Time = 0f;
+        IsShowing = true;
+    }
+
+    /// <summary>Ends the lesson: the first monster has fallen in, or the collect phase is over.</summary>
+    public void End()
+    {
+        IsShowing = false;
+        Target = null;
+        m_Group.Alpha = 0f;
+    }
+
+    protected override void OnLateFrameStep()
+    {
+        if (!IsShowing || m_Player == null)
+        {
+            return;
+        }
+        IUiCamera? camera = UiSystem.Of(Engine).MainCamera;
+        Target = NearestFitting(m_Player);
+        if (camera == null || Target == null
+            || !camera.TryWorldToScreen(m_Player.Transform.Position, out Vector2 holeScreen)
+            || !camera.TryWorldToScreen(Target.Transform.Position, out Vector2 targetScreen))
+        {
+            m_Group.Alpha = 0f;
+            return;
+        }
+        m_Time = (m_Time + Engine.Time.DeltaTime) % GLIDE_SECONDS;
+        float t = Math.Clamp(m_Time / (GLIDE_SECONDS * MOVING_SHARE), 0f, 1f);
+        float eased = 1f - ((1f - t) * (1f - t));
+        Vector2 from = m_Canvas.ScreenToCanvas(holeScreen);
+        Vector2 to = m_Canvas.ScreenToCanvas(targetScreen);
+        Vector2 way = to - from;
+        if (way.Length() > SHORT_OF_TARGET * 2f)
+        {
+            to -= Vector2.Normalize(way) * SHORT_OF_TARGET;
+        }
+        Fingertip = Vector2.Lerp(from, to, eased);
+        m_Dots.From = from;
+        m_Dots.To = to;
+        m_Dots.Reach = eased;
+        m_Hand.AnchoredPosition = Fingertip - (m_Canvas.Size * 0.5f);
+        // Fades in at the hole and out at the end of each glide, so the repeat does not jump.
+        float fadeIn = Math.Clamp(m_Time / 0.15f, 0f, 1f);
+        float fadeOut = Math.Clamp((GLIDE_SECONDS - m_Time) / 0.2f, 0f, 1f);
+        m_Group.Alpha = MathF.Min(fadeIn, fadeOut);
+        // The hand hangs below its fingertip: it shows only once all of it is off the opening.
+        m_HandGroup.Alpha = m_Opening != null && m_Opening.Overlaps(m_Hand.GetCanvasRect()) ? 0f : 1f;
+    }
+
+    // The closest monster that the hole at its present level swallows.
+    private static StageMonster? NearestFitting(Player player)
+    {
+        IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance?.StageMonsters ?? [];
+        Vector3 hole = player.Transform.Position;
+        StageMonster? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            StageMonster monster = monsters[i];
+            if (!monster.IsAlive || !monster.Object.ActiveInHierarchy || monster.FallinHoleLevel > player.Level)
+            {
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(monster.Transform.Position, hole);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = monster;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace Sinkhole.Platform.Hosting.Raylib;
+
+/// <summary>The name the GL driver gives its renderer, read through the system's GL library once the window's context is current.</summary>
+internal static unsafe class GlRenderer
+{
+    private const uint GL_RENDERER = 0x1F01;
+
+    private static readonly string[] LIBRARIES = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libOpenGL.so.0"];
+
+    /// <summary>The renderer's name; empty where the library or the entry point is not found.</summary>
+    public static string Name()
+    {
+        foreach (string name in LIBRARIES)
+        {
+            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glGetString", out IntPtr getString))
+            {
+                byte* text = ((delegate* unmanaged<uint, byte*>)getString)(GL_RENDERER);
+                return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+            }
+        }
+        return "";
+    }
+}
