@@ -36,7 +36,8 @@ public sealed class WallStillClock
         {
             return;
         }
-        MovementArea area = manager.MovementAreas[0];
+        // The stage's own area: the smallest, not the wide field under every stage.
+        MovementArea area = manager.MovementAreas.MinBy(a => a.AreaSize.X * a.AreaSize.Z)!;
         Vector3 center = area.Transform.Position;
         var half = new Vector2(area.AreaSize.X * 0.5f, area.AreaSize.Z * 0.5f);
         float reach = HoleTemplate.HOLE_RADIUS * flow.Player.Transform.LocalScale.X;

@@ -327,7 +327,7 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         float length = target.Length();
         Vector3 from = Vector3.Normalize(current);
         Vector3 to = target / length;
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        float angle = PortableMath.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
         if (angle <= maxRadians || angle < 1e-6f)
         {
             return to * length;
@@ -337,7 +337,7 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         {
             axis = Vector3.UnitY;
         }
-        Vector3 turned = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians));
+        Vector3 turned = Vector3.Transform(from, PortableMath.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians));
         return turned * length;
     }
 }

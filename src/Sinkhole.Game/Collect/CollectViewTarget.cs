@@ -35,7 +35,7 @@ public sealed class CollectViewTarget : Component
     /// </summary>
     public static Vector3 Clamp(Vector3 hole, Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
     {
-        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        float tanV = PortableMath.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         float tanH = tanV * aspect;
         Vector3 forward = Vector3.Normalize(-offset);
         Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
@@ -68,7 +68,7 @@ public sealed class CollectViewTarget : Component
     /// </summary>
     public static float FitScale(Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
     {
-        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        float tanV = PortableMath.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         Vector2 room = areaMax - areaMin + new Vector2(2f * margin);
         float width = 2f * offset.Length() * tanV * aspect;
         float scale = width > room.X ? room.X / width : 1f;
@@ -90,7 +90,12 @@ public sealed class CollectViewTarget : Component
     // A range turned inside out (the view wider than the area) gives its middle: the view centred on the area.
     private static float ClampAxis(float value, float low, float high) => low > high ? (low + high) * 0.5f : Math.Clamp(value, low, high);
 
-    protected override void OnStart() => Follow();
+    // The camera starts where it belongs, rather than catching up with the hole as the stage fades in.
+    protected override void OnStart()
+    {
+        Follow();
+        m_Follow?.Snap();
+    }
 
     // After every frame step, so that the offset the mixer set this frame is fitted before the cameras move.
     protected override void OnLateFrameStep() => Follow();

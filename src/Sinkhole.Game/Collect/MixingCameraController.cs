@@ -29,6 +29,9 @@ public sealed class MixingCameraController : Component
     /// <summary>The weight last applied, unclamped.</summary>
     public float Weight => m_Weight;
 
+    /// <summary>The live camera whose follow offset is driven.</summary>
+    public VirtualCamera? BaseCamera => m_BaseCamera;
+
     /// <summary>Sets the authored cameras and the blend time of a weight change.</summary>
     public void Configure(VirtualCamera baseCamera, VirtualCamera weightMinCamera, VirtualCamera weightMaxCamera, float blendTime = 0.15f)
     {

@@ -44,7 +44,7 @@ public static class MainGameScene
         player.Transform.Position = HOLE_START;
         MixingCameraController collectCameras = CollectCameras.Build(collect, player.Transform);
         BattleManager battle = BattleField.Build(engine.CreateObject("Battle"), BATTLE_FIELD_POSITION);
-        AddMainCamera(engine, battle);
+        AddMainCamera(engine, battle, collectCameras);
         MainGameUI screens = MainGameUITemplate.Create(engine);
         PauseUI pause = PauseUITemplate.Create(engine);
         PauseUITemplate.AddReadyButtons(screens.ReadyUI, pause);
@@ -69,7 +69,7 @@ public static class MainGameScene
         return parts;
     }
 
-    private static void AddMainCamera(Engine engine, BattleManager battle)
+    private static void AddMainCamera(Engine engine, BattleManager battle, MixingCameraController collectCameras)
     {
         SceneObject obj = engine.CreateObject("MainCamera");
         Camera camera = obj.AddComponent<Camera>();
@@ -78,6 +78,10 @@ public static class MainGameScene
         camera.FieldOfView = CollectCameras.FIELD_OF_VIEW;
         CameraRig rig = obj.AddComponent<CameraRig>();
         BattleField.AddBlends(rig, battle);
+        // Both phases begin behind the fade cover, a field apart: a blend from the other field would sweep through
+        // empty sky after the cover lifts, so each phase's camera takes over at once.
+        rig.SetBlend(null, battle.BattleVCAM, CameraBlend.Cut);
+        rig.SetBlend(null, collectCameras.BaseCamera, CameraBlend.Cut);
         obj.AddComponent<CameraShake>();
     }
 }

@@ -4,6 +4,7 @@ using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Debug;
 
@@ -57,6 +58,8 @@ public sealed class HumanHand
     private Vector2 m_RoamDirection;
     private float m_RoamTime;
     private Vector3 m_LastProgressPosition;
+    private float m_LastProgressGap = float.MaxValue;
+    private int m_ProgressTarget = -1;
     private float m_StuckTime;
 
     public HumanHand(int seed, ScriptedPointer pointer)
@@ -153,7 +156,6 @@ public sealed class HumanHand
         Sight sight = m_Sights[seen];
         // A player knows which way the hole was going and allows for it.
         Vector3 hole = sight.Hole + HoleVelocity(seen) * m_ReactionTime;
-        TrackProgress(hole, dt);
         float holeRadius = HoleTemplate.HOLE_RADIUS * player.Transform.LocalScale.X;
         m_RethinkTime -= dt;
         if (m_Target < 0 || m_Target >= sight.Count || !sight.Seen[m_Target] || m_RethinkTime <= 0f)
@@ -161,6 +163,7 @@ public sealed class HumanHand
             m_Target = FindTarget(sight, hole, player.Level);
             m_RethinkTime = RETHINK_TIME;
         }
+        TrackProgress(hole, sight, dt);
         if (m_Target < 0 || m_RoamTime > 0f)
         {
             return Roam(dt);
@@ -207,11 +210,27 @@ public sealed class HumanHand
         return best;
     }
 
-    private void TrackProgress(Vector3 hole, float dt)
+    // Stuck is going nowhere, or, while chasing a monster, getting no nearer to it: a hole pressed into a wall that
+    // stands between it and its target slides to and fro along the wall without ever reaching it.
+    private void TrackProgress(Vector3 hole, Sight sight, float dt)
     {
-        if (Vector3.DistanceSquared(hole, m_LastProgressPosition) > 0.25f)
+        float gap = float.MaxValue;
+        if (m_Target >= 0 && m_Target < sight.Count && m_RoamTime <= 0f)
+        {
+            Vector3 target = sight.Positions[m_Target];
+            gap = new Vector2(target.X - hole.X, target.Z - hole.Z).Length();
+        }
+        if (m_Target != m_ProgressTarget)
+        {
+            m_ProgressTarget = m_Target;
+            m_LastProgressGap = gap;
+        }
+        bool isMoved = Vector3.DistanceSquared(hole, m_LastProgressPosition) > 0.25f;
+        bool isNearer = gap == float.MaxValue || gap < m_LastProgressGap - 0.5f;
+        if (isMoved && isNearer)
         {
             m_LastProgressPosition = hole;
+            m_LastProgressGap = gap;
             m_StuckTime = 0f;
         }
         else if ((m_StuckTime += dt) > STUCK_TIME)
@@ -235,7 +254,7 @@ public sealed class HumanHand
     private void StartRoam()
     {
         float angle = (float)(m_Random.NextDouble() * 2.0 * Math.PI);
-        m_RoamDirection = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        m_RoamDirection = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle));
         m_RoamTime = 1f + (float)m_Random.NextDouble();
     }
 
@@ -262,8 +281,8 @@ public sealed class HumanHand
 
     private static Vector2 Rotate(Vector2 v, float angle)
     {
-        float c = MathF.Cos(angle);
-        float s = MathF.Sin(angle);
+        float c = PortableMath.Cos(angle);
+        float s = PortableMath.Sin(angle);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
@@ -273,7 +292,7 @@ public sealed class HumanHand
     {
         double u = 1.0 - m_Random.NextDouble();
         double v = m_Random.NextDouble();
-        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
+        return (float)(Math.Sqrt(-2.0 * PortableMath.Log(u)) * PortableMath.Cos(2.0 * Math.PI * v));
     }
 
     private sealed class Sight

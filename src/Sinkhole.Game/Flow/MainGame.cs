@@ -221,6 +221,10 @@ public sealed class MainGame : Component
             m_Player.StartMove();
             StageObjectManager.Instance!.StartBehaviour();
             m_MainGameUI.CollectUI.TimerUI.StartTimer();
+            if (m_MainGameUI.CollectUI.CatchCounter is CatchCounterUI counter)
+            {
+                counter.IsShown = true;
+            }
             GameParam gameParam = GameParam.Instance!;
             // The first stage teaches by showing: a hand points the way to a monster until the first one falls in.
             if (gameParam.CurrentStage == gameParam.StageMin)

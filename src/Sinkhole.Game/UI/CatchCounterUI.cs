@@ -33,6 +33,9 @@ public sealed class CatchCounterUI : Component
 
     public int Caught => m_Caught;
 
+    /// <summary>Whether the counter is up: from the start of the collect play, not over the ready screen before it.</summary>
+    public bool IsShown { get; set; }
+
     public int Total => m_Total;
 
     public int Level => m_Level;

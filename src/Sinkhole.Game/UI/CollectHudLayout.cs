@@ -62,6 +62,7 @@ public sealed class CollectHudLayout : Component
     private RectTransform m_CounterSlot = null!;
     private RectTransform m_CounterPanel = null!;
     private UiGroup m_CounterGroup = null!;
+    private CatchCounterUI? m_Counter;
     private RimOutline m_Outline = null!;
     private Player? m_Player;
     private HoleBump? m_Bump;
@@ -95,6 +96,7 @@ public sealed class CollectHudLayout : Component
         m_CounterSlot = counterSlot;
         m_CounterPanel = counterPanel;
         m_CounterGroup = counterGroup;
+        m_Counter = counterGroup.Object.GetComponent<CatchCounterUI>();
         m_Outline = outline;
     }
 
@@ -224,7 +226,8 @@ public sealed class CollectHudLayout : Component
         }
         m_CounterSlot.AnchoredPosition = new Vector2(0f, m_IsCounterLow ? -drop : 0f);
         bool isBlocked = m_IsCounterLow ? isBottomBlocked : isTopBlocked;
-        m_CounterGroup.Alpha = Approach(m_CounterGroup.Alpha, isBlocked ? TIMER_SEE_THROUGH : 1f);
+        float wanted = isBlocked ? TIMER_SEE_THROUGH : 1f;
+        m_CounterGroup.Alpha = m_Counter?.IsShown == false ? 0f : Approach(m_CounterGroup.Alpha, wanted);
     }
 
     // The first place whose box lies in the room and off the hole: the preferred first one, then the one used last (so

@@ -130,6 +130,21 @@ public class CollectHudReadabilityTests
     }
 
     [Fact]
+    public void TheCounterStaysOffTheReadyScreenAndComesUpWithThePlay()
+    {
+        HeadlessHost host = StageStart.AtTitle(seed: 1);
+        CatchCounterUI counter = Flow(host).MainGameUI.CollectUI.CatchCounter!;
+        host.RunFrames(10);
+        Assert.Equal(0f, counter.Group.Alpha);
+
+        host.Pointer.TapKey(Sinkhole.Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
+        host.RunFrames(30);
+
+        Assert.Equal(1f, counter.Group.Alpha);
+    }
+
+    [Fact]
     public void ACatchChangesTheCountersLanguageWithTheGame()
     {
         HeadlessHost host = StartStage(540, 960, 1f, AutoPlayStyle.Precise);

@@ -27,7 +27,7 @@ public static class BattleBoss
         SceneObject boss = parent.AddChild(NAME);
         boss.Transform.LocalPosition = position;
         // Faces the units coming from -Z.
-        boss.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        boss.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         NavShape shape = boss.AddComponent<NavShape>();
         shape.Area = NavArea.Blocked;
         shape.Size = footprint;

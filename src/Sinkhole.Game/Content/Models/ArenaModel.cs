@@ -34,15 +34,15 @@ public static class ArenaModel
         {
             float a = MathF.Tau * i / pillars;
             SceneObject p = arena.AddChild("Pillar");
-            p.Transform.LocalPosition = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (radius + 1.6f);
-            p.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a - MathF.PI / 2f);
+            p.Transform.LocalPosition = new Vector3(PortableMath.Cos(a), 0f, PortableMath.Sin(a)) * (radius + 1.6f);
+            p.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, -a - MathF.PI / 2f);
             p.AddComponent<MeshRenderer>().Setup(pillar, library.Lit, castsShadow: true);
         }
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.Tau * (i + 0.5f) / 6f;
             SceneObject rock = arena.AddChild("Rock");
-            rock.Transform.LocalPosition = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (radius + 3.5f);
+            rock.Transform.LocalPosition = new Vector3(PortableMath.Cos(a), 0f, PortableMath.Sin(a)) * (radius + 3.5f);
             rock.Transform.LocalScale = new Vector3(1.5f);
             StageModels.Prop(rock, StageModels.ROCK);
         }

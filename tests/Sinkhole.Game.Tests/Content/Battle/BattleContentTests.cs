@@ -61,12 +61,12 @@ public class BattleContentTests
     [Fact]
     public void EveryTypeHasAUnitTemplateCarryingItsOwnTypeId()
     {
-        BattleMonsterList list = BattleUnitTemplates.CreateList();
+        BattleMonsterList list = BattleUnitTemplates.CreateList(MonsterCatalog.SHIPPED);
         var host = GameTestHost.Create(_ => { });
 
         Assert.Null(list.GetMonster(0));
-        Assert.Null(list.GetMonster(BattleUnitTemplates.TYPE_COUNT + 1));
-        for (int typeId = 1; typeId <= BattleUnitTemplates.TYPE_COUNT; typeId++)
+        Assert.Null(list.GetMonster(MonsterCatalog.SHIPPED.MaxTypeId + 1));
+        foreach (int typeId in MonsterCatalog.SHIPPED.Recipes.Select(r => r.TypeId))
         {
             SceneObject unit = host.Engine.Instantiate(list.GetMonster(typeId)!);
             Assert.True(unit.TryGetComponent(out BattleMonsterPlayer player));
