@@ -87,6 +87,9 @@ internal sealed class ScreenSet
         ShowAtRest(m_Ui.CollectUI.CollectFinishUI);
         Settle();
         yield return new Shown("collect HUD", screens, m_Ui.CollectUI.Transform, []);
+        m_Ui.CollectUI.CollectFinishUI.ChangeTextSrite(true);
+        Settle();
+        yield return new Shown("collect HUD, all clear", screens, m_Ui.CollectUI.Transform, []);
 
         m_Ui.CollectUI.Disp(false);
         BattleUI battle = m_Ui.BattleUI;
