@@ -42,13 +42,18 @@ internal sealed class ScreenSet
 
     public MainGameUI Ui => m_Ui;
 
-    public static ScreenSet Build(int width, int height, float uiScale, GameLanguage language)
+    /// <summary>The screens in a window of the size; a safe area, in pixels from the lower left, leaves a notch and a home bar out.</summary>
+    public static ScreenSet Build(int width, int height, float uiScale, GameLanguage language, UiRect? safeArea = null)
     {
         MainGameUI? ui = null;
         PauseUI? pause = null;
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
         host.Engine.SetService(new FontLibrary(ScreenWalk.BoldFont));
         UiSystem.Of(host.Engine).Scale = uiScale;
+        if (safeArea is UiRect safe)
+        {
+            host.Engine.Screen.SafeArea = (safe.Position, safe.Size);
+        }
         GameText.Of(host.Engine).SetLanguage(language);
         host.Engine.Scenes.Register("Test", e =>
         {
