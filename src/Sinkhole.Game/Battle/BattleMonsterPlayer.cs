@@ -15,6 +15,9 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
 
     private const float SPAWN_EFFECT_DROP = 0.2f;
 
+    // The poof of a fallen unit rises from its middle.
+    private const float DOWN_EFFECT_LIFT = 0.4f;
+
     private int m_TypeId;
     private NavAgent? m_NavAgent;
     private float m_StagnationDistance = 0.1f;
@@ -305,6 +308,8 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         {
             PlayAnimation(ANIM_DIE);
             m_ElapsedTime = 0f;
+            EffectManager.Instance?.PlayEffect(EffectParam.EffectType.UnitDown, Transform.Position + Vector3.UnitY * DOWN_EFFECT_LIFT);
+            AudioManager.Instance?.PlaySE(SEParam.SEType.UnitDown);
         }
         m_ElapsedTime += Engine.Time.DeltaTime;
         if (m_ElapsedTime < m_DeadTime)

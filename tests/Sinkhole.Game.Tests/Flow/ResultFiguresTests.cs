@@ -42,7 +42,8 @@ public class ResultFiguresTests
         ResultUI result = flow.MainGameUI.ResultUI;
         int damage = (int)flow.BattleManager.BattleMonsterEnemy!.MaxHP;
 
-        Assert.Equal(new ResultFigures(1, stageTotal, stageTotal, damage, isNewBest ? stageTotal : previous, isNewBest), result.Figures);
+        // Every monster caught and the battle won: all three stars; the boss has nothing left.
+        Assert.Equal(new ResultFigures(1, stageTotal, stageTotal, damage, isNewBest ? stageTotal : previous, isNewBest, 3, 0, damage), result.Figures);
         Assert.Equal("STAGE 1", result.StageLabel!.Text);
         Assert.Equal($"CAUGHT {stageTotal} / {stageTotal}", result.CaughtLabel!.Text);
         Assert.Equal($"DAMAGE {damage}", result.DamageLabel!.Text);

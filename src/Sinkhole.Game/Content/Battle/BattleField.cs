@@ -61,6 +61,15 @@ public static class BattleField
 
     public const float BATTLE_CAMERA_FOV = 50f;
 
+    /// <summary>Metres the battle view stands back for a full army, so the queue behind the front stays above the unit panel.</summary>
+    public const float ARMY_PULL = 11f;
+
+    /// <summary>Share of the pull by which the view's target slides towards the camera.</summary>
+    public const float ARMY_LOOK_SHIFT = 0.35f;
+
+    /// <summary>Units on the field at which the view stands back the whole way.</summary>
+    public const int FULL_ARMY = 160;
+
     public static readonly Vector3 LOSE_CAMERA_POSITION = new(3f, 6f, -14f);
 
     public const float LOSE_CAMERA_FOV = 45f;
@@ -79,7 +88,8 @@ public static class BattleField
         BattleSpawner spawner = AddSpawner(root, monsters);
         NavSurfaceCreator surfaces = AddSurface(root);
         Transform monsterRoot = root.AddChild("Monsters").Transform;
-        VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET), BATTLE_CAMERA_FOV);
+        Transform battleViewTarget = AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET);
+        VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, battleViewTarget, BATTLE_CAMERA_FOV);
         VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, 1.8f, 0f)), LOSE_CAMERA_FOV);
         loseCamera.Priority = battleCamera.Priority + 1;
         SimpleAnimationObject loseAnimation = LoseAnimation.Build(root, CONTACT_POINT, LOSE_ANIMATION_TIME);
@@ -87,6 +97,7 @@ public static class BattleField
         BattleManager manager = root.AddComponent<BattleManager>();
         manager.Setup(new BattleFieldParts(BattleUnitTemplates.CreateList(monsters), spawner, monsterRoot, boss, contact, surfaces,
             battleCamera, loseCamera, loseAnimation));
+        battleCamera.Object.AddComponent<BattleCameraFit>().Setup(manager, battleViewTarget, ARMY_PULL, FULL_ARMY, ARMY_LOOK_SHIFT);
         return manager;
     }
 

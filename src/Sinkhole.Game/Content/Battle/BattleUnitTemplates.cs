@@ -54,6 +54,6 @@ public static class BattleUnitTemplates
         unit.ModelRoot = model.Transform;
         unit.Animator = model.GetComponent<AnimationController>();
         unit.DamageTextHeight = size.Height + DAMAGE_TEXT_CLEARANCE;
-        root.AddComponent<HitFlash>();
+        root.AddComponent<HitFlash>().IsHurtTinted = true;
     }
 }

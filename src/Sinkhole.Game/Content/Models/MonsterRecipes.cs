@@ -18,19 +18,19 @@ public static class MonsterRecipes
         new()
         {
             TypeId = 1, Name = "Egglet", Size = new MonsterSize(0.32f, 0.85f), BuildMesh = MonsterModels.Egglet,
-            Radius = 0.22f, Mass = 1f, UnitSpeed = 4.5f, AttackColor = Color.FromHex("#FFE066"),
+            Radius = 0.22f, Mass = 1f, UnitSpeed = 5.5f, AttackColor = Color.FromHex("#FFE066"),
             Icon = MonsterIcons.Icon("Egglet", MonsterIcons.PaintEgglet),
         },
         new()
         {
             TypeId = 2, Name = "WolfPup", Size = new MonsterSize(0.4f, 0.95f), BuildMesh = MonsterModels.WolfPup,
-            Radius = 0.4f, Mass = 2f, UnitSpeed = 5.2f, AttackColor = Color.FromHex("#9AD0FF"),
+            Radius = 0.4f, Mass = 2f, UnitSpeed = 6f, AttackColor = Color.FromHex("#9AD0FF"),
             Icon = MonsterIcons.Icon("WolfPup", MonsterIcons.PaintWolfPup),
         },
         new()
         {
             TypeId = 3, Name = "HermitKing", Size = new MonsterSize(0.5f, 1.1f), BuildMesh = MonsterModels.HermitKing,
-            Radius = 0.62f, Mass = 4f, UnitSpeed = 3.4f, AttackColor = Color.FromHex("#FF9F68"),
+            Radius = 0.62f, Mass = 4f, UnitSpeed = 3f, AttackColor = Color.FromHex("#FF9F68"),
             Icon = MonsterIcons.Icon("HermitKing", MonsterIcons.PaintHermitKing),
         },
         new()
@@ -48,7 +48,7 @@ public static class MonsterRecipes
         new()
         {
             TypeId = 6, Name = "SnakeNaga", Size = new MonsterSize(0.6f, 1.2f), BuildMesh = MonsterModels.SnakeNaga,
-            Radius = 1.73f, Mass = 16f, UnitSpeed = 3.6f, AttackColor = Color.FromHex("#7CFFB2"),
+            Radius = 1.73f, Mass = 16f, UnitSpeed = 3.2f, AttackColor = Color.FromHex("#7CFFB2"),
             Icon = MonsterIcons.Icon("SnakeNaga", MonsterIcons.PaintSnakeNaga),
         },
     ];

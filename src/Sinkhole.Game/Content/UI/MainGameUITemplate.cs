@@ -298,6 +298,10 @@ public static class MainGameUITemplate
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
+        foreach (UnitButton button in buttons)
+        {
+            button.Object.AddComponent<UnitIdlePrompt>().Setup(button, units, button.Transform.Find("Icon")!);
+        }
         return units;
     }
 
@@ -351,12 +355,15 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         BandLayout bands = safe.Object.AddComponent<BandLayout>();
         bands.FreeSpot = READY_FREE_SPOT;
-        bands.Add(BuildStageRibbon(safe), BandLayout.Band.First, READY_RIBBON_ORDER);
+        RectTransform ribbon = BuildStageRibbon(safe);
+        bands.Add(ribbon, BandLayout.Band.First, READY_RIBBON_ORDER);
+        StageChoiceUI stageChoice = StarsTemplate.BuildStageChoice(ribbon.Transform);
         bands.Add(BuildHint(safe), BandLayout.Band.First, READY_HINT_ORDER);
         ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, Vector2.Zero);
         bands.Add(start.GetComponent<RectTransform>()!, BandLayout.Band.Second, READY_START_ORDER);
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
+        ready.StageChoice = stageChoice;
         return ready;
     }
 
@@ -369,8 +376,10 @@ public static class MainGameUITemplate
         UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
         SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
-        Label label = UiBuild.Label(face, "", 120f, UiPalette.WHITE, 9f);
-        face.AddComponent<StageNumberLabel>().Setup(label);
+        // The number keeps clear of the stage choice's arrows at the ends and its stars along the bottom.
+        SceneObject text = UiBuild.Fill(face.Transform, "Text", StarsTemplate.RIBBON_ARROW_ROOM, StarsTemplate.RIBBON_STAR_ROOM, StarsTemplate.RIBBON_ARROW_ROOM, 0f);
+        Label label = UiBuild.Label(text, "", 110f, UiPalette.WHITE, 9f);
+        text.AddComponent<StageNumberLabel>().Setup(label);
         return ribbon.GetComponent<RectTransform>()!;
     }
 
@@ -447,7 +456,7 @@ public static class MainGameUITemplate
         SceneObject pictureObj = UiBuild.Element(column.Transform, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 340f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
         SceneObject particlePoint = UiBuild.Element(column.Transform, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 400f));
-        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 200f));
+        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 120f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
@@ -457,25 +466,29 @@ public static class MainGameUITemplate
         return result;
     }
 
-    // A card between the picture and the next button: the stage, the catch, the damage and the best catch with its mark.
+    // The stars under the picture, then a card between the picture and the next button: the stage, the
+    // catch, the damage (on a loss the boss's hit points left and how close it was) and the best catch with its mark.
     private static void BuildFigures(Transform parent, ResultUI result)
     {
-        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 340f), new Vector2(0f, -232f));
+        StarRowUI stars = StarsTemplate.BuildStarRow(parent, "Stars", 86f, UiBuild.CENTER, new Vector2(0f, -80f));
+        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 360f), new Vector2(0f, -302f));
         UiBuild.Image(card, UiPalette.INK.MultiplyAlpha(0.8f), ImageShape.RoundedRectangle).CornerRadius = 40f;
         Label stage = FigureLine(card.Transform, "Stage", 0, 56f, UiPalette.SUN);
         Label caught = FigureLine(card.Transform, "Caught", 1, 48f, UiPalette.WHITE);
         Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
-        Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
+        Label story = FigureLine(card.Transform, "Story", 3, 44f, UiPalette.SUN);
+        Label best = FigureLine(card.Transform, "Best", 4, 48f, UiPalette.CREAM);
         SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
         mark.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
         UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
         UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
         result.SetupFigures(stage, caught, damage, best, mark);
+        result.SetupStory(story, stars);
     }
 
     private static Label FigureLine(Transform card, string name, int row, float size, Color color)
     {
-        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(500f, 70f), new Vector2(0f, -22f - row * 76f), UiBuild.TOP);
+        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(720f, 62f), new Vector2(0f, -20f - row * 64f), UiBuild.TOP);
         return UiBuild.Label(line, "", size, color, 6f);
     }
 }
