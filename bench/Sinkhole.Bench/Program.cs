@@ -1,11 +1,12 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Sinkhole.Bench.Report;
+using Sinkhole.Game.Battle;
 using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "window N [FILE FRAME]" (under a display): the N-monster stage in the window, or its picture at that frame on a fixed clock. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT.</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "window N [FILE FRAME]" (under a display): the N-monster stage in the window, or its picture at that frame on a fixed clock. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT. With "cost" (under a display): the window against the bare library. With "battle-shot STAGE SHARE all|guard FILE FRAME" (under a display): a picture of that battle. With "winshare [--no-player] [stage ...]": the share of a stage's monsters a win needs, per launch style, and the player model's wins (a count, not timed).</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -35,9 +36,44 @@ public static class Program
             Console.WriteLine(BenchTable.Format(PlayerModelReport.Measure(stages).ToList(), loadAtStart));
             return 0;
         }
+        if (args.Length > 4 && args[0] == "winshare-one")
+        {
+            BattleLaunchStyle style = args[3] == "guard" ? BattleLaunchStyle.GuardFirst : BattleLaunchStyle.AllAtOnce;
+            return WinShareReport.RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), style,
+                int.Parse(args[4], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 5 && args[0] == "battle-shot")
+        {
+            BattleLaunchStyle style = args[3] == "guard" ? BattleLaunchStyle.GuardFirst : BattleLaunchStyle.AllAtOnce;
+            return BattleShot.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), style,
+                args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 1 && args[0] == "winshare-stage")
+        {
+            return WinShareReport.RunStage(int.Parse(args[1], CultureInfo.InvariantCulture));
+        }
+        if (args.Length > 0 && args[0] == "winshare")
+        {
+            bool isWithPlayerModel = !args.Contains("--no-player");
+            List<int> stages = args.Skip(1).Where(a => a != "--no-player").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
+            return WinShareReport.Run(stages, isWithPlayerModel);
+        }
         if (args.Length > 0 && args[0] == "startup")
         {
             return StartupReport.Run();
+        }
+        if (args.Length > 3 && args[0] == "cost-draw")
+        {
+            return WindowCostReport.RunDraw(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "msaa", args[3]);
+        }
+        if (args.Length > 2 && args[0] == "cost-state")
+        {
+            return WindowCostReport.RunState(args[1], args[2]);
+        }
+        if (args.Length > 0 && args[0] == "cost")
+        {
+            Console.WriteLine(BenchTable.Format(WindowCostReport.Measure().ToList(), loadAtStart));
+            return 0;
         }
         if (args.Length > 0 && args[0] == "window")
         {
@@ -98,6 +134,7 @@ public static class Program
         rows.AddRange(ProcessReport.Measure());
         rows.AddRange(StartupReport.Measure());
         rows.AddRange(WindowStageReport.Measure());
+        rows.AddRange(WindowCostReport.Measure());
         rows.AddRange(PlayerModelReport.Measure());
         Console.WriteLine(BenchTable.Format(rows, loadAtStart));
         return 0;

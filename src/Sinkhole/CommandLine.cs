@@ -29,7 +29,7 @@ public static class CommandLine
     private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => DEFAULT_SCREENSHOT_FRAME, HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
     private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
     private static readonly Option<bool> MSAA = new("--msaa") { Description = "Smooth edges with 4x multisampling." };
-    private static readonly Option<int> STAGES = new("--stages") { Description = "With --autoplay: stages to play before exiting (headless default 1).", HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
+    private static readonly Option<int> STAGES = new("--stages") { Description = $"With --autoplay: stages to play before exiting (headless default 1, at most {MAX_STAGES}).", HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
     private static readonly Option<string?> AUTOPLAY = new("--autoplay")
     {
         Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle. "

@@ -6,7 +6,7 @@ using Sinkhole.Platform.Text;
 
 namespace Sinkhole;
 
-/// <summary>Times a launch: prints when the first frame was done and when the ready screen showed, then lets the run stop.</summary>
+/// <summary>Times a launch: prints when the first frame was done, when the ready screen was first drawn (under the fade) and when it showed, then lets the run stop.</summary>
 public sealed class StartupTimer
 {
     /// <summary>Every line the timer prints starts with this, so that a bench can read them from the output.</summary>
@@ -17,6 +17,7 @@ public sealed class StartupTimer
 
     private readonly Engine m_Engine;
     private bool m_IsFirstFrameSeen;
+    private bool m_IsReadyDrawnSeen;
 
     public StartupTimer(Engine engine)
     {
@@ -31,7 +32,14 @@ public sealed class StartupTimer
             m_IsFirstFrameSeen = true;
             Print("first frame");
         }
-        if (m_Engine.World.FindFirst<MainGame>()?.CurrState != MainGame.State.Title)
+        MainGame.State? state = m_Engine.World.FindFirst<MainGame>()?.CurrState;
+        // The stage and its ready screen are built and drawn, still under the cover that then fades away.
+        if (!m_IsReadyDrawnSeen && state >= MainGame.State.FadeIn)
+        {
+            m_IsReadyDrawnSeen = true;
+            Print("ready screen's first frame");
+        }
+        if (state != MainGame.State.Title)
         {
             return true;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sinkhole.Bench.Report;
 using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.UI;
@@ -27,7 +28,7 @@ public class GameBenchmarks
         m_Rebuild = PhysicsReport.CreateRebuild();
         (HeadlessHost battle, _) = BattleReport.CreateCrowdedBattle();
         m_Surface = battle.Engine.World.FindFirst<NavSurface>(true)!;
-        m_PathStart = BattleField.LaunchPoint(1) with { Z = -9f, Y = 0f };
+        m_PathStart = BattleField.LaunchPoint(0, MonsterCatalog.SHIPPED.Count) with { Z = -9f, Y = 0f };
         (HeadlessHost screens, _) = UiReport.CreateScreens();
         m_Ui = UiSystem.Of(screens.Engine);
         (m_Stage, _) = StageReport.StartCollect(StageReport.LARGEST_STAGE);

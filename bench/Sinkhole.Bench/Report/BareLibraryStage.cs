@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 
 namespace Sinkhole.Bench.Report;
@@ -26,8 +27,8 @@ public static class BareLibraryStage
         for (int i = 0; i < monsters; i++)
         {
             int typeId = 2 + i % 2;
-            float radius = MonsterTemplates.RadiusOf(typeId);
-            float height = MonsterTemplates.HeightOf(typeId);
+            float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
+            float height = MonsterCatalog.SHIPPED.HeightOf(typeId);
             var body = world.CreateRigidBody();
             body.AddShape(new TransformedShape(new CapsuleShape(radius, height - 2f * radius), new JVector(0f, height / 2f, 0f)));
             body.AllowedMotion = MotionAxes.Linear;
@@ -67,8 +68,8 @@ public static class BareLibraryStage
         for (int i = 0; i < monsters.Count; i++)
         {
             (int typeId, Vector3 position) = monsters[i];
-            float radius = MonsterTemplates.RadiusOf(typeId);
-            float height = MonsterTemplates.HeightOf(typeId);
+            float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
+            float height = MonsterCatalog.SHIPPED.HeightOf(typeId);
             var body = world.CreateRigidBody();
             body.AddShape(new TransformedShape(new CapsuleShape(radius, Math.Max(height - 2f * radius, 0f)), new JVector(0f, height / 2f, 0f)));
             body.AllowedMotion = MotionAxes.Linear;

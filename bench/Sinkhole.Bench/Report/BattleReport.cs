@@ -2,6 +2,7 @@ using System.Numerics;
 using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Navigation;
 
@@ -20,7 +21,7 @@ public static class BattleReport
 
         NavSurface surface = host.Engine.World.FindFirst<NavSurface>(true)!;
         var corners = new List<Vector3>();
-        Vector3 start = BattleField.LaunchPoint(1) with { Z = -9f, Y = 0f };
+        Vector3 start = BattleField.LaunchPoint(0, MonsterCatalog.SHIPPED.Count) with { Z = -9f, Y = 0f };
         FrameSampler path = FrameSampler.Run(() => surface.FindPath(start, BattleField.BOSS_POSITION, corners), warmup: 50, samples: 500);
         yield return new BenchRow("path from a landing point to the boss: time", "ms", path.MedianMs, path.P99Ms, 1.0, "once per unit, when it starts walking");
         yield return new BenchRow("path from a landing point to the boss: allocated", "B", path.MedianBytes, path.P99Bytes, -1);

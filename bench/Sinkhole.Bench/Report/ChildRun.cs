@@ -10,7 +10,11 @@ public static class ChildRun
     public const string PREFIX = "bench:";
 
     /// <summary>The figures the child printed, in order, or none when it failed.</summary>
-    public static List<double> Run(string mode, bool isUnderDisplay = false, params string[] arguments)
+    public static List<double> Run(string mode, bool isUnderDisplay = false, params string[] arguments) =>
+        RunAssembly(typeof(ChildRun).Assembly.Location, isUnderDisplay, [mode, .. arguments]);
+
+    /// <summary>Runs another program of the bench (an assembly beside this one) and reads its figures the same way.</summary>
+    public static List<double> RunAssembly(string assembly, bool isUnderDisplay, params string[] arguments)
     {
         var start = new ProcessStartInfo(isUnderDisplay ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         if (isUnderDisplay)
@@ -20,8 +24,7 @@ public static class ChildRun
             start.ArgumentList.Add("-screen 0 1280x1024x24");
             start.ArgumentList.Add("dotnet");
         }
-        start.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
-        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(assembly);
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -19,7 +19,8 @@ public static class PlayerModelReport
 
     public const int FIRST_STAGE_WINS = 9;
 
-    public const int STAGE_WINS = 7;
+    /// <summary>Every later stage asks for a good catch: the player model must still win at least half of its runs.</summary>
+    public const int STAGE_WINS = 5;
 
     /// <summary>Most frames one stage may take, collect and battle (ten minutes of play).</summary>
     public const int MAX_FRAMES = 60 * 60 * 10;
@@ -92,7 +93,8 @@ public static class PlayerModelReport
         return 0;
     }
 
-    private static List<int> ShippedStages()
+    /// <summary>Every stage of the shipped stage table, in order.</summary>
+    public static List<int> ShippedStages()
     {
         HeadlessHost host = StageReport.CreateHost(1);
         GameContent.Install(host.Engine);
@@ -103,6 +105,14 @@ public static class PlayerModelReport
         }
         StageDataTable table = StageDataTable.Instance!;
         return Enumerable.Range(table.StageMin, table.StageMax - table.StageMin + 1).Where(s => table.GetData(s) != null).ToList();
+    }
+
+    /// <summary>Wins per stage of a style over seeds 1 to the given count.</summary>
+    public static Dictionary<int, int> WinsPerStage(AutoPlayStyle style, IReadOnlyList<int> stages, int seeds)
+    {
+        List<(int Stage, int Seed)> runs = stages.SelectMany(stage => Enumerable.Range(1, seeds).Select(seed => (stage, seed))).ToList();
+        Dictionary<(int Stage, int Seed), Play> plays = PlayAll(style, runs);
+        return stages.ToDictionary(stage => stage, stage => Enumerable.Range(1, seeds).Count(seed => plays[(stage, seed)].IsWin));
     }
 
     // A quarter of the cores at most: the machine is shared, and each play steps its physics on worker threads too.

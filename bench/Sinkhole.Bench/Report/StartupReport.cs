@@ -14,8 +14,8 @@ public static class StartupReport
     /// <summary>The goal for the AOT build, from the process start to the ready screen.</summary>
     public const double AOT_READY_BUDGET_MS = 300;
 
-    private const string FIRST_FRAME = "Startup: first frame";
-    private const string READY_SCREEN = "Startup: ready screen";
+    private const string FIRST_FRAME = "Startup: first frame at";
+    private const string READY_SCREEN = "Startup: ready screen at";
 
     public static IEnumerable<BenchRow> Measure()
     {
@@ -174,7 +174,8 @@ public static class StartupReport
         return process.ExitCode == 0 ? lines.LastOrDefault() ?? "" : null;
     }
 
-    private static string FindRoot()
+    /// <summary>The repository's root folder, above the bench's build output.</summary>
+    public static string FindRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

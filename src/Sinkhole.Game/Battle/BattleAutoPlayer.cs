@@ -8,7 +8,8 @@ namespace Sinkhole.Game.Battle;
 
 /// <summary>
 /// Plays battles by itself for whole-battle runs: it takes over the finger, taps the unit buttons in turn while the
-/// battle takes launches, and records every result. Runs after the frame steps of each frame.
+/// battle takes launches, and records every result. Its launch plan decides which buttons may be tapped: all of them,
+/// or guard first (<see cref="BattleLaunchPlan"/>). Runs after the frame steps of each frame.
 /// </summary>
 public sealed class BattleAutoPlayer : IFrameSystem
 {
@@ -26,11 +27,17 @@ public sealed class BattleAutoPlayer : IFrameSystem
     private float m_WaitTime;
     private int m_HeldFrames;
     private int m_NextButton;
+    private readonly BattleLaunchPlan m_Plan;
+    private readonly Func<int, int> m_UnitsLeft;
 
-    private BattleAutoPlayer(Engine engine)
+    private BattleAutoPlayer(Engine engine, BattleLaunchStyle style)
     {
         m_Engine = engine;
+        m_Plan = new BattleLaunchPlan(style);
+        m_UnitsLeft = UnitsLeft;
     }
+
+    public BattleLaunchStyle Style => m_Plan.Style;
 
     /// <summary>The results of the battles played so far, true for a win.</summary>
     public IReadOnlyList<bool> Results => m_Results;
@@ -39,9 +46,9 @@ public sealed class BattleAutoPlayer : IFrameSystem
     public int TapCount { get; private set; }
 
     /// <summary>Adds the player to a host's frame systems.</summary>
-    public static BattleAutoPlayer Install(Engine engine)
+    public static BattleAutoPlayer Install(Engine engine, BattleLaunchStyle style = BattleLaunchStyle.AllAtOnce)
     {
-        var player = new BattleAutoPlayer(engine);
+        var player = new BattleAutoPlayer(engine, style);
         engine.Systems.Add(player);
         engine.Input.Source = player.m_Pointer;
         return player;
@@ -109,7 +116,7 @@ public sealed class BattleAutoPlayer : IFrameSystem
         for (int i = 0; i < buttons.Count; i++)
         {
             UnitButton candidate = buttons[(m_NextButton + i) % buttons.Count];
-            if (candidate.UnitCount > 0)
+            if (candidate.UnitCount > 0 && m_Manager != null && m_Plan.MayLaunch(m_Manager, candidate.TypeId, m_UnitsLeft))
             {
                 m_NextButton = (m_NextButton + i + 1) % buttons.Count;
                 button = candidate;
@@ -117,6 +124,19 @@ public sealed class BattleAutoPlayer : IFrameSystem
             }
         }
         return false;
+    }
+
+    private int UnitsLeft(int typeId)
+    {
+        IReadOnlyList<UnitButton> buttons = m_Panel?.UnitButtons ?? [];
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].TypeId == typeId)
+            {
+                return buttons[i].UnitCount;
+            }
+        }
+        return 0;
     }
 
     private void Tap(UnitButton unitButton)

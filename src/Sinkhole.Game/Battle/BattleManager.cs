@@ -29,10 +29,20 @@ public sealed class BattleManager : Component
     private int m_StartMonsterCount;
     private int m_DeadMonsterCount;
     private int m_LaunchedCount;
+    private bool m_IsStrikeLanding;
 
     // The units the boss's attacks and death are told to, in launch order. One handler walks them, so that a unit's
     // death takes it off the list instead of rebuilding the boss's callback lists (which allocates, once per death).
     private readonly List<BattleMonsterPlayer> m_UnitsFacingBoss = new();
+
+    // The boss's one number for a strike shows this far above the ring's centre.
+    private const float STRIKE_NUMBER_HEIGHT = 1.2f;
+
+    /// <summary>The merge key of the damage the boss takes: its hits add up in one number.</summary>
+    public const int BOSS_DAMAGE_KEY = 1;
+
+    // Room for the last hits past the boss's hit points in its merged number's prepared texts.
+    private const float MERGED_OVERSHOOT = 1000f;
 
     public enum State
     {
@@ -66,6 +76,9 @@ public sealed class BattleManager : Component
     public Transform? MonsterRoot => m_MonsterRoot;
 
     public int StartMonsterCount => m_StartMonsterCount;
+
+    /// <summary>The largest monster type id that has a unit template.</summary>
+    public int TypeIdMax => m_PlayerMonsterList.TypeIdMax;
 
     public int DeadMonsterCount => m_DeadMonsterCount;
 
@@ -154,6 +167,7 @@ public sealed class BattleManager : Component
         MonsterParam bossParam = CreateEnemyParam(stageId);
         m_BattleMonsterEnemy.SetMonsterParam(bossParam);
         m_BattleUI?.DamageNumberUI.Prepare(bossParam.ATK);
+        m_BattleUI?.DamageNumberUI.PrepareUpTo(bossParam.HP + MERGED_OVERSHOOT);
         m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemy;
         m_BattleMonsterEnemy.OnWinAction += OnWinEnemy;
         m_BattleMonsterEnemy.OnDamagedAction += ShowDamage;
@@ -162,15 +176,75 @@ public sealed class BattleManager : Component
         m_BattleMonsterEnemy.OnAttackAction += OnAttackEnemy;
         m_BattleMonsterEnemy.OnDeadAction -= OnDeadEnemyToUnits;
         m_BattleMonsterEnemy.OnDeadAction += OnDeadEnemyToUnits;
+        m_BattleMonsterEnemy.OnWindUpAction -= AimStrike;
+        m_BattleMonsterEnemy.OnWindUpAction += AimStrike;
     }
 
-    private void OnAttackEnemy(float atk)
+    /// <summary>The units launched and not yet dead, in launch order.</summary>
+    public IReadOnlyList<BattleMonsterPlayer> UnitsFacingBoss => m_UnitsFacingBoss;
+
+    /// <summary>The fighting unit that holds the boss's attention: the sturdiest, the first launched among equals; false when none fights.</summary>
+    public bool TryGetBossTarget(out BattleMonsterPlayer target)
     {
+        target = null!;
         for (int i = 0; i < m_UnitsFacingBoss.Count; i++)
         {
-            m_UnitsFacingBoss[i].ReceivedDamage(atk);
+            BattleMonsterPlayer unit = m_UnitsFacingBoss[i];
+            if (unit.CurrState == BattleMonsterPlayer.State.Battle && (target == null || unit.MaxHP > target.MaxHP))
+            {
+                target = unit;
+            }
         }
+        return target != null;
     }
+
+    /// <summary>Units in their fighting state now.</summary>
+    public int FightingCount()
+    {
+        int count = 0;
+        for (int i = 0; i < m_UnitsFacingBoss.Count; i++)
+        {
+            count += m_UnitsFacingBoss[i].CurrState == BattleMonsterPlayer.State.Battle ? 1 : 0;
+        }
+        return count;
+    }
+
+    // The ring lands on the unit holding the boss's attention, narrow on a guard, or just in front of the boss when none fights.
+    private void AimStrike(BattleMonsterEnemy boss)
+    {
+        if (TryGetBossTarget(out BattleMonsterPlayer target))
+        {
+            boss.AimStrike(target.Transform.Position with { Y = boss.Transform.Position.Y }, boss.IsGuard(target.MaxHP), FightingCount());
+            return;
+        }
+        boss.AimStrike(boss.Transform.Position + boss.Transform.Forward * boss.StrikeRadius, false);
+    }
+
+    // The strike hurts the fighting units inside its ring and shows one number on the ring, not one on each unit.
+    private void OnAttackEnemy(float atk)
+    {
+        BattleMonsterEnemy boss = m_BattleMonsterEnemy!;
+        int hits = 0;
+        m_IsStrikeLanding = true;
+        for (int i = 0; i < m_UnitsFacingBoss.Count; i++)
+        {
+            BattleMonsterPlayer unit = m_UnitsFacingBoss[i];
+            if (unit.CurrState == BattleMonsterPlayer.State.Battle && boss.IsInStrikeRing(unit.Transform.Position))
+            {
+                unit.ReceivedDamage(atk);
+                hits++;
+            }
+        }
+        m_IsStrikeLanding = false;
+        if (hits > 0)
+        {
+            m_BattleUI?.DamageNumberUI.Show(boss.StrikePoint + Vector3.UnitY * STRIKE_NUMBER_HEIGHT, atk, false);
+        }
+        OnStrikeAction?.Invoke(hits);
+    }
+
+    /// <summary>Run after each strike of the boss with the number of units it hit.</summary>
+    public Action<int>? OnStrikeAction { get; set; }
 
     private void OnDeadEnemyToUnits()
     {
@@ -180,8 +254,15 @@ public sealed class BattleManager : Component
         }
     }
 
-    private void ShowDamage(BattleMonsterBase fighter, float atk) =>
-        m_BattleUI?.DamageNumberUI.Show(fighter.Transform.Position + Vector3.UnitY * fighter.DamageTextHeight, atk, fighter == m_BattleMonsterEnemy);
+    private void ShowDamage(BattleMonsterBase fighter, float atk)
+    {
+        if (m_IsStrikeLanding)
+        {
+            return;
+        }
+        bool isBoss = fighter == m_BattleMonsterEnemy;
+        m_BattleUI?.DamageNumberUI.Show(fighter.Transform.Position + Vector3.UnitY * fighter.DamageTextHeight, atk, isBoss, isBoss ? BOSS_DAMAGE_KEY : 0);
+    }
 
     // A stage missing from the table gives a boss of one hit point, so the battle can still be decided.
     private MonsterParam CreateEnemyParam(int stageId)
@@ -251,6 +332,7 @@ public sealed class BattleManager : Component
         m_LaunchedCount++;
         EffectManager.Instance?.Prepare(EffectParam.EffectType.BattleSpawn, m_LaunchedCount);
         EffectManager.Instance?.Prepare(EffectParam.EffectType.Attack, m_LaunchedCount);
+        EffectManager.Instance?.Prepare(EffectParam.EffectType.UnitDown, m_LaunchedCount);
         m_MonsterSpawner?.Spawn(unit);
     }
 

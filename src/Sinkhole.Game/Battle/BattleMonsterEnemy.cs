@@ -4,7 +4,10 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Battle;
 
-/// <summary>The boss: waits for the first unit, strikes every fighting unit at its cool time, dies, or walks to the contact point and wins.</summary>
+/// <summary>
+/// The boss: waits for the first unit, winds up before each strike and marks the ring on the ground where it will land,
+/// strikes the fighting units inside that ring at its cool time, dies, or walks to the contact point and wins.
+/// </summary>
 public sealed class BattleMonsterEnemy : BattleMonsterBase
 {
     private const float CONTACT_REACHED = 0.1f;
@@ -16,6 +19,15 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
     private StateManager<int>? m_StateManager;
     private float m_ElapsedTime;
     private Transform? m_ContactPoint;
+    private float m_WindUpTime;
+    private float m_StrikeRadius;
+    private float m_GuardStrikeRadius;
+    private float m_GuardHP = float.PositiveInfinity;
+    private float m_AimedRadius;
+    private float m_CrowdGrowth;
+    private float m_MaxStrikeRadius = float.PositiveInfinity;
+    private bool m_IsWindingUp;
+    private Vector3 m_StrikePoint;
 
     public enum State
     {
@@ -51,6 +63,64 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         set => m_WinAttackTime = value;
     }
 
+    /// <summary>Seconds from the start of the wind-up, when the ring shows, to the strike; 0 strikes without warning.</summary>
+    public float WindUpTime
+    {
+        get => m_WindUpTime;
+        set => m_WindUpTime = MathF.Max(0f, value);
+    }
+
+    /// <summary>Radius of the ring a strike lands on; 0 or less strikes every fighting unit wherever it stands.</summary>
+    public float StrikeRadius
+    {
+        get => m_StrikeRadius;
+        set => m_StrikeRadius = value;
+    }
+
+    /// <summary>How much the wide ring grows for each unit fighting: the boss swings wider at a crowd.</summary>
+    public float CrowdGrowth
+    {
+        get => m_CrowdGrowth;
+        set => m_CrowdGrowth = value;
+    }
+
+    /// <summary>The widest the ring grows.</summary>
+    public float MaxStrikeRadius
+    {
+        get => m_MaxStrikeRadius;
+        set => m_MaxStrikeRadius = value;
+    }
+
+    /// <summary>Radius of the narrow ring a strike lands on when a guard holds the boss's attention.</summary>
+    public float GuardStrikeRadius
+    {
+        get => m_GuardStrikeRadius;
+        set => m_GuardStrikeRadius = value;
+    }
+
+    /// <summary>Full hit points from which a unit is a guard: one that holds the boss's attention and narrows its strikes onto itself.</summary>
+    public float GuardHP
+    {
+        get => m_GuardHP;
+        set => m_GuardHP = value;
+    }
+
+    /// <summary>Radius of the ring the coming (or last) strike lands on.</summary>
+    public float AimedRadius => m_AimedRadius;
+
+    /// <summary>True from the start of a wind-up to its strike.</summary>
+    public bool IsWindingUp => m_IsWindingUp;
+
+    /// <summary>The centre of the ring the coming (or last) strike lands on.</summary>
+    public Vector3 StrikePoint => m_StrikePoint;
+
+    /// <summary>Share of the wind-up gone, 0 at its start and 1 at the strike; 0 when not winding up.</summary>
+    public float WindUpProgress =>
+        !m_IsWindingUp ? 0f : m_WindUpTime <= 0f ? 1f : Math.Clamp(1f - CoolTime / CurrentWindUpTime, 0f, 1f);
+
+    /// <summary>Run when a wind-up starts, before the ring shows; the handler aims it with <see cref="AimStrike"/>.</summary>
+    public Action<BattleMonsterEnemy>? OnWindUpAction { get; set; }
+
     /// <summary>Run with the stage number when the battle of a stage is prepared, before the walkable surface is built.</summary>
     public Action<int>? OnSetupStageAction { get; set; }
 
@@ -72,6 +142,30 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
     }
 
     public void SetContactPoint(Transform contactPoint) => m_ContactPoint = contactPoint;
+
+    /// <summary>Places the ring of the coming strike: narrow on a guard, wide otherwise, and either the wider the more units fight.</summary>
+    public void AimStrike(Vector3 point, bool isOnGuard, int fightingCount = 0)
+    {
+        m_StrikePoint = point;
+        float growth = m_CrowdGrowth * Math.Max(0, fightingCount - 1);
+        m_AimedRadius = m_StrikeRadius <= 0f ? m_StrikeRadius : MathF.Min(m_MaxStrikeRadius, (isOnGuard ? m_GuardStrikeRadius : m_StrikeRadius) + growth);
+    }
+
+
+    /// <summary>True when a unit of these full hit points holds the boss's attention.</summary>
+    public bool IsGuard(float maxHP) => maxHP >= m_GuardHP;
+
+    /// <summary>True when a point on the ground lies inside the strike's ring (always, for a boss that strikes everyone).</summary>
+    public bool IsInStrikeRing(Vector3 point)
+    {
+        if (m_AimedRadius <= 0f)
+        {
+            return true;
+        }
+        float dx = point.X - m_StrikePoint.X;
+        float dz = point.Z - m_StrikePoint.Z;
+        return dx * dx + dz * dz <= m_AimedRadius * m_AimedRadius;
+    }
 
     public void StartBattle() => SetState(State.Battle);
 
@@ -106,19 +200,32 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         if (m_StateManager!.IsChangedState)
         {
             CoolTime = MonsterParam?.CT ?? 0f;
+            m_IsWindingUp = false;
         }
-        if (StepCoolTime(Engine.Time.DeltaTime))
+        float deltaTime = Engine.Time.DeltaTime;
+        if (!m_IsWindingUp && CoolTime - deltaTime <= CurrentWindUpTime)
         {
+            m_IsWindingUp = true;
+            AimStrike(Transform.Position, false);
+            OnWindUpAction?.Invoke(this);
+        }
+        if (StepCoolTime(deltaTime))
+        {
+            m_IsWindingUp = false;
             PlayAnimation(ANIM_ATTACK);
             OnAttackAction?.Invoke(MonsterParam?.ATK ?? 0f);
         }
         return (int)State.Battle;
     }
 
+    // A cool time shorter than the wind-up winds up for the whole of it.
+    private float CurrentWindUpTime => MathF.Min(m_WindUpTime, MonsterParam?.CT ?? 0f);
+
     private int DeadState()
     {
         if (m_StateManager!.IsChangedState)
         {
+            m_IsWindingUp = false;
             PlayAnimation(ANIM_DIE);
             m_ElapsedTime = 0f;
         }
@@ -136,6 +243,7 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
     {
         if (m_StateManager!.IsChangedState)
         {
+            m_IsWindingUp = false;
             SetWalk(1f);
         }
         if (m_ContactPoint == null)

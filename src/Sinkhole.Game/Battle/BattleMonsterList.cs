@@ -12,6 +12,9 @@ public sealed class BattleMonsterList
         m_BattleMonsters = battleMonsters;
     }
 
+    /// <summary>The largest type id the list has an entry for; 0 when it has none.</summary>
+    public int TypeIdMax => m_BattleMonsters == null ? 0 : Math.Max(0, m_BattleMonsters.Length - 1);
+
     /// <summary>The template of a type id; none for a negative or too large id or an empty entry.</summary>
     public ObjectTemplate? GetMonster(int idx)
     {

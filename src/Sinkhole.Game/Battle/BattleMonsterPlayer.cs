@@ -15,6 +15,9 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
 
     private const float SPAWN_EFFECT_DROP = 0.2f;
 
+    // The poof of a fallen unit rises from its middle.
+    private const float DOWN_EFFECT_LIFT = 0.4f;
+
     private int m_TypeId;
     private NavAgent? m_NavAgent;
     private float m_StagnationDistance = 0.1f;
@@ -305,6 +308,8 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         {
             PlayAnimation(ANIM_DIE);
             m_ElapsedTime = 0f;
+            EffectManager.Instance?.PlayEffect(EffectParam.EffectType.UnitDown, Transform.Position + Vector3.UnitY * DOWN_EFFECT_LIFT);
+            AudioManager.Instance?.PlaySE(SEParam.SEType.UnitDown);
         }
         m_ElapsedTime += Engine.Time.DeltaTime;
         if (m_ElapsedTime < m_DeadTime)
@@ -327,7 +332,7 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         float length = target.Length();
         Vector3 from = Vector3.Normalize(current);
         Vector3 to = target / length;
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        float angle = PortableMath.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
         if (angle <= maxRadians || angle < 1e-6f)
         {
             return to * length;
@@ -337,7 +342,7 @@ public sealed class BattleMonsterPlayer : BattleMonsterBase, ISpawnObject
         {
             axis = Vector3.UnitY;
         }
-        Vector3 turned = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians));
+        Vector3 turned = Vector3.Transform(from, PortableMath.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians));
         return turned * length;
     }
 }

@@ -4,7 +4,10 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Battle;
 
-/// <summary>Washes a fighter's model with white for a moment each time a hit lands on it.</summary>
+/// <summary>
+/// Washes a fighter's model with white for a moment each time a hit lands on it; with <see cref="IsHurtTinted"/> the
+/// model also stays tinted towards red the more of its hit points it has lost.
+/// </summary>
 public sealed class HitFlash : Component
 {
     private const float REDUCED_MOTION_SHARE = 0.3f;
@@ -19,6 +22,10 @@ public sealed class HitFlash : Component
     private float m_Interval = 0.3f;
     private float m_TimeLeft;
     private float m_SinceStart = float.PositiveInfinity;
+    private bool m_IsHurtTinted;
+    private Color m_HurtColor = Color.FromHex("#FF6A5C");
+    private BattleMonsterBase? m_Fighter;
+    private float m_HurtShare;
 
     /// <summary>How long a flash fades, in seconds.</summary>
     public float Duration
@@ -43,6 +50,23 @@ public sealed class HitFlash : Component
 
     // With reduced motion a hit only tints the model a little.
     private float Peak => SettingsStore.Of(Engine).Settings.ReducedMotion ? m_Strength * REDUCED_MOTION_SHARE : m_Strength;
+
+    /// <summary>True when the model keeps a tint of its lost hit points between flashes.</summary>
+    public bool IsHurtTinted
+    {
+        get => m_IsHurtTinted;
+        set => m_IsHurtTinted = value;
+    }
+
+    /// <summary>The tint of a fighter with no hit points left.</summary>
+    public Color HurtColor
+    {
+        get => m_HurtColor;
+        set => m_HurtColor = value;
+    }
+
+    /// <summary>Share of its hit points the fighter has lost, as the tint shows it: 0 unhurt or untinted.</summary>
+    public float HurtShare => m_HurtShare;
 
     /// <summary>True while a flash shows.</summary>
     public bool IsFlashing => m_TimeLeft > 0f;
@@ -71,6 +95,7 @@ public sealed class HitFlash : Component
     {
         if (Object.TryGetComponent(out BattleMonsterBase fighter))
         {
+            m_Fighter = fighter;
             fighter.OnDamagedAction += (_, _) => Play();
         }
         // Made when the fighter starts (its launch allocates anyway), so that the first hit in the fight allocates nothing.
@@ -108,9 +133,30 @@ public sealed class HitFlash : Component
             SetAmount(Peak * m_TimeLeft / m_Duration);
             return;
         }
+        SetAmount(0f);
+        UpdateHurt();
+        if (m_HurtShare > 0f)
+        {
+            return;
+        }
         for (int i = 0; i < m_Renderers.Count; i++)
         {
             m_Renderers[i].SharedMaterial = m_SharedMaterials[i];
+        }
+    }
+
+    // The flash copies carry the tint, so a hurt fighter keeps them on after its flash has faded.
+    private void UpdateHurt()
+    {
+        float maxHP = m_Fighter?.MaxHP ?? 0f;
+        m_HurtShare = m_IsHurtTinted && maxHP > 0f ? Math.Clamp(1f - m_Fighter!.HP / maxHP, 0f, 1f) : 0f;
+        for (int i = 0; i < m_FlashMaterials.Length; i++)
+        {
+            Material? material = m_FlashMaterials[i];
+            if (material != null)
+            {
+                material.Color = Color.Lerp(m_SharedMaterials[i]!.Color, m_HurtColor, m_HurtShare);
+            }
         }
     }
 

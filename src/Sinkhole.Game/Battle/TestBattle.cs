@@ -1,4 +1,5 @@
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Flow;
@@ -167,7 +168,10 @@ public sealed class TestBattle : Component
         int stage = GameParam.Instance?.CurrentStage ?? 1;
         int units = m_CollectMonsterCounter?.GetTotalCount() ?? 0;
         int best = SaveDataManager.Instance?.SaveData?.GetHighScore(stage) ?? 0;
-        return new ResultFigures(stage, units, units, m_BattleManager!.DamageDealt, best, false);
+        int damage = m_BattleManager!.DamageDealt;
+        int bossMaxHP = (int)MathF.Round(m_BattleManager.BattleMonsterEnemy?.MaxHP ?? 0f);
+        int stars = StageStars.Of(m_IsWin, units, units);
+        return new ResultFigures(stage, units, units, damage, best, false, stars, Math.Max(0, bossMaxHP - damage), bossMaxHP);
     }
 
     private int NextStageState()

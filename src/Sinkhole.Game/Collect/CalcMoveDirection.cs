@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Collect;
 
@@ -32,8 +33,8 @@ public sealed class CalcMoveDirection
         for (int i = 0; i < RANDOM_COUNT_MAX; i++)
         {
             float angle = m_Engine.Random.Range(0, DIRECTION_COUNT) * DIRECTION_STEP;
-            candidate.X = MathF.Sin(angle);
-            candidate.Z = MathF.Cos(angle);
+            candidate.X = PortableMath.Sin(angle);
+            candidate.Z = PortableMath.Cos(angle);
             float length = candidate.Length();
             candidate = length > 1e-5f ? candidate / length : Vector3.Zero;
             if (LeadsAway(candidate, awayNormals, minDot) && !m_Engine.PhysicsWorld.RayCast(position, candidate, distance, m_LayerMask, out _))
@@ -52,7 +53,7 @@ public sealed class CalcMoveDirection
         for (int k = 0; k < DIRECTION_COUNT && count < normals.Length; k++)
         {
             float angle = k * DIRECTION_STEP;
-            var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            var direction = new Vector3(PortableMath.Sin(angle), 0f, PortableMath.Cos(angle));
             if (m_Engine.PhysicsWorld.RayCast(position, direction, reach, m_LayerMask, out RayHit hit))
             {
                 Vector3 normal = hit.Normal with { Y = 0f };

@@ -35,7 +35,7 @@ public sealed class CollectViewTarget : Component
     /// </summary>
     public static Vector3 Clamp(Vector3 hole, Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
     {
-        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        float tanV = PortableMath.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         float tanH = tanV * aspect;
         Vector3 forward = Vector3.Normalize(-offset);
         Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
@@ -68,7 +68,7 @@ public sealed class CollectViewTarget : Component
     /// </summary>
     public static float FitScale(Vector3 offset, float fieldOfViewDegrees, float aspect, Vector2 areaMin, Vector2 areaMax, float margin)
     {
-        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        float tanV = PortableMath.Tan(fieldOfViewDegrees * MathF.PI / 360f);
         Vector2 room = areaMax - areaMin + new Vector2(2f * margin);
         float width = 2f * offset.Length() * tanV * aspect;
         float scale = width > room.X ? room.X / width : 1f;

@@ -30,6 +30,6 @@ public sealed class Rotator : Component
             return;
         }
         float radians = m_Angle * Engine.Time.DeltaTime * MathUtil.DEG_TO_RAD;
-        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(m_Axis), radians));
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * PortableMath.CreateFromAxisAngle(Vector3.Normalize(m_Axis), radians));
     }
 }

@@ -48,7 +48,7 @@ public static class ModelCrowdScene
                 SceneObject model = MonsterModels.Build(type, holder);
                 float angle = (float)random.NextDouble() * MathF.Tau;
                 holder.AddComponent<ModelCrowdWalker>().Configure(model.GetComponent<Platform.Animation.AnimationController>()!, s_Area * 0.5f - new Vector2(1f),
-                    new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), 1.5f + (float)random.NextDouble());
+                    new Vector3(PortableMath.Sin(angle), 0f, PortableMath.Cos(angle)), 1.5f + (float)random.NextDouble());
             }
         }
         SceneObject camera = engine.CreateObject("Main Camera");

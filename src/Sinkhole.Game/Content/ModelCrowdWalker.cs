@@ -36,7 +36,7 @@ public sealed class ModelCrowdWalker : Component
             m_Direction.Z = -m_Direction.Z;
         }
         Transform.LocalPosition = position;
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, MathUtil.LookRotation(m_Direction, Vector3.UnitY), 0.2f);
+        Transform.LocalRotation = PortableMath.Slerp(Transform.LocalRotation, MathUtil.LookRotation(m_Direction, Vector3.UnitY), 0.2f);
         m_Controller?.SetFloat(s_WalkId, m_Speed * 0.5f);
     }
 }

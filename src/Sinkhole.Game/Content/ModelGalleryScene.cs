@@ -13,6 +13,8 @@ public static class ModelGalleryScene
 {
     public const string NAME = "ModelGallery";
 
+    private const int GALLERY_ROW = 6;
+
     public static void Register(Engine engine) => engine.Scenes.Register(NAME, Build);
 
     private static void Build(Engine engine)
@@ -29,18 +31,23 @@ public static class ModelGalleryScene
         HoleModel.BuildGauge(hole, 1f).Material!.SetFloat("_FillAmount", 0.65f);
         SceneObject fallingObject = hole.AddChild("Falling");
         fallingObject.Transform.LocalPosition = new Vector3(0.1f, -0.6f, 0.1f);
-        fallingObject.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0.3f);
+        fallingObject.Transform.LocalRotation = PortableMath.CreateFromYawPitchRoll(0.6f, 0.9f, 0.3f);
         fallingObject.Transform.LocalScale = new Vector3(0.7f);
         MonsterModels.Build(1, fallingObject);
         ModelGalleryDirector director = root.AddComponent<ModelGalleryDirector>();
-        for (int type = 1; type <= 6; type++)
+        // Every type twice, six to a row: the walkers' rows, then the actors' rows nearer the camera.
+        IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(engine).Recipes;
+        int rows = (types.Count + GALLERY_ROW - 1) / GALLERY_ROW;
+        for (int i = 0; i < types.Count; i++)
         {
-            director.AddWalker(PlaceMonster(root, type, new Vector3(-3.75f + (type - 1) * 1.5f, 0f, 3.5f)));
-            director.AddActor(PlaceMonster(root, type, new Vector3(-3.75f + (type - 1) * 1.5f, 0f, 0.5f)));
+            float x = -3.75f + (i % GALLERY_ROW) * 1.5f;
+            float back = (i / GALLERY_ROW) * 1.5f;
+            director.AddWalker(PlaceMonster(root, types[i], new Vector3(x, 0f, 3.5f - back)));
+            director.AddActor(PlaceMonster(root, types[i], new Vector3(x, 0f, 0.5f - ((rows - 1) * 1.5f) - back)));
         }
         SceneObject boss = root.AddChild("Boss");
         boss.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
-        boss.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        boss.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         BossModel.Build(boss);
         PlaceProp(root, StageModels.TREE, new Vector3(-4.6f, 0f, 8.5f));
         PlaceProp(root, StageModels.TREE, new Vector3(4.5f, 0f, -8.6f));
@@ -51,11 +58,11 @@ public static class ModelGalleryScene
         AddCamera(engine);
     }
 
-    private static AnimationController PlaceMonster(SceneObject root, int type, Vector3 position)
+    private static AnimationController PlaceMonster(SceneObject root, MonsterRecipe type, Vector3 position)
     {
-        SceneObject holder = root.AddChild($"Monster{type}");
+        SceneObject holder = root.AddChild($"Monster{type.TypeId}");
         holder.Transform.LocalPosition = position;
-        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        holder.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         return MonsterModels.Build(type, holder).GetComponent<AnimationController>()!;
     }
 
@@ -70,7 +77,7 @@ public static class ModelGalleryScene
     {
         SceneObject effect = root.AddChild("Sparkles");
         effect.Transform.LocalPosition = position;
-        effect.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        effect.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         ParticleSystem sparkles = effect.AddComponent<ParticleSystem>();
         sparkles.Shape = ParticleShape.Cone;
         sparkles.ConeAngle = 30f;

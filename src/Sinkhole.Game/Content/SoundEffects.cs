@@ -27,6 +27,7 @@ public static class SoundEffects
         new(SEParam.SEType.Attack02, SoundRecipes.HitMid, 0.45f, 2),
         new(SEParam.SEType.Attack03, SoundRecipes.HitHigh, 0.4f, 2),
         new(SEParam.SEType.BossFight, SoundRecipes.BossHorn, 0.85f, 1),
+        new(SEParam.SEType.UnitDown, SoundRecipes.Poof, 0.35f, 3),
     ];
 
     // Clips never change once made, so one set serves every host of the process. Each is made on a worker thread,
@@ -42,7 +43,7 @@ public static class SoundEffects
     /// <summary>The table of every id, None's entry empty.</summary>
     public static SEParam CreateSEParam()
     {
-        var table = new SEParam.SEData?[(int)SEParam.SEType.BossFight + 1];
+        var table = new SEParam.SEData?[(int)SEParam.SEType.UnitDown + 1];
         AudioClip[] clips = CLIPS.Value;
         for (int i = 0; i < ENTRIES.Length; i++)
         {

@@ -76,6 +76,16 @@ internal static class SoundRecipes
         return synth.Finish(peak);
     }
 
+    /// <summary>A unit's fall: a soft puff of air over a short sinking squeak.</summary>
+    public static float[] Poof(float peak)
+    {
+        var synth = new SoundSynth(0.3f);
+        synth.AddNoise(0f, 0.28f, 1f, 0.01f, 0.12f, 1800f, 300f, seed: 53);
+        synth.AddTone(0f, 0.18f, 700f, 260f, 0.4f, 0.004f, 0.06f, [1f, 0.3f]);
+        synth.LowPass(3500f);
+        return synth.Finish(peak);
+    }
+
     /// <summary>A war horn: a short low call, then a long swelling note with its fifth, wavering slightly.</summary>
     public static float[] BossHorn(float peak)
     {

@@ -156,7 +156,7 @@ public sealed class GameText
     /// <summary>The text of a key in a language.</summary>
     public string Get(string key, GameLanguage language)
     {
-        bool isUntrusted = m_UntrustedTranslations.Contains(FaultKey(key, language));
+        bool isUntrusted = IsIn(m_UntrustedTranslations, key, language);
         if (!isUntrusted && m_Tables[language].TryGetText(key, out string text))
         {
             return text;
@@ -189,8 +189,7 @@ public sealed class GameText
     private bool TryFill(string key, GameLanguage language, object[] values, out string text)
     {
         text = "";
-        string fault = FaultKey(key, language);
-        if (m_UnfillableTexts.Contains(fault) || m_UntrustedTranslations.Contains(fault))
+        if (IsIn(m_UnfillableTexts, key, language) || IsIn(m_UntrustedTranslations, key, language))
         {
             return false;
         }
@@ -202,7 +201,7 @@ public sealed class GameText
         }
         catch (FormatException)
         {
-            m_UnfillableTexts.Add(fault);
+            m_UnfillableTexts.Add(FaultKey(key, language));
             m_Log.Warning($"String table \"{GetResourcePath(language)}\": the text for \"{key}\" cannot be filled with {values.Length} value(s); "
                 + (language == GameLanguage.English ? "the key is shown." : "the English text is used."));
             return false;
@@ -249,4 +248,7 @@ public sealed class GameText
     }
 
     private static string FaultKey(string key, GameLanguage language) => key + "/" + language;
+
+    // Nearly always empty: the look-up key is made only when there is something to find.
+    private static bool IsIn(HashSet<string> faults, string key, GameLanguage language) => faults.Count > 0 && faults.Contains(FaultKey(key, language));
 }

@@ -189,7 +189,7 @@ public sealed class AutoPlayer : Component, IHiddenTest
         {
             m_StuckTime = 0f;
             float angle = Engine.Random.Range(0f, 2f * MathF.PI);
-            m_WanderDirection = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            m_WanderDirection = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle));
             m_WanderTime = 1f;
             // What it was after may be wedged where the hole cannot reach: leave that spot alone for a while.
             m_GiveUpPoint = m_LastTarget;
@@ -251,7 +251,7 @@ public sealed class AutoPlayer : Component, IHiddenTest
 
     private static Vector2 Rotate(Vector2 v, float radians)
     {
-        (float sin, float cos) = MathF.SinCos(radians);
+        (float sin, float cos) = PortableMath.SinCos(radians);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 

@@ -4,6 +4,7 @@ using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Rendering;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Debug;
 
@@ -253,7 +254,7 @@ public sealed class HumanHand
     private void StartRoam()
     {
         float angle = (float)(m_Random.NextDouble() * 2.0 * Math.PI);
-        m_RoamDirection = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        m_RoamDirection = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle));
         m_RoamTime = 1f + (float)m_Random.NextDouble();
     }
 
@@ -280,8 +281,8 @@ public sealed class HumanHand
 
     private static Vector2 Rotate(Vector2 v, float angle)
     {
-        float c = MathF.Cos(angle);
-        float s = MathF.Sin(angle);
+        float c = PortableMath.Cos(angle);
+        float s = PortableMath.Sin(angle);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
@@ -291,7 +292,7 @@ public sealed class HumanHand
     {
         double u = 1.0 - m_Random.NextDouble();
         double v = m_Random.NextDouble();
-        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
+        return (float)(Math.Sqrt(-2.0 * PortableMath.Log(u)) * PortableMath.Cos(2.0 * Math.PI * v));
     }
 
     private sealed class Sight

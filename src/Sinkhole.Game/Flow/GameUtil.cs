@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Data;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Flow;
 
@@ -30,6 +31,6 @@ public static class GameUtil
     public static Vector2 GetPolygonPoint(int sidesCount, int pointIdx)
     {
         float theta = MathF.PI / sidesCount * 2f * pointIdx;
-        return new Vector2(MathF.Sin(theta), MathF.Cos(theta));
+        return new Vector2(PortableMath.Sin(theta), PortableMath.Cos(theta));
     }
 }

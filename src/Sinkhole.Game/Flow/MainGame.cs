@@ -191,7 +191,38 @@ public sealed class MainGame : Component
         collectUI.CatchCounter?.SetLevel(m_Player.Level, m_Player.LevelProgress);
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
         MusicPlayer.Instance?.Play(MusicPlayer.Track.Collect);
+        ShowStageChoice();
         return (int)State.FadeIn;
+    }
+
+    // The ready screen shows the stage's best stars and leads to the stages beside it among those reached.
+    private void ShowStageChoice()
+    {
+        StageChoiceUI? choice = m_MainGameUI.ReadyUI.StageChoice;
+        if (choice == null)
+        {
+            return;
+        }
+        GameParam gameParam = GameParam.Instance!;
+        SaveData? record = SaveDataManager.Instance!.SaveData;
+        int stage = gameParam.CurrentStage;
+        choice.Show(StageStars.BestOf(record, stage, m_StartMonsterCount), stage > gameParam.StageMin,
+            stage < StageProgress.Furthest(record, gameParam.StageMin, gameParam.StageMax));
+        choice.OnChoseStageAction = ChooseStage;
+    }
+
+    /// <summary>Builds another reached stage in place of this one, from the ready screen.</summary>
+    public void ChooseStage(int step)
+    {
+        GameParam gameParam = GameParam.Instance!;
+        int furthest = StageProgress.Furthest(SaveDataManager.Instance!.SaveData, gameParam.StageMin, gameParam.StageMax);
+        int stage = Math.Clamp(gameParam.CurrentStage + step, gameParam.StageMin, furthest);
+        if (CurrState != State.Title || stage == gameParam.CurrentStage)
+        {
+            return;
+        }
+        gameParam.CurrentStage = stage;
+        Engine.Scenes.Load(SCENE_NAME);
     }
 
     private int FadeInState()
@@ -285,13 +316,19 @@ public sealed class MainGame : Component
         // The best is read before the clear is written, so that "NEW BEST" compares with the old record.
         int best = SaveDataManager.Instance!.SaveData!.GetHighScore(gameParam.CurrentStage);
         bool isNewBest = m_IsWin && m_MonsterCount > best;
+        BattleMonsterEnemy? boss = m_BattleManager.BattleMonsterEnemy;
+        int bossMaxHP = boss == null ? 0 : (int)MathF.Round(boss.MaxHP);
         resultUI.SetFigures(new ResultFigures(gameParam.CurrentStage, m_MonsterCount, m_StartMonsterCount,
-            m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest));
+            m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest,
+            StageStars.Of(m_IsWin, m_MonsterCount, m_StartMonsterCount), Math.Max(0, bossMaxHP - m_BattleManager.DamageDealt), bossMaxHP));
         resultUI.StartUI();
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters{BattleMargin()}");
         MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
         SaveDataManager saveDataManager = SaveDataManager.Instance!;
         SaveData record = saveDataManager.SaveData!;
+        // A stage played again from the ready screen leaves the save where the player had got to.
+        int furthest = StageProgress.Furthest(record, gameParam.StageMin, gameParam.StageMax);
+        bool isReplay = gameParam.CurrentStage < furthest;
         if (m_IsWin)
         {
             AudioManager.Instance!.PlaySE(SEParam.SEType.Win);
@@ -304,7 +341,7 @@ public sealed class MainGame : Component
             AudioManager.Instance!.PlaySE(SEParam.SEType.Lose);
             EventSender.Instance.SendLevelFail(gameParam.CurrentStage);
         }
-        record.StageId = gameParam.CurrentStage;
+        record.StageId = isReplay ? furthest : gameParam.CurrentStage;
         saveDataManager.SaveCurrentProgress();
     }
 

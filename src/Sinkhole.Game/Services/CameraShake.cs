@@ -68,8 +68,8 @@ public sealed class CameraShake : Component
         if (IsShaking && ShakeFeedback.Of(Engine).IsEnabled && settings.CameraShake && !settings.ReducedMotion)
         {
             float t = m_Elapsed;
-            float side = MathF.Sin(2f * MathF.PI * SIDE_FREQUENCY * t);
-            float up = MathF.Sin(2f * MathF.PI * UP_FREQUENCY * t + 1.7f);
+            float side = PortableMath.Sin(2f * MathF.PI * SIDE_FREQUENCY * t);
+            float up = PortableMath.Sin(2f * MathF.PI * UP_FREQUENCY * t + 1.7f);
             offset = m_Amplitude * Fade() * (Transform.Right * side + Transform.Up * up);
         }
         m_Elapsed = MathF.Min(m_Duration, m_Elapsed + Engine.Time.UnscaledDeltaTime);

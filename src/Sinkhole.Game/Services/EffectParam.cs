@@ -20,6 +20,7 @@ public sealed class EffectParam
         GameClear = 1,
         Attack = 2,
         BattleSpawn = 3,
+        UnitDown = 4,
     }
 
     /// <summary>One entry of the table.</summary>

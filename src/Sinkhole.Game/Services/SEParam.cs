@@ -24,6 +24,7 @@ public sealed class SEParam
         Attack02 = 5,
         Attack03 = 6,
         BossFight = 7,
+        UnitDown = 8,
     }
 
     public int Count => m_SoundEffects.Length;

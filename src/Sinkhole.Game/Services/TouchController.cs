@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Core;
 using Sinkhole.Platform.Input;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Services;
 
@@ -172,7 +173,7 @@ public sealed class TouchController : SingletonBehaviour<TouchController>
             return;
         }
         m_TouchType = TouchType.Flick;
-        m_FlickAngle = MathF.Atan2(delta.X, delta.Y) * DEGREES_PER_RADIAN;
+        m_FlickAngle = PortableMath.Atan2(delta.X, delta.Y) * DEGREES_PER_RADIAN;
         if (m_FlickAngle < 0f)
         {
             m_FlickAngle += 360f;

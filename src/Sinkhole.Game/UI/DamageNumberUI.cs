@@ -7,7 +7,8 @@ namespace Sinkhole.Game.UI;
 
 /// <summary>
 /// Damage numbers that pop up where a hit lands, rise and fade: a fixed pool of labels, the oldest reused when all show,
-/// so a hit costs no allocation once each amount has been shown.
+/// so a hit costs no allocation once each amount has been shown. Hits on one target given a merge key add up in one
+/// number, which holds its place while they keep coming and rises away when they stop.
 /// </summary>
 public sealed class DamageNumberUI : Component
 {
@@ -19,7 +20,11 @@ public sealed class DamageNumberUI : Component
     private Vector3[] m_WorldPoints = Array.Empty<Vector3>();
     private float[] m_Ages = Array.Empty<float>();
     private float[] m_Spread = Array.Empty<float>();
+    private int[] m_Keys = Array.Empty<int>();
+    private float[] m_Totals = Array.Empty<float>();
     private readonly Dictionary<int, string> m_Texts = new();
+    private string[] m_Counting = Array.Empty<string>();
+    private float m_MergeHold = 0.2f;
     private Canvas? m_Canvas;
     private int m_Next;
     private float m_LifeTime = 0.8f;
@@ -39,6 +44,13 @@ public sealed class DamageNumberUI : Component
     {
         get => m_Rise;
         set => m_Rise = value;
+    }
+
+    /// <summary>Age in seconds at which a merged number holds while hits keep coming; a later hit brings it back there.</summary>
+    public float MergeHold
+    {
+        get => m_MergeHold;
+        set => m_MergeHold = value;
     }
 
     /// <summary>Colour of damage dealt to the boss.</summary>
@@ -77,6 +89,8 @@ public sealed class DamageNumberUI : Component
         m_WorldPoints = new Vector3[labels.Length];
         m_Ages = new float[labels.Length];
         m_Spread = new float[labels.Length];
+        m_Keys = new int[labels.Length];
+        m_Totals = new float[labels.Length];
         for (int i = 0; i < labels.Length; i++)
         {
             m_Groups[i] = labels[i].Object.GetComponent<UiGroup>()!;
@@ -91,15 +105,29 @@ public sealed class DamageNumberUI : Component
     /// <summary>The label a number shows in, by its place in the pool.</summary>
     public Label LabelAt(int index) => m_Labels[index];
 
-    /// <summary>Shows a hit's damage, rounded to a whole number, over a world point: dealt to the boss, or taken by a unit.</summary>
-    public void Show(Vector3 worldPoint, float amount, bool isDealt)
+    /// <summary>
+    /// Shows a hit's damage, rounded to a whole number, over a world point: dealt to the boss, or taken by a unit. A
+    /// merge key other than 0 adds the hit to the number of that key while it still shows.
+    /// </summary>
+    public void Show(Vector3 worldPoint, float amount, bool isDealt, int mergeKey = 0)
     {
         if (m_Labels.Length == 0)
         {
             return;
         }
+        if (mergeKey != 0 && TryFindShowing(mergeKey, out int merged))
+        {
+            m_Totals[merged] += amount;
+            m_Labels[merged].Text = TextOf((int)MathF.Round(m_Totals[merged]));
+            m_WorldPoints[merged] = worldPoint;
+            m_Ages[merged] = MathF.Min(m_Ages[merged], m_MergeHold);
+            Place(merged);
+            return;
+        }
         int slot = m_Next;
         m_Next = (m_Next + 1) % m_Labels.Length;
+        m_Keys[slot] = mergeKey;
+        m_Totals[slot] = amount;
         m_Labels[slot].Text = TextOf((int)MathF.Round(amount));
         m_Labels[slot].Color = isDealt ? m_DealtColor : m_TakenColor;
         m_WorldPoints[slot] = worldPoint;
@@ -110,6 +138,46 @@ public sealed class DamageNumberUI : Component
 
     /// <summary>Makes the text of a hit's damage ahead, so that showing it mid-fight allocates nothing.</summary>
     public void Prepare(float amount) => TextOf((int)MathF.Round(amount));
+
+    /// <summary>Makes the texts of every total from 0 up to the given one ahead, for merged numbers.</summary>
+    public void PrepareUpTo(float total)
+    {
+        int count = (int)MathF.Ceiling(MathF.Max(0f, total)) + 1;
+        if (count <= m_Counting.Length)
+        {
+            return;
+        }
+        string[] counting = new string[count];
+        Array.Copy(m_Counting, counting, m_Counting.Length);
+        for (int i = m_Counting.Length; i < count; i++)
+        {
+            counting[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        m_Counting = counting;
+    }
+
+    /// <summary>How many numbers with this merge key show now.</summary>
+    public int ShowingCountOf(int mergeKey)
+    {
+        int count = 0;
+        for (int i = 0; i < m_Labels.Length; i++)
+        {
+            count += m_Keys[i] == mergeKey && m_Ages[i] < m_LifeTime ? 1 : 0;
+        }
+        return count;
+    }
+
+    private bool TryFindShowing(int mergeKey, out int slot)
+    {
+        for (slot = 0; slot < m_Labels.Length; slot++)
+        {
+            if (m_Keys[slot] == mergeKey && m_Ages[slot] < m_LifeTime)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Hides every number.</summary>
     public void Clear()
@@ -157,6 +225,10 @@ public sealed class DamageNumberUI : Component
 
     private string TextOf(int value)
     {
+        if (value >= 0 && value < m_Counting.Length)
+        {
+            return m_Counting[value];
+        }
         if (!m_Texts.TryGetValue(value, out string? text))
         {
             text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);

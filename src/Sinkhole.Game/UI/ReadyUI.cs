@@ -27,6 +27,9 @@ public sealed class ReadyUI : Component
 
     public State CurrState => (State)m_StateManager.CurrState;
 
+    /// <summary>The stage choice shown with the screen, when it has one.</summary>
+    public StageChoiceUI? StageChoice { get; set; }
+
     public void Setup(ReadyUIParam readyUIParam, UiGroup canvasGroup, ButtonController startButton)
     {
         m_ReadyUIParam = readyUIParam;
@@ -59,6 +62,7 @@ public sealed class ReadyUI : Component
     private void OnClickStart()
     {
         m_CanvasGroup.CatchesTouches = false;
+        StageChoice?.Disable();
         m_StartButton.OnPointerClickAction -= OnClickStart;
         m_StateManager.CurrState = (int)State.FadeIn;
     }

@@ -1,4 +1,8 @@
 namespace Sinkhole.Game.UI;
 
-/// <summary>What the result screen tells of the stage: its number, the catch of its total, the damage dealt and the best catch.</summary>
-public readonly record struct ResultFigures(int Stage, int Caught, int StageTotal, int Damage, int BestCatch, bool IsNewBest);
+/// <summary>
+/// What the result screen tells of the stage: its number, the catch of its total, the damage dealt, the best catch, the
+/// stars earned, and the boss's hit points left of its maximum (0 of 0 when not known).
+/// </summary>
+public readonly record struct ResultFigures(int Stage, int Caught, int StageTotal, int Damage, int BestCatch, bool IsNewBest,
+    int Stars = 0, int BossHPLeft = 0, int BossMaxHP = 0);

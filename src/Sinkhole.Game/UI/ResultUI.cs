@@ -40,6 +40,8 @@ public sealed class ResultUI : Component
     private Label? m_DamageLabel;
     private Label? m_BestLabel;
     private SceneObject? m_NewBestMark;
+    private Label? m_StoryLabel;
+    private StarRowUI? m_Stars;
     private ResultFigures m_Figures;
 
     public bool IsEnd { get; private set; }
@@ -69,6 +71,11 @@ public sealed class ResultUI : Component
 
     public SceneObject? NewBestMark => m_NewBestMark;
 
+    /// <summary>The line that tells how close a loss was; empty on a win.</summary>
+    public Label? StoryLabel => m_StoryLabel;
+
+    public StarRowUI? Stars => m_Stars;
+
     /// <summary>The authored wiring of the screen; sprites are two each, the win picture first.</summary>
     public void Setup(ResultUIParam resultUIParam, UiGroup canvasGroup, Image image, UiSprite[] resultSprites,
         ButtonController button, Image buttonTextImage, UiSprite[] buttonTextSprites, Transform particlePoint, IUiCamera? uiEffectCamera)
@@ -92,6 +99,13 @@ public sealed class ResultUI : Component
         m_DamageLabel = damage;
         m_BestLabel = best;
         m_NewBestMark = newBestMark;
+    }
+
+    /// <summary>The authored line that tells how close a loss was, and the row of stars.</summary>
+    public void SetupStory(Label story, StarRowUI stars)
+    {
+        m_StoryLabel = story;
+        m_Stars = stars;
     }
 
     public void Init()
@@ -118,9 +132,26 @@ public sealed class ResultUI : Component
         GameText text = GameText.Of(Engine);
         SetText(m_StageLabel, text.Format(TextKey.READY_STAGE, figures.Stage));
         SetText(m_CaughtLabel, text.Format(TextKey.RESULT_CAUGHT, figures.Caught, figures.StageTotal));
-        SetText(m_DamageLabel, text.Format(TextKey.RESULT_DAMAGE, figures.Damage));
-        SetText(m_BestLabel, text.Format(TextKey.RESULT_BEST, figures.BestCatch));
+        bool isLossTold = !m_IsWin && figures.BossMaxHP > 0;
+        SetText(m_DamageLabel, isLossTold
+            ? text.Format(TextKey.RESULT_BOSS_HP, figures.BossHPLeft, figures.BossMaxHP)
+            : text.Format(TextKey.RESULT_DAMAGE, figures.Damage));
+        SetText(m_StoryLabel, isLossTold ? StoryOf(text, figures) : "");
+        // A stage never won has no best to show.
+        SetText(m_BestLabel, figures.BestCatch > 0 ? text.Format(TextKey.RESULT_BEST, figures.BestCatch) : "");
         m_NewBestMark?.SetActive(figures.IsNewBest);
+        m_Stars?.Show(0, false);
+    }
+
+    /// <summary>The line for a loss: how much of the boss was left, told as close, nearly or not yet.</summary>
+    public string StoryOf(GameText text, ResultFigures figures)
+    {
+        float share = figures.BossMaxHP > 0 ? Math.Clamp((float)figures.BossHPLeft / figures.BossMaxHP, 0f, 1f) : 1f;
+        int percent = Math.Max(1, (int)MathF.Ceiling(share * 100f));
+        string key = share <= m_ResultUIParam.CloseShare ? TextKey.RESULT_CLOSE
+            : share <= m_ResultUIParam.NearShare ? TextKey.RESULT_NEAR
+            : TextKey.RESULT_FAR;
+        return text.Format(key, percent);
     }
 
     public void StartUI()
@@ -159,6 +190,7 @@ public sealed class ResultUI : Component
         if (m_StateManager.IsChangedState)
         {
             m_ElapsedTime = 0f;
+            m_Stars?.Show(m_Figures.Stars, true);
             if (m_IsWin)
             {
                 PlayWinEffect();

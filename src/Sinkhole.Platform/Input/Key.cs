@@ -40,4 +40,9 @@ public enum Key
     GamepadLeftShoulder,
     GamepadRightShoulder,
     GamepadStart,
+
+    // Added after the rest: a recording keeps each key as the bit of its place here.
+    Seven,
+    Eight,
+    Nine,
 }

@@ -254,7 +254,7 @@ public sealed class NavAgent : Component
         var flat = new Vector2(m_Velocity.X, m_Velocity.Z);
         if (m_IsUpdateRotation && flat.LengthSquared() > 1e-6f)
         {
-            Turn(MathF.Atan2(flat.X, flat.Y), m_AngularSpeed * MathUtil.DEG_TO_RAD * deltaTime);
+            Turn(PortableMath.Atan2(flat.X, flat.Y), m_AngularSpeed * MathUtil.DEG_TO_RAD * deltaTime);
         }
     }
 
@@ -342,10 +342,10 @@ public sealed class NavAgent : Component
     private void Turn(float targetYaw, float maxStep)
     {
         Vector3 forward = Transform.Forward;
-        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float yaw = PortableMath.Atan2(forward.X, forward.Z);
         float delta = MathF.IEEERemainder(targetYaw - yaw, MathF.Tau);
         yaw += Math.Clamp(delta, -maxStep, maxStep);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        Transform.Rotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

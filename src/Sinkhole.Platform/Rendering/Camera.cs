@@ -125,7 +125,7 @@ public sealed class Camera : Component
                     0f, 0f, -2f / (f - n), 0f,
                     0f, 0f, -(f + n) / (f - n), 1f);
             }
-            float focal = 1f / MathF.Tan(m_FieldOfView * MathUtil.DEG_TO_RAD * 0.5f);
+            float focal = 1f / PortableMath.Tan(m_FieldOfView * MathUtil.DEG_TO_RAD * 0.5f);
             return new Matrix4x4(
                 focal / Aspect, 0f, 0f, 0f,
                 0f, focal, 0f, 0f,

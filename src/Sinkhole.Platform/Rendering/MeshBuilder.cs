@@ -45,7 +45,7 @@ public sealed class MeshBuilder
             for (int seg = 0; seg <= segments; seg++)
             {
                 float around = MathF.Tau * seg / segments;
-                var unit = new Vector3(MathF.Sin(polar) * MathF.Cos(around), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(around));
+                var unit = new Vector3(PortableMath.Sin(polar) * PortableMath.Cos(around), PortableMath.Cos(polar), PortableMath.Sin(polar) * PortableMath.Sin(around));
                 Vector3 normal = Vector3.Normalize(unit / Vector3.Max(radii, new Vector3(1e-4f)));
                 Color color = unit.Y >= split - 1e-5f ? upper : lower;
                 AddVertex(unit * radii, normal, color, new Vector2((float)seg / segments, (float)ring / rings), placement);
@@ -80,7 +80,7 @@ public sealed class MeshBuilder
         for (int seg = 0; seg <= segments; seg++)
         {
             float around = MathF.Tau * seg / segments;
-            var dir = new Vector3(MathF.Cos(around), 0f, MathF.Sin(around));
+            var dir = new Vector3(PortableMath.Cos(around), 0f, PortableMath.Sin(around));
             Vector3 normal = Vector3.Normalize(dir + new Vector3(0f, slope, 0f)) * (isInward ? -1f : 1f);
             float u = (float)seg / segments;
             AddVertex(dir * bottomRadius, normal, color, new Vector2(u, 0f), placement);
@@ -102,7 +102,7 @@ public sealed class MeshBuilder
         }
         if (capBottom && bottomRadius > 0f)
         {
-            AddDisc(bottomRadius, segments, color, PortableMath.Multiply(Matrix4x4.CreateRotationX(MathF.PI), placement), isInward);
+            AddDisc(bottomRadius, segments, color, PortableMath.Multiply(PortableMath.CreateRotationX(MathF.PI), placement), isInward);
         }
         if (capTop && topRadius > 0f)
         {
@@ -126,7 +126,7 @@ public sealed class MeshBuilder
         for (int seg = 0; seg <= segments; seg++)
         {
             float around = MathF.Tau * seg / segments;
-            var dir = new Vector3(MathF.Cos(around), 0f, MathF.Sin(around));
+            var dir = new Vector3(PortableMath.Cos(around), 0f, PortableMath.Sin(around));
             AddVertex(dir * innerRadius, normal, color, new Vector2(0.5f) + new Vector2(dir.X, dir.Z) * (innerRadius / MathF.Max(outerRadius, 1e-4f) * 0.5f), placement);
             AddVertex(dir * outerRadius, normal, color, new Vector2(0.5f) + new Vector2(dir.X, dir.Z) * 0.5f, placement);
         }

@@ -39,8 +39,13 @@ public sealed class RecordedFrameReader
     /// <summary>The state's hash recorded after the given frame (counted from 1), if the recording kept one there.</summary>
     public bool TryGetCheckpoint(int frame, out ulong hash)
     {
-        hash = m_Checkpoint is (int at, ulong recorded) && at == frame ? recorded : 0;
-        return m_Checkpoint?.Frame == frame;
+        if (m_Checkpoint is (int at, ulong recorded) && at == frame)
+        {
+            hash = recorded;
+            return true;
+        }
+        hash = 0;
+        return false;
     }
 
     /// <summary>The next frame; false after the last. InvalidDataException, EndOfStreamException when a record is damaged.</summary>

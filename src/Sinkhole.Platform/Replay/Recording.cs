@@ -11,8 +11,10 @@ namespace Sinkhole.Platform.Replay;
 /// </remarks>
 public sealed class Recording
 {
-    /// <summary>Longest path of an embedded data file, in characters, and of one part of it.</summary>
+    /// <summary>Longest path of an embedded data file, in characters.</summary>
     public const int MAX_EMBEDDED_PATH = 260;
+
+    /// <summary>Longest part of that path between two "/", in characters.</summary>
     public const int MAX_EMBEDDED_NAME = 255;
 
     private readonly byte[] m_Bytes;

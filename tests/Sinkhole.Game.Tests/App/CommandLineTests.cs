@@ -37,7 +37,7 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("MainGame", Sinkhole.CommandLine.EXIT_OK, "first frame,ready screen")]
+    [InlineData("MainGame", Sinkhole.CommandLine.EXIT_OK, "first frame,ready screen's first frame,ready screen")]
     [InlineData("TestBattle", Sinkhole.CommandLine.EXIT_ERROR, "first frame")] // no ready screen: a failure, not a figure
     public void StartupReportTimesTheFirstFrameAndTheReadyScreen(string scene, int expectedCode, string expectedMarks)
     {

@@ -108,3 +108,74 @@ public class BattleMonsterEnemyTests
         Assert.True(field.Boss.Object.ActiveSelf);
     }
 }
+
+public class BossTelegraphTests
+{
+    // The wind-up starts (and the ring is aimed) once per strike, its authored time before it, to a frame; a cool
+    // time shorter than the wind-up winds up over the whole of it.
+    [Theory]
+    [InlineData(2f, 0.9f)]
+    [InlineData(1.4f, 0.9f)]
+    [InlineData(0.5f, 0.9f)]
+    public void EveryStrikeIsTelegraphedByItsWindUpTime(float coolTime, float windUp)
+    {
+        var field = BattleUnitFixture.Create();
+        field.Boss.WindUpTime = windUp;
+        var windUps = new List<float>();
+        var strikes = new List<float>();
+        field.Boss.OnWindUpAction += _ => windUps.Add(field.Engine.Time.Time);
+        field.Boss.OnAttackAction += _ => strikes.Add(field.Engine.Time.Time);
+
+        field.StartBoss(atk: 1f, ct: coolTime);
+        field.Host.RunSeconds(coolTime * 4f + 0.1f);
+
+        Assert.Equal(4, strikes.Count);
+        // A wind-up as long as the cool time starts again on the frame of the strike it follows.
+        Assert.InRange(windUps.Count, strikes.Count, strikes.Count + 1);
+        float expected = MathF.Min(windUp, coolTime);
+        for (int i = 0; i < strikes.Count; i++)
+        {
+            Assert.InRange(strikes[i] - windUps[i], expected - 1f / 60f - 0.001f, expected + 1f / 60f + 0.001f);
+        }
+    }
+
+    [Fact]
+    public void TheWindUpProgressRunsFromZeroToOneAndStopsWhenTheBossDies()
+    {
+        var field = BattleUnitFixture.Create();
+        field.Boss.WindUpTime = 0.8f;
+        field.StartBoss(hp: 10f, atk: 1f, ct: 2f);
+        field.Host.RunSeconds(1.1f);
+        Assert.False(field.Boss.IsWindingUp);
+        Assert.Equal(0f, field.Boss.WindUpProgress);
+        field.Host.RunSeconds(0.4f);
+        Assert.True(field.Boss.IsWindingUp);
+        Assert.InRange(field.Boss.WindUpProgress, 0.3f, 0.45f);
+
+        field.Boss.ReceivedDamage(10f);
+        field.Host.RunFrame();
+        Assert.False(field.Boss.IsWindingUp);
+    }
+
+    // The ring aimed at a guard is narrow, elsewhere wide, and either grows with the crowd up to its largest.
+    [Theory]
+    [InlineData(false, 1, 1.5f)]
+    [InlineData(true, 1, 0.9f)]
+    [InlineData(false, 11, 2.5f)]
+    [InlineData(true, 11, 1.9f)]
+    [InlineData(false, 500, 7f)]
+    public void TheRingIsNarrowOnAGuardAndGrowsWithTheCrowd(bool isOnGuard, int fighting, float radius)
+    {
+        var field = BattleUnitFixture.Create();
+        field.Boss.StrikeRadius = 1.5f;
+        field.Boss.GuardStrikeRadius = 0.9f;
+        field.Boss.CrowdGrowth = 0.1f;
+        field.Boss.MaxStrikeRadius = 7f;
+
+        field.Boss.AimStrike(new Vector3(2f, 0f, 0f), isOnGuard, fighting);
+
+        Assert.Equal(radius, field.Boss.AimedRadius, 3);
+        Assert.True(field.Boss.IsInStrikeRing(new Vector3(2f + radius * 0.99f, 5f, 0f)));
+        Assert.False(field.Boss.IsInStrikeRing(new Vector3(2f, 0f, radius * 1.01f)));
+    }
+}

@@ -1,4 +1,5 @@
 using Sinkhole.Game.Battle;
+using Sinkhole.Game.Services;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.UI;
@@ -39,6 +40,34 @@ public class HitFeedbackTests
         Assert.False(bossFlash.IsFlashing);
         Assert.Equal(0f, BodyFlash(battle.Boss));
         Assert.Equal(0, numbers.ShowingCount);
+    }
+
+    // A unit the boss strikes keeps a red tint of its lost hit points between flashes; when it falls, a poof and its
+    // sound mark the spot.
+    [Fact]
+    public void AHurtUnitReddensAndAFallenOneVanishesInAPoofWithASound()
+    {
+        BattleScenario battle = BattleScenario.Start(1);
+        battle.RunToPlay();
+        battle.SetBoss(hp: 1e6f, atk: 10f, ct: 0.6f);
+        battle.Launch(1);
+        BattleMonsterPlayer unit = battle.Units().Single();
+        HitFlash flash = unit.Object.GetComponent<HitFlash>()!;
+
+        Assert.True(battle.RunUntil(() => unit.HP < unit.MaxHP, 20f), "the boss never struck");
+        battle.Host.RunSeconds(flash.Duration + 0.05f);
+        Assert.False(flash.IsFlashing);
+        Assert.Equal(1f - unit.HP / unit.MaxHP, flash.HurtShare, 3);
+        Assert.True(flash.HurtShare > 0f);
+
+        AudioManager audio = AudioManager.Instance!;
+        Assert.True(battle.RunUntil(() => unit.CurrState == BattleMonsterPlayer.State.Dead, 10f), "the unit never fell");
+        battle.Host.RunFrame();
+        var effects = new List<Effect>();
+        battle.Host.Engine.World.FindAll(effects, true);
+        Effect poof = Assert.Single(effects, e => e.EffectType == EffectParam.EffectType.UnitDown && e.Object.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Distance(unit.Transform.Position, poof.Transform.Position) < 1f);
+        Assert.Contains(audio.PlayDataList, p => p.SEType == SEParam.SEType.UnitDown);
     }
 
     private static float BodyFlash(BattleMonsterBase fighter)

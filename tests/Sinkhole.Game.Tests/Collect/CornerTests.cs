@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 
@@ -29,7 +30,7 @@ public class CornerTests
         var f = new CollectFixture(AREA, Vector3.Zero);
         Assert.True(PlayerDataTable.Instance!.TryGetData(level, out PlayerDataTable.Data row));
         f.Hole.Transform.LocalScale = Vector3.One * row.HoleSize;
-        float radius = MonsterTemplates.RadiusOf(typeId);
+        float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
         Vector3 corner = new(sx * AREA.X / 2f, 0f, sz * AREA.Z / 2f);
         Vector3 inward = Vector3.Normalize(new Vector3(-sx, 0f, -sz));
         // As deep into the corner as the corner filler lets it stand, walking into it.
@@ -55,7 +56,7 @@ public class CornerTests
         float wall = AREA.X / 2f;
         var f = new CollectFixture(AREA, new Vector3(wall - reach - 0.05f, 0f, -AREA.Z / 2f + reach + 0.5f));
         f.Hole.Transform.LocalScale = Vector3.One * row.HoleSize;
-        float radius = MonsterTemplates.RadiusOf(typeId);
+        float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
         StageMonster monster = f.AddMonster(typeId, new Vector3(wall - radius - 0.02f, 0f, 2f));
         f.Init();
         f.Host.RunFrames(3);
@@ -75,7 +76,7 @@ public class CornerTests
     public void AMonsterAloneInACornerWalksOutWithinThreeSeconds(int typeId, float sx, float sz)
     {
         var f = new CollectFixture(AREA, new Vector3(0f, 0f, -30f));
-        float radius = MonsterTemplates.RadiusOf(typeId);
+        float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
         Vector3 corner = new(sx * AREA.X / 2f, 0f, sz * AREA.Z / 2f);
         Vector3 inward = Vector3.Normalize(new Vector3(-sx, 0f, -sz));
         Vector3 start = corner + inward * (StageTemplate.CORNER_FILL / MathF.Sqrt(2f) + radius + 0.05f);

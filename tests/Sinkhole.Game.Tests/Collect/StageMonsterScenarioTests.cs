@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Platform.Log;
 using Sinkhole.Platform.Physics;
@@ -28,7 +29,7 @@ public class StageMonsterScenarioTests
             foreach (StageMonster monster in monsters)
             {
                 Vector3 p = monster.Transform.Position;
-                float r = MonsterTemplates.RadiusOf(monster.TypeId);
+                float r = MonsterCatalog.SHIPPED.RadiusOf(monster.TypeId);
                 Assert.InRange(p.X, -area.X / 2f + r - 0.05f, area.X / 2f - r + 0.05f);
                 Assert.InRange(p.Z, -area.Z / 2f + r - 0.05f, area.Z / 2f - r + 0.05f);
                 Assert.InRange(p.Y, -0.1f, 0.2f);

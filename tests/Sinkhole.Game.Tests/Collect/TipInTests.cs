@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Player;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
@@ -33,7 +34,7 @@ public class TipInTests
         return monster;
     }
 
-    private static float MiddleHeight(StageMonster monster) => monster.Transform.Position.Y + MonsterTemplates.HeightOf(monster.TypeId) / 2f;
+    private static float MiddleHeight(StageMonster monster) => monster.Transform.Position.Y + MonsterCatalog.SHIPPED.HeightOf(monster.TypeId) / 2f;
 
     [Theory]
     [InlineData(1, 0f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 
@@ -20,7 +21,7 @@ public class WallTests
     public void A_walking_monster_that_meets_a_wall_turns_away_from_it_within_two_seconds(int typeId, int seed)
     {
         var f = new CollectFixture(AREA, new Vector3(0f, 0f, -30f), seed);
-        float radius = MonsterTemplates.RadiusOf(typeId);
+        float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
         var monsters = new List<StageMonster>();
         // A loose grid in the open: every monster meets the walls many times in twenty seconds.
         for (int i = 0; i < 12; i++)
@@ -55,7 +56,7 @@ public class WallTests
         var f = new CollectFixture(AREA, new Vector3(0f, 0f, 0f));
         Assert.True(PlayerDataTable.Instance!.TryGetData(PlayerDataTable.Instance.LevelMax, out PlayerDataTable.Data top));
         f.Hole.Transform.LocalScale = Vector3.One * top.HoleSize;
-        float radius = MonsterTemplates.RadiusOf(1);
+        float radius = MonsterCatalog.SHIPPED.RadiusOf(1);
         // As deep into the corner as the corner filler lets it stand.
         Vector3 corner = new(sx * AREA.X / 2f, 0f, sz * AREA.Z / 2f);
         Vector3 inward = Vector3.Normalize(new Vector3(-sx, 0f, -sz));

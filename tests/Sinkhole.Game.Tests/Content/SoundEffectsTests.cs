@@ -10,9 +10,9 @@ public class SoundEffectsTests
     public void EveryIdButNoneHasAClipOfAFewSecondsAtMostPeakingBelowFullScale()
     {
         SEParam table = SoundEffects.CreateSEParam();
-        Assert.Equal((int)SEParam.SEType.BossFight + 1, table.Count);
+        Assert.Equal((int)SEParam.SEType.UnitDown + 1, table.Count);
         Assert.Null(table.GetData(SEParam.SEType.None));
-        for (var type = SEParam.SEType.Win; type <= SEParam.SEType.BossFight; type++)
+        for (var type = SEParam.SEType.Win; type <= SEParam.SEType.UnitDown; type++)
         {
             SEParam.SEData data = table.GetData(type)!;
             Assert.NotNull(data.Clip);
@@ -27,7 +27,7 @@ public class SoundEffectsTests
     public void CappedBurstOfEveryIdStaysBelowFullScale()
     {
         SEParam table = SoundEffects.CreateSEParam();
-        for (var type = SEParam.SEType.Win; type <= SEParam.SEType.BossFight; type++)
+        for (var type = SEParam.SEType.Win; type <= SEParam.SEType.UnitDown; type++)
         {
             SEParam.SEData data = table.GetData(type)!;
             Assert.True(data.Clip!.Peak * data.Volume * data.MaxPlayingCount < 1f, $"{type} can clip on its own");
@@ -66,7 +66,7 @@ public class SoundEffectsTests
         try
         {
             IReadOnlyList<string> files = SoundEffects.Export(folder);
-            Assert.Equal(7, files.Count);
+            Assert.Equal((int)SEParam.SEType.UnitDown, files.Count);
             Assert.Contains(Path.Combine(folder, "FallenHole.wav"), files);
             foreach (string file in files)
             {

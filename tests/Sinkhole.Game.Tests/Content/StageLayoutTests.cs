@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
@@ -20,7 +21,7 @@ public class StageLayoutTests
     [MemberData(nameof(ShippedStages))]
     public void ShippedLayoutsPlaceEveryMonsterInsideTheirWallsOffTheirObstaclesAndApart(int stageId)
     {
-        Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, 6, out StageLayout layout, out string error), error);
+        Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, MonsterCatalog.SHIPPED, out StageLayout layout, out string error), error);
 
         var placed = layout.PlaceMonsters();
 
@@ -38,7 +39,7 @@ public class StageLayoutTests
     public void ACrowdTooTightForItsGroupSpreadsApartOnTheFloorAndOffTheObstacles(string groups, string obstacles)
     {
         string json = "{\"AreaSize\":{\"X\":26,\"Z\":34},\"Groups\":[" + groups + "]" + obstacles + "}";
-        Assert.True(StageLayoutReader.TryParse(json, "StageLayout/Stage30", 30, 6, out StageLayout layout, out string error), error);
+        Assert.True(StageLayoutReader.TryParse(json, "StageLayout/Stage30", 30, MonsterCatalog.SHIPPED, out StageLayout layout, out string error), error);
 
         var placed = layout.PlaceMonsters();
 
@@ -51,7 +52,7 @@ public class StageLayoutTests
         for (int i = 0; i < placed.Count; i++)
         {
             var spot = new Vector2(placed[i].Position.X, placed[i].Position.Z);
-            float radius = MonsterTemplates.RadiusOf(placed[i].TypeId);
+            float radius = MonsterCatalog.SHIPPED.RadiusOf(placed[i].TypeId);
             float reach = radius - MonsterSpacing.OVERLAP;
             Assert.True(MathF.Abs(spot.X) + reach <= layout.AreaSize.X / 2 && MathF.Abs(spot.Y) + reach <= layout.AreaSize.Z / 2,
                 $"{name}: a monster at {spot} reaches into the outer walls");
@@ -62,7 +63,7 @@ public class StageLayoutTests
             for (int j = i + 1; j < placed.Count; j++)
             {
                 float apart = Vector2.Distance(spot, new Vector2(placed[j].Position.X, placed[j].Position.Z));
-                Assert.True(apart >= reach + MonsterTemplates.RadiusOf(placed[j].TypeId),
+                Assert.True(apart >= reach + MonsterCatalog.SHIPPED.RadiusOf(placed[j].TypeId),
                     $"{name}: monsters {i} and {j} start {apart:0.00} apart, inside each other");
             }
         }
@@ -75,7 +76,7 @@ public class StageLayoutTests
     {
         HeadlessHost host = TableFixture.CreateShipped();
         host.RunFrames(2);
-        Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, 6, out StageLayout layout, out string error), error);
+        Assert.True(StageLayoutReader.TryRead(SHIPPED, stageId, MonsterCatalog.SHIPPED, out StageLayout layout, out string error), error);
         float exp = layout.Groups.Sum(g => g.Count * MonsterDataTable.Instance!.GetData(g.TypeId)!.EXP);
         float holeSize = PlayerDataTable.Instance!.Elements.Where(l => l.NeedEXP <= exp).Max(l => l.HoleSize);
 
@@ -93,7 +94,7 @@ public class StageLayoutTests
     {
         string json = "{\"AreaSize\":{\"X\":30,\"Z\":30},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Crate\",\"Position\":" + propPosition
             + "}],\"Walls\":[" + wall + "]}";
-        Assert.True(StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, 6, out StageLayout layout, out string error), error);
+        Assert.True(StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, MonsterCatalog.SHIPPED, out StageLayout layout, out string error), error);
 
         string? found = layout.FindNarrowGap(holeWidth);
 
@@ -128,7 +129,7 @@ public class StageLayoutTests
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Rock\",\"Position\":{\"X\":-9.8,\"Z\":5}}]}", "reaches outside the walls")]
     public void ABadLayoutIsRefusedWithAMessageNamingTheFileAndTheFault(string json, string fault)
     {
-        bool ok = StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, 6, out _, out string error);
+        bool ok = StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, MonsterCatalog.SHIPPED, out _, out string error);
 
         Assert.False(ok);
         Assert.Contains("StageLayout/Stage7", error);
@@ -138,7 +139,7 @@ public class StageLayoutTests
     [Fact]
     public void AMissingLayoutIsNamed()
     {
-        Assert.False(StageLayoutReader.TryRead(SHIPPED, 99, 6, out _, out string error));
+        Assert.False(StageLayoutReader.TryRead(SHIPPED, 99, MonsterCatalog.SHIPPED, out _, out string error));
         Assert.Contains("StageLayout/Stage99", error);
     }
 }

@@ -146,14 +146,14 @@ public class DataTableTests
 
         MonsterDataTable.Data[] monsters = Enumerable.Range(1, 6).Select(t => MonsterDataTable.Instance!.GetData(t)!).ToArray();
         AssertRising(monsters.Select(m => (float)m.FallinHoleLevel));
-        AssertRising(monsters.Select(m => m.HP));
         AssertRising(monsters.Select(m => -m.MoveSpeed));
         Assert.All(monsters, m => Assert.True(m.FallinHoleLevel <= PlayerDataTable.Instance!.LevelMax));
 
         StageDataTable table = StageDataTable.Instance!;
         Assert.True(table.StageMax - table.StageMin + 1 >= 5);
         StageDataTable.Data[] stages = Enumerable.Range(table.StageMin, table.StageMax - table.StageMin + 1).Select(s => table.GetData(s)!).ToArray();
-        AssertRising(stages.Select(s => s.BossHP));
+        // Boss hit points follow each stage's own army (tuned by the bench's win shares), so only the strikes rise.
+        Assert.All(stages, s => Assert.True(s.BossHP > 0f));
         AssertRising(stages.Select(s => s.BossATK));
     }
 

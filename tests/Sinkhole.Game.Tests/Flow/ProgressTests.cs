@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
@@ -72,7 +73,7 @@ public class ProgressTests
     // The automatic player catches every monster of stage 1, so its score is the whole layout.
     private static int StageLayoutMonsterCount(HeadlessHost host, int stageId)
     {
-        Assert.True(Sinkhole.Game.Content.Layouts.StageLayoutReader.TryRead(host.Engine.Resources, stageId, int.MaxValue,
+        Assert.True(Sinkhole.Game.Content.Layouts.StageLayoutReader.TryRead(host.Engine.Resources, stageId, MonsterCatalog.SHIPPED,
             out Sinkhole.Game.Content.Layouts.StageLayout layout, out string error), error);
         return layout.Groups.Sum(g => g.Count);
     }

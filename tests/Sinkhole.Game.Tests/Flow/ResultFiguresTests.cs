@@ -1,5 +1,6 @@
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
@@ -22,7 +23,7 @@ public class ResultFiguresTests
     {
         string data = GameTestHost.NewDataFolder();
         HeadlessHost host = GameTestHost.Create(dataFolder: data);
-        Assert.True(StageLayoutReader.TryRead(host.Engine.Resources, 1, int.MaxValue, out StageLayout layout, out string error), error);
+        Assert.True(StageLayoutReader.TryRead(host.Engine.Resources, 1, MonsterCatalog.SHIPPED, out StageLayout layout, out string error), error);
         int stageTotal = layout.Groups.Sum(g => g.Count);
         int previous = storedBest < 0 ? stageTotal : storedBest;
         SaveFixture save = SaveFixture.Launch(data);
@@ -41,7 +42,8 @@ public class ResultFiguresTests
         ResultUI result = flow.MainGameUI.ResultUI;
         int damage = (int)flow.BattleManager.BattleMonsterEnemy!.MaxHP;
 
-        Assert.Equal(new ResultFigures(1, stageTotal, stageTotal, damage, isNewBest ? stageTotal : previous, isNewBest), result.Figures);
+        // Every monster caught and the battle won: all three stars; the boss has nothing left.
+        Assert.Equal(new ResultFigures(1, stageTotal, stageTotal, damage, isNewBest ? stageTotal : previous, isNewBest, 3, 0, damage), result.Figures);
         Assert.Equal("STAGE 1", result.StageLabel!.Text);
         Assert.Equal($"CAUGHT {stageTotal} / {stageTotal}", result.CaughtLabel!.Text);
         Assert.Equal($"DAMAGE {damage}", result.DamageLabel!.Text);

@@ -1,5 +1,7 @@
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Flow;
+using Sinkhole.Game.Tests.Content.Models;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Log;
@@ -22,6 +24,7 @@ public class BadDataGameTests
         { "StageLayout/Stage1", "{\n\"AreaSize\": {\"X\": 1e9, \"Z\": 16},\n\"Groups\": []}", MainGame.State.SetupStageLevel, "\"StageLayout/Stage1\" cannot be used: line 2: \"AreaSize.X\" 1000000000 is out of range" },
         { "StageLayout/Stage3", null, MainGame.State.SetupStageLevel, "Stage layout \"StageLayout/Stage3\" is missing" },
         { "DataTable/MonsterDataTable", "{\"Elements\":[{\"TypeId\":1,\"FallinHoleLevel\":1,\"MoveSpeed\":1,\"EXP\":2,\"HP\":30,\"ATK\":5,\"CT\":1}]}", MainGame.State.SetupStageLevel, "\"StageLayout/Stage1\" places monster type 2, which has no row in \"MonsterDataTable\"" },
+        { "DataTable/MonsterDataTable", MonsterFixtures.MonsterTableWith(8), MainGame.State.SetupStageLevel, "\"MonsterDataTable\" has monster type 8, which has no model recipe" },
     };
 
     [Theory]
@@ -50,7 +53,7 @@ public class BadDataGameTests
 
         Assert.Equal(2, GameParam.Instance!.CurrentStage);
         string stage2 = File.ReadAllText(Path.Combine(folder, "StageLayout", "Stage2.json"));
-        int expected = StageLayoutReader.TryParse(stage2, "StageLayout/Stage2", 2, 6, out StageLayout layout, out _) ? layout.MonsterCount : -1;
+        int expected = StageLayoutReader.TryParse(stage2, "StageLayout/Stage2", 2, MonsterCatalog.SHIPPED, out StageLayout layout, out _) ? layout.MonsterCount : -1;
         // Stage 1's layout, which a list built from "Stage1" upward would give stage 2, holds another count.
         Assert.Equal(expected, run.MainGame.StartMonsterCount);
         Assert.Null(run.Engine.FatalFault);

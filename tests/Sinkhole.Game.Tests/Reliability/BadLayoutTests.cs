@@ -1,4 +1,5 @@
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Platform.Hosting;
@@ -18,7 +19,7 @@ public class BadLayoutTests
     [InlineData("{" + AREA + ",\"Groups\":[null]}", "left empty")]
     public void ACountThatCannotBePlayedIsRefusedNotThrown(string json, string fault)
     {
-        bool ok = StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, 6, out _, out string error);
+        bool ok = StageLayoutReader.TryParse(json, "StageLayout/Stage7", 7, MonsterCatalog.SHIPPED, out _, out string error);
 
         Assert.False(ok);
         Assert.Contains("StageLayout/Stage7", error);
@@ -35,7 +36,7 @@ public class BadLayoutTests
 
         for (int stageId = stages.StageMin; stageId <= stages.StageMax; stageId++)
         {
-            Assert.True(StageLayoutReader.TryRead(resources, stageId, 6, out StageLayout layout, out string error), error);
+            Assert.True(StageLayoutReader.TryRead(resources, stageId, MonsterCatalog.SHIPPED, out StageLayout layout, out string error), error);
             Assert.All(layout.Groups, g => Assert.True(MonsterDataTable.Instance!.TryGetData(g.TypeId, out _), $"stage {stageId} places type {g.TypeId}, which has no row"));
         }
     }

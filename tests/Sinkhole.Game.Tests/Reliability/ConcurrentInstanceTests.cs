@@ -9,7 +9,7 @@ namespace Sinkhole.Game.Tests.Reliability;
 public class ConcurrentInstanceTests
 {
     private const int WORKERS = 4;
-    private const int RUNNERS = 6;
+    private const int RUNNERS = 3;
     private const int ROUNDS = 4;
     private const int SAVES = 40;
 

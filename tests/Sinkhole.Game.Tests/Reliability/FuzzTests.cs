@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Analytics;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
 using Sinkhole.Platform.Hosting;
@@ -51,7 +52,7 @@ public class FuzzTests
                 read += player.TryRead(input, out _, out _) ? 1 : 0;
                 read += monster.TryRead(input, out _, out _) ? 1 : 0;
                 read += stage.TryRead(input, out _, out _) ? 1 : 0;
-                if (StageLayoutReader.TryParse(input, "StageLayout/Stage1", 1, 6, out StageLayout layout, out _))
+                if (StageLayoutReader.TryParse(input, "StageLayout/Stage1", 1, MonsterCatalog.SHIPPED, out StageLayout layout, out _))
                 {
                     layout.PlaceMonsters();
                     read++;
@@ -147,14 +148,15 @@ public class FuzzTests
             byte[] bytes = mutator.Damage(written);
             string dataFolder = Support.GameTestHost.NewDataFolder();
             Directory.CreateDirectory(dataFolder);
-            File.WriteAllBytes(Path.Combine(dataFolder, SettingsStore.FILE_NAME), bytes);
+            string settings = Path.Combine(dataFolder, SettingsStore.FILE_NAME);
+            File.WriteAllBytes(settings, bytes);
+            damaged += SettingsFile.TryRead(settings, out _, out _) ? 0 : 1;
             string[] args = ["--headless", "--frames", "5", "--seed", "1", "--data-dir", dataFolder];
             // Each case is bounded: a launch that hangs fails the loop instead of stopping it.
             Task<(int Code, string Printed)> launch = Task.Run(() => Support.ConsoleOutput.Catch(() => CommandLine.Run(args, GameLauncher.Run)));
             Assert.True(await Task.WhenAny(launch, Task.Delay(LAUNCH_TIMEOUT)) == launch, $"Input {i} of seed {SEED} did not end: {Convert.ToHexString(bytes)}");
-            (int code, string printed) = await launch;
+            int code = (await launch).Code;
             Assert.True(code is CommandLine.EXIT_OK or CommandLine.EXIT_USAGE, $"Input {i} of seed {SEED} exited {code}: {Convert.ToHexString(bytes)}");
-            damaged += printed.Contains("could not be read", StringComparison.Ordinal) ? 1 : 0;
             Directory.Delete(dataFolder, recursive: true);
         }
 

@@ -1,6 +1,7 @@
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Support;
@@ -21,12 +22,19 @@ internal sealed class GameRun
 
     private MainGame? m_MainGame;
 
-    /// <summary>The game on the shipped resources, or on a resource folder of the test's own; a data folder given may hold a save to resume.</summary>
-    public GameRun(int seed = 1, string? resourceFolder = null, string? dataFolder = null)
+    /// <summary>
+    /// The game on the shipped resources, or on a resource folder of the test's own; a data folder given may hold a save
+    /// to resume; monsters given replace the shipped catalog.
+    /// </summary>
+    public GameRun(int seed = 1, string? resourceFolder = null, string? dataFolder = null, MonsterCatalog? monsters = null)
     {
         var options = new EngineOptions { Seed = seed, LogToConsole = false, DataFolder = dataFolder ?? GameTestHost.NewDataFolder() };
         Host = new HeadlessHost(resourceFolder == null ? options : options with { ResourceFolder = resourceFolder });
         GameContent.Install(Host.Engine);
+        if (monsters != null)
+        {
+            MonsterCatalog.Use(Host.Engine, monsters);
+        }
         Session = AutoPlaySession.Enable(Host.Engine);
         Host.Start(GameContent.MAIN_SCENE);
     }
@@ -95,7 +103,7 @@ internal sealed class GameRun
     /// <summary>Fails when a monster on the ground stands beyond the outer face of a wall, or when the count disagrees with the monsters that fell.</summary>
     public void AssertStageSound()
     {
-        Assert.True(StageLayoutReader.TryRead(Engine.Resources, GameParam.Instance!.CurrentStage, 6, out StageLayout layout, out string error), error);
+        Assert.True(StageLayoutReader.TryRead(Engine.Resources, GameParam.Instance!.CurrentStage, MonsterCatalog.Of(Engine), out StageLayout layout, out string error), error);
         float limitX = layout.AreaSize.X / 2 + layout.WallThickness;
         float limitZ = layout.AreaSize.Z / 2 + layout.WallThickness;
         IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance!.StageMonsters;

@@ -60,4 +60,46 @@ public class DamageNumberUITests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // Hits on one target keep coming faster than a number lives: one element, its total rising, held in place; hits
+    // on others and unkeyed hits still get their own. When the hits stop it rises away, and the next hit starts anew.
+    [Fact]
+    public void HitsOnOneTargetMergeIntoOneNumberWhileTheyKeepComing()
+    {
+        (UiTestScene scene, DamageNumberUI numbers) = Create(8);
+        numbers.PrepareUpTo(1000f);
+        for (int i = 0; i < 40; i++)
+        {
+            numbers.Show(new Vector3(0f, 1f, 0f), 6f, isDealt: true, mergeKey: 1);
+            scene.Host.RunFrames(3);
+            Assert.Equal(1, numbers.ShowingCountOf(1));
+        }
+        numbers.Show(Vector3.Zero, 5f, isDealt: false);
+        numbers.Show(Vector3.Zero, 9f, isDealt: true, mergeKey: 2);
+
+        Assert.Equal(3, numbers.ShowingCount);
+        Assert.Contains("240", Enumerable.Range(0, 8).Select(i => numbers.LabelAt(i).Text));
+
+        scene.Host.RunSeconds(numbers.LifeTime + 0.05f);
+        Assert.Equal(0, numbers.ShowingCountOf(1));
+        numbers.Show(Vector3.Zero, 6f, isDealt: true, mergeKey: 1);
+        Assert.Contains("6", Enumerable.Range(0, 8).Where(i => numbers.LabelAt(i).Object.GetComponent<UiGroup>()!.Alpha > 0f).Select(i => numbers.LabelAt(i).Text));
+    }
+
+    [Fact]
+    public void AMergedHitAllocatesNothingOnceItsTotalsArePrepared()
+    {
+        (UiTestScene scene, DamageNumberUI numbers) = Create(8);
+        numbers.PrepareUpTo(2000f);
+        numbers.Show(Vector3.Zero, 5f, isDealt: true, mergeKey: 1);
+        scene.Host.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            numbers.Show(Vector3.Zero, 7f, isDealt: true, mergeKey: 1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.UI;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Tests.Data;
@@ -70,10 +71,11 @@ public class LabelFitTests
         return font;
     }
 
-    internal static (HeadlessHost Host, MainGameUI Ui) Screens(int width, int height, float uiScale)
+    internal static (HeadlessHost Host, MainGameUI Ui) Screens(int width, int height, float uiScale, MonsterCatalog? monsters = null)
     {
         MainGameUI? ui = null;
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
+        MonsterCatalog.Use(host.Engine, monsters ?? MonsterCatalog.SHIPPED);
         host.Engine.SetService(new FontLibrary(ShippedFont()));
         UiSystem.Of(host.Engine).Scale = uiScale;
         host.Engine.Scenes.Register("Test", e =>

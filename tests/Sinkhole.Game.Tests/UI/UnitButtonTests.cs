@@ -45,7 +45,7 @@ public class UnitButtonTests
         panel.SetUnitCount(3, 2);
         for (int i = 0; i < panel.UnitButtons.Count; i++)
         {
-            panel.UnitButtons[i].Object.AddComponent<KeyShortcut>().Bind(MainGameUITemplate.UNIT_KEYS[i]);
+            panel.UnitButtons[i].Object.AddComponent<KeyShortcut>().Bind(MainGameUITemplate.UnitKeysOf(i));
         }
         ScriptedPointer keys = scene.Host.Pointer;
         scene.Engine.Input.Source = keys;

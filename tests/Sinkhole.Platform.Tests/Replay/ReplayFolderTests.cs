@@ -28,6 +28,37 @@ public class ReplayFolderTests : IDisposable
         Assert.Equal(ReplayFolder.MAX_OLDER + 1, Directory.GetFiles(folder, "*.rec").Length);
     }
 
+    // Each thread stands for a copy of the game starting a run: the lock is taken between processes and between threads alike.
+    [Fact]
+    public void RunsStartingAtOnceEachGetAPlaceAndTheRotationKeepsEveryOne()
+    {
+        var files = new DataFolder(m_Root);
+        const int RUNS = 64;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+
+        Parallel.For(0, RUNS, new ParallelOptions { MaxDegreeOfParallelism = 8 }, run =>
+        {
+            try
+            {
+                ReplayFolder.CreateLatest(files, path =>
+                {
+                    using var stream = new FileStream(path, FileMode.CreateNew);
+                    stream.Write(System.Text.Encoding.ASCII.GetBytes($"run {run}"));
+                    return path;
+                });
+            }
+            catch (IOException e)
+            {
+                failures.Add(e.Message);
+            }
+        });
+
+        Assert.Empty(failures);
+        string[] kept = Directory.GetFiles(files.Combine(ReplayFolder.FOLDER_NAME), "*.rec");
+        Assert.Equal(ReplayFolder.MAX_OLDER + 1, kept.Length);
+        Assert.Equal(kept.Length, kept.Select(File.ReadAllText).Distinct().Count());
+    }
+
     [Fact]
     public void AFolderThatIsALinkIsNotWrittenThrough()
     {

@@ -57,6 +57,71 @@ public class PortableMathTests
         }
     }
 
+    // The system's math library differs between systems (and between its own variants for CPUs with and without
+    // FMA): these come from our own series. The hash is one value on glibc as it is and with its FMA variants off
+    // (GLIBC_TUNABLES=glibc.cpu.hwcaps=-AVX2,-FMA), with DOTNET_EnableAVX2=0 and with DOTNET_EnableHWIntrinsic=0.
+    [Fact]
+    public void TheTrigonometryGivesTheSameBitsEverywhere()
+    {
+        var random = new System.Random(5);
+        ulong hash = 14695981039346656037UL;
+        void Add(float value) => hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        for (int i = 0; i < SAMPLES; i++)
+        {
+            float x = Number(random);
+            float y = Number(random);
+            (float sin, float cos) = PortableMath.SinCos(x);
+            Add(sin);
+            Add(cos);
+            Add(PortableMath.Tan(x));
+            Add(PortableMath.Atan2(y, x));
+            Add(PortableMath.Asin(y / 10f));
+            Add(PortableMath.Acos(y / 10f));
+            Add(PortableMath.Exp(x));
+            Add((float)PortableMath.Log(Math.Abs((double)x) + 1e-3));
+            Quaternion q = PortableMath.Slerp(PortableMath.CreateFromAxisAngle(Vector3.UnitY, x), PortableMath.CreateFromYawPitchRoll(x, y, x * y), y / 10f);
+            Add(q.X);
+            Add(q.W);
+            Add(PortableMath.CreateRotationX(y).M23);
+        }
+
+        Assert.Equal("eea6699227ff8463", hash.ToString("x16"));
+    }
+
+    // Within a unit in the last place of the system's library everywhere on the game's ranges, the special values
+    // included: the game plays as it did, only the same on every machine.
+    [Theory]
+    [InlineData("sin")]
+    [InlineData("cos")]
+    [InlineData("tan")]
+    [InlineData("atan2")]
+    [InlineData("asin")]
+    [InlineData("acos")]
+    [InlineData("exp")]
+    public void TheTrigonometryAgreesWithTheSystemsLibrary(string function)
+    {
+        var random = new System.Random(13);
+        float[] special = [0f, -0f, 1f, -1f, MathF.PI, -MathF.PI / 2f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, 1e5f, 88f, -103f];
+        for (int i = 0; i < SAMPLES * 10 + special.Length; i++)
+        {
+            float x = i < special.Length ? special[i] : Number(random);
+            (float ours, float theirs) = function switch
+            {
+                "sin" => (PortableMath.Sin(x), MathF.Sin(x)),
+                "cos" => (PortableMath.Cos(x), MathF.Cos(x)),
+                "tan" => (PortableMath.Tan(x / 7f), MathF.Tan(x / 7f)),
+                "atan2" => (PortableMath.Atan2(x, i % 3 - 1f), MathF.Atan2(x, i % 3 - 1f)),
+                "asin" => (PortableMath.Asin(x / 10f), MathF.Asin(x / 10f)),
+                "acos" => (PortableMath.Acos(x / 10f), MathF.Acos(x / 10f)),
+                _ => (PortableMath.Exp(x), MathF.Exp(x)),
+            };
+            bool isClose = float.IsNaN(theirs)
+                ? float.IsNaN(ours)
+                : Math.Abs((long)BitConverter.SingleToInt32Bits(ours) - BitConverter.SingleToInt32Bits(theirs)) <= 1;
+            Assert.True(isClose, $"{function}({x}): {ours} against the library's {theirs}");
+        }
+    }
+
     [Fact]
     public void ASingularMatrixHasNoInverse()
     {

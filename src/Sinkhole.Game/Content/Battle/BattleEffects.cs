@@ -7,7 +7,7 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Battle;
 
-/// <summary>The effect table: confetti for a won stage, a hit burst for a unit's attack, a puff where a unit is launched.</summary>
+/// <summary>The effect table: confetti for a won stage, a hit burst for a unit's attack, a puff where a unit is launched, a poof where one falls.</summary>
 public static class BattleEffects
 {
     /// <summary>The layer of effects drawn over the screens by the result screen's effect camera, and by no main camera.</summary>
@@ -27,6 +27,7 @@ public static class BattleEffects
         new(new ObjectTemplate("Effect_GameClear", BuildGameClear)),
         new(new ObjectTemplate("Effect_Attack", BuildAttack)),
         new(new ObjectTemplate("Effect_BattleSpawn", BuildBattleSpawn)),
+        new(new ObjectTemplate("Effect_UnitDown", BuildUnitDown)),
     });
 
     // One system per colour under a root system that only carries the stop; they rise, then drift down. Drawn over the
@@ -75,6 +76,36 @@ public static class BattleEffects
         burst.AddBurst(0f, 14);
         burst.SizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.2f);
         burst.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+    }
+
+    // A grey-violet poof with a few stars spinning off: a unit has fallen.
+    private static void BuildUnitDown(SceneObject root)
+    {
+        ParticleSystem puff = root.AddComponent<ParticleSystem>();
+        puff.Duration = 0.5f;
+        puff.Shape = ParticleShape.Sphere;
+        puff.ShapeRadius = 0.3f;
+        puff.StartSpeed = new FloatRange(1.2f, 2.6f);
+        puff.StartLifetime = new FloatRange(0.4f, 0.65f);
+        puff.StartSize = new FloatRange(0.45f, 0.8f);
+        puff.StartColor = Color.FromHex("#B8A9D9");
+        puff.GravityModifier = -0.3f;
+        puff.Blend = ParticleBlend.Alpha;
+        puff.AddBurst(0f, 18);
+        puff.SizeOverLifetime = Curve.Linear(0f, 0.5f, 1f, 1.5f);
+        puff.ColorOverLifetime = Gradient.Between(Color.White.WithAlpha(0.95f), Color.White.WithAlpha(0f));
+        SceneObject sparks = root.AddChild("Sparks");
+        ParticleSystem stars = sparks.AddComponent<ParticleSystem>();
+        stars.Duration = 0.5f;
+        stars.Shape = ParticleShape.Sphere;
+        stars.ShapeRadius = 0.2f;
+        stars.StartSpeed = new FloatRange(2.5f, 4f);
+        stars.StartLifetime = new FloatRange(0.3f, 0.5f);
+        stars.StartSize = new FloatRange(0.12f, 0.2f);
+        stars.StartColor = Color.FromHex("#FFE066");
+        stars.Blend = ParticleBlend.Additive;
+        stars.AddBurst(0f, 6);
+        stars.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
     }
 
     private static void BuildBattleSpawn(SceneObject root)

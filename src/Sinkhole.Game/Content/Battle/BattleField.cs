@@ -40,6 +40,9 @@ public static class BattleField
     /// <summary>Launch points spread like the buttons along the bottom of the screen; landings gather toward the middle.</summary>
     public const float LAUNCH_SPACING = 2f;
 
+    /// <summary>Most room between the outermost launch points: six types at the full spacing.</summary>
+    public const float LAUNCH_ROW_WIDTH = 10f;
+
     public const float LANDING_SPREAD = 0.35f;
 
     public const float LANE_RADIUS = 2f;
@@ -58,6 +61,15 @@ public static class BattleField
 
     public const float BATTLE_CAMERA_FOV = 50f;
 
+    /// <summary>Metres the battle view stands back for a full army, so the queue behind the front stays above the unit panel.</summary>
+    public const float ARMY_PULL = 11f;
+
+    /// <summary>Share of the pull by which the view's target slides towards the camera.</summary>
+    public const float ARMY_LOOK_SHIFT = 0.35f;
+
+    /// <summary>Units on the field at which the view stands back the whole way.</summary>
+    public const int FULL_ARMY = 160;
+
     public static readonly Vector3 LOSE_CAMERA_POSITION = new(3f, 6f, -14f);
 
     public const float LOSE_CAMERA_FOV = 45f;
@@ -72,17 +84,20 @@ public static class BattleField
         AddArena(root);
         BattleMonsterEnemy boss = BattleBoss.Build(root, BOSS_POSITION, HIT_POINT_PIVOT, BOSS_FOOTPRINT);
         Transform contact = AddPoint(root, "ContactPoint", CONTACT_POINT);
-        BattleSpawner spawner = AddSpawner(root);
+        MonsterCatalog monsters = MonsterCatalog.Of(parent.Engine);
+        BattleSpawner spawner = AddSpawner(root, monsters);
         NavSurfaceCreator surfaces = AddSurface(root);
         Transform monsterRoot = root.AddChild("Monsters").Transform;
-        VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET), BATTLE_CAMERA_FOV);
+        Transform battleViewTarget = AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET);
+        VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, battleViewTarget, BATTLE_CAMERA_FOV);
         VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, 1.8f, 0f)), LOSE_CAMERA_FOV);
         loseCamera.Priority = battleCamera.Priority + 1;
         SimpleAnimationObject loseAnimation = LoseAnimation.Build(root, CONTACT_POINT, LOSE_ANIMATION_TIME);
 
         BattleManager manager = root.AddComponent<BattleManager>();
-        manager.Setup(new BattleFieldParts(BattleUnitTemplates.CreateList(), spawner, monsterRoot, boss, contact, surfaces,
+        manager.Setup(new BattleFieldParts(BattleUnitTemplates.CreateList(monsters), spawner, monsterRoot, boss, contact, surfaces,
             battleCamera, loseCamera, loseAnimation));
+        battleCamera.Object.AddComponent<BattleCameraFit>().Setup(manager, battleViewTarget, ARMY_PULL, FULL_ARMY, ARMY_LOOK_SHIFT);
         return manager;
     }
 
@@ -98,12 +113,17 @@ public static class BattleField
         rig.SetBlend(manager.BattleVCAM, manager.LoseVCAM, LOSE_BLEND);
     }
 
-    /// <summary>Launch point of a monster type, in the field's own space.</summary>
-    public static Vector3 LaunchPoint(int typeId) =>
-        new((typeId - (BattleUnitTemplates.TYPE_COUNT + 1) / 2f) * LAUNCH_SPACING, LAUNCH_HEIGHT, LAUNCH_Z);
+    /// <summary>Launch point of the type at that place (0 first) among count types, in the field's own space: a row across the field.</summary>
+    public static Vector3 LaunchPoint(int place, int count) => new(RowX(place, count), LAUNCH_HEIGHT, LAUNCH_Z);
 
-    public static Vector3 LandingPoint(int typeId) =>
-        new((typeId - (BattleUnitTemplates.TYPE_COUNT + 1) / 2f) * LAUNCH_SPACING * LANDING_SPREAD, 0f, LANDING_Z);
+    public static Vector3 LandingPoint(int place, int count) => new(RowX(place, count) * LANDING_SPREAD, 0f, LANDING_Z);
+
+    // More types than fit the row at its spacing share the row's width.
+    private static float RowX(int place, int count)
+    {
+        float spacing = count > 1 ? MathF.Min(LAUNCH_SPACING, LAUNCH_ROW_WIDTH / (count - 1)) : 0f;
+        return (place - (count - 1) / 2f) * spacing;
+    }
 
     private static void AddArena(SceneObject root)
     {
@@ -130,14 +150,15 @@ public static class BattleField
     }
 
     // The arc rises to its height halfway and the unit grows from a fifth of its size to full size on the way.
-    private static BattleSpawner AddSpawner(SceneObject root)
+    private static BattleSpawner AddSpawner(SceneObject root, MonsterCatalog monsters)
     {
         SceneObject points = root.AddChild("SpawnPoints");
-        var datas = new SpawnData?[BattleUnitTemplates.TYPE_COUNT + 1];
-        for (int typeId = 1; typeId <= BattleUnitTemplates.TYPE_COUNT; typeId++)
+        var datas = new SpawnData?[monsters.MaxTypeId + 1];
+        for (int place = 0; place < monsters.Count; place++)
         {
-            Transform launch = AddPoint(points, "Launch" + typeId, LaunchPoint(typeId));
-            Transform landing = AddPoint(points, "Landing" + typeId, LandingPoint(typeId));
+            int typeId = monsters.Recipes[place].TypeId;
+            Transform launch = AddPoint(points, "Launch" + typeId, LaunchPoint(place, monsters.Count));
+            Transform landing = AddPoint(points, "Landing" + typeId, LandingPoint(place, monsters.Count));
             Curve height = Curve.Smooth(1f, 0f, ARC_HEIGHT, 0f);
             var scale = new Curve(new CurveKey(0f, 0.2f), new CurveKey(0.6f, 1f), new CurveKey(1f, 1f));
             datas[typeId] = new SpawnData(SPAWN_TIME, height, scale, launch, landing, LANE_RADIUS);

@@ -3,31 +3,13 @@ using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Animation;
 using Sinkhole.Platform.Navigation;
-using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Battle;
 
-/// <summary>The six unit templates: one per monster type, each a model on a navigation agent with its attack pivot and colour.</summary>
+/// <summary>The unit templates, one per type of the host's <see cref="MonsterCatalog"/>: each recipe's model on a navigation agent with its attack pivot and colour.</summary>
 public static class BattleUnitTemplates
 {
-    /// <summary>The authored look and walk of one unit type.</summary>
-    private readonly record struct UnitLook(string Name, float Speed, Color AttackColor);
-
-    private static readonly UnitLook[] LOOKS =
-    {
-        default,
-        new("Egglet", 4.5f, Color.FromHex("#FFE066")),
-        new("WolfPup", 5.2f, Color.FromHex("#9AD0FF")),
-        new("HermitKing", 3.4f, Color.FromHex("#FF9F68")),
-        new("Blossaom", 3.8f, Color.FromHex("#FF8FD8")),
-        new("DragonInferno", 4.0f, Color.FromHex("#FF5A3C")),
-        new("SnakeNaga", 3.6f, Color.FromHex("#7CFFB2")),
-    };
-
-    /// <summary>Monster type ids run from 1 to this.</summary>
-    public const int TYPE_COUNT = 6;
-
     /// <summary>Room kept round each unit's body so that crowding units do not touch.</summary>
     public const float RADIUS_MARGIN = 0.05f;
 
@@ -41,39 +23,37 @@ public static class BattleUnitTemplates
     /// <summary>Damage numbers start this far above a unit's head.</summary>
     public const float DAMAGE_TEXT_CLEARANCE = 0.3f;
 
-    public static BattleMonsterList CreateList()
+    /// <summary>The templates indexed by type id, for the catalog's types; other entries stay empty.</summary>
+    public static BattleMonsterList CreateList(MonsterCatalog catalog)
     {
-        var templates = new ObjectTemplate?[LOOKS.Length];
-        for (int typeId = 1; typeId < LOOKS.Length; typeId++)
+        var templates = new ObjectTemplate?[catalog.MaxTypeId + 1];
+        foreach (MonsterRecipe recipe in catalog.Recipes)
         {
-            int id = typeId;
-            templates[typeId] = new ObjectTemplate("BattleMonster_" + LOOKS[typeId].Name, root => Build(root, id));
+            MonsterRecipe unit = recipe;
+            templates[unit.TypeId] = new ObjectTemplate("BattleMonster_" + unit.Name, root => Build(root, unit));
         }
         return new BattleMonsterList(templates);
     }
 
-    public static string NameOf(int typeId) => typeId > 0 && typeId < LOOKS.Length ? LOOKS[typeId].Name : "";
-
-    private static void Build(SceneObject root, int typeId)
+    private static void Build(SceneObject root, MonsterRecipe recipe)
     {
-        UnitLook look = LOOKS[typeId];
-        MonsterSize size = MonsterModels.SizeOf(typeId);
-        SceneObject model = MonsterModels.Build(typeId, root);
+        MonsterSize size = recipe.Size;
+        SceneObject model = MonsterModels.Build(recipe, root);
         Transform pivot = root.AddChild("AttackPivot").Transform;
         pivot.LocalPosition = new Vector3(0f, size.Height * 0.55f, size.Radius + 0.25f);
 
         NavAgent agent = root.AddComponent<NavAgent>();
-        agent.Speed = look.Speed;
+        agent.Speed = recipe.UnitSpeed;
         agent.AngularSpeed = ANGULAR_SPEED;
         agent.Acceleration = ACCELERATION;
         agent.StoppingDistance = STOPPING_DISTANCE;
         agent.Radius = size.Radius + RADIUS_MARGIN;
 
         BattleMonsterPlayer unit = root.AddComponent<BattleMonsterPlayer>();
-        unit.Setup(typeId, agent, pivot, look.AttackColor);
+        unit.Setup(recipe.TypeId, agent, pivot, recipe.AttackColor);
         unit.ModelRoot = model.Transform;
         unit.Animator = model.GetComponent<AnimationController>();
         unit.DamageTextHeight = size.Height + DAMAGE_TEXT_CLEARANCE;
-        root.AddComponent<HitFlash>();
+        root.AddComponent<HitFlash>().IsHurtTinted = true;
     }
 }

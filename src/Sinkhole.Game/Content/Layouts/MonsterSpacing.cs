@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sinkhole.Game.Content.Stage;
+using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Layouts;
 
@@ -21,11 +21,11 @@ internal static class MonsterSpacing
 
     private const float OVERSHOOT = 1.6f;
 
-    /// <summary>The monster's centre kept at least this far from a wall or an obstacle's footprint.</summary>
-    public static float ReachOf(int typeId, float margin) => MathF.Max(margin, MonsterTemplates.RadiusOf(typeId) + GAP);
+    /// <summary>The centre of a monster of that radius kept at least this far from a wall or an obstacle's footprint.</summary>
+    public static float ReachOf(float radius, float margin) => MathF.Max(margin, radius + GAP);
 
     /// <summary>Pushes overlapping monsters apart, kept on the floor and off the obstacles; the same placement gives the same result.</summary>
-    public static void Spread(List<(int TypeId, Vector3 Position)> placed, Func<int, Vector2, Vector2> keepOnFloor)
+    public static void Spread(List<(int TypeId, Vector3 Position)> placed, Func<int, float> radiusOf, Func<int, Vector2, Vector2> keepOnFloor)
     {
         var points = new Vector2[placed.Count];
         var radii = new float[placed.Count];
@@ -36,7 +36,7 @@ internal static class MonsterSpacing
         for (int i = 0; i < placed.Count; i++)
         {
             points[i] = new Vector2(placed[i].Position.X, placed[i].Position.Z);
-            radii[i] = MonsterTemplates.RadiusOf(placed[i].TypeId);
+            radii[i] = radiusOf(placed[i].TypeId);
             largest = MathF.Max(largest, radii[i]);
             order[i] = i;
         }
@@ -97,7 +97,7 @@ internal static class MonsterSpacing
         }
         float need = radii[i] + radii[j] + GAP;
         float distance = MathF.Sqrt(distanceSquared);
-        Vector2 direction = distance > 1e-4f ? offset / distance : new Vector2(MathF.Cos(i), MathF.Sin(i));
+        Vector2 direction = distance > 1e-4f ? offset / distance : new Vector2(PortableMath.Cos(i), PortableMath.Sin(i));
         float areaI = radii[i] * radii[i];
         float areaJ = radii[j] * radii[j];
         float share = areaI + areaJ > 0f ? areaI / (areaI + areaJ) : 0.5f;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Sinkhole.Game.Content.Stage;
+using System.Text.Json.Serialization;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 
 namespace Sinkhole.Game.Content.Layouts;
@@ -45,6 +46,10 @@ public sealed class StageLayout
 
     public int MonsterCount => Groups.Sum(g => g.Count);
 
+    /// <summary>The monster types the layout may place, and their sizes; the reader sets the host's.</summary>
+    [JsonIgnore]
+    public MonsterCatalog Monsters { get; set; } = MonsterCatalog.SHIPPED;
+
     /// <summary>Where each monster stands, the same for every run of the stage: a jittered grid per group, spread so that no two overlap, kept off the walls, props and inner walls.</summary>
     public List<(int TypeId, Vector3 Position)> PlaceMonsters()
     {
@@ -65,12 +70,12 @@ public sealed class StageLayout
                 placed.Add((group.TypeId, new Vector3(spot.X, 0f, spot.Y)));
             }
         }
-        MonsterSpacing.Spread(placed, KeepOnFloor);
+        MonsterSpacing.Spread(placed, Monsters.RadiusOf, KeepOnFloor);
         return placed;
     }
 
-    /// <summary>What is wrong with the layout for a game whose monster types run from 1 to maxTypeId, and the JSON path of the faulty value; none when it is sound.</summary>
-    public string? FindFault(int maxTypeId, out string path)
+    /// <summary>What is wrong with the layout for a game of the types in <see cref="Monsters"/>, and the JSON path of the faulty value; none when it is sound.</summary>
+    public string? FindFault(out string path)
     {
         path = "$";
         if (AreaSize == null || Groups.Any(g => g == null || g.Center == null || g.Size == null)
@@ -79,7 +84,7 @@ public sealed class StageLayout
         {
             return "a size, a group, a prop or a wall is left empty";
         }
-        return FindAreaFault(out path) ?? FindCountFault(maxTypeId, out path) ?? FindPlacementFault(out path) ?? FindObstacleFault(out path);
+        return FindAreaFault(out path) ?? FindCountFault(out path) ?? FindPlacementFault(out path) ?? FindObstacleFault(out path);
     }
 
     private string? FindAreaFault(out string path)
@@ -97,14 +102,14 @@ public sealed class StageLayout
         ]);
     }
 
-    private string? FindCountFault(int maxTypeId, out string path)
+    private string? FindCountFault(out string path)
     {
         long total = 0;
         for (int g = 0; g < Groups.Count; g++)
         {
             StageLayoutGroup group = Groups[g];
             path = $"$.Groups[{g}]";
-            if (group.TypeId < 1 || group.TypeId > maxTypeId)
+            if (!Monsters.TryGet(group.TypeId, out _))
             {
                 path += ".TypeId";
                 return $"it names the unknown monster type {group.TypeId}";
@@ -135,7 +140,7 @@ public sealed class StageLayout
             {
                 continue;
             }
-            float height = MonsterTemplates.HeightOf(group.TypeId);
+            float height = Monsters.HeightOf(group.TypeId);
             if (height >= WallHeight)
             {
                 path = "$.WallHeight";
@@ -262,9 +267,9 @@ public sealed class StageLayout
     // Inside the walls by the monster's radius at least, then off the obstacles.
     private Vector2 KeepOnFloor(int typeId, Vector2 spot)
     {
-        float margin = MonsterSpacing.ReachOf(typeId, WALL_MARGIN);
+        float margin = MonsterSpacing.ReachOf(Monsters.RadiusOf(typeId), WALL_MARGIN);
         var onFloor = new Vector2(ClampToFloor(spot.X, AreaSize.X, margin), ClampToFloor(spot.Y, AreaSize.Z, margin));
-        Vector2 clear = StageObstacles.Clear(this, onFloor, MonsterSpacing.ReachOf(typeId, StageObstacles.PLACE_MARGIN));
+        Vector2 clear = StageObstacles.Clear(this, onFloor, MonsterSpacing.ReachOf(Monsters.RadiusOf(typeId), StageObstacles.PLACE_MARGIN));
         return new Vector2(ClampToFloor(clear.X, AreaSize.X, margin), ClampToFloor(clear.Y, AreaSize.Z, margin));
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Util;
 using Sinkhole.Platform.Resources;
 
@@ -11,8 +12,8 @@ public static class StageLayoutReader
 
     public static string PathOf(int stageId) => $"{LAYOUT_FOLDER}/Stage{stageId}";
 
-    /// <summary>Reads and checks the layout of a stage; on failure the error names the file and the fault.</summary>
-    public static bool TryRead(ResourceLibrary resources, int stageId, int maxTypeId, out StageLayout layout, out string error)
+    /// <summary>Reads and checks the layout of a stage for the given monster types; on failure the error names the file and the fault.</summary>
+    public static bool TryRead(ResourceLibrary resources, int stageId, MonsterCatalog monsters, out StageLayout layout, out string error)
     {
         layout = new StageLayout();
         string path = PathOf(stageId);
@@ -30,11 +31,11 @@ public static class StageLayoutReader
             error = $"Stage layout \"{path}\" could not be read: {e.Message}";
             return false;
         }
-        return TryParse(text, path, stageId, maxTypeId, out layout, out error);
+        return TryParse(text, path, stageId, monsters, out layout, out error);
     }
 
     /// <summary>Parses and checks a layout's text; on failure the error names the file, the line and the field.</summary>
-    public static bool TryParse(string text, string path, int stageId, int maxTypeId, out StageLayout layout, out string error)
+    public static bool TryParse(string text, string path, int stageId, MonsterCatalog monsters, out StageLayout layout, out string error)
     {
         layout = new StageLayout();
         try
@@ -47,10 +48,11 @@ public static class StageLayoutReader
             return false;
         }
         layout.StageId = stageId;
+        layout.Monsters = monsters;
         layout.Groups ??= new List<StageLayoutGroup>();
         layout.Props ??= new List<StageLayoutProp>();
         layout.Walls ??= new List<StageLayoutWall>();
-        string? fault = layout.FindFault(maxTypeId, out string faultPath);
+        string? fault = layout.FindFault(out string faultPath);
         error = fault == null ? "" : $"Stage layout \"{path}\" cannot be used: line {JsonLineMap.Of(text).LineOf(faultPath)}: {fault}.";
         return fault == null;
     }

@@ -16,14 +16,15 @@ public static class StageLayoutTemplates
     /// <summary>Height of the low wall models; the invisible walls reach higher so nothing climbs out.</summary>
     public const float WALL_MODEL_HEIGHT = 1.2f;
 
-    /// <summary>One template per stage from stageMin to stageMax, stage s built from "StageLayout/Stage{s}", and the largest floor (x and z) among them; false with the first fault met.</summary>
+    /// <summary>One template per stage from stageMin to stageMax, stage s built from "StageLayout/Stage{s}", and the largest floor (x and z) among them; false with the first fault met, a monster table and catalog that disagree too.</summary>
     public static bool TryLoad(Engine engine, int stageMin, int stageMax, out ObjectTemplate[] templates, out Vector2 largestFloor, out string fault)
     {
         templates = new ObjectTemplate[stageMax - stageMin + 1];
         largestFloor = Vector2.Zero;
+        MonsterCatalog monsters = MonsterCatalog.Of(engine);
         for (int stageId = stageMin; stageId <= stageMax; stageId++)
         {
-            if (!StageLayoutReader.TryRead(engine.Resources, stageId, MonsterTemplates.TYPE_COUNT, out StageLayout layout, out fault)
+            if (!StageLayoutReader.TryRead(engine.Resources, stageId, monsters, out StageLayout layout, out fault)
                 || TryFindTypeWithoutRow(layout, out fault))
             {
                 templates = [];
@@ -32,7 +33,11 @@ public static class StageLayoutTemplates
             templates[stageId - stageMin] = new ObjectTemplate($"Stage{stageId}", root => Build(root, layout));
             largestFloor = Vector2.Max(largestFloor, new Vector2(layout.AreaSize.X, layout.AreaSize.Z));
         }
-        fault = "";
+        if (monsters.TryFindMismatch(MonsterDataTable.Instance!.Elements.Select(row => row.TypeId), out fault))
+        {
+            templates = [];
+            return false;
+        }
         return true;
     }
 
@@ -65,8 +70,7 @@ public static class StageLayoutTemplates
         {
             SceneObject monster = monsters.AddChild($"Monster{index++}");
             monster.Transform.LocalPosition = position;
-            monster.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + (index % 8) * MathF.PI / 4f);
-            MonsterModels.Build(typeId, monster);
+            monster.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + (index % 8) * MathF.PI / 4f);
             MonsterTemplates.Build(monster, typeId);
         }
     }
@@ -79,7 +83,7 @@ public static class StageLayoutTemplates
         {
             SceneObject holder = obstacles.AddChild(prop.Kind);
             holder.Transform.LocalPosition = new Vector3(prop.Position.X, 0f, prop.Position.Z);
-            holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.Angle * MathF.PI / 180f);
+            holder.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, prop.Angle * MathF.PI / 180f);
             StageModels.Prop(holder, prop.Kind).Transform.LocalScale = new Vector3(prop.Scale);
             Vector2 footprint = StageObstacles.FootprintOf(prop.Kind) * prop.Scale;
             AddSolid(holder, new Vector3(footprint.X, layout.WallHeight, footprint.Y));

@@ -29,20 +29,21 @@ public static class ArenaModel
             .AddBox(new Vector3(1.1f, 0.3f, 1.1f), ModelPalette.ArenaEdge, Matrix4x4.CreateTranslation(0f, 3.1f, 0f))
             .AddQuad(new(-0.35f, 2.6f, 0.42f), new(0.35f, 2.6f, 0.42f), new(0.35f, 1.2f, 0.48f), new(-0.35f, 1.2f, 0.48f), ModelPalette.Banner, Matrix4x4.Identity)
             .Build("ArenaPillar"));
+        // Half a step round, so that no pillar or rock stands straight behind the boss and reads as a pole through it.
         int pillars = 8;
         for (int i = 0; i < pillars; i++)
         {
-            float a = MathF.Tau * i / pillars;
+            float a = MathF.Tau * (i + 0.5f) / pillars;
             SceneObject p = arena.AddChild("Pillar");
-            p.Transform.LocalPosition = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (radius + 1.6f);
-            p.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a - MathF.PI / 2f);
+            p.Transform.LocalPosition = new Vector3(PortableMath.Cos(a), 0f, PortableMath.Sin(a)) * (radius + 1.6f);
+            p.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, -a - MathF.PI / 2f);
             p.AddComponent<MeshRenderer>().Setup(pillar, library.Lit, castsShadow: true);
         }
         for (int i = 0; i < 6; i++)
         {
-            float a = MathF.Tau * (i + 0.5f) / 6f;
+            float a = MathF.Tau * i / 6f;
             SceneObject rock = arena.AddChild("Rock");
-            rock.Transform.LocalPosition = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (radius + 3.5f);
+            rock.Transform.LocalPosition = new Vector3(PortableMath.Cos(a), 0f, PortableMath.Sin(a)) * (radius + 3.5f);
             rock.Transform.LocalScale = new Vector3(1.5f);
             StageModels.Prop(rock, StageModels.ROCK);
         }

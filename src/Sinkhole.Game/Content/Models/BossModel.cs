@@ -104,7 +104,7 @@ public static class BossModel
     // Plate armour: a breastplate, a brow guard and a spike on each shoulder.
     private static void AddPlates(MeshBuilder b, BossLook look)
     {
-        b.AddBox(new Vector3(1.25f, 0.85f, 0.22f), look.Armor, Matrix4x4.CreateRotationX(-0.15f) * Matrix4x4.CreateTranslation(0f, 1.45f, 0.86f));
+        b.AddBox(new Vector3(1.25f, 0.85f, 0.22f), look.Armor, PortableMath.CreateRotationX(-0.15f) * Matrix4x4.CreateTranslation(0f, 1.45f, 0.86f));
         b.AddBox(new Vector3(0.95f, 0.16f, 0.4f), look.Armor, Matrix4x4.CreateTranslation(0f, 2.88f, 0.62f));
         for (int s = -1; s <= 1; s += 2)
         {

@@ -47,7 +47,7 @@ public static class HoleModel
         var face = new Color(1f, 1f, 1f, 0f);
         foreach (float angle in new[] { MathF.PI / 4f, -MathF.PI / 4f })
         {
-            var along = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var along = new Vector3(PortableMath.Cos(angle), 0f, PortableMath.Sin(angle));
             AddBar(rim, center, along, size + (size * 0.3f), size * 0.42f, outline);
             AddBar(rim, center + new Vector3(0f, 0.005f, 0f), along, size, size * 0.22f, face);
         }
@@ -65,7 +65,7 @@ public static class HoleModel
     {
         SceneObject gauge = hole.AddChild("Gauge");
         gauge.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        gauge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        gauge.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var material = new Material(ShaderKind.Gauge, "Gauge");
         material.SetColor("_FillColor", PaletteColors.DEFAULT.ExpGauge);
         material.SetColor("_BackColor", new Color(0.1f, 0.1f, 0.2f, 0.35f));

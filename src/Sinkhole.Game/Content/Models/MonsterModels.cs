@@ -1,11 +1,12 @@
 using System.Numerics;
 using Sinkhole.Platform.Animation;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Models;
 
-/// <summary>The low-poly model of each monster type: feet at the origin, facing +Z, with eyes and a blob shadow.</summary>
+/// <summary>A monster type's model from its recipe, and the shipped types' low-poly meshes: feet at the origin, facing +Z, with eyes and a blob shadow.</summary>
 public static class MonsterModels
 {
     public const string MODEL_NAME = "Model";
@@ -14,66 +15,49 @@ public static class MonsterModels
     /// <summary>Beyond this distance from the camera the cheaper mesh is drawn.</summary>
     public const float FAR_DISTANCE = 24f;
 
-    /// <summary>Builds the model scaled so that it stands the given height (a collider's height, say); returns "Model".</summary>
-    public static SceneObject Build(int typeId, SceneObject parent, float height)
-    {
-        SceneObject model = Build(typeId, parent);
-        model.Transform.LocalScale = new Vector3(height / SizeOf(typeId).Height);
-        return model;
-    }
-
     /// <summary>Builds the model of the type under the parent: "Model" (with the animation controller) holding "Body" (the mesh); returns "Model".</summary>
-    public static SceneObject Build(int typeId, SceneObject parent)
+    public static SceneObject Build(int typeId, SceneObject parent) => Build(RecipeOf(parent.Engine, typeId), parent);
+
+    public static SceneObject Build(MonsterRecipe recipe, SceneObject parent)
     {
         SceneObject model = parent.AddChild(MODEL_NAME);
         SceneObject body = model.AddChild(BODY_NAME);
         ModelLibrary library = ModelLibrary.Of(parent.Engine);
         MeshRenderer renderer = body.AddComponent<MeshRenderer>();
-        renderer.Setup(MeshOf(library, typeId, isFar: false), library.Lit, castsShadow: true);
-        renderer.FarMesh = MeshOf(library, typeId, isFar: true);
+        renderer.Setup(MeshOf(library, recipe, isFar: false), library.Lit, castsShadow: true);
+        renderer.FarMesh = MeshOf(library, recipe, isFar: true);
         renderer.FarDistance = FAR_DISTANCE;
-        renderer.ShadowRadius = SizeOf(typeId).Radius * 1.15f;
+        renderer.ShadowRadius = recipe.Size.Radius * 1.15f;
         AnimationController controller = model.AddComponent<AnimationController>();
-        MonsterAnimations.AddTo(controller, SizeOf(typeId).Height);
+        MonsterAnimations.AddTo(controller, recipe.Size.Height);
         return model;
     }
 
+    /// <summary>The recipe of a type in the host's catalog; an unknown id gets a plain grey blob so that the mistake is seen, not hidden.</summary>
+    public static MonsterRecipe RecipeOf(Engine engine, int typeId) =>
+        MonsterCatalog.Of(engine).TryGet(typeId, out MonsterRecipe recipe) ? recipe : MonsterRecipes.Unknown(typeId);
+
     /// <summary>The mesh of a type, near or far, shared by every model of that type in the host.</summary>
-    public static Mesh MeshOf(ModelLibrary library, int typeId, bool isFar) =>
-        library.MeshOf($"Monster{typeId}{(isFar ? "Far" : "")}", () => BuildMesh(typeId, isFar));
+    private static Mesh MeshOf(ModelLibrary library, MonsterRecipe recipe, bool isFar) =>
+        library.MeshOf(MeshName(recipe, isFar), () => BuildMesh(recipe, isFar));
 
-    public static MonsterSize SizeOf(int typeId) => typeId switch
-    {
-        1 => new MonsterSize(0.32f, 0.85f),
-        2 => new MonsterSize(0.4f, 0.95f),
-        3 => new MonsterSize(0.5f, 1.1f),
-        4 => new MonsterSize(0.55f, 1.0f),
-        5 => new MonsterSize(0.75f, 1.5f),
-        6 => new MonsterSize(0.6f, 1.2f),
-        _ => new MonsterSize(0.4f, 1f),
-    };
-
-    /// <summary>The mesh of a type id; an unknown id gets a plain grey blob so that the mistake is seen, not hidden.</summary>
-    public static Mesh BuildMesh(int typeId, bool isFar)
+    public static Mesh BuildMesh(MonsterRecipe recipe, bool isFar)
     {
         var b = new MeshBuilder();
-        switch (typeId)
-        {
-            case 1: Egglet(b, isFar); break;
-            case 2: WolfPup(b, isFar); break;
-            case 3: HermitKing(b, isFar); break;
-            case 4: Blossaom(b, isFar); break;
-            case 5: DragonInferno(b, isFar); break;
-            case 6: SnakeNaga(b, isFar); break;
-            default: b.AddSphere(new Vector3(0.4f, 0.5f, 0.4f), 8, 5, Color.FromHex("#9A9A9A"), Matrix4x4.CreateTranslation(0f, 0.5f, 0f)); break;
-        }
-        return b.Build($"Monster{typeId}{(isFar ? "Far" : "")}");
+        recipe.BuildMesh(b, isFar);
+        return b.Build(MeshName(recipe, isFar));
     }
+
+    private static string MeshName(MonsterRecipe recipe, bool isFar) => $"Monster{recipe.TypeId}{recipe.Name}{(isFar ? "Far" : "")}";
+
+    /// <summary>The model of a type the catalog lacks.</summary>
+    internal static void Unknown(MeshBuilder b, bool isFar) =>
+        b.AddSphere(new Vector3(0.4f, 0.5f, 0.4f), 8, 5, Color.FromHex("#9A9A9A"), Matrix4x4.CreateTranslation(0f, 0.5f, 0f));
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
     // A cream egg with a yellow chick top, a beak and little orange feet.
-    private static void Egglet(MeshBuilder b, bool isFar)
+    internal static void Egglet(MeshBuilder b, bool isFar)
     {
         b.AddSphere(new Vector3(0.3f, 0.4f, 0.3f), isFar ? 6 : 10, isFar ? 4 : 6, ModelPalette.EggChick, ModelPalette.EggShell, 0.15f, At(0f, 0.42f, 0f));
         ModelParts.AddEyes(b, new Vector3(0f, 0.62f, 0.24f), 0.2f, 0.07f, Vector3.UnitZ, isFar);
@@ -88,7 +72,7 @@ public static class MonsterModels
     }
 
     // A blue-grey pup: long body, round head with pointed ears, dark nose and an upturned tail.
-    private static void WolfPup(MeshBuilder b, bool isFar)
+    internal static void WolfPup(MeshBuilder b, bool isFar)
     {
         b.AddSphere(new Vector3(0.3f, 0.26f, 0.42f), isFar ? 6 : 8, isFar ? 3 : 5, ModelPalette.WolfFur, ModelPalette.WolfBelly, -0.35f, At(0f, 0.42f, -0.05f));
         b.AddSphere(new Vector3(0.26f, 0.24f, 0.25f), isFar ? 6 : 8, isFar ? 3 : 5, ModelPalette.WolfFur, ModelPalette.WolfBelly, -0.5f, At(0f, 0.68f, 0.32f));
@@ -110,7 +94,7 @@ public static class MonsterModels
 
     // A red crab in a big round orange shell wound in pale stripes up to its tip, wearing a golden crown, claws out front.
     // The shell is round, not a cone, so that a crab seen from behind in battle still reads as a shell.
-    private static void HermitKing(MeshBuilder b, bool isFar)
+    internal static void HermitKing(MeshBuilder b, bool isFar)
     {
         b.AddSphere(new Vector3(0.32f, 0.2f, 0.3f), isFar ? 6 : 8, isFar ? 3 : 4, ModelPalette.CrabBody, At(0f, 0.22f, 0.12f));
         b.AddSphere(new Vector3(0.42f, 0.38f, 0.4f), isFar ? 6 : 9, isFar ? 3 : 5, ModelPalette.CrabShell, At(0f, 0.5f, -0.12f));
@@ -125,22 +109,22 @@ public static class MonsterModels
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
-            ModelParts.AddSpike(b, new Vector3(MathF.Cos(a) * 0.15f, 0.94f, -0.12f + MathF.Sin(a) * 0.15f), Vector3.UnitY, 0.05f, 0.13f, 3, ModelPalette.Crown);
+            ModelParts.AddSpike(b, new Vector3(PortableMath.Cos(a) * 0.15f, 0.94f, -0.12f + PortableMath.Sin(a) * 0.15f), Vector3.UnitY, 0.05f, 0.13f, 3, ModelPalette.Crown);
         }
         b.AddSphere(new Vector3(0.13f, 0.09f, 0.13f), 5, 3, ModelPalette.CrabBody, At(-0.3f, 0.2f, 0.38f));
         b.AddSphere(new Vector3(0.13f, 0.09f, 0.13f), 5, 3, ModelPalette.CrabBody, At(0.3f, 0.2f, 0.38f));
     }
 
     // A pink five-petal flower seen from above, with a yellow face and two leaf arms.
-    private static void Blossaom(MeshBuilder b, bool isFar)
+    internal static void Blossaom(MeshBuilder b, bool isFar)
     {
         b.AddCylinder(0.12f, 0.1f, 0.45f, isFar ? 4 : 5, ModelPalette.Leaf, Matrix4x4.Identity, capBottom: false, capTop: false);
         int petals = 5;
         for (int i = 0; i < petals; i++)
         {
             float a = MathF.Tau * i / petals + MathF.PI / 2f;
-            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            Matrix4x4 place = Matrix4x4.CreateRotationY(-a) * At(dir.X * 0.32f, 0.62f, dir.Z * 0.32f);
+            var dir = new Vector3(PortableMath.Cos(a), 0f, PortableMath.Sin(a));
+            Matrix4x4 place = PortableMath.CreateRotationY(-a) * At(dir.X * 0.32f, 0.62f, dir.Z * 0.32f);
             b.AddSphere(new Vector3(0.24f, 0.08f, 0.15f), isFar ? 4 : 6, isFar ? 2 : 3, ModelPalette.Petal, ModelPalette.PetalTip, 0.5f, place);
         }
         b.AddSphere(new Vector3(0.24f, 0.2f, 0.24f), isFar ? 6 : 8, isFar ? 3 : 4, ModelPalette.FlowerFace, At(0f, 0.66f, 0f));
@@ -149,12 +133,12 @@ public static class MonsterModels
         {
             return;
         }
-        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, Matrix4x4.CreateRotationZ(0.5f) * At(-0.24f, 0.3f, 0f));
-        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, Matrix4x4.CreateRotationZ(-0.5f) * At(0.24f, 0.3f, 0f));
+        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, PortableMath.CreateRotationZ(0.5f) * At(-0.24f, 0.3f, 0f));
+        b.AddSphere(new Vector3(0.2f, 0.04f, 0.1f), 5, 2, ModelPalette.Leaf, PortableMath.CreateRotationZ(-0.5f) * At(0.24f, 0.3f, 0f));
     }
 
     // A red dragon with wide dark wings, cream horns, an orange belly and a long tail: the biggest of the stage.
-    private static void DragonInferno(MeshBuilder b, bool isFar)
+    internal static void DragonInferno(MeshBuilder b, bool isFar)
     {
         b.AddSphere(new Vector3(0.42f, 0.4f, 0.55f), isFar ? 6 : 9, isFar ? 3 : 5, ModelPalette.DragonScale, ModelPalette.DragonBelly, -0.3f, At(0f, 0.62f, -0.05f));
         b.AddSphere(new Vector3(0.3f, 0.28f, 0.32f), isFar ? 6 : 8, isFar ? 3 : 4, ModelPalette.DragonScale, ModelPalette.DragonBelly, -0.45f, At(0f, 1.08f, 0.42f));
@@ -178,7 +162,7 @@ public static class MonsterModels
     }
 
     // A purple serpent in an S of coils, raised head with a wide hood.
-    private static void SnakeNaga(MeshBuilder b, bool isFar)
+    internal static void SnakeNaga(MeshBuilder b, bool isFar)
     {
         Vector3[] coils = { new(0.1f, 0.16f, -0.5f), new(-0.2f, 0.18f, -0.25f), new(0.15f, 0.22f, 0f), new(0f, 0.4f, 0.2f) };
         float[] sizes = { 0.14f, 0.18f, 0.22f, 0.2f };

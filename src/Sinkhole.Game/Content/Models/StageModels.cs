@@ -74,7 +74,7 @@ public static class StageModels
             float z = (i < 2 ? -1f : 1f) * size.Y * 0.5f;
             SceneObject holder = parent.AddChild("CornerPost");
             holder.Transform.LocalPosition = new Vector3(x, 0f, z);
-            holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            holder.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
             Wall(holder, new Vector3(side, height, side));
         }
     }

@@ -69,7 +69,7 @@ public static class PlayerHoleTemplate
     private static ParticleSystem AddLevelUpBurst(SceneObject root, float radius)
     {
         SceneObject obj = root.AddChild("LevelUpEffect");
-        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        obj.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         ParticleSystem burst = obj.AddComponent<ParticleSystem>();
         burst.PlayOnActivation = false;
         burst.IsLooping = false;

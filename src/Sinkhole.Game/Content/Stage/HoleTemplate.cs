@@ -72,7 +72,7 @@ public static class HoleTemplate
         for (int i = 0; i < points; i++)
         {
             float angle = 2f * MathF.PI * i / points;
-            circle[i] = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+            circle[i] = new Vector2(PortableMath.Cos(angle) * radius, PortableMath.Sin(angle) * radius);
         }
         return circle;
     }

@@ -50,7 +50,7 @@ public static class StageTemplate
     {
         SceneObject obj = root.AddChild("Ground");
         obj.Layer = StageLayers.GROUND;
-        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        obj.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         BoxCollider box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 1f, GROUND_THICKNESS);
         box.Center = new Vector3(0f, 0f, GROUND_THICKNESS / 2f);
@@ -111,7 +111,7 @@ public static class StageTemplate
             SceneObject corner = wallRoot.AddChild($"Corner{i}");
             corner.Layer = StageLayers.WALL;
             corners[i] = corner.Transform;
-            corner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            corner.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
             corner.Transform.LocalScale = new Vector3(side, wallHeight, side);
             corner.AddComponent<BoxCollider>();
         }

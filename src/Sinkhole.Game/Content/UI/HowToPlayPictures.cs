@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.UI;
 
@@ -38,7 +39,7 @@ internal static class HowToPlayPictures
         var center = new Vector2(240f, 130f);
         p.FillRing(center, 128f, 136f, 0f, 360f, UiPalette.WHITE.MultiplyAlpha(0.7f));
         Hole(p, center, 1.35f);
-        p.DrawSprite(MonsterIcons.ICONS[1], new UiRect(new Vector2(195f, 120f), new Vector2(90f, 90f)), Color.White);
+        p.DrawSprite(MonsterRecipes.IconOf(1), new UiRect(new Vector2(195f, 120f), new Vector2(90f, 90f)), Color.White);
         Arrow(p, center + new Vector2(0f, -14f), new Vector2(0f, -1f), 22f, UiPalette.SUN);
         Arrow(p, center + new Vector2(-168f, 0f), new Vector2(-1f, 0f), 24f, UiPalette.SUN);
         Arrow(p, center + new Vector2(168f, 0f), new Vector2(1f, 0f), 24f, UiPalette.SUN);
@@ -51,7 +52,7 @@ internal static class HowToPlayPictures
         var card = new UiRect(new Vector2(40f, 40f), new Vector2(140f, 180f));
         p.FillRoundedRect(card, 28f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(card.Position + new Vector2(6f, 6f), card.Size - new Vector2(12f, 12f)), 24f, UiPalette.CREAM);
-        p.DrawSprite(MonsterIcons.ICONS[2], new UiRect(card.Position + new Vector2(15f, 50f), new Vector2(110f, 110f)), Color.White);
+        p.DrawSprite(MonsterRecipes.IconOf(2), new UiRect(card.Position + new Vector2(15f, 50f), new Vector2(110f, 110f)), Color.White);
         p.FillRoundedRect(new UiRect(card.Position + new Vector2(30f, 14f), new Vector2(80f, 36f)), 18f, UiPalette.INK);
         p.FillCircle(card.Position + new Vector2(70f, 32f), 8f, UiPalette.SUN);
         for (int i = 0; i < 6; i++)
@@ -60,7 +61,7 @@ internal static class HowToPlayPictures
             var dot = new Vector2(180f + t * 190f, 200f + MathF.Sin(t * MathF.PI) * 80f - t * 20f);
             p.FillCircle(dot, 7f + t * 3f, UiPalette.WHITE.MultiplyAlpha(0.5f + t * 0.5f));
         }
-        p.DrawSprite(MonsterIcons.ICONS[5], new UiRect(new Vector2(330f, 80f), new Vector2(140f, 140f)), Color.White);
+        p.DrawSprite(MonsterRecipes.IconOf(5), new UiRect(new Vector2(330f, 80f), new Vector2(140f, 140f)), Color.White);
         UiPictures.Star(p, new Vector2(370f, 200f), 30f, 13f, 5, UiPalette.SUN);
         p.DrawSprite(UiPictures.HAND, new UiRect(new Vector2(120f, -10f), new Vector2(96f, 120f)), Color.White);
     }

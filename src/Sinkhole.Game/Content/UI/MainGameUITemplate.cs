@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
@@ -24,15 +25,36 @@ public static class MainGameUITemplate
     /// <summary>The fade cover is drawn above every other canvas.</summary>
     public const int COVER_SORT_ORDER = 1000;
 
-    /// <summary>Units of each type shown on the unit panel, in button order (monster type ids).</summary>
-    public static readonly int[] UNIT_TYPES = [1, 2, 3, 4, 5, 6];
+    /// <summary>The number keys that launch the first nine unit buttons, in button order; held, they repeat as a held finger does.</summary>
+    public static readonly Key[] UNIT_NUMBER_KEYS = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine];
 
-    /// <summary>The keys and gamepad buttons that launch the unit buttons, in button order; held, they repeat as a held finger does.</summary>
-    public static readonly Key[][] UNIT_KEYS =
-    [
-        [Key.One, Key.GamepadFaceDown], [Key.Two, Key.GamepadFaceRight], [Key.Three, Key.GamepadFaceLeft],
-        [Key.Four, Key.GamepadFaceUp], [Key.Five, Key.GamepadLeftShoulder], [Key.Six, Key.GamepadRightShoulder],
-    ];
+    /// <summary>The gamepad buttons that launch the first six unit buttons, in button order.</summary>
+    public static readonly Key[] UNIT_PAD_KEYS =
+        [Key.GamepadFaceDown, Key.GamepadFaceRight, Key.GamepadFaceLeft, Key.GamepadFaceUp, Key.GamepadLeftShoulder, Key.GamepadRightShoulder];
+
+    /// <summary>Most unit buttons in one row of the panel; more types take two rows.</summary>
+    public const int UNIT_ROW_MAX = 6;
+
+    public static readonly Vector2 UNIT_BUTTON_SIZE = new(156f, 210f);
+
+    private const float UNIT_PANEL_WIDTH = 1060f;
+    private const float UNIT_SPACING = 12f;
+    private static readonly UiPadding UNIT_PADDING = new(16f, 16f, 24f, 24f);
+
+    /// <summary>The keys and gamepad button that press the unit button at that place (0 first): none past the ninth.</summary>
+    public static Key[] UnitKeysOf(int place)
+    {
+        var keys = new List<Key>(2);
+        if (place < UNIT_NUMBER_KEYS.Length)
+        {
+            keys.Add(UNIT_NUMBER_KEYS[place]);
+        }
+        if (place < UNIT_PAD_KEYS.Length)
+        {
+            keys.Add(UNIT_PAD_KEYS[place]);
+        }
+        return keys.ToArray();
+    }
 
     /// <summary>The keys and gamepad button that press a screen's main button (START, NEXT, RETRY).</summary>
     public static readonly Key[] MAIN_BUTTON_KEYS = [Key.Enter, Key.Space, Key.GamepadFaceDown];
@@ -238,34 +260,63 @@ public static class MainGameUITemplate
         return hitPoint;
     }
 
+    // One button per type of the host's catalog: one row of up to six, two centred rows for more, shrunk to fit by FitInParent.
     private static UnitUI BuildUnitPanel(Transform parent)
     {
-        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, new Vector2(1060f, 270f), new Vector2(0f, 24f), UiBuild.BOTTOM));
+        IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(parent.Object.Engine).Recipes;
+        int columns = UnitColumns(types.Count);
+        int rows = Math.Max(1, (types.Count + columns - 1) / columns);
+        var size = new Vector2(
+            MathF.Max(UNIT_PANEL_WIDTH, UNIT_PADDING.Left + UNIT_PADDING.Right + RowWidth(columns)),
+            UNIT_PADDING.Top + UNIT_PADDING.Bottom + (rows * UNIT_BUTTON_SIZE.Y) + ((rows - 1) * UNIT_SPACING));
+        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, size, new Vector2(0f, 24f), UiBuild.BOTTOM));
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image panel = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.82f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
-        HorizontalLayoutGroup layout = obj.AddComponent<HorizontalLayoutGroup>();
-        layout.Padding = new UiPadding(16f, 16f, 24f, 24f);
-        layout.Spacing = 12f;
-        layout.ChildAlignment = UiAlignment.Center;
-        var buttons = new UnitButton[UNIT_TYPES.Length];
-        for (int i = 0; i < UNIT_TYPES.Length; i++)
+        VerticalLayoutGroup column = obj.AddComponent<VerticalLayoutGroup>();
+        column.Padding = UNIT_PADDING;
+        column.Spacing = UNIT_SPACING;
+        column.ChildAlignment = UiAlignment.Center;
+        var buttons = new UnitButton[types.Count];
+        for (int row = 0; row < rows; row++)
         {
-            buttons[i] = BuildUnitButton(obj.Transform, UNIT_TYPES[i]);
-            buttons[i].Object.AddComponent<KeyShortcut>().Bind(UNIT_KEYS[i]);
+            int first = row * columns;
+            int count = Math.Min(columns, types.Count - first);
+            SceneObject rowObj = UiBuild.Element(obj.Transform, "Row" + row, UiBuild.CENTER, new Vector2(RowWidth(count), UNIT_BUTTON_SIZE.Y), Vector2.Zero);
+            HorizontalLayoutGroup layout = rowObj.AddComponent<HorizontalLayoutGroup>();
+            layout.Spacing = UNIT_SPACING;
+            layout.ChildAlignment = UiAlignment.Center;
+            for (int i = first; i < first + count; i++)
+            {
+                buttons[i] = BuildUnitButton(rowObj.Transform, types[i]);
+                Key[] keys = UnitKeysOf(i);
+                if (keys.Length > 0)
+                {
+                    buttons[i].Object.AddComponent<KeyShortcut>().Bind(keys);
+                }
+            }
         }
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
+        foreach (UnitButton button in buttons)
+        {
+            button.Object.AddComponent<UnitIdlePrompt>().Setup(button, units, button.Transform.Find("Icon")!);
+        }
         return units;
     }
 
-    private static UnitButton BuildUnitButton(Transform parent, int typeId)
+    private static float RowWidth(int buttons) => (buttons * UNIT_BUTTON_SIZE.X) + ((buttons - 1) * UNIT_SPACING);
+
+    /// <summary>Buttons in a row of the unit panel for that many types: all in one row up to six, else half each row.</summary>
+    public static int UnitColumns(int typeCount) => typeCount <= UNIT_ROW_MAX ? Math.Max(1, typeCount) : (typeCount + 1) / 2;
+
+    private static UnitButton BuildUnitButton(Transform parent, MonsterRecipe type)
     {
-        SceneObject obj = UiBuild.Element(parent, "UnitButton" + MonsterIcons.NAMES[typeId], UiBuild.CENTER, new Vector2(156f, 210f), Vector2.Zero);
+        SceneObject obj = UiBuild.Element(parent, "UnitButton" + type.Name, UiBuild.CENTER, UNIT_BUTTON_SIZE, Vector2.Zero);
         Image card = UiBuild.Image(obj, UiPalette.CREAM, ImageShape.RoundedRectangle, true);
         card.CornerRadius = 28f;
         SceneObject iconObj = UiBuild.Element(obj.Transform, "Icon", UiBuild.CENTER, new Vector2(140f, 140f), new Vector2(0f, 18f));
-        UiBuild.Picture(iconObj, MonsterIcons.ICONS[typeId]);
+        UiBuild.Picture(iconObj, type.Icon);
         SceneObject badge = UiBuild.Element(obj.Transform, "Badge", new Vector2(0.5f, 0f), new Vector2(120f, 58f), new Vector2(0f, 12f), UiBuild.BOTTOM);
         UiBuild.Image(badge, UiPalette.INK, ImageShape.RoundedRectangle).CornerRadius = 29f;
         Label count = UiBuild.Label(badge, "0", 48f, UiPalette.SUN, 0f);
@@ -278,7 +329,7 @@ public static class MainGameUITemplate
             button.DisabledTint = colors.UnitDisabledTint;
         });
         UnitButton unit = obj.AddComponent<UnitButton>();
-        unit.Setup(button, typeId, count);
+        unit.Setup(button, type.TypeId, count);
         UiAnimator pop = obj.AddComponent<UiAnimator>();
         pop.AddClip(UiClips.Pop());
         // Authored before the button's own launch listener, so the count it sees is the one about to be spent.
@@ -304,12 +355,15 @@ public static class MainGameUITemplate
         Transform safe = SafeArea(obj.Transform);
         BandLayout bands = safe.Object.AddComponent<BandLayout>();
         bands.FreeSpot = READY_FREE_SPOT;
-        bands.Add(BuildStageRibbon(safe), BandLayout.Band.First, READY_RIBBON_ORDER);
+        RectTransform ribbon = BuildStageRibbon(safe);
+        bands.Add(ribbon, BandLayout.Band.First, READY_RIBBON_ORDER);
+        StageChoiceUI stageChoice = StarsTemplate.BuildStageChoice(ribbon.Transform);
         bands.Add(BuildHint(safe), BandLayout.Band.First, READY_HINT_ORDER);
         ButtonController start = BuildBigButton(safe, "StartButton", TextKey.READY_START, UiPalette.GREEN, Vector2.Zero);
         bands.Add(start.GetComponent<RectTransform>()!, BandLayout.Band.Second, READY_START_ORDER);
         ReadyUI ready = obj.AddComponent<ReadyUI>();
         ready.Setup(READY_PARAM, group, start);
+        ready.StageChoice = stageChoice;
         return ready;
     }
 
@@ -322,8 +376,10 @@ public static class MainGameUITemplate
         UiBuild.Image(face, UiPalette.ORANGE, ImageShape.RoundedRectangle).CornerRadius = 52f;
         SceneObject shine = UiBuild.Element(face.Transform, "Shine", UiBuild.TOP, new Vector2(640f, 40f), new Vector2(0f, -14f), UiBuild.TOP);
         UiBuild.Image(shine, Color.White.MultiplyAlpha(0.3f), ImageShape.RoundedRectangle).CornerRadius = 20f;
-        Label label = UiBuild.Label(face, "", 120f, UiPalette.WHITE, 9f);
-        face.AddComponent<StageNumberLabel>().Setup(label);
+        // The number keeps clear of the stage choice's arrows at the ends and its stars along the bottom.
+        SceneObject text = UiBuild.Fill(face.Transform, "Text", StarsTemplate.RIBBON_ARROW_ROOM, StarsTemplate.RIBBON_STAR_ROOM, StarsTemplate.RIBBON_ARROW_ROOM, 0f);
+        Label label = UiBuild.Label(text, "", 110f, UiPalette.WHITE, 9f);
+        text.AddComponent<StageNumberLabel>().Setup(label);
         return ribbon.GetComponent<RectTransform>()!;
     }
 
@@ -400,7 +456,7 @@ public static class MainGameUITemplate
         SceneObject pictureObj = UiBuild.Element(column.Transform, "ResultImage", UiBuild.CENTER, new Vector2(900f, 760f), new Vector2(0f, 340f));
         Image picture = UiBuild.Picture(pictureObj, UiPictures.RESULT_WIN);
         SceneObject particlePoint = UiBuild.Element(column.Transform, "ParticlePoint", UiBuild.CENTER, new Vector2(10f, 10f), new Vector2(0f, 400f));
-        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 200f));
+        ButtonController next = BuildBigButton(column.Transform, "NextButton", "", UiPalette.SKY, new Vector2(0f, 120f));
         SceneObject textObj = UiBuild.Fill(next.Transform, "Text", 40f, 40f, 40f, 26f);
         Image buttonText = UiBuild.Picture(textObj, UiPictures.TEXT_NEXT);
         ResultUI result = obj.AddComponent<ResultUI>();
@@ -410,25 +466,29 @@ public static class MainGameUITemplate
         return result;
     }
 
-    // A card between the picture and the next button: the stage, the catch, the damage and the best catch with its mark.
+    // The stars under the picture, then a card between the picture and the next button: the stage, the
+    // catch, the damage (on a loss the boss's hit points left and how close it was) and the best catch with its mark.
     private static void BuildFigures(Transform parent, ResultUI result)
     {
-        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 340f), new Vector2(0f, -232f));
+        StarRowUI stars = StarsTemplate.BuildStarRow(parent, "Stars", 86f, UiBuild.CENTER, new Vector2(0f, -80f));
+        SceneObject card = UiBuild.Element(parent, "Figures", UiBuild.CENTER, new Vector2(800f, 360f), new Vector2(0f, -302f));
         UiBuild.Image(card, UiPalette.INK.MultiplyAlpha(0.8f), ImageShape.RoundedRectangle).CornerRadius = 40f;
         Label stage = FigureLine(card.Transform, "Stage", 0, 56f, UiPalette.SUN);
         Label caught = FigureLine(card.Transform, "Caught", 1, 48f, UiPalette.WHITE);
         Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
-        Label best = FigureLine(card.Transform, "Best", 3, 48f, UiPalette.CREAM);
+        Label story = FigureLine(card.Transform, "Story", 3, 44f, UiPalette.SUN);
+        Label best = FigureLine(card.Transform, "Best", 4, 48f, UiPalette.CREAM);
         SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
-        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
+        mark.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
         UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
         UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
         result.SetupFigures(stage, caught, damage, best, mark);
+        result.SetupStory(story, stars);
     }
 
     private static Label FigureLine(Transform card, string name, int row, float size, Color color)
     {
-        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(500f, 70f), new Vector2(0f, -22f - row * 76f), UiBuild.TOP);
+        SceneObject line = UiBuild.Element(card, name, UiBuild.TOP, new Vector2(720f, 62f), new Vector2(0f, -20f - row * 64f), UiBuild.TOP);
         return UiBuild.Label(line, "", size, color, 6f);
     }
 }

@@ -5,23 +5,14 @@ using Sinkhole.Platform.Rendering;
 
 namespace Sinkhole.Game.Content.UI;
 
-/// <summary>A drawn picture of every monster type for the unit buttons, in its model's shapes and colours; index = monster type id.</summary>
+/// <summary>The drawn pictures of the shipped monster types for the unit buttons, in their models' shapes and colours.</summary>
 internal static class MonsterIcons
 {
-    private static readonly Vector2 SIZE = new(200f, 200f);
+    /// <summary>The size an icon is painted at, in its own units.</summary>
+    public static readonly Vector2 SIZE = new(200f, 200f);
 
-    public static readonly UiSprite[] ICONS =
-    [
-        new("None", SIZE, _ => { }),
-        new("Egglet", SIZE, PaintEgglet),
-        new("WolfPup", SIZE, PaintWolfPup),
-        new("HermitKing", SIZE, PaintHermitKing),
-        new("Blossaom", SIZE, PaintBlossaom),
-        new("DragonInferno", SIZE, PaintDragonInferno),
-        new("SnakeNaga", SIZE, PaintSnakeNaga),
-    ];
-
-    public static readonly string[] NAMES = ["", "Egglet", "WolfPup", "HermitKing", "Blossaom", "DragonInferno", "SnakeNaga"];
+    /// <summary>An icon painted by the given calls in a SIZE square (y up).</summary>
+    public static UiSprite Icon(string name, Action<IUiPainter> paint) => new(name, SIZE, paint);
 
     private static Color Ink => UiPalette.INK;
 
@@ -34,7 +25,7 @@ internal static class MonsterIcons
     }
 
     // The chick's yellow top out of its cream shell along a zig-zag crack, the beak and the orange feet, as the model.
-    private static void PaintEgglet(IUiPainter p)
+    internal static void PaintEgglet(IUiPainter p)
     {
         p.FillEllipse(new Vector2(100f, 96f), new Vector2(70f, 88f), Ink);
         p.FillEllipse(new Vector2(100f, 96f), new Vector2(62f, 80f), ModelPalette.EggChick);
@@ -53,7 +44,7 @@ internal static class MonsterIcons
         p.FillEllipse(new Vector2(128f, 12f), new Vector2(20f, 9f), ModelPalette.Beak);
     }
 
-    private static void PaintWolfPup(IUiPainter p)
+    internal static void PaintWolfPup(IUiPainter p)
     {
         Color fur = ModelPalette.WolfFur;
         p.FillPolygon([new(34f, 110f), new(52f, 186f), new(96f, 130f)], Ink);
@@ -68,7 +59,7 @@ internal static class MonsterIcons
     }
 
     // The striped spiral shell with its crown on top and the red crab with its claws out in front.
-    private static void PaintHermitKing(IUiPainter p)
+    internal static void PaintHermitKing(IUiPainter p)
     {
         var shell = new Vector2(112f, 98f);
         p.FillCircle(shell, 70f, Ink);
@@ -86,7 +77,7 @@ internal static class MonsterIcons
         Eyes(p, new Vector2(62f, 70f), 14f, 8f);
     }
 
-    private static void PaintBlossaom(IUiPainter p)
+    internal static void PaintBlossaom(IUiPainter p)
     {
         var c = new Vector2(100f, 108f);
         p.FillEllipse(new Vector2(44f, 26f), new Vector2(34f, 16f), Ink);
@@ -111,7 +102,7 @@ internal static class MonsterIcons
     }
 
     // The red dragon's round head with cream horns and orange snout, its wide dark wings spread behind.
-    private static void PaintDragonInferno(IUiPainter p)
+    internal static void PaintDragonInferno(IUiPainter p)
     {
         p.FillPolygon([new(86f, 110f), new(4f, 170f), new(18f, 120f), new(6f, 84f), new(70f, 84f)], Ink);
         p.FillPolygon([new(114f, 110f), new(196f, 170f), new(182f, 120f), new(194f, 84f), new(130f, 84f)], Ink);
@@ -130,7 +121,7 @@ internal static class MonsterIcons
     }
 
     // The purple serpent: coils below, the raised head in its wide dark hood, pale belly and forked tongue.
-    private static void PaintSnakeNaga(IUiPainter p)
+    internal static void PaintSnakeNaga(IUiPainter p)
     {
         Color body = ModelPalette.SnakeScale;
         p.FillEllipse(new Vector2(100f, 30f), new Vector2(84f, 26f), Ink);

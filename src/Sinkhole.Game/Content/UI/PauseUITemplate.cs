@@ -23,9 +23,10 @@ public static class PauseUITemplate
 
     private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
     private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);
-    private static readonly Vector2 FOOTER_BUTTON_SIZE = new(400f, 140f);
+    private static readonly Vector2 FOOTER_BUTTON_SIZE = new(430f, 140f);
     private const float CARD_MARGIN = 130f;
     private const float TITLE_WIDTH = 820f;
+    private const float BUTTON_LABEL_INSET = 22f;
 
     // Rows of the settings, flowing into two columns where the window is wide; the reset and back buttons below them.
     private static readonly CardShape SETTINGS_SHAPE = new(new Vector2(900f, 104f), 14f, 100f, 196f, 40f, 115f, 2);
@@ -209,7 +210,7 @@ public static class PauseUITemplate
     {
         var position = new Vector2(side * (FOOTER_BUTTON_SIZE.X * 0.5f + 16f), 36f);
         SceneObject obj = UiBuild.Element(card, name, UiBuild.BOTTOM, FOOTER_BUTTON_SIZE, position, UiBuild.BOTTOM);
-        return ButtonFace(obj, key, color, 58f, isMain);
+        return ButtonFace(obj, key, color, 54f, isMain);
     }
 
     private static Button SmallButton(Transform parent, string name, string key, Color color, Vector2 position)
@@ -226,7 +227,9 @@ public static class PauseUITemplate
         SceneObject faceObj = UiBuild.Fill(obj.Transform, "Face", 8f, 14f, 8f, 8f);
         Image face = UiBuild.Image(faceObj, color, ImageShape.RoundedRectangle);
         face.CornerRadius = 44f;
-        UiBuild.TextLabel(faceObj, key, textSize, UiPalette.WHITE, 6f);
+        // The label keeps clear of the rounded ends, so a long word shrinks before its outline touches the rim.
+        SceneObject labelObj = UiBuild.Fill(faceObj.Transform, "Label", BUTTON_LABEL_INSET, 0f, BUTTON_LABEL_INSET, 0f);
+        UiBuild.TextLabel(labelObj, key, textSize, UiPalette.WHITE, 6f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
         if (isMain)

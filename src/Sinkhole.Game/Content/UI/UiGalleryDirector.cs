@@ -42,6 +42,7 @@ public sealed class UiGalleryDirector : Component
         Place(m_UI.BattleUI.HitPointUI.Transform, GAUGE_SPOT);
         FadeManager.Instance?.StartFade(0f);
         m_UI.ReadyUI.StartUI();
+        m_UI.ReadyUI.StageChoice?.Show(2, true, true);
     }
 
     protected override void OnFrameStep()
@@ -131,7 +132,9 @@ public sealed class UiGalleryDirector : Component
     {
         m_UI.BattleUI.Disp(!isWin);
         m_UI.ResultUI.SetResult(isWin);
-        m_UI.ResultUI.SetFigures(isWin ? new ResultFigures(5, 134, 256, 1500, 134, true) : new ResultFigures(5, 41, 256, 640, 134, false));
+        m_UI.ResultUI.SetFigures(isWin
+            ? new ResultFigures(5, 240, 256, 1500, 240, true, StageStars.Of(true, 240, 256), 0, 1500)
+            : new ResultFigures(5, 196, 256, 276, 240, false, 0, 534, 810));
         m_UI.ResultUI.StartUI();
     }
 

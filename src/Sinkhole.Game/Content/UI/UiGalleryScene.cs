@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.UI;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Scene;
@@ -11,6 +12,8 @@ namespace Sinkhole.Game.Content.UI;
 public static class UiGalleryScene
 {
     public const string NAME = "UiGallery";
+
+    private const int BACKDROP_BOSS_TYPE = 5;
 
     public static void Register(Engine engine) => engine.Scenes.Register(NAME, Build);
 
@@ -54,7 +57,8 @@ public static class UiGalleryScene
         SceneObject holeRim = UiBuild.Element(root.Transform, "HoleRim", UiBuild.CENTER, new Vector2(320f, 320f), new Vector2(0f, -250f));
         UiBuild.Image(holeRim, Color.FromHex("#5B3F2A"), ImageShape.Ring).RingThickness = 14f;
         SceneObject boss = UiBuild.Element(root.Transform, "Boss", UiBuild.CENTER, new Vector2(360f, 360f), new Vector2(0f, 350f));
-        UiBuild.Picture(boss, MonsterIcons.ICONS[5]);
+        // The dragon's icon stands in for the boss on the drawn backdrop.
+        UiBuild.Picture(boss, MonsterRecipes.IconOf(BACKDROP_BOSS_TYPE));
         SceneObject caption = UiBuild.Element(root.Transform, "Caption", UiBuild.BOTTOM, new Vector2(1000f, 50f), new Vector2(0f, 6f), UiBuild.BOTTOM);
         UiBuild.Label(caption, "UIギャラリー — Sinkhole", 36f, Color.White.MultiplyAlpha(0.8f), 3f);
     }

@@ -23,6 +23,10 @@ internal static class UiPictures
     public static readonly UiSprite SHADE_TOP = new("ShadeTop", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE.MultiplyAlpha(0f), UiPalette.SHADE));
     public static readonly UiSprite SHADE_BOTTOM = new("ShadeBottom", Vector2.One, p => p.FillGradient(new UiRect(Vector2.Zero, Vector2.One), UiPalette.SHADE, UiPalette.SHADE.MultiplyAlpha(0f)));
     public static readonly UiSprite HAND = new("Hand", new Vector2(160f, 200f), PaintHand);
+    public static readonly UiSprite STAR_LIT = new("StarLit", new Vector2(200f, 200f), p => PaintStar(p, UiPalette.SUN));
+    public static readonly UiSprite STAR_DIM = new("StarDim", new Vector2(200f, 200f), p => PaintStar(p, UiPalette.GREY.Shade(-0.3f)));
+    public static readonly UiSprite ARROW_PREVIOUS = new("ArrowPrevious", new Vector2(160f, 160f), p => PaintArrow(p, false));
+    public static readonly UiSprite ARROW_NEXT = new("ArrowNext", new Vector2(160f, 160f), p => PaintArrow(p, true));
 
     private static readonly PaintedText WIN_TEXT = Text(TextKey.RESULT_WIN, new UiRect(new(90f, 30f), new(720f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
     private static readonly PaintedText LOSE_TEXT = Text(TextKey.RESULT_LOSE, new UiRect(new(140f, 30f), new(620f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
@@ -117,6 +121,23 @@ internal static class UiPictures
             p.FillPolygon([c + new Vector2(6f, 14f), c + new Vector2(62f, 14f), c + new Vector2(34f, -26f)], UiPalette.INK);
             p.FillPolygon([c + new Vector2(14f, 8f), c + new Vector2(54f, 8f), c + new Vector2(34f, -16f)], UiPalette.WHITE);
         }
+    }
+
+    private static void PaintStar(IUiPainter p, Color color)
+    {
+        var c = new Vector2(100f, 96f);
+        Star(p, c, 96f, 42f, 5, UiPalette.INK);
+        Star(p, c, 80f, 34f, 5, color);
+        Star(p, c + new Vector2(0f, 8f), 42f, 18f, 5, color.Shade(0.35f));
+    }
+
+    private static void PaintArrow(IUiPainter p, bool isForward)
+    {
+        float s = isForward ? 1f : -1f;
+        var c = new Vector2(80f, 80f);
+        p.FillCircle(c, 76f, UiPalette.INK);
+        p.FillCircle(c, 66f, UiPalette.ORANGE);
+        p.FillPolygon([c + new Vector2(-26f * s, 40f), c + new Vector2(-26f * s, -40f), c + new Vector2(34f * s, 0f)], UiPalette.WHITE);
     }
 
     private static void PaintWin(IUiPainter p)

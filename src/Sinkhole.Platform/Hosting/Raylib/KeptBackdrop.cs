@@ -30,7 +30,7 @@ internal sealed class KeptBackdrop : IDisposable
         RaylibApi.UnloadImage(image);
     }
 
-    /// <summary>Draws the kept picture over the whole screen, pixel for pixel.</summary>
+    /// <summary>Draws the kept picture over the whole screen.</summary>
     public void Draw()
     {
         if (!m_HasTexture)
@@ -38,7 +38,10 @@ internal sealed class KeptBackdrop : IDisposable
             return;
         }
         UI.Raylib.PixelSpace.Begin();
-        RaylibApi.DrawTexture(m_Texture, 0, 0, Color.White);
+        // Stretched over the drawing area, in case the screen's read-back is of another density than its pixels.
+        var source = new Rectangle(0, 0, m_Texture.Width, m_Texture.Height);
+        var target = new Rectangle(0, 0, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+        RaylibApi.DrawTexturePro(m_Texture, source, target, System.Numerics.Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
 

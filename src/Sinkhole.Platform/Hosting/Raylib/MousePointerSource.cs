@@ -22,6 +22,8 @@ internal sealed class MousePointerSource : IPointerSource
         (Key.Six, KeyboardKey.Six), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         (Key.Enter, KeyboardKey.KpEnter), (Key.One, KeyboardKey.Kp1), (Key.Two, KeyboardKey.Kp2),
         (Key.Three, KeyboardKey.Kp3), (Key.Four, KeyboardKey.Kp4), (Key.Five, KeyboardKey.Kp5), (Key.Six, KeyboardKey.Kp6),
+        (Key.Seven, KeyboardKey.Seven), (Key.Eight, KeyboardKey.Eight), (Key.Nine, KeyboardKey.Nine),
+        (Key.Seven, KeyboardKey.Kp7), (Key.Eight, KeyboardKey.Kp8), (Key.Nine, KeyboardKey.Kp9),
     ];
 
     private static readonly (Key Key, GamepadButton Raylib)[] BUTTONS =

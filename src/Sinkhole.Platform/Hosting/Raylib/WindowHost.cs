@@ -54,6 +54,9 @@ public sealed class WindowHost
     /// <summary>Background colour behind everything drawn.</summary>
     public Color ClearColor { get; set; } = new(120, 190, 235, 255);
 
+    /// <summary>How long the last drawn frame took from the start of its drawing to the end of its swap (and its wait for its turn, when capped); for the bench.</summary>
+    public TimeSpan LastDrawTime { get; private set; }
+
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
 
@@ -217,7 +220,9 @@ public sealed class WindowHost
                 eventWait.Wait(IDLE_WAKE);
                 break;
             default:
+                long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
+                LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
         }
     }

@@ -7,6 +7,7 @@ internal struct DrawItem
 {
     public GpuMesh Mesh;
     public int MeshSerial;
+    public Mesh Source;
     public Material Material;
     public Matrix4x4 Model;
     public Color Tint;

@@ -22,6 +22,8 @@ internal sealed class GpuShader
 
     public unsafe GpuShader(string vertex, string fragment, bool isInstanced)
     {
+        VertexSource = vertex;
+        FragmentSource = fragment;
         Shader shader = RaylibApi.LoadShaderFromMemory(vertex, fragment);
         if (isInstanced)
         {
@@ -38,6 +40,10 @@ internal sealed class GpuShader
     }
 
     public bool IsInstanced { get; }
+
+    public string VertexSource { get; }
+
+    public string FragmentSource { get; }
 
     public RaylibMaterial Material => m_Material;
 
@@ -90,6 +96,26 @@ internal sealed class GpuShader
                 RaylibApi.SetShaderValue(Shader, location, value.Value, ShaderUniformDataType.Vec4);
             }
         }
+    }
+
+    /// <summary>The uniforms <see cref="SetProperties"/> sets for the material, by name (a float in the first place), for a recording of the scene.</summary>
+    public List<(string Name, Vector4 Value, bool IsFloat)> UniformsOf(Material material)
+    {
+        var uniforms = new List<(string, Vector4, bool)>
+        {
+            (ALPHA_TEST, new Vector4(material.IsKeywordEnabled(ALPHA_TEST) ? 1f : 0f), true),
+            (ALPHA_PREMULTIPLY, new Vector4(material.IsKeywordEnabled(ALPHA_PREMULTIPLY) ? 1f : 0f), true),
+            (Rendering.Material.FLASH, new Vector4(material.GetFloat(Rendering.Material.FLASH)), true),
+        };
+        foreach (KeyValuePair<int, MaterialValue> pair in material.RawValues)
+        {
+            MaterialValue value = pair.Value;
+            if (value.Kind != MaterialValueKind.Texture && LocationOf(pair.Key, value.Name) >= 0)
+            {
+                uniforms.Add((value.Name, value.Value, value.Kind is MaterialValueKind.Float or MaterialValueKind.Int));
+            }
+        }
+        return uniforms;
     }
 
     public void SetFloat(string name, float value)

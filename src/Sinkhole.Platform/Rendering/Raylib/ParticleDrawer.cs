@@ -11,7 +11,7 @@ internal sealed class ParticleDrawer
 
     private readonly Texture m_Dot = MakeDot();
 
-    public void Draw(IReadOnlyList<ParticleSystem> systems, Camera camera, GpuResources gpu)
+    public void Draw(IReadOnlyList<ParticleSystem> systems, Camera camera, GpuResources gpu, SceneRecorder? recorder)
     {
         Vector3 right = camera.Transform.Right;
         Vector3 up = camera.Transform.Up;
@@ -28,10 +28,12 @@ internal sealed class ParticleDrawer
             Rlgl.SetBlendMode(system.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(QUADS);
+            recorder?.BeginQuads(system.Blend == ParticleBlend.Additive, m_Dot);
             foreach (Particle particle in system.Particles)
             {
-                AddQuad(system, particle, right, up);
+                AddQuad(system, particle, right, up, recorder);
             }
+            recorder?.EndQuads();
             Rlgl.End();
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
@@ -39,7 +41,7 @@ internal sealed class ParticleDrawer
         Rlgl.EnableDepthMask();
     }
 
-    private static void AddQuad(ParticleSystem system, in Particle particle, Vector3 right, Vector3 up)
+    private static void AddQuad(ParticleSystem system, in Particle particle, Vector3 right, Vector3 up, SceneRecorder? recorder)
     {
         float t = particle.Progress;
         Color color = particle.StartColor;
@@ -57,6 +59,7 @@ internal sealed class ParticleDrawer
         Corner(p - dx - dy, 0f, 1f);
         Corner(p + dx - dy, 1f, 1f);
         Corner(p + dx + dy, 1f, 0f);
+        recorder?.Quad(p - dx + dy, p - dx - dy, p + dx - dy, p + dx + dy, color);
     }
 
     private static void Corner(Vector3 position, float u, float v)

@@ -37,6 +37,7 @@ internal sealed class SceneDrawPass : IDrawPass
     private Material? m_LastMaterial;
     private int m_LastMaterialVersion;
     private GpuShader? m_LastShader;
+    private List<Vector4>? m_RecordedShadows;
 
     public SceneDrawPass(Engine engine)
     {
@@ -46,6 +47,9 @@ internal sealed class SceneDrawPass : IDrawPass
     public int Order => ORDER;
 
     public int Fingerprint() => SceneFingerprint.Of(m_Engine, isOverlay: false);
+
+    /// <summary>Set by the bench to record the next frame's scene for its bare-library replay; cleared once written.</summary>
+    public SceneRecorder? Recorder { get; set; }
 
     /// <summary>Triangles sent in the last frame, for the frame-time bench.</summary>
     public int LastTriangleCount { get; private set; }
@@ -60,6 +64,8 @@ internal sealed class SceneDrawPass : IDrawPass
         RaylibApi.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         LastTriangleCount = 0;
         DrawCameras(settings, isOverlay: false);
+        Recorder?.Finish(settings.SkyColor);
+        Recorder = null;
     }
 
     public int OverlayFingerprint() => SceneFingerprint.Of(m_Engine, isOverlay: true);
@@ -102,6 +108,10 @@ internal sealed class SceneDrawPass : IDrawPass
             Rlgl.DisableDepthTest();
         }
         Vector3 eye = camera.Transform.Position;
+        if (!camera.IsOverlay)
+        {
+            Recorder?.BeginCamera(view, projection, settings, eye);
+        }
         IReadOnlyList<GpuShader> shaders = m_Shaders!.All;
         for (int i = 0; i < shaders.Count; i++)
         {
@@ -115,7 +125,7 @@ internal sealed class SceneDrawPass : IDrawPass
         DrawItems(m_Opaque, allowInstancing: true);
         DrawShadows(settings);
         DrawItems(m_Blended, allowInstancing: false);
-        m_Particles.Draw(ParticleRegistry.Of(m_Engine).Active, camera, m_Gpu);
+        m_Particles.Draw(ParticleRegistry.Of(m_Engine).Active, camera, m_Gpu, camera.IsOverlay ? null : Recorder);
         End3D();
     }
 
@@ -215,6 +225,7 @@ internal sealed class SceneDrawPass : IDrawPass
         {
             Mesh = gpu,
             MeshSerial = mesh!.Serial,
+            Source = mesh,
             Material = material,
             Model = model,
             Tint = tint,
@@ -273,6 +284,7 @@ internal sealed class SceneDrawPass : IDrawPass
         GpuShader shader = m_Shaders!.For(item.Material.Shader);
         Prepare(item.Material, shader);
         RaylibApi.DrawMesh(item.Mesh.Mesh, shader.With(item.Tint, m_Gpu.TextureOf(item.Texture)), Matrix4x4.Transpose(item.Model));
+        Recorder?.Draw(shader, item.Material, item.Source, item.Tint, item.Texture, [item.Model], IsTwoSided(item.Material));
         LastTriangleCount += item.Mesh.Mesh.TriangleCount;
     }
 
@@ -286,6 +298,11 @@ internal sealed class SceneDrawPass : IDrawPass
             m_Matrices[k] = Matrix4x4.Transpose(items[start + k].Model);
         }
         RaylibApi.DrawMeshInstanced(first.Mesh.Mesh, shader.With(first.Tint, m_Gpu.TextureOf(first.Texture)), m_Matrices, count);
+        if (Recorder != null)
+        {
+            Matrix4x4[] models = [.. items.GetRange(start, count).Select(static item => item.Model)];
+            Recorder.Draw(shader, first.Material, first.Source, first.Tint, first.Texture, models, IsTwoSided(first.Material));
+        }
         LastTriangleCount += first.Mesh.Mesh.TriangleCount * count;
     }
 
@@ -297,6 +314,7 @@ internal sealed class SceneDrawPass : IDrawPass
             return;
         }
         Vector3 opening = settings.GroundOpening;
+        m_RecordedShadows = Recorder != null ? new List<Vector4>() : null;
         byte alpha = (byte)Math.Clamp((int)(settings.ShadowStrength * 255f), 0, 255);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -315,6 +333,7 @@ internal sealed class SceneDrawPass : IDrawPass
                 continue;
             }
             float r = shadow.W;
+            m_RecordedShadows?.Add(shadow);
             ShadowCorner(shadow.X - r, shadow.Y, shadow.Z - r, 0f, 0f);
             ShadowCorner(shadow.X - r, shadow.Y, shadow.Z + r, 0f, 1f);
             ShadowCorner(shadow.X + r, shadow.Y, shadow.Z + r, 1f, 1f);
@@ -324,6 +343,10 @@ internal sealed class SceneDrawPass : IDrawPass
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (m_RecordedShadows != null)
+        {
+            Recorder!.Shadows(m_RecordedShadows, alpha, m_ShadowDot);
+        }
         m_LastMaterial = null;
     }
 

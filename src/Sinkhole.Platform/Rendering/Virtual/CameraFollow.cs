@@ -35,7 +35,7 @@ public sealed class CameraFollow : Component
         Vector3 position = wanted;
         if (m_HasLastPosition && m_Damping > 0f)
         {
-            float k = 1f - MathF.Exp(-Math.Max(0f, deltaTime) / m_Damping);
+            float k = 1f - PortableMath.Exp(-Math.Max(0f, deltaTime) / m_Damping);
             position = m_LastPosition + (wanted - m_LastPosition) * k;
         }
         m_LastPosition = position;

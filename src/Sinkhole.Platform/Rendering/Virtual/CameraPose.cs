@@ -12,7 +12,7 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
         t = Math.Clamp(t, 0f, 1f);
         return new CameraPose(
             PortableMath.Lerp(a.Position, b.Position, t),
-            Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)),
+            Quaternion.Normalize(PortableMath.Slerp(a.Rotation, b.Rotation, t)),
             a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t,
             a.OrthographicSize + (b.OrthographicSize - a.OrthographicSize) * t);
     }

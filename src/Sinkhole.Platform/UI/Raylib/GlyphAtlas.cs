@@ -49,17 +49,20 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         {
             return false;
         }
-        Rectangle* recs = null;
-        Raylib_cs.Image image = RaylibApi.GenImageFontAtlas(glyphs, &recs, wanted.Length, baseSize, padding, 0);
-        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Data == null)
+        // Packed here, not by raylib's atlas maker, whose size guess leaves too few rows for this much padding.
+        Rectangle* recs = (Rectangle*)RaylibApi.MemAlloc((uint)(wanted.Length * sizeof(Rectangle)));
+        (int width, int height) = Pack(glyphs, recs, wanted.Length, padding);
+        byte[] pixels = new byte[width * height * 2];
+        for (int i = 0; i < wanted.Length; i++)
         {
-            RaylibApi.UnloadImage(image);
-            RaylibApi.UnloadFontData(glyphs, wanted.Length);
-            return false;
+            CopyCoverage(glyphs[i].Image, recs[i], pixels, width);
         }
-        GlyphDistance.Encode(new Span<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, padding);
-        Texture2D texture = RaylibApi.LoadTextureFromImage(image);
-        RaylibApi.UnloadImage(image);
+        GlyphDistance.Encode(pixels, width, height, padding);
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            texture = RaylibApi.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
         RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
         {
@@ -72,6 +75,62 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         };
         atlas = new GlyphAtlas(font, [.. wanted]);
         return true;
+    }
+
+    // Shelves of glyphs in code order, each with the padding around it, in a square-ish power-of-two texture.
+    private static (int Width, int Height) Pack(GlyphInfo* glyphs, Rectangle* recs, int count, int padding)
+    {
+        long area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            area += (long)(glyphs[i].Image.Width + (2 * padding)) * (glyphs[i].Image.Height + (2 * padding));
+        }
+        int width = 64;
+        while ((long)width * width < area * 5 / 4)
+        {
+            width *= 2;
+        }
+        int x = 0;
+        int y = 0;
+        int shelf = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width + (2 * padding);
+            int h = glyphs[i].Image.Height + (2 * padding);
+            if (x + w > width)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            recs[i] = new Rectangle(x + padding, y + padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        int height = 1;
+        while (height < y + shelf)
+        {
+            height *= 2;
+        }
+        return (width, height);
+    }
+
+    // The glyph's grey image becomes the coverage (alpha) of its place; the grey channel is filled by the distances.
+    private static void CopyCoverage(Raylib_cs.Image image, Rectangle rec, byte[] pixels, int width)
+    {
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)
+        {
+            return;
+        }
+        byte* source = (byte*)image.Data;
+        for (int row = 0; row < image.Height; row++)
+        {
+            int target = ((((int)rec.Y + row) * width) + (int)rec.X) * 2;
+            for (int column = 0; column < image.Width; column++)
+            {
+                pixels[target + (column * 2) + 1] = source[(row * image.Width) + column];
+            }
+        }
     }
 
     /// <summary>The glyph's advance at the atlas's size, in its pixels (for a face without metrics of its own).</summary>

@@ -5,6 +5,7 @@ using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Tests.Battle;
 using Sinkhole.Game.Services;
 using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.Navigation;
 using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
@@ -18,6 +19,7 @@ public class BattleContentTests
     [InlineData(EffectParam.EffectType.GameClear)]
     [InlineData(EffectParam.EffectType.Attack)]
     [InlineData(EffectParam.EffectType.BattleSpawn)]
+    [InlineData(EffectParam.EffectType.UnitDown)]
     public void EveryEffectPlaysAndFreesItselfForTheNextPlay(EffectParam.EffectType type)
     {
         EffectManager? manager = null;
@@ -61,12 +63,12 @@ public class BattleContentTests
     [Fact]
     public void EveryTypeHasAUnitTemplateCarryingItsOwnTypeId()
     {
-        BattleMonsterList list = BattleUnitTemplates.CreateList();
+        BattleMonsterList list = BattleUnitTemplates.CreateList(MonsterCatalog.SHIPPED);
         var host = GameTestHost.Create(_ => { });
 
         Assert.Null(list.GetMonster(0));
-        Assert.Null(list.GetMonster(BattleUnitTemplates.TYPE_COUNT + 1));
-        for (int typeId = 1; typeId <= BattleUnitTemplates.TYPE_COUNT; typeId++)
+        Assert.Null(list.GetMonster(MonsterCatalog.SHIPPED.MaxTypeId + 1));
+        foreach (int typeId in MonsterCatalog.SHIPPED.Recipes.Select(r => r.TypeId))
         {
             SceneObject unit = host.Engine.Instantiate(list.GetMonster(typeId)!);
             Assert.True(unit.TryGetComponent(out BattleMonsterPlayer player));
@@ -140,5 +142,21 @@ public class BattleContentTests
         Assert.Equal(spreading.Order(), spreading);
         Assert.True(spreading[^1] > BattleField.ARENA_RADIUS, $"the wave ends at {spreading[^1]}, inside the arena");
         Assert.Equal(0f, ring.LocalScale.X);
+    }
+
+    // The unit types' roles come from their table values: at least one guard sturdy enough to hold the boss, a quick
+    // one that strikes at least twice a second, and a hard hitter whose blow is several quick ones'; and every boss
+    // winds up for the whole of its warning.
+    [Fact]
+    public void TheTablesGiveTheUnitsTheirRolesAndEveryBossItsWarning()
+    {
+        HeadlessHost host = Sinkhole.Game.Tests.Data.TableFixture.CreateShipped();
+        host.RunFrames(2);
+        var monsters = Sinkhole.Game.Data.MonsterDataTable.Instance!.Elements.Where(m => m.TypeId > 0).ToList();
+        Assert.Contains(monsters, m => m.HP >= BattleBoss.GUARD_HP);
+        Sinkhole.Game.Data.MonsterDataTable.Data quick = monsters.MinBy(m => m.CT)!;
+        Assert.True(quick.CT <= 0.5f, $"the quickest strikes every {quick.CT} s");
+        Assert.True(monsters.Max(m => m.ATK) >= quick.ATK * 10f);
+        Assert.All(Sinkhole.Game.Data.StageDataTable.Instance!.Elements, s => Assert.True(s.BossCT > BattleBoss.WIND_UP_TIME, $"stage {s.StageId}"));
     }
 }

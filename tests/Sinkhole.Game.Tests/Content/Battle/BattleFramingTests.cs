@@ -23,8 +23,9 @@ public class BattleFramingTests
         Assert.Equal((540, 960), (battle.Host.Engine.Screen.Width, battle.Host.Engine.Screen.Height));
 
         Vector3 boss = battle.Boss.Transform.Position;
-        Vector3 fightingChick = boss - new Vector3(0f, 0f, BossModel.RADIUS + MonsterModels.SizeOf(1).Radius + 0.2f);
-        float chickHeight = camera.WorldToScreenPoint(fightingChick + new Vector3(0f, MonsterModels.SizeOf(1).Height, 0f)).Y
+        Assert.True(MonsterCatalog.SHIPPED.TryGet(1, out MonsterRecipe chick));
+        Vector3 fightingChick = boss - new Vector3(0f, 0f, BossModel.RADIUS + chick.Size.Radius + 0.2f);
+        float chickHeight = camera.WorldToScreenPoint(fightingChick + new Vector3(0f, chick.Size.Height, 0f)).Y
             - camera.WorldToScreenPoint(fightingChick).Y;
         Assert.True(chickHeight >= 28f, $"a fighting chick is {chickHeight:0.0} px tall");
 
@@ -34,9 +35,10 @@ public class BattleFramingTests
         }
         AssertOnScreen(camera, battle.Boss.HitPointPivot!.Position, "the boss's gauge");
         Vector3 field = battle.Manager.Transform.Position;
-        for (int typeId = 1; typeId <= BattleUnitTemplates.TYPE_COUNT; typeId++)
+        int count = MonsterCatalog.SHIPPED.Count;
+        for (int place = 0; place < count; place++)
         {
-            AssertOnScreen(camera, field + BattleField.LandingPoint(typeId), $"landing point {typeId}");
+            AssertOnScreen(camera, field + BattleField.LandingPoint(place, count), $"landing point {place + 1}");
         }
     }
 

@@ -10,15 +10,16 @@ namespace Sinkhole.Game.Tests.Content.Models;
 
 public sealed class MonsterModelsTests
 {
-    public static TheoryData<int> MonsterTypes => new() { 1, 2, 3, 4, 5, 6 };
+    public static TheoryData<int> MonsterTypes => new(MonsterCatalog.SHIPPED.Recipes.Select(r => r.TypeId));
 
     [Theory]
     [MemberData(nameof(MonsterTypes))]
     public void Each_model_has_eyes_fits_its_size_and_stays_in_the_triangle_budget(int typeId)
     {
-        Mesh near = MonsterModels.BuildMesh(typeId, isFar: false);
-        Mesh far = MonsterModels.BuildMesh(typeId, isFar: true);
-        MonsterSize size = MonsterModels.SizeOf(typeId);
+        Assert.True(MonsterCatalog.SHIPPED.TryGet(typeId, out MonsterRecipe recipe));
+        Mesh near = MonsterModels.BuildMesh(recipe, isFar: false);
+        Mesh far = MonsterModels.BuildMesh(recipe, isFar: true);
+        MonsterSize size = recipe.Size;
 
         Assert.InRange(near.TriangleCount, 60, 260);
         Assert.True(far.TriangleCount * 2 <= near.TriangleCount, $"far {far.TriangleCount} vs near {near.TriangleCount}");
@@ -34,14 +35,14 @@ public sealed class MonsterModelsTests
     public void The_types_differ_in_their_main_colour()
     {
         var main = new HashSet<Color>();
-        for (int typeId = 1; typeId <= 6; typeId++)
+        foreach (MonsterRecipe recipe in MonsterCatalog.SHIPPED.Recipes)
         {
-            Mesh mesh = MonsterModels.BuildMesh(typeId, isFar: true);
+            Mesh mesh = MonsterModels.BuildMesh(recipe, isFar: true);
             Color dominant = mesh.Colors!.GroupBy(c => c).OrderByDescending(g => g.Count()).First().Key;
             main.Add(dominant);
         }
 
-        Assert.Equal(6, main.Count);
+        Assert.Equal(MonsterCatalog.SHIPPED.Count, main.Count);
     }
 
     [Fact]

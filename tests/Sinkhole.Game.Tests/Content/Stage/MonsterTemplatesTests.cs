@@ -11,19 +11,16 @@ namespace Sinkhole.Game.Tests.Content.Stage;
 
 public class MonsterTemplatesTests
 {
+    public static TheoryData<int> MonsterTypes => new(MonsterCatalog.SHIPPED.Recipes.Select(r => r.TypeId));
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(MonsterTypes))]
     public void Each_monster_fits_the_opening_from_its_fall_in_level_and_not_one_level_before(int typeId)
     {
         var host = TableFixture.CreateShipped();
         host.RunUntil(() => PlayerDataTable.Instance!.IsLoadComplete && MonsterDataTable.Instance!.IsLoadComplete, 30);
         int level = MonsterDataTable.Instance!.GetData(typeId)!.FallinHoleLevel;
-        float radius = MonsterTemplates.RadiusOf(typeId);
+        float radius = MonsterCatalog.SHIPPED.RadiusOf(typeId);
 
         Assert.True(PlayerDataTable.Instance!.TryGetData(level, out PlayerDataTable.Data fits));
         // The outline is a polygon: its inscribed circle is what a capsule must pass.
@@ -49,7 +46,7 @@ public class MonsterTemplatesTests
         Renderer renderer = monster.GetComponentInChildren<Renderer>()!;
         Assert.NotNull(monster.GetComponentInChildren<AnimationController>());
         Assert.True(monster.GetComponent<RigidBody>()!.IsKinematic, "a monster waits, kinematic, until the registry initialises it");
-        Assert.Equal(MonsterTemplates.HeightOf(3), capsule.Height);
+        Assert.Equal(MonsterCatalog.SHIPPED.HeightOf(3), capsule.Height);
         Assert.InRange(renderer.Bounds.Max.Y, capsule.Height * 0.8f, capsule.Height * 1.25f);
     }
 
@@ -69,6 +66,7 @@ public class MonsterTemplatesTests
         monster.GetComponentsInChildren(renderers);
         var meshes = renderers.OfType<MeshRenderer>().Where(r => r.Object.Name == MonsterModels.BODY_NAME).ToList();
         Assert.Single(meshes);
-        Assert.Equal(MonsterTemplates.ModelScaleOf(6), monster.Transform.Find(MonsterModels.MODEL_NAME)!.LocalScale.X, 4);
+        Assert.True(MonsterCatalog.SHIPPED.TryGet(6, out MonsterRecipe snake));
+        Assert.Equal(snake.ModelScale, monster.Transform.Find(MonsterModels.MODEL_NAME)!.LocalScale.X, 4);
     }
 }

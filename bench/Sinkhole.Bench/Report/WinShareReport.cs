@@ -1,0 +1,252 @@
+using System.Globalization;
+using Sinkhole.Game.Battle;
+using Sinkhole.Game.Content;
+using Sinkhole.Game.Content.Battle;
+using Sinkhole.Game.Content.Layouts;
+using Sinkhole.Game.Content.Models;
+using Sinkhole.Game.Debug;
+using Sinkhole.Platform.Hosting;
+
+namespace Sinkhole.Bench.Report;
+
+/// <summary>
+/// What a win needs on each shipped stage: the battle played with random shares of the stage's monsters, in the stage's
+/// own mix, several draws per share, for both launch styles; the smallest share that wins at least half the draws, the
+/// boss's hit points left on the losses just short of it, and the player model's wins over ten seeds. Each stage is a
+/// fresh headless process, several at a time; nothing is timed.
+/// </summary>
+public static class WinShareReport
+{
+    /// <summary>Draws per share; a share is won when at least half of them win.</summary>
+    public const int DRAWS = 6;
+
+    /// <summary>Shares are tried on this grid, in percent.</summary>
+    public const int SHARE_STEP = 5;
+
+    /// <summary>Losses this many points or fewer below the needed share count as close calls for the median.</summary>
+    public const int NEAR_MISS_POINTS = 15;
+
+    /// <summary>Seconds a battle may take before it counts as lost.</summary>
+    public const float MAX_BATTLE_SECONDS = 600f;
+
+    /// <summary>A held unit button fires this often, so the all-at-once style is a player holding every button.</summary>
+    public const float KEY_INTERVAL = 0.2f;
+
+    private static readonly BattleLaunchStyle[] STYLES = { BattleLaunchStyle.AllAtOnce, BattleLaunchStyle.GuardFirst };
+
+    /// <summary>Prints the table for the given stages, or every shipped stage; with the player model unless told not to.</summary>
+    public static int Run(IReadOnlyList<int> stages, bool isWithPlayerModel)
+    {
+        stages = stages.Count > 0 ? stages : PlayerModelReport.ShippedStages();
+        var rows = new System.Collections.Concurrent.ConcurrentDictionary<int, List<double>>();
+        // A few at a time: the machine is shared, and each battle steps its physics on worker threads too.
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 3) };
+        Parallel.ForEach(stages, parallel, stage =>
+            rows[stage] = ChildRun.Run("winshare-stage", false, stage.ToString(CultureInfo.InvariantCulture)));
+        if (isWithPlayerModel)
+        {
+            // The shares first: the player model's plays take much longer.
+            Console.WriteLine(Format(stages, rows, new Dictionary<int, int>(), new Dictionary<int, int>()));
+        }
+        Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Human, stages, PlayerModelReport.SEEDS) : new Dictionary<int, int>();
+        Dictionary<int, int> preciseWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Precise, stages, 1) : new Dictionary<int, int>();
+        Console.WriteLine(Format(stages, rows, humanWins, preciseWins));
+        return rows.Values.All(r => r.Count == 3) ? 0 : 1;
+    }
+
+    private static string Format(IReadOnlyList<int> stages, IDictionary<int, List<double>> rows, Dictionary<int, int> humanWins, Dictionary<int, int> preciseWins)
+    {
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("| stage | monsters | share to win, all at once | share to win, guard first | boss HP left on a near loss (median) | player model wins | precise player |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (int stage in stages)
+        {
+            List<double> row = rows.TryGetValue(stage, out List<double>? r) ? r : new List<double>();
+            string wins = humanWins.TryGetValue(stage, out int w) ? $"{w} / {PlayerModelReport.SEEDS}" : "-";
+            string precise = preciseWins.TryGetValue(stage, out int p) ? (p > 0 ? "won" : "lost") : "-";
+            if (row.Count != 3)
+            {
+                text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | failed | | | | {wins} | {precise} |");
+                continue;
+            }
+            string near = row[2] < 0 ? "no near loss" : string.Create(CultureInfo.InvariantCulture, $"{row[2]:0} %");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {wins} | {precise} |");
+        }
+        return text.ToString();
+    }
+
+    private static string ShareText(double share) => share > 100 ? "not won at 100 %" : string.Create(CultureInfo.InvariantCulture, $"{share:0} %");
+
+    private static int MixTotal(int stage) => ReadMix(stage).Sum();
+
+    /// <summary>Child mode: both styles' needed shares and the near-loss median (percent of the boss's hit points, -1 for none).</summary>
+    public static int RunStage(int stage)
+    {
+        int[] mix = ReadMix(stage);
+        var nearLosses = new List<double>();
+        var needs = new List<int>();
+        foreach (BattleLaunchStyle style in STYLES)
+        {
+            var losses = new Dictionary<int, List<double>>();
+            int need = FindNeededShare(stage, mix, style, losses);
+            needs.Add(need);
+            foreach ((int share, List<double> left) in losses)
+            {
+                if (style == BattleLaunchStyle.AllAtOnce && share < need && share >= need - NEAR_MISS_POINTS)
+                {
+                    nearLosses.AddRange(left);
+                }
+            }
+        }
+        ChildRun.Report(needs[0]);
+        ChildRun.Report(needs[1]);
+        ChildRun.Report(nearLosses.Count == 0 ? -1 : Median(nearLosses));
+        return 0;
+    }
+
+    // The smallest share on the grid that wins at least half its draws, found by halving (a larger army never does worse
+    // on average); more than 100 when even the whole stage does not.
+    private static int FindNeededShare(int stage, int[] mix, BattleLaunchStyle style, Dictionary<int, List<double>> losses)
+    {
+        int low = 0;
+        int high = 100 / SHARE_STEP + 1;
+        while (high - low > 1)
+        {
+            int middle = (low + high) / 2;
+            if (IsShareWon(stage, mix, style, middle * SHARE_STEP, losses))
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle;
+            }
+        }
+        return high * SHARE_STEP;
+    }
+
+    private static bool IsShareWon(int stage, int[] mix, BattleLaunchStyle style, int share, Dictionary<int, List<double>> losses)
+    {
+        int wins = 0;
+        for (int draw = 0; draw < DRAWS; draw++)
+        {
+            int[] army = DrawArmy(mix, share, stage * 1000 + share * 10 + draw);
+            (bool isWin, double hpLeft) = PlayBattle(stage, army, style, draw + 1);
+            if (isWin)
+            {
+                wins++;
+            }
+            else
+            {
+                if (!losses.TryGetValue(share, out List<double>? list))
+                {
+                    losses[share] = list = new List<double>();
+                }
+                list.Add(hpLeft);
+            }
+        }
+        return wins * 2 >= DRAWS;
+    }
+
+    /// <summary>A random share of the stage's monsters, drawn one by one without putting back, as counts per type id.</summary>
+    public static int[] DrawArmy(int[] mix, int share, int seed)
+    {
+        var bag = new List<int>();
+        for (int i = 0; i < mix.Length; i++)
+        {
+            bag.AddRange(Enumerable.Repeat(i + 1, mix[i]));
+        }
+        var random = new Random(seed);
+        int take = (int)Math.Round(bag.Count * share / 100.0);
+        var army = new int[mix.Length];
+        for (int i = 0; i < take; i++)
+        {
+            int pick = random.Next(i, bag.Count);
+            (bag[i], bag[pick]) = (bag[pick], bag[i]);
+            army[bag[i] - 1]++;
+        }
+        return army;
+    }
+
+    /// <summary>Child mode for tuning: one draw of a share with a style, printed as a line a person reads.</summary>
+    public static int RunOne(int stage, int share, BattleLaunchStyle style, int draw)
+    {
+        int[] army = DrawArmy(ReadMix(stage), share, stage * 1000 + share * 10 + draw);
+        (bool isWin, double hpLeft, float seconds, int dead) = PlayBattleFully(stage, army, style, draw + 1);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"stage {stage}, {share} %, {style}: army {string.Join(" ", army)}, {(isWin ? "won" : "lost")} in {seconds:0.0} s, boss HP left {hpLeft:0} %, units dead {dead}"));
+        return 0;
+    }
+
+    /// <summary>Plays one sandbox battle on the stage's boss; true on a win, and the boss's hit points left in percent.</summary>
+    public static (bool IsWin, double HpLeft) PlayBattle(int stage, int[] army, BattleLaunchStyle style, int seed)
+    {
+        (bool isWin, double hpLeft, _, _) = PlayBattleFully(stage, army, style, seed);
+        return (isWin, hpLeft);
+    }
+
+    private static (bool IsWin, double HpLeft, float Seconds, int Dead) PlayBattleFully(int stage, int[] army, BattleLaunchStyle style, int seed)
+    {
+        HeadlessHost host = StageReport.CreateHost(seed);
+        GameContent.Install(host.Engine);
+        TestBattle controller = null!;
+        host.Engine.Scenes.Register("WinShareBattle", e => controller = TestBattleScene.Build(e, army));
+        host.Start("WinShareBattle");
+        StageReport.ForceStage(host, stage);
+        if (!host.RunUntil(() => controller.BattleManager?.CurrState == BattleManager.State.Play, 60 * 60))
+        {
+            throw new InvalidOperationException("The battle did not start.");
+        }
+        BattleManager battle = controller.BattleManager!;
+        var results = new List<bool>();
+        battle.OnResultAction += results.Add;
+        var plan = new BattleLaunchPlan(style);
+        int[] left = (int[])army.Clone();
+        var nextFire = new float[army.Length];
+        float clock = 0f;
+        int UnitsLeft(int typeId) => typeId >= 1 && typeId <= left.Length ? left[typeId - 1] : 0;
+        int maxFrames = (int)(MAX_BATTLE_SECONDS * 60f);
+        for (int frame = 0; frame < maxFrames && results.Count == 0; frame++)
+        {
+            for (int typeId = 1; typeId <= left.Length && battle.CurrState == BattleManager.State.Play; typeId++)
+            {
+                if (clock >= nextFire[typeId - 1] && plan.MayLaunch(battle, typeId, UnitsLeft))
+                {
+                    left[typeId - 1]--;
+                    nextFire[typeId - 1] = clock + KEY_INTERVAL;
+                    controller.BattleUI!.UnitUI.SetUnitCount(typeId, left[typeId - 1]);
+                    controller.BattleUI.UnitUI.OnClickedUnitButton(typeId);
+                }
+            }
+            host.RunFrame();
+            clock += host.Engine.Time.DeltaTime;
+        }
+        BattleMonsterEnemy boss = battle.BattleMonsterEnemy!;
+        double hpLeft = boss.MaxHP > 0f ? Math.Max(0f, boss.HP) / boss.MaxHP * 100.0 : 0.0;
+        return (results.Count > 0 && results[0], hpLeft, clock, battle.DeadMonsterCount);
+    }
+
+    /// <summary>The stage's monsters per type id (element i is type id i + 1), from its layout.</summary>
+    public static int[] ReadMix(int stage)
+    {
+        HeadlessHost host = StageReport.CreateHost();
+        GameContent.Install(host.Engine);
+        if (!StageLayoutReader.TryRead(host.Engine.Resources, stage, MonsterCatalog.Of(host.Engine), out StageLayout layout, out string error))
+        {
+            throw new InvalidOperationException(error);
+        }
+        var mix = new int[layout.Groups.Count == 0 ? 0 : layout.Groups.Max(g => g.TypeId)];
+        foreach (StageLayoutGroup group in layout.Groups)
+        {
+            mix[group.TypeId - 1] += group.Count;
+        }
+        return mix;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        int middle = values.Count / 2;
+        return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2.0;
+    }
+}
