@@ -30,6 +30,9 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     /// </summary>
     public const float STAND_UP_SECONDS = 2.5f;
 
+    /// <summary>Seconds one the hole has left beside it waits, in view, before it walks on (out of view it walks at once).</summary>
+    public const float STRANDED_SECONDS = 4f;
+
     private int m_TypeId;
     private RigidBody? m_Rigidbody;
     private CapsuleCollider? m_Collider;
@@ -163,10 +166,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
                 return;
             }
         }
-        if (isEnter)
-        {
-            m_RolledTime = 0f;
-        }
+        m_RolledTime = 0f;
         m_IsRolled = true;
         IsMove = false;
         SetFallMode(isEnter);
@@ -236,8 +236,9 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         if (m_IsRolled && IsAlive)
         {
             m_RolledTime += Engine.Time.DeltaTime;
-            // Only one still on the hole (in its trigger) is hurried; one the hole has left waits to be out of sight.
-            bool isWaitOver = IsFallMode && m_RolledTime >= STAND_UP_SECONDS && StageObjectManager.Instance?.IsBehaving == true;
+            // One on the hole (in its trigger) is hurried most; one the hole has left beside it waits a little longer.
+            float wait = IsFallMode ? STAND_UP_SECONDS : STRANDED_SECONDS;
+            bool isWaitOver = m_RolledTime >= wait && StageObjectManager.Instance?.IsBehaving == true;
             if (!IsSeenByAnyCamera() || isWaitOver)
             {
                 StandUp(walkOffHole: isWaitOver);
