@@ -16,11 +16,9 @@ namespace Sinkhole.Game.Tests.UI;
 /// </summary>
 internal sealed class ScreenSet
 {
-    // Where the hole stands at the start, from the screen's centre, and its radius, in parts of the screen's short side;
-    // the timer hangs from a point a little below it.
+    // Where the hole stands at the start, from the screen's centre, and its radius, in parts of the screen's short side.
     private const float HOLE_BELOW_CENTRE = 0.04f;
     private const float HOLE_RADIUS = 0.06f;
-    private const float TIMER_BELOW_CENTRE = 0.09f;
     private const int WIDEST_COUNT = 88;
     private const int MAX_FRAMES = 600;
 
@@ -83,12 +81,15 @@ internal sealed class ScreenSet
 
         m_Ui.ReadyUI.StartButton.OnPointerClickAction?.Invoke();
         RunUntil(() => m_Ui.ReadyUI.IsEnd, m_Ui.ReadyUI.ManagedUpdate);
-        m_Ui.CollectUI.PointUI.Transform.LocalPosition = m_Ui.CollectUI.TimerUI.Transform.LocalPosition;
+        m_Ui.CollectUI.PointUI.Place(new Vector2(0f, -HOLE_BELOW_CENTRE * MathF.Min(Engine.Screen.Width, Engine.Screen.Height) / screens.ScaleFactor), true);
         m_Ui.CollectUI.PointUI.Play(888f);
         ShowAtRest(m_Ui.CollectUI.SizeupUI);
         ShowAtRest(m_Ui.CollectUI.CollectFinishUI);
         Settle();
         yield return new Shown("collect HUD", screens, m_Ui.CollectUI.Transform, []);
+        m_Ui.CollectUI.CollectFinishUI.ChangeTextSrite(true);
+        Settle();
+        yield return new Shown("collect HUD, all clear", screens, m_Ui.CollectUI.Transform, []);
 
         m_Ui.CollectUI.Disp(false);
         BattleUI battle = m_Ui.BattleUI;
@@ -137,13 +138,20 @@ internal sealed class ScreenSet
         }
     }
 
-    // The timer hangs from the hole as its follower puts it; the hole itself is a square around its middle.
+    // The hole a little below the screen's middle, a square around its opening, and the timer beside its rim as the
+    // collect HUD's layout puts it there: on its right, at most a share of the hole's width but never below readable.
     private UiRect PlaceHole(Canvas screens)
     {
         float shortSide = MathF.Min(Engine.Screen.Width, Engine.Screen.Height);
-        m_Ui.CollectUI.TimerUI.Transform.LocalPosition = new Vector3(0f, -TIMER_BELOW_CENTRE * shortSide / screens.ScaleFactor, 0f);
-        var centre = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f - HOLE_BELOW_CENTRE * shortSide);
+        var screenCentre = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f);
+        Vector2 centre = screenCentre - new Vector2(0f, HOLE_BELOW_CENTRE * shortSide);
         float radius = HOLE_RADIUS * shortSide;
+        float scale = screens.ScaleFactor;
+        float readable = CollectHudLayout.TIMER_MIN_PIXELS / scale;
+        float cap = Math.Clamp(MathF.Max(CollectHudLayout.TIMER_FRACTION * 2f * radius / scale, readable) / MainGameUITemplate.TIMER_SIZE, 0.05f, 1f);
+        float half = MainGameUITemplate.TIMER_SIZE * cap * 0.5f;
+        var timer = new Vector2((centre.X - screenCentre.X + radius) / scale + CollectHudLayout.GAP + half, (centre.Y - screenCentre.Y) / scale);
+        m_Ui.CollectUI.TimerUI.Place(timer, cap, 1f, true);
         return new UiRect(centre - new Vector2(radius), new Vector2(radius * 2f));
     }
 
