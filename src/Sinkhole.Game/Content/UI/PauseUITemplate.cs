@@ -73,10 +73,15 @@ public static class PauseUITemplate
         return pause;
     }
 
-    /// <summary>The ready screen's HOW TO PLAY and SETTINGS buttons, in the band of its START button, above it.</summary>
+    /// <summary>
+    /// The ready screen's HOW TO PLAY and SETTINGS buttons, in the band of its START button, above it. While a page is
+    /// open the ready screen's pieces are hidden, so the page stands alone over the dimmed field.
+    /// </summary>
     public static void AddReadyButtons(ReadyUI ready, PauseUI pause)
     {
         BandLayout bands = ready.Object.GetComponentInChildren<BandLayout>()!;
+        UiGroup pieces = UiBuild.Group(bands.Object, 1f, true);
+        pause.OnPausedChangedAction += isPaused => pieces.Alpha = isPaused ? 0f : 1f;
         // One row that shrinks with its band when a narrow screen or a large UI leaves less room than both buttons need.
         SceneObject row = UiBuild.Element(bands.Transform, "ReadyButtons", UiBuild.CENTER, new Vector2(880f, 120f), Vector2.Zero);
         bands.Add(row.GetComponent<RectTransform>()!, BandLayout.Band.Second, MainGameUITemplate.READY_BUTTONS_ORDER);
