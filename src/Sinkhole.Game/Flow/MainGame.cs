@@ -257,6 +257,10 @@ public sealed class MainGame : Component
             {
                 counter.IsShown = true;
             }
+            if (m_MainGameUI.CollectUI.PauseButton is PauseButtonUI pauseButton)
+            {
+                pauseButton.IsShown = true;
+            }
             GameParam gameParam = GameParam.Instance!;
             // The first stage teaches by showing: a hand points the way to a monster until the first one falls in.
             if (gameParam.CurrentStage == gameParam.StageMin)

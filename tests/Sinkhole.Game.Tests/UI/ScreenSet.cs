@@ -59,6 +59,7 @@ internal sealed class ScreenSet
             ui = MainGameUITemplate.Create(e);
             pause = PauseUITemplate.Create(e);
             PauseUITemplate.AddReadyButtons(ui.ReadyUI, pause);
+            PauseUITemplate.ConnectPauseButtons(ui, pause);
         });
         host.Start("Test");
         host.RunFrame();
@@ -83,6 +84,7 @@ internal sealed class ScreenSet
         RunUntil(() => m_Ui.ReadyUI.IsEnd, m_Ui.ReadyUI.ManagedUpdate);
         m_Ui.CollectUI.PointUI.Place(new Vector2(0f, -HOLE_BELOW_CENTRE * MathF.Min(Engine.Screen.Width, Engine.Screen.Height) / screens.ScaleFactor), true);
         m_Ui.CollectUI.PointUI.Play(888f);
+        m_Ui.CollectUI.PauseButton!.IsShown = true;
         ShowAtRest(m_Ui.CollectUI.SizeupUI);
         ShowAtRest(m_Ui.CollectUI.CollectFinishUI);
         Settle();
@@ -100,6 +102,7 @@ internal sealed class ScreenSet
             battle.UnitUI.SetUnitCount(button.TypeId, WIDEST_COUNT);
         }
         battle.UnitUI.EnableTouch(true);
+        battle.PauseButton!.IsShown = true;
         ShowAtRest(battle.OpeningUI);
         Settle();
         yield return new Shown("battle HUD", screens, battle.Transform, []);
