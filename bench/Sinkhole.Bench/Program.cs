@@ -48,6 +48,10 @@ public static class Program
             return BattleShot.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), style,
                 args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
         }
+        if (args.Length > 1 && args[0] == "winshare-need")
+        {
+            return WinShareReport.RunNeed(int.Parse(args[1], CultureInfo.InvariantCulture));
+        }
         if (args.Length > 1 && args[0] == "winshare-stage")
         {
             return WinShareReport.RunStage(int.Parse(args[1], CultureInfo.InvariantCulture));

@@ -51,26 +51,26 @@ public static class WinShareReport
         Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Human, stages, PlayerModelReport.SEEDS) : new Dictionary<int, int>();
         Dictionary<int, int> preciseWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Precise, stages, 1) : new Dictionary<int, int>();
         Console.WriteLine(Format(stages, rows, humanWins, preciseWins));
-        return rows.Values.All(r => r.Count == 3) ? 0 : 1;
+        return rows.Values.All(r => r.Count == 4) ? 0 : 1;
     }
 
     private static string Format(IReadOnlyList<int> stages, IDictionary<int, List<double>> rows, Dictionary<int, int> humanWins, Dictionary<int, int> preciseWins)
     {
         var text = new System.Text.StringBuilder();
-        text.AppendLine("| stage | monsters | share to win, all at once | share to win, guard first | boss HP left on a near loss (median) | player model wins | precise player |");
-        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
+        text.AppendLine("| stage | monsters | share to win, all at once | share to win, guard first | boss HP left on a near loss (median) | whole catch, all at once | player model wins | precise player |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (int stage in stages)
         {
             List<double> row = rows.TryGetValue(stage, out List<double>? r) ? r : new List<double>();
             string wins = humanWins.TryGetValue(stage, out int w) ? $"{w} / {PlayerModelReport.SEEDS}" : "-";
             string precise = preciseWins.TryGetValue(stage, out int p) ? (p > 0 ? "won" : "lost") : "-";
-            if (row.Count != 3)
+            if (row.Count != 4)
             {
-                text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | failed | | | | {wins} | {precise} |");
+                text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | failed | | | | | {wins} | {precise} |");
                 continue;
             }
             string near = row[2] < 0 ? "no near loss" : string.Create(CultureInfo.InvariantCulture, $"{row[2]:0} %");
-            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {wins} | {precise} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {row[3]:0} of {DRAWS} won | {wins} | {precise} |");
         }
         return text.ToString();
     }
@@ -101,6 +101,14 @@ public static class WinShareReport
         ChildRun.Report(needs[0]);
         ChildRun.Report(needs[1]);
         ChildRun.Report(nearLosses.Count == 0 ? -1 : Median(nearLosses));
+        ChildRun.Report(CountWins(stage, mix, BattleLaunchStyle.AllAtOnce, 100));
+        return 0;
+    }
+
+    /// <summary>Child mode for tuning a boss: the share the all-at-once style needs, alone.</summary>
+    public static int RunNeed(int stage)
+    {
+        ChildRun.Report(FindNeededShare(stage, ReadMix(stage), BattleLaunchStyle.AllAtOnce, new Dictionary<int, List<double>>()));
         return 0;
     }
 
@@ -123,6 +131,17 @@ public static class WinShareReport
             }
         }
         return high * SHARE_STEP;
+    }
+
+    // The whole catch must win too: the halving takes the wins to rise with the share, and this checks the top end.
+    private static int CountWins(int stage, int[] mix, BattleLaunchStyle style, int share)
+    {
+        int wins = 0;
+        for (int draw = 0; draw < DRAWS; draw++)
+        {
+            wins += PlayBattle(stage, DrawArmy(mix, share, stage * 1000 + share * 10 + draw), style, draw + 1).IsWin ? 1 : 0;
+        }
+        return wins;
     }
 
     private static bool IsShareWon(int stage, int[] mix, BattleLaunchStyle style, int share, Dictionary<int, List<double>> losses)

@@ -18,6 +18,7 @@ public class BossStrikeTests
         battle.SetBoss(hp: 1e6f, atk: 0f, ct: 0.3f);
         battle.Boss.StrikeRadius = radius;
         battle.Boss.CrowdGrowth = 0f;
+        battle.Boss.MaxStrikeRadius = float.PositiveInfinity;
         for (int i = 0; i < 6; i++)
         {
             battle.Launch(1);

@@ -29,10 +29,11 @@ public static class BattleBoss
     /// <summary>The strike's wide ring round one unit; it grows by <see cref="CROWD_GROWTH"/> for each other unit fighting.</summary>
     public const float STRIKE_RADIUS = 1.5f;
 
-    /// <summary>A crowd of 20 doubles the ring and one of 60 covers the boss's whole front: swarming is punished, waves are not.</summary>
+    /// <summary>A crowd of 30 doubles the ring: a swarm is hit harder than a wave.</summary>
     public const float CROWD_GROWTH = 0.08f;
 
-    public const float MAX_STRIKE_RADIUS = 7f;
+    /// <summary>The widest ring: past a crowd of about 40 it grows no more, so catching more never makes a battle harder.</summary>
+    public const float MAX_STRIKE_RADIUS = 4.5f;
 
     /// <summary>The narrow ring on a guard: the guard and whoever presses right against it.</summary>
     public const float GUARD_STRIKE_RADIUS = 1f;
