@@ -400,6 +400,7 @@ public sealed class BattleManager : Component
         ApplyUnitUI();
         m_BattleUI!.Disp(true);
         OpeningBanner.Disp(true);
+        SetPauseButtonShown(true);
         OnSetupAction?.Invoke();
         return (int)State.FadeIn;
     }
@@ -485,6 +486,16 @@ public sealed class BattleManager : Component
     {
         m_BattleUI!.UnitUI.SetVisible(false);
         m_BattleUI.UnitUI.EnableTouch(false);
+        SetPauseButtonShown(false);
+    }
+
+    // Up from the battle's first sight to its end: the result screen that follows has its own buttons.
+    private void SetPauseButtonShown(bool isShown)
+    {
+        if (m_BattleUI?.PauseButton is PauseButtonUI pauseButton)
+        {
+            pauseButton.IsShown = isShown;
+        }
     }
 
     private bool IsFading() => FadeManager.Instance?.IsFading ?? false;

@@ -24,6 +24,15 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     // A wall face this far past the body's side counts as one it touches.
     private const float WALL_NEAR = 0.25f;
 
+    /// <summary>
+    /// Seconds a monster standing on the hole without falling (too big for the opening) waits before it stands up and
+    /// walks off, even in view: it would otherwise stand on a resting hole, hiding it, for as long as the camera sees it.
+    /// </summary>
+    public const float STAND_UP_SECONDS = 2.5f;
+
+    /// <summary>Seconds one the hole has left beside it waits, in view, before it walks on (out of view it walks at once).</summary>
+    public const float STRANDED_SECONDS = 4f;
+
     private int m_TypeId;
     private RigidBody? m_Rigidbody;
     private CapsuleCollider? m_Collider;
@@ -37,6 +46,9 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     private float m_EXP;
     private Renderer? m_Renderer;
     private bool m_IsRolled;
+    private float m_RolledTime;
+    // Stood up by the wait while still over the hole: leaving the hole's trigger does not stop it again.
+    private bool m_IsWalkingOff;
     private float m_ElapsedTime;
     private Vector3 m_FacingFor = new(float.NaN);
     private Quaternion m_Facing;
@@ -146,6 +158,15 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         {
             return;
         }
+        if (m_IsWalkingOff)
+        {
+            m_IsWalkingOff = false;
+            if (!isEnter)
+            {
+                return;
+            }
+        }
+        m_RolledTime = 0f;
         m_IsRolled = true;
         IsMove = false;
         SetFallMode(isEnter);
@@ -212,14 +233,16 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         {
             return;
         }
-        if (m_IsRolled && IsAlive && !IsSeenByAnyCamera())
+        if (m_IsRolled && IsAlive)
         {
-            SetFallMode(false);
-            m_Animator?.SetBool(ANIM_IDLE, false);
-            Transform.LocalRotation = Quaternion.Identity;
-            UpdateMoveDirection();
-            IsMove = true;
-            m_IsRolled = false;
+            m_RolledTime += Engine.Time.DeltaTime;
+            // One on the hole (in its trigger) is hurried most; one the hole has left beside it waits a little longer.
+            float wait = IsFallMode ? STAND_UP_SECONDS : STRANDED_SECONDS;
+            bool isWaitOver = m_RolledTime >= wait && StageObjectManager.Instance?.IsBehaving == true;
+            if (!IsSeenByAnyCamera() || isWaitOver)
+            {
+                StandUp(walkOffHole: isWaitOver);
+            }
         }
         if (!IsAlive)
         {
@@ -229,6 +252,27 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
                 Object.SetActive(false);
             }
         }
+    }
+
+    private void StandUp(bool walkOffHole)
+    {
+        SetFallMode(false);
+        m_Animator?.SetBool(ANIM_IDLE, false);
+        Transform.LocalRotation = Quaternion.Identity;
+        UpdateMoveDirection();
+        // Straight away from the hole's middle, so that it does not stand on the hole again.
+        if (walkOffHole && Engine.World.FindFirst<Hole>() is Hole hole)
+        {
+            Vector3 away = Transform.Position - hole.Transform.Position;
+            away.Y = 0f;
+            if (away.LengthSquared() > 1e-6f)
+            {
+                m_MoveDirection = Vector3.Normalize(away);
+                m_IsWalkingOff = true;
+            }
+        }
+        IsMove = true;
+        m_IsRolled = false;
     }
 
     // The way it faces changes only when it turns to a new direction, not every step.

@@ -63,8 +63,12 @@ public sealed class StageObjectManager : SingletonBehaviour<StageObjectManager>
         }
     }
 
+    /// <summary>True between <see cref="StartBehaviour"/> and <see cref="StopBehaviour"/>: the collect phase is being played.</summary>
+    public bool IsBehaving { get; private set; }
+
     public void StartBehaviour()
     {
+        IsBehaving = true;
         if (m_StageObjectList == null)
         {
             return;
@@ -80,6 +84,7 @@ public sealed class StageObjectManager : SingletonBehaviour<StageObjectManager>
 
     public void StopBehaviour()
     {
+        IsBehaving = false;
         if (m_StageObjectList == null)
         {
             return;

@@ -48,6 +48,7 @@ public static class MainGameScene
         MainGameUI screens = MainGameUITemplate.Create(engine);
         PauseUI pause = PauseUITemplate.Create(engine);
         PauseUITemplate.AddReadyButtons(screens.ReadyUI, pause);
+        PauseUITemplate.ConnectPauseButtons(screens, pause);
         pause.OnQuitAction += engine.RequestQuit;
         DebugMenuTemplate.AddTo(engine);
         MainGame mainGame = engine.CreateObject(MainGame.SCENE_NAME).AddComponent<MainGame>();

@@ -186,6 +186,7 @@ public sealed class MainGame : Component
         collectUI.TimerUI.SetTimer(seconds, OnFinishedTimer);
         collectUI.PointUI.SetTarget(m_Player.PointPivot);
         collectUI.Layout?.SetHole(m_Player, HoleTemplate.HOLE_RADIUS);
+        collectUI.CatchCounter?.PrepareTexts(m_StartMonsterCount, PlayerDataTable.Instance!.Elements.Select(static row => row.Level));
         collectUI.CatchCounter?.SetCounts(0, m_StartMonsterCount);
         collectUI.CatchCounter?.SetLevel(m_Player.Level, m_Player.LevelProgress);
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
@@ -255,6 +256,10 @@ public sealed class MainGame : Component
             if (m_MainGameUI.CollectUI.CatchCounter is CatchCounterUI counter)
             {
                 counter.IsShown = true;
+            }
+            if (m_MainGameUI.CollectUI.PauseButton is PauseButtonUI pauseButton)
+            {
+                pauseButton.IsShown = true;
             }
             GameParam gameParam = GameParam.Instance!;
             // The first stage teaches by showing: a hand points the way to a monster until the first one falls in.

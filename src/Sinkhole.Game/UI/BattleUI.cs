@@ -3,7 +3,7 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
 
-/// <summary>The battle HUD: the boss's gauge, the unit panel, the opening banner and the damage numbers.</summary>
+/// <summary>The battle HUD: the boss's gauge, the unit panel, the opening banner, the damage numbers and the pause button.</summary>
 public sealed class BattleUI : Component, IDisposable
 {
     private UiGroup m_CanvasGroup = null!;
@@ -22,6 +22,9 @@ public sealed class BattleUI : Component, IDisposable
 
     /// <summary>The banner that opens a battle with no unit to launch instead of the opening banner: it says nothing was caught.</summary>
     public OpeningUI? NoneCaughtUI { get; set; }
+
+    /// <summary>The button in the corner that pauses the game; none in a screen built without it.</summary>
+    public PauseButtonUI? PauseButton { get; set; }
 
     /// <summary>The numbers that pop up where hits land.</summary>
     public DamageNumberUI DamageNumberUI => m_DamageNumberUI;

@@ -48,6 +48,26 @@ public sealed class CatchCounterUI : Component
         m_LevelFill = levelFill;
     }
 
+    /// <summary>Makes every text the stage can show, each count up to the total and each level, before play: a catch or a level-up then makes no garbage.</summary>
+    public void PrepareTexts(int total, IEnumerable<int> levels)
+    {
+        SetCounts(0, total);
+        for (int caught = 1; caught <= total; caught++)
+        {
+            m_CaughtTexts[caught] ??= Fitted(m_CaughtText, GameText.Of(Engine).Format(TextKey.COLLECT_CAUGHT, caught, total));
+        }
+        m_CaughtText.Text = m_CaughtTexts[0];
+        int shown = m_Level;
+        foreach (int level in levels)
+        {
+            SetLevel(level, m_LevelFill.FillAmount);
+        }
+        if (shown >= 0)
+        {
+            SetLevel(shown, m_LevelFill.FillAmount);
+        }
+    }
+
     /// <summary>Shows how many of the stage's monsters have been caught.</summary>
     public void SetCounts(int caught, int total)
     {

@@ -26,7 +26,7 @@ public sealed class CollectHudLayout : Component
     public const float TIMER_MIN_PIXELS = 52f;
 
     /// <summary>Opacity of the timer while a monster passes behind it.</summary>
-    public const float TIMER_SEE_THROUGH = 0.3f;
+    public const float TIMER_SEE_THROUGH = 0.6f;
 
     /// <summary>How fast the timer fades and the outline shows, in opacity per second.</summary>
     public const float FADE_RATE = 6f;
@@ -155,8 +155,20 @@ public sealed class CollectHudLayout : Component
             new(bounds.Center.X, bounds.Y + bounds.Height + GAP + half),
         ];
         m_TimerSide = Choose(centers, size, Vector2.Zero, room, m_TimerSide, out Vector2 center);
-        UiRect shown = Centered(center, size);
-        float wanted = IsMonsterBehind(camera, shown) ? TIMER_SEE_THROUGH : 1f;
+        // A monster behind the timer: it steps aside to another clear place with none behind it, and only where
+        // there is none does it fade, never so far that its clock cannot be read.
+        bool isBehind = IsMonsterBehind(camera, Centered(center, size));
+        for (int i = 0; i < centers.Length && isBehind; i++)
+        {
+            UiRect box = Centered(centers[i], size);
+            if (i != m_TimerSide && Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && !IsMonsterBehind(camera, box))
+            {
+                m_TimerSide = i;
+                center = centers[i];
+                isBehind = false;
+            }
+        }
+        float wanted = isBehind ? TIMER_SEE_THROUGH : 1f;
         m_TimerFade = Approach(m_TimerFade, wanted);
         m_TimerLocal = ToLocal(center);
         m_Timer.Place(m_TimerLocal, cap, m_TimerFade, true);

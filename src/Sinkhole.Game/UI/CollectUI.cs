@@ -3,7 +3,7 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.UI;
 
-/// <summary>The HUD of the collect phase: the timer, the popups and the two banners.</summary>
+/// <summary>The HUD of the collect phase: the timer, the popups, the two banners and the pause button.</summary>
 public sealed class CollectUI : Component, IDisposable
 {
     private UiGroup m_CanvasGroup = null!;
@@ -27,6 +27,9 @@ public sealed class CollectUI : Component, IDisposable
 
     /// <summary>The catch and the level; none in a screen built without it.</summary>
     public CatchCounterUI? CatchCounter { get; private set; }
+
+    /// <summary>The button in the corner that pauses the game; none in a screen built without it.</summary>
+    public PauseButtonUI? PauseButton { get; set; }
 
     public void Setup(UiGroup canvasGroup, TimerUI timerUI, CollectFinishUI collectFinishUI, SizeupUI sizeupUI, PointUI pointUI)
     {

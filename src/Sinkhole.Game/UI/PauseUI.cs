@@ -31,6 +31,9 @@ public sealed class PauseUI : Component
     /// <summary>Runs when the reset question is answered yes.</summary>
     public Action? OnResetProgressAction { get; set; }
 
+    /// <summary>Runs with true when the first page opens and with false when the last one closes.</summary>
+    public Action<bool>? OnPausedChangedAction { get; set; }
+
     /// <summary>Runs when the Quit button is tapped.</summary>
     public Action? OnQuitAction { get; set; }
 
@@ -139,6 +142,7 @@ public sealed class PauseUI : Component
         if (wasPaused != IsPaused)
         {
             SetClockStopped(IsPaused);
+            OnPausedChangedAction?.Invoke(IsPaused);
         }
     }
 

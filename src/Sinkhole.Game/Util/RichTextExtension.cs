@@ -5,10 +5,8 @@ using Sinkhole.Platform.Text;
 namespace Sinkhole.Game.Util;
 
 /// <summary>Sets label texts so their glyphs are in the font's dynamic atlas, rebuilding the atlas for every such label when it fills.</summary>
-public static class RichTextExtension
+public static partial class RichTextExtension
 {
-    private static readonly Regex m_ritchTextTagRegex = new("<(.+?)>", RegexOptions.Compiled);
-
     /// <summary>Sets the text after adding its visible characters to the label font's atlas.</summary>
     public static void SafeSetText(this ITextLabel label, string text)
     {
@@ -50,7 +48,10 @@ public static class RichTextExtension
         }
     }
 
-    private static string VisibleCharacters(string text) => m_ritchTextTagRegex.Replace(text, "");
+    private static string VisibleCharacters(string text) => RichTextTag().Replace(text, "");
+
+    [GeneratedRegex("<(.+?)>")]
+    private static partial Regex RichTextTag();
 
     // The registered labels belong to the running host.
     private static List<ITextLabel> TextList() => Engine.Current.GetOrAddService(static _ => new RegisteredLabels()).m_textList;

@@ -5,10 +5,8 @@ using System.Text.RegularExpressions;
 namespace Sinkhole.Game.Util;
 
 /// <summary>Small string operations: colour tags, case conversion, splitting, padding by display width, full-width digits.</summary>
-public static class StringExtension
+public static partial class StringExtension
 {
-    private static readonly Regex PASCAL_BOUNDARY = new("([^_])([A-Z])", RegexOptions.Compiled);
-
     static StringExtension()
     {
         // Double-byte code pages (932 and the like) come from the code-page provider.
@@ -54,8 +52,8 @@ public static class StringExtension
     /// <summary>"PlayerHPValue" gives "player_h_p_value"; the second pass splits runs of capitals.</summary>
     public static string PascalToSnakeCase(this string text)
     {
-        string once = PASCAL_BOUNDARY.Replace(text, "$1_$2");
-        return PASCAL_BOUNDARY.Replace(once, "$1_$2").ToLowerInvariant();
+        string once = PascalBoundary().Replace(text, "$1_$2");
+        return PascalBoundary().Replace(once, "$1_$2").ToLowerInvariant();
     }
 
     /// <summary>Consecutive pieces of charCount characters; the last holds the rest.</summary>
@@ -128,6 +126,9 @@ public static class StringExtension
         int index = text.LastIndexOf(separator);
         return index < 0 ? text : text[(index + 1)..];
     }
+
+    [GeneratedRegex("([^_])([A-Z])")]
+    private static partial Regex PascalBoundary();
 
     private static int PaddingFor(string text, int byteCount, int encodingCodePage)
     {

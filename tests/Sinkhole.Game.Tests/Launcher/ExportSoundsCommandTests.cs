@@ -1,3 +1,5 @@
+using Sinkhole.Game.Services;
+
 namespace Sinkhole.Game.Tests.Launcher;
 
 public class ExportSoundsCommandTests
@@ -11,7 +13,7 @@ public class ExportSoundsCommandTests
             int code = CommandLine.Run(["--export-sounds", folder], GameLauncher.Run);
 
             Assert.Equal(CommandLine.EXIT_OK, code);
-            Assert.Equal((int)Sinkhole.Game.Services.SEParam.SEType.UnitDown, Directory.GetFiles(folder, "*.wav").Length);
+            Assert.Equal(Enum.GetValues<SEParam.SEType>().Length - 1, Directory.GetFiles(folder, "*.wav").Length);
         }
         finally
         {

@@ -57,7 +57,7 @@ public class AudioManagerTests
 
     [Theory]
     [InlineData(-1, "-1")]
-    [InlineData(9, "9")] // one past the last id
+    [InlineData(9, "9")]
     [InlineData(42, "42")]
     public void IdOutsideTheTableLogsItsNumberAndPlaysNothing(int id, string shown)
     {

@@ -145,6 +145,26 @@ public class CollectHudReadabilityTests
     }
 
     [Fact]
+    public void CountingEveryCatchAndEveryLevelOfTheStageMakesNoGarbage()
+    {
+        HeadlessHost host = StageStart.InCollect(seed: 1);
+        MainGame flow = Flow(host);
+        CatchCounterUI counter = flow.MainGameUI.CollectUI.CatchCounter!;
+        int total = flow.StartMonsterCount;
+        counter.SetCounts(1, total);
+        counter.SetLevel(2, 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int caught = 0; caught <= total; caught++)
+        {
+            counter.SetCounts(caught, total);
+            counter.SetLevel(1 + (caught % 10), caught / (float)total);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ACatchChangesTheCountersLanguageWithTheGame()
     {
         HeadlessHost host = StartStage(540, 960, 1f, AutoPlayStyle.Precise);

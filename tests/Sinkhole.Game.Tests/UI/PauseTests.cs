@@ -165,4 +165,51 @@ public class PauseTests
         relaunched.Manager.LoadSaveData();
         Assert.Equal(0, relaunched.Manager.SaveData!.StageClearCount);
     }
+
+    public static TheoryData<PauseUI.Page> ReadyPages => new() { PauseUI.Page.Settings, PauseUI.Page.HowToPlay, PauseUI.Page.ConfirmReset };
+
+    // A page opened from the ready screen stands alone over the dimmed field: none of the ready screen's ribbon,
+    // texts or buttons shows around its card, and all of them are back when the page closes.
+    [Theory]
+    [MemberData(nameof(ReadyPages))]
+    public void APageOverTheReadyScreenHidesItsPiecesUntilItCloses(PauseUI.Page page)
+    {
+        HeadlessHost host = StageStart.AtTitle(seed: 3);
+        PauseUI pause = Pause(host);
+        ReadyUI ready = StageStart.Flow(host).MainGameUI.ReadyUI;
+        int shownBefore = ShownPieces(ready);
+
+        if (page == PauseUI.Page.HowToPlay)
+        {
+            pause.OpenHowToPlay();
+        }
+        else
+        {
+            pause.OpenSettings();
+        }
+        if (page == PauseUI.Page.ConfirmReset)
+        {
+            pause.AskResetProgress();
+        }
+        host.RunFrame();
+        int shownOpen = ShownPieces(ready);
+        while (pause.IsPaused)
+        {
+            pause.Back();
+        }
+        host.RunFrame();
+
+        Assert.True(shownBefore > 3, $"the ready screen showed only {shownBefore} pieces");
+        Assert.Equal(0, shownOpen);
+        Assert.Equal(shownBefore, ShownPieces(ready));
+    }
+
+    // The texts and controls the ready screen shows, as the window would draw them.
+    private static int ShownPieces(ReadyUI ready)
+    {
+        var texts = new List<ScreenWalk.ShownText>();
+        var controls = new List<ScreenWalk.ShownControl>();
+        ScreenWalk.Walk(ready.Object.GetComponentInParent<Platform.UI.Canvas>()!, ready.Transform, texts, controls);
+        return texts.Count + controls.Count;
+    }
 }

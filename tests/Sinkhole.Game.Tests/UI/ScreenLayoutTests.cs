@@ -1,4 +1,6 @@
+using System.Numerics;
 using Sinkhole.Game.Data;
+using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Util;
 using Sinkhole.Platform.Hosting;
 using Sinkhole.Platform.UI;
@@ -32,15 +34,26 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(CASES))]
-    public void EveryScreenIsReadableApartOnScreenAndGrowsWithTheUiSize(int width, int height, GameLanguage language)
+    public void EveryScreenIsReadableApartOnScreenAndGrowsWithTheUiSize(int width, int height, GameLanguage language) =>
+        CheckEveryUiSize(width, height, language, null);
+
+    // A phone's tall screen with a notch at the top and a home bar at the bottom, as the gallery draws them: what a
+    // screen puts in its safe area stays in it.
+    [Theory]
+    [MemberData(nameof(StringTableTests.LANGUAGES), MemberType = typeof(StringTableTests))]
+    public void OnAPhoneWithANotchEveryScreenKeepsToItsSafeArea(GameLanguage language) =>
+        CheckEveryUiSize(540, 1170, language, new UiRect(new Vector2(0f, 35f), new Vector2(540f, 1170f - 35f - 58f)));
+
+    private static void CheckEveryUiSize(int width, int height, GameLanguage language, UiRect? safeArea)
     {
         var failures = new List<string>();
         Dictionary<string, float>? smaller = null;
         foreach (float uiSize in UI_SIZES)
         {
             var sizes = new Dictionary<string, float>();
-            ScreenSet set = ScreenSet.Build(width, height, uiSize, language);
-            var window = new UiRect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(width, height));
+            ScreenSet set = ScreenSet.Build(width, height, uiSize, language, safeArea);
+            var window = new UiRect(Vector2.Zero, new Vector2(width, height));
+            UiRect safe = safeArea ?? window;
             foreach (ScreenSet.Shown screen in set.ShowEach())
             {
                 var texts = new List<ScreenWalk.ShownText>();
@@ -53,6 +66,7 @@ public class ScreenLayoutTests
                 }
                 CheckTexts(texts, window, screen.KeepClear, where, failures);
                 CheckControls(controls, window, screen.KeepClear, where, failures);
+                CheckSafeArea(texts, controls, safe, where, failures);
                 Record(screen.Name, texts, controls, sizes);
             }
             CheckErrorScreen(ErrorScreenLayout.Create(FAULT, ScreenWalk.BoldFont, width, height, uiSize), window, $"{width}x{height} at {uiSize:0%}, error screen:", failures, sizes);
@@ -86,6 +100,26 @@ public class ScreenLayoutTests
         }
         Record("error screen", texts, controls, sizes);
     }
+
+    private static void CheckSafeArea(List<ScreenWalk.ShownText> texts, List<ScreenWalk.ShownControl> controls, UiRect safe, string where, List<string> failures)
+    {
+        foreach (ScreenWalk.ShownText text in texts.Where(t => IsInSafeArea(t.Path)))
+        {
+            if (!Contains(safe, text.TextRect))
+            {
+                failures.Add($"{where} \"{text.Text}\" ({text.Path}) at {text.TextRect} leaves the safe area {safe}");
+            }
+        }
+        foreach (ScreenWalk.ShownControl control in controls.Where(c => IsInSafeArea(c.Path)))
+        {
+            if (!Contains(safe, control.Rect))
+            {
+                failures.Add($"{where} {control.Path} at {control.Rect} leaves the safe area {safe}");
+            }
+        }
+    }
+
+    private static bool IsInSafeArea(string path) => path.Contains("/SafeArea/", StringComparison.Ordinal);
 
     private static void CheckTexts(List<ScreenWalk.ShownText> texts, UiRect window, UiRect[] keepClear, string where, List<string> failures)
     {

@@ -16,11 +16,9 @@ namespace Sinkhole.Game.Tests.UI;
 /// </summary>
 internal sealed class ScreenSet
 {
-    // Where the hole stands at the start, from the screen's centre, and its radius, in parts of the screen's short side;
-    // the timer hangs from a point a little below it.
+    // Where the hole stands at the start, from the screen's centre, and its radius, in parts of the screen's short side.
     private const float HOLE_BELOW_CENTRE = 0.04f;
     private const float HOLE_RADIUS = 0.06f;
-    private const float TIMER_BELOW_CENTRE = 0.09f;
     private const int WIDEST_COUNT = 88;
     private const int MAX_FRAMES = 600;
 
@@ -42,13 +40,18 @@ internal sealed class ScreenSet
 
     public MainGameUI Ui => m_Ui;
 
-    public static ScreenSet Build(int width, int height, float uiScale, GameLanguage language)
+    /// <summary>The screens in a window of the size; a safe area, in pixels from the lower left, leaves a notch and a home bar out.</summary>
+    public static ScreenSet Build(int width, int height, float uiScale, GameLanguage language, UiRect? safeArea = null)
     {
         MainGameUI? ui = null;
         PauseUI? pause = null;
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
         host.Engine.SetService(new FontLibrary(ScreenWalk.BoldFont));
         UiSystem.Of(host.Engine).Scale = uiScale;
+        if (safeArea is UiRect safe)
+        {
+            host.Engine.Screen.SafeArea = (safe.Position, safe.Size);
+        }
         GameText.Of(host.Engine).SetLanguage(language);
         host.Engine.Scenes.Register("Test", e =>
         {
@@ -56,6 +59,7 @@ internal sealed class ScreenSet
             ui = MainGameUITemplate.Create(e);
             pause = PauseUITemplate.Create(e);
             PauseUITemplate.AddReadyButtons(ui.ReadyUI, pause);
+            PauseUITemplate.ConnectPauseButtons(ui, pause);
         });
         host.Start("Test");
         host.RunFrame();
@@ -78,12 +82,16 @@ internal sealed class ScreenSet
 
         m_Ui.ReadyUI.StartButton.OnPointerClickAction?.Invoke();
         RunUntil(() => m_Ui.ReadyUI.IsEnd, m_Ui.ReadyUI.ManagedUpdate);
-        m_Ui.CollectUI.PointUI.Transform.LocalPosition = m_Ui.CollectUI.TimerUI.Transform.LocalPosition;
+        m_Ui.CollectUI.PointUI.Place(new Vector2(0f, -HOLE_BELOW_CENTRE * MathF.Min(Engine.Screen.Width, Engine.Screen.Height) / screens.ScaleFactor), true);
         m_Ui.CollectUI.PointUI.Play(888f);
+        m_Ui.CollectUI.PauseButton!.IsShown = true;
         ShowAtRest(m_Ui.CollectUI.SizeupUI);
         ShowAtRest(m_Ui.CollectUI.CollectFinishUI);
         Settle();
         yield return new Shown("collect HUD", screens, m_Ui.CollectUI.Transform, []);
+        m_Ui.CollectUI.CollectFinishUI.ChangeTextSrite(true);
+        Settle();
+        yield return new Shown("collect HUD, all clear", screens, m_Ui.CollectUI.Transform, []);
 
         m_Ui.CollectUI.Disp(false);
         BattleUI battle = m_Ui.BattleUI;
@@ -94,6 +102,7 @@ internal sealed class ScreenSet
             battle.UnitUI.SetUnitCount(button.TypeId, WIDEST_COUNT);
         }
         battle.UnitUI.EnableTouch(true);
+        battle.PauseButton!.IsShown = true;
         ShowAtRest(battle.OpeningUI);
         Settle();
         yield return new Shown("battle HUD", screens, battle.Transform, []);
@@ -132,13 +141,20 @@ internal sealed class ScreenSet
         }
     }
 
-    // The timer hangs from the hole as its follower puts it; the hole itself is a square around its middle.
+    // The hole a little below the screen's middle, a square around its opening, and the timer beside its rim as the
+    // collect HUD's layout puts it there: on its right, at most a share of the hole's width but never below readable.
     private UiRect PlaceHole(Canvas screens)
     {
         float shortSide = MathF.Min(Engine.Screen.Width, Engine.Screen.Height);
-        m_Ui.CollectUI.TimerUI.Transform.LocalPosition = new Vector3(0f, -TIMER_BELOW_CENTRE * shortSide / screens.ScaleFactor, 0f);
-        var centre = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f - HOLE_BELOW_CENTRE * shortSide);
+        var screenCentre = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f);
+        Vector2 centre = screenCentre - new Vector2(0f, HOLE_BELOW_CENTRE * shortSide);
         float radius = HOLE_RADIUS * shortSide;
+        float scale = screens.ScaleFactor;
+        float readable = CollectHudLayout.TIMER_MIN_PIXELS / scale;
+        float cap = Math.Clamp(MathF.Max(CollectHudLayout.TIMER_FRACTION * 2f * radius / scale, readable) / MainGameUITemplate.TIMER_SIZE, 0.05f, 1f);
+        float half = MainGameUITemplate.TIMER_SIZE * cap * 0.5f;
+        var timer = new Vector2((centre.X - screenCentre.X + radius) / scale + CollectHudLayout.GAP + half, (centre.Y - screenCentre.Y) / scale);
+        m_Ui.CollectUI.TimerUI.Place(timer, cap, 1f, true);
         return new UiRect(centre - new Vector2(radius), new Vector2(radius * 2f));
     }
 

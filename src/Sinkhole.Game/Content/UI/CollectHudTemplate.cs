@@ -9,8 +9,8 @@ namespace Sinkhole.Game.Content.UI;
 /// <summary>The collect HUD's pieces that keep the hole readable: the rim's outline, the catch counter with the level, their layout, and the first stage's hand.</summary>
 public static class CollectHudTemplate
 {
-    /// <summary>The counter's panel at the top of the safe area, in canvas units.</summary>
-    public static readonly Vector2 COUNTER_SIZE = new(600f, 168f);
+    /// <summary>The counter's panel at the top of the safe area, in canvas units: narrow enough to leave the top corners free (the pause button's).</summary>
+    public static readonly Vector2 COUNTER_SIZE = new(480f, 168f);
 
     /// <summary>Room between the counter and the safe area's edge.</summary>
     public const float COUNTER_MARGIN = 24f;
@@ -63,11 +63,11 @@ public static class CollectHudTemplate
         panel = obj.GetComponent<RectTransform>()!;
         UiGroup group = UiBuild.Group(obj, 1f, false);
         UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.RoundedRectangle).CornerRadius = 44f;
-        SceneObject caughtObj = UiBuild.Element(obj.Transform, "Caught", UiBuild.TOP, new Vector2(560f, 78f), new Vector2(0f, -10f), UiBuild.TOP);
+        SceneObject caughtObj = UiBuild.Element(obj.Transform, "Caught", UiBuild.TOP, new Vector2(440f, 78f), new Vector2(0f, -10f), UiBuild.TOP);
         Label caught = UiBuild.Label(caughtObj, "", 60f, UiPalette.WHITE, 5f);
-        SceneObject levelObj = UiBuild.Element(obj.Transform, "Level", new Vector2(0f, 0f), new Vector2(190f, 62f), new Vector2(30f, 16f), new Vector2(0f, 0f));
+        SceneObject levelObj = UiBuild.Element(obj.Transform, "Level", new Vector2(0f, 0f), new Vector2(150f, 62f), new Vector2(24f, 16f), new Vector2(0f, 0f));
         Label level = UiBuild.Label(levelObj, "", 46f, UiPalette.SUN, 4f);
-        SceneObject bar = UiBuild.Element(obj.Transform, "LevelBar", new Vector2(1f, 0f), new Vector2(340f, 30f), new Vector2(-36f, 32f), new Vector2(1f, 0f));
+        SceneObject bar = UiBuild.Element(obj.Transform, "LevelBar", new Vector2(1f, 0f), new Vector2(260f, 30f), new Vector2(-28f, 32f), new Vector2(1f, 0f));
         UiBuild.Image(bar, UiPalette.INK, ImageShape.RoundedRectangle).CornerRadius = 15f;
         SceneObject fillObj = UiBuild.Fill(bar.Transform, "Fill", 5f, 5f, 5f, 5f);
         Image fill = UiBuild.Image(fillObj, UiPalette.SUN, ImageShape.RoundedRectangle);

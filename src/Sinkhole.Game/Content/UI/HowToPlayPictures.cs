@@ -5,7 +5,7 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Content.UI;
 
-/// <summary>The small drawn pictures of the how-to-play panels: steer, swallow and grow, launch, pause.</summary>
+/// <summary>The small drawn pictures of the how-to-play panels: steer, swallow and grow, launch at the boss, the HUD's pause button.</summary>
 internal static class HowToPlayPictures
 {
     private static readonly Vector2 SIZE = new(480f, 320f);
@@ -45,10 +45,10 @@ internal static class HowToPlayPictures
         Arrow(p, center + new Vector2(168f, 0f), new Vector2(1f, 0f), 24f, UiPalette.SUN);
     }
 
-    // A unit button under a tapping finger, and its unit arcing off towards the boss.
+    // A unit button under a tapping finger, and its unit arcing off towards the boss (not a monster of the player's own).
     private static void PaintLaunch(IUiPainter p)
     {
-        p.FillRoundedRect(new UiRect(Vector2.Zero, SIZE), 36f, Color.FromHex("#5E4B8B"));
+        Ground(p);
         var card = new UiRect(new Vector2(40f, 40f), new Vector2(140f, 180f));
         p.FillRoundedRect(card, 28f, UiPalette.INK);
         p.FillRoundedRect(new UiRect(card.Position + new Vector2(6f, 6f), card.Size - new Vector2(12f, 12f)), 24f, UiPalette.CREAM);
@@ -61,40 +61,49 @@ internal static class HowToPlayPictures
             var dot = new Vector2(180f + t * 190f, 200f + MathF.Sin(t * MathF.PI) * 80f - t * 20f);
             p.FillCircle(dot, 7f + t * 3f, UiPalette.WHITE.MultiplyAlpha(0.5f + t * 0.5f));
         }
-        p.DrawSprite(MonsterRecipes.IconOf(5), new UiRect(new Vector2(330f, 80f), new Vector2(140f, 140f)), Color.White);
-        UiPictures.Star(p, new Vector2(370f, 200f), 30f, 13f, 5, UiPalette.SUN);
+        Boss(p, new Vector2(398f, 140f), 1.2f);
+        UiPictures.Star(p, new Vector2(330f, 160f), 30f, 13f, 5, UiPalette.SUN);
         p.DrawSprite(UiPictures.HAND, new UiRect(new Vector2(120f, -10f), new Vector2(96f, 120f)), Color.White);
     }
 
-    // The pause sign and the gear of the settings, side by side.
+    // The HUD's corner as play shows it: the catch counter along the top, the round pause button in the top-right
+    // corner under a tapping finger, and the hole on the field below.
     private static void PaintPause(IUiPainter p)
     {
-        p.FillRoundedRect(new UiRect(Vector2.Zero, SIZE), 36f, Color.FromHex("#E9E2D0"));
-        var pause = new Vector2(140f, 165f);
-        p.FillCircle(pause, 96f, UiPalette.INK);
-        p.FillCircle(pause, 86f, UiPalette.SKY);
-        p.FillRoundedRect(new UiRect(pause + new Vector2(-40f, -46f), new Vector2(28f, 92f)), 10f, UiPalette.WHITE);
-        p.FillRoundedRect(new UiRect(pause + new Vector2(12f, -46f), new Vector2(28f, 92f)), 10f, UiPalette.WHITE);
-        Gear(p, new Vector2(345f, 165f));
+        Ground(p);
+        p.FillRoundedRect(new UiRect(new Vector2(110f, 248f), new Vector2(200f, 56f)), 28f, UiPalette.NAVY.MultiplyAlpha(0.72f));
+        p.FillRoundedRect(new UiRect(new Vector2(200f, 262f), new Vector2(90f, 12f)), 6f, UiPalette.INK);
+        p.FillRoundedRect(new UiRect(new Vector2(130f, 282f), new Vector2(140f, 12f)), 6f, UiPalette.WHITE.MultiplyAlpha(0.85f));
+        var button = new Vector2(400f, 240f);
+        p.FillCircle(button, 58f, UiPalette.INK);
+        p.FillCircle(button, 50f, UiPalette.SKY);
+        UiPictures.PauseSign(p, new UiRect(button - new Vector2(26f, 26f), new Vector2(52f, 52f)), UiPalette.WHITE);
+        Hole(p, new Vector2(190f, 110f), 0.9f);
+        p.DrawSprite(UiPictures.HAND, new UiRect(new Vector2(350f, 70f), new Vector2(100f, 125f)), Color.White);
     }
 
-    private static void Gear(IUiPainter p, Vector2 center)
+    // The boss of the first stages as its model looks: a broad purple brute with pale horns, a dark armour band over
+    // its shoulders and glowing yellow eyes.
+    private static void Boss(IUiPainter p, Vector2 center, float size)
     {
-        p.FillCircle(center, 96f, UiPalette.INK);
-        p.FillCircle(center, 86f, UiPalette.GREY);
-        const int TEETH = 8;
-        for (int i = 0; i < TEETH; i++)
+        BossLook look = BossLook.TIERS[0];
+        Vector2 At(float x, float y) => center + new Vector2(x, y) * size;
+        for (int s = -1; s <= 1; s += 2)
         {
-            float a = i * MathF.Tau / TEETH;
-            Vector2 along = UiPictures.Dir(a);
-            var across = new Vector2(along.Y, -along.X);
-            p.FillPolygon([
-                center + along * 40f - across * 14f, center + along * 66f - across * 11f,
-                center + along * 66f + across * 11f, center + along * 40f + across * 14f,
-            ], UiPalette.WHITE);
+            p.FillPolygon([At(s * 18f, 40f), At(s * 58f, 86f), At(s * 34f, 34f)], UiPalette.INK);
+            p.FillPolygon([At(s * 22f, 40f), At(s * 54f, 80f), At(s * 32f, 38f)], look.Horn);
         }
-        p.FillCircle(center, 48f, UiPalette.WHITE);
-        p.FillCircle(center, 20f, UiPalette.GREY);
+        p.FillEllipse(At(0f, -18f), new Vector2(66f, 50f) * size, UiPalette.INK);
+        p.FillEllipse(At(0f, -18f), new Vector2(60f, 44f) * size, look.Skin);
+        p.FillRoundedRect(new UiRect(At(-64f, -2f), new Vector2(128f, 20f) * size), 10f * size, look.Armor);
+        p.FillEllipse(At(0f, 28f), new Vector2(38f, 32f) * size, UiPalette.INK);
+        p.FillEllipse(At(0f, 28f), new Vector2(33f, 27f) * size, look.Skin);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            p.FillCircle(At(s * 13f, 34f), 8f * size, look.Eye);
+            p.FillCircle(At(s * 13f, 34f), 3.5f * size, UiPalette.INK);
+        }
+        p.FillRoundedRect(new UiRect(At(-14f, 14f), new Vector2(28f, 6f) * size), 3f * size, look.Horn);
     }
 
     private static void Ground(IUiPainter p)

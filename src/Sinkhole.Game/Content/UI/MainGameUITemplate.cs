@@ -117,9 +117,9 @@ public static class MainGameUITemplate
     private static CollectUI BuildCollect(Transform parent, Canvas canvas)
     {
         SceneObject obj = UiBuild.Fill(parent, "CollectUI");
-        UiGroup group = UiBuild.Group(obj, 0f, false);
+        UiGroup group = UiBuild.Group(obj, 0f, true);
         // Drawn in this order: the rim's outline, the timer, the banners, then the popups, so a popup is never under the
-        // timer or a banner.
+        // timer or a banner; the pause button over them all.
         RimOutline outline = CollectHudTemplate.BuildOutline(obj.Transform);
         TimerUI timer = BuildTimer(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
@@ -131,6 +131,9 @@ public static class MainGameUITemplate
         CollectUI collect = obj.AddComponent<CollectUI>();
         collect.Setup(group, timer, finish, sizeup, point);
         CollectHudTemplate.AddReadability(collect, canvas, safe, sizeupSlot, outline, TIMER_SIZE, SIZE_UP_Y);
+        collect.PauseButton = PauseUITemplate.BuildPauseButton(obj.Transform, group);
+        RectTransform counter = collect.CatchCounter!.Object.GetComponent<RectTransform>()!;
+        collect.PauseButton.KeepClearOf(counter, counter.Transform.Parent!.Object.GetComponent<RectTransform>()!);
         return collect;
     }
 
@@ -213,6 +216,7 @@ public static class MainGameUITemplate
         BattleUI battle = obj.AddComponent<BattleUI>();
         battle.Setup(group, hitPoint, units, opening, damageNumbers);
         battle.NoneCaughtUI = noneCaught;
+        battle.PauseButton = PauseUITemplate.BuildPauseButton(obj.Transform, group);
         return battle;
     }
 

@@ -12,7 +12,7 @@ namespace Sinkhole.Game.Content.UI;
 /// <summary>
 /// The pause screen and its pages on a canvas above the stage's screens (below the fade cover): a dimmed stage behind
 /// a cream card with the page's title and controls. Also the two small buttons of the ready screen that open the
-/// how-to-play and settings pages.
+/// how-to-play and settings pages, and the HUDs' round pause buttons.
 /// </summary>
 public static class PauseUITemplate
 {
@@ -23,9 +23,10 @@ public static class PauseUITemplate
 
     private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
     private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);
-    private static readonly Vector2 FOOTER_BUTTON_SIZE = new(400f, 140f);
+    private static readonly Vector2 FOOTER_BUTTON_SIZE = new(430f, 140f);
     private const float CARD_MARGIN = 130f;
     private const float TITLE_WIDTH = 820f;
+    private const float BUTTON_LABEL_INSET = 22f;
 
     // Rows of the settings, flowing into two columns where the window is wide; the reset and back buttons below them.
     private static readonly CardShape SETTINGS_SHAPE = new(new Vector2(900f, 104f), 14f, 100f, 196f, 40f, 115f, 2);
@@ -72,15 +73,54 @@ public static class PauseUITemplate
         return pause;
     }
 
-    /// <summary>The ready screen's HOW TO PLAY and SETTINGS buttons, in the band of its START button, above it.</summary>
+    /// <summary>
+    /// The ready screen's HOW TO PLAY and SETTINGS buttons, in the band of its START button, above it. While a page is
+    /// open the ready screen's pieces are hidden, so the page stands alone over the dimmed field.
+    /// </summary>
     public static void AddReadyButtons(ReadyUI ready, PauseUI pause)
     {
         BandLayout bands = ready.Object.GetComponentInChildren<BandLayout>()!;
+        UiGroup pieces = UiBuild.Group(bands.Object, 1f, true);
+        pause.OnPausedChangedAction += isPaused => pieces.Alpha = isPaused ? 0f : 1f;
         // One row that shrinks with its band when a narrow screen or a large UI leaves less room than both buttons need.
         SceneObject row = UiBuild.Element(bands.Transform, "ReadyButtons", UiBuild.CENTER, new Vector2(880f, 120f), Vector2.Zero);
         bands.Add(row.GetComponent<RectTransform>()!, BandLayout.Band.Second, MainGameUITemplate.READY_BUTTONS_ORDER);
         SmallButton(row.Transform, "HowToPlayButton", TextKey.READY_HOW_TO_PLAY, UiPalette.SKY, new Vector2(-230f, 0f)).OnClickAction += pause.OpenHowToPlay;
         SmallButton(row.Transform, "SettingsButton", TextKey.READY_SETTINGS, UiPalette.GREY, new Vector2(230f, 0f)).OnClickAction += pause.OpenSettings;
+    }
+
+    /// <summary>Side of a HUD's round pause button, in canvas units.</summary>
+    public const float PAUSE_BUTTON_SIZE = 120f;
+
+    /// <summary>A HUD's pause button in the top-right corner of a safe area of its own, drawn over the HUD's other pieces.</summary>
+    public static PauseButtonUI BuildPauseButton(Transform hud, UiGroup hudGroup)
+    {
+        SceneObject safe = UiBuild.Fill(hud, "SafeArea");
+        safe.AddComponent<SafeAreaUI>();
+        var corner = new Vector2(1f, 1f);
+        SceneObject obj = UiBuild.Element(safe.Transform, "PauseButton", corner, new Vector2(PAUSE_BUTTON_SIZE), Vector2.Zero, corner);
+        UiGroup group = UiBuild.Group(obj, 0f, false);
+        UiBuild.Image(obj, UiPalette.INK, ImageShape.Ellipse, true);
+        SceneObject faceObj = UiBuild.Fill(obj.Transform, "Face", 8f, 8f, 8f, 8f);
+        Image face = UiBuild.Image(faceObj, UiPalette.SKY, ImageShape.Ellipse);
+        UiBuild.Picture(UiBuild.Fill(faceObj.Transform, "Sign", 22f, 22f, 22f, 22f), UiPictures.PAUSE_SIGN);
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = face;
+        PauseButtonUI pauseButton = obj.AddComponent<PauseButtonUI>();
+        pauseButton.Setup(group, hudGroup, button, safe.GetComponent<RectTransform>()!);
+        return pauseButton;
+    }
+
+    /// <summary>Points the collect and battle HUDs' pause buttons at the pause screen.</summary>
+    public static void ConnectPauseButtons(MainGameUI ui, PauseUI pause)
+    {
+        foreach (PauseButtonUI? button in new[] { ui.CollectUI.PauseButton, ui.BattleUI.PauseButton })
+        {
+            if (button != null)
+            {
+                button.OnPauseAction += pause.Pause;
+            }
+        }
     }
 
     private static SceneObject BuildPausePage(Transform parent, PauseUI pause)
@@ -209,7 +249,7 @@ public static class PauseUITemplate
     {
         var position = new Vector2(side * (FOOTER_BUTTON_SIZE.X * 0.5f + 16f), 36f);
         SceneObject obj = UiBuild.Element(card, name, UiBuild.BOTTOM, FOOTER_BUTTON_SIZE, position, UiBuild.BOTTOM);
-        return ButtonFace(obj, key, color, 58f, isMain);
+        return ButtonFace(obj, key, color, 54f, isMain);
     }
 
     private static Button SmallButton(Transform parent, string name, string key, Color color, Vector2 position)
@@ -226,7 +266,9 @@ public static class PauseUITemplate
         SceneObject faceObj = UiBuild.Fill(obj.Transform, "Face", 8f, 14f, 8f, 8f);
         Image face = UiBuild.Image(faceObj, color, ImageShape.RoundedRectangle);
         face.CornerRadius = 44f;
-        UiBuild.TextLabel(faceObj, key, textSize, UiPalette.WHITE, 6f);
+        // The label keeps clear of the rounded ends, so a long word shrinks before its outline touches the rim.
+        SceneObject labelObj = UiBuild.Fill(faceObj.Transform, "Label", BUTTON_LABEL_INSET, 0f, BUTTON_LABEL_INSET, 0f);
+        UiBuild.TextLabel(labelObj, key, textSize, UiPalette.WHITE, 6f);
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
         if (isMain)

@@ -74,6 +74,7 @@ public sealed class UiGalleryDirector : Component
                 break;
             case 1:
                 m_UI.CollectUI.TimerUI.StartTimer();
+                m_UI.CollectUI.PauseButton!.IsShown = true;
                 break;
             case 2:
                 m_UI.CollectUI.SizeupUI.Play(null);
@@ -125,6 +126,7 @@ public sealed class UiGalleryDirector : Component
             battle.UnitUI.SetUnitCount(typeId, counts[typeId]);
         }
         battle.UnitUI.EnableTouch(true);
+        battle.PauseButton!.IsShown = true;
         battle.OpeningUI.Play(null);
     }
 

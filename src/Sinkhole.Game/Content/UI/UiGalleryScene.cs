@@ -25,6 +25,7 @@ public static class UiGalleryScene
         var ui = MainGameUITemplate.Create(engine);
         PauseUI pause = PauseUITemplate.Create(engine);
         PauseUITemplate.AddReadyButtons(ui.ReadyUI, pause);
+        PauseUITemplate.ConnectPauseButtons(ui, pause);
         engine.CreateObject("Director").AddComponent<UiGalleryDirector>().Setup(ui, pause);
     }
 

@@ -27,6 +27,7 @@ internal static class UiPictures
     public static readonly UiSprite STAR_DIM = new("StarDim", new Vector2(200f, 200f), p => PaintStar(p, UiPalette.GREY.Shade(-0.3f)));
     public static readonly UiSprite ARROW_PREVIOUS = new("ArrowPrevious", new Vector2(160f, 160f), p => PaintArrow(p, false));
     public static readonly UiSprite ARROW_NEXT = new("ArrowNext", new Vector2(160f, 160f), p => PaintArrow(p, true));
+    public static readonly UiSprite PAUSE_SIGN = new("PauseSign", new Vector2(100f, 100f), PaintPauseSign);
 
     private static readonly PaintedText WIN_TEXT = Text(TextKey.RESULT_WIN, new UiRect(new(90f, 30f), new(720f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
     private static readonly PaintedText LOSE_TEXT = Text(TextKey.RESULT_LOSE, new UiRect(new(140f, 30f), new(620f, 150f)), Bold(112f, UiPalette.WHITE, 9f));
@@ -121,6 +122,18 @@ internal static class UiPictures
             p.FillPolygon([c + new Vector2(6f, 14f), c + new Vector2(62f, 14f), c + new Vector2(34f, -26f)], UiPalette.INK);
             p.FillPolygon([c + new Vector2(14f, 8f), c + new Vector2(54f, 8f), c + new Vector2(34f, -16f)], UiPalette.WHITE);
         }
+    }
+
+    // Two upright bars, as on the HUDs' pause button; drawn over any colour.
+    private static void PaintPauseSign(IUiPainter p) => PauseSign(p, new UiRect(Vector2.Zero, new Vector2(100f, 100f)), UiPalette.WHITE);
+
+    /// <summary>The pause sign's two bars filling the rectangle's middle.</summary>
+    public static void PauseSign(IUiPainter p, UiRect rect, Color color)
+    {
+        float bar = rect.Width * 0.28f;
+        float radius = bar * 0.35f;
+        p.FillRoundedRect(new UiRect(rect.Position + new Vector2(rect.Width * 0.14f, 0f), new Vector2(bar, rect.Height)), radius, color);
+        p.FillRoundedRect(new UiRect(rect.Position + new Vector2(rect.Width * 0.58f, 0f), new Vector2(bar, rect.Height)), radius, color);
     }
 
     private static void PaintStar(IUiPainter p, Color color)

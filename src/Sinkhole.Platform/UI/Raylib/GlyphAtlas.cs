@@ -77,40 +77,18 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return true;
     }
 
-    // Shelves of glyphs in code order, each with the padding around it, in a square-ish power-of-two texture.
     private static (int Width, int Height) Pack(GlyphInfo* glyphs, Rectangle* recs, int count, int padding)
     {
-        long area = 0;
+        var sizes = new (int Width, int Height)[count];
         for (int i = 0; i < count; i++)
         {
-            area += (long)(glyphs[i].Image.Width + (2 * padding)) * (glyphs[i].Image.Height + (2 * padding));
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
         }
-        int width = 64;
-        while ((long)width * width < area * 5 / 4)
-        {
-            width *= 2;
-        }
-        int x = 0;
-        int y = 0;
-        int shelf = 0;
+        var places = new (int X, int Y)[count];
+        (int width, int height) = GlyphPacking.Pack(sizes, padding, places);
         for (int i = 0; i < count; i++)
         {
-            int w = glyphs[i].Image.Width + (2 * padding);
-            int h = glyphs[i].Image.Height + (2 * padding);
-            if (x + w > width)
-            {
-                x = 0;
-                y += shelf;
-                shelf = 0;
-            }
-            recs[i] = new Rectangle(x + padding, y + padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
-            x += w;
-            shelf = Math.Max(shelf, h);
-        }
-        int height = 1;
-        while (height < y + shelf)
-        {
-            height *= 2;
+            recs[i] = new Rectangle(places[i].X, places[i].Y, sizes[i].Width, sizes[i].Height);
         }
         return (width, height);
     }
