@@ -38,6 +38,9 @@ public sealed class BattleManager : Component
     // The boss's one number for a strike shows this far above the ring's centre.
     private const float STRIKE_NUMBER_HEIGHT = 1.2f;
 
+    /// <summary>Opacity of the unit panel from the battle's set-up until it takes launches.</summary>
+    public const float WAITING_PANEL_ALPHA = 0.45f;
+
     /// <summary>The merge key of the damage the boss takes: its hits add up in one number.</summary>
     public const int BOSS_DAMAGE_KEY = 1;
 
@@ -399,6 +402,8 @@ public sealed class BattleManager : Component
         m_StartMonsterCount = m_CollectMonsterCounter?.GetTotalCount() ?? 0;
         ApplyUnitUI();
         m_BattleUI!.Disp(true);
+        // Dimmed until the battle takes launches, so that a tap during the banner is not a tap that seems lost.
+        m_BattleUI.UnitUI.CanvasGroup.Alpha = WAITING_PANEL_ALPHA;
         OpeningBanner.Disp(true);
         SetPauseButtonShown(true);
         OnSetupAction?.Invoke();
@@ -431,7 +436,8 @@ public sealed class BattleManager : Component
     {
         if (m_StateManager!.IsChangedState)
         {
-            m_BattleUI!.UnitUI.EnableTouch(true);
+            m_BattleUI!.UnitUI.SetVisible(true);
+            m_BattleUI.UnitUI.EnableTouch(true);
             if (IsAllDeadMonsterPlayer())
             {
                 return (int)State.LoseBegin;

@@ -17,6 +17,9 @@ public static class StageStars
     /// <summary>Share of the stage's monsters a win needs for the third star: every one.</summary>
     public const double THREE_STAR_SHARE = 1.0;
 
+    /// <summary>The share of the stage a win needs for this many stars.</summary>
+    public static double ShareFor(int stars) => stars >= 3 ? THREE_STAR_SHARE : stars == 2 ? TWO_STAR_SHARE : 0.0;
+
     /// <summary>Stars of one play: none for a loss.</summary>
     public static int Of(bool isWon, int caught, int total)
     {

@@ -26,6 +26,8 @@ public static class TextKey
     public const string RESULT_CLOSE = "result.close";
     public const string RESULT_NEAR = "result.near";
     public const string RESULT_FAR = "result.far";
+    public const string RESULT_NEXT_STAR = "result.next_star";
+    public const string RESULT_ALL_STARS = "result.all_stars";
     public const string BATTLE_NONE_CAUGHT = "battle.none_caught";
     public const string PAUSE_TITLE = "pause.title";
     public const string PAUSE_RESUME = "pause.resume";
@@ -72,7 +74,7 @@ public static class TextKey
         COLLECT_EXP, COLLECT_TIME_UP, COLLECT_ALL_CLEAR, COLLECT_SIZE_UP, COLLECT_CAUGHT, COLLECT_LEVEL,
         BATTLE_OPENING, BATTLE_BOSS, BATTLE_NONE_CAUGHT,
         RESULT_WIN, RESULT_LOSE, RESULT_NEXT, RESULT_RETRY, RESULT_CAUGHT, RESULT_DAMAGE, RESULT_BEST, RESULT_NEW_BEST,
-        RESULT_BOSS_HP, RESULT_CLOSE, RESULT_NEAR, RESULT_FAR,
+        RESULT_BOSS_HP, RESULT_CLOSE, RESULT_NEAR, RESULT_FAR, RESULT_NEXT_STAR, RESULT_ALL_STARS,
         PAUSE_TITLE, PAUSE_RESUME, PAUSE_SETTINGS, PAUSE_QUIT,
         SETTINGS_TITLE, SETTINGS_MASTER, SETTINGS_EFFECTS, SETTINGS_MUSIC, SETTINGS_SHAKE, SETTINGS_FULLSCREEN,
         SETTINGS_SMOOTH, SETTINGS_RESET, SETTINGS_ON, SETTINGS_OFF, MENU_BACK,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sinkhole.Game.Content;
 using Sinkhole.Game.Core;
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Util;
@@ -136,12 +137,18 @@ public sealed class ResultUI : Component
         SetText(m_DamageLabel, isLossTold
             ? text.Format(TextKey.RESULT_BOSS_HP, figures.BossHPLeft, figures.BossMaxHP)
             : text.Format(TextKey.RESULT_DAMAGE, figures.Damage));
-        SetText(m_StoryLabel, isLossTold ? StoryOf(text, figures) : "");
+        SetText(m_StoryLabel, isLossTold ? StoryOf(text, figures) : m_IsWin ? NextStarOf(text, figures) : "");
         // A stage never won has no best to show.
         SetText(m_BestLabel, figures.BestCatch > 0 ? text.Format(TextKey.RESULT_BEST, figures.BestCatch) : "");
         m_NewBestMark?.SetActive(figures.IsNewBest);
         m_Stars?.Show(0, false);
     }
+
+    /// <summary>The line for a win: what the next star asks for, or that all are earned.</summary>
+    public static string NextStarOf(GameText text, ResultFigures figures) =>
+        figures.Stars >= StageStars.MAX
+            ? text.Get(TextKey.RESULT_ALL_STARS)
+            : text.Format(TextKey.RESULT_NEXT_STAR, (int)Math.Round(StageStars.ShareFor(figures.Stars + 1) * 100.0));
 
     /// <summary>The line for a loss: how much of the boss was left, told as close, nearly or not yet.</summary>
     public string StoryOf(GameText text, ResultFigures figures)

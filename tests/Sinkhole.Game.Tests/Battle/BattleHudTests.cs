@@ -23,7 +23,8 @@ public class BattleHudTests
         Assert.Equal(0, ui.UnitUI.UnitButtons[0].UnitCount);
 
         Assert.True(battle.RunUntil(() => battle.Manager.CurrState == BattleManager.State.FadeIn));
-        Assert.Equal(new HudState(1f, 1f, 1f, false, 1f, 1f), Read(ui));
+        // The panel shows dimmed until the battle takes launches.
+        Assert.Equal(new HudState(1f, 1f, 1f, false, BattleManager.WAITING_PANEL_ALPHA, 1f), Read(ui));
         Assert.Equal(1, ui.UnitUI.UnitButtons[0].UnitCount);
         Assert.True(battle.RunUntil(() => battle.Manager.CurrState == BattleManager.State.Opening));
         Assert.False(ui.UnitUI.CanvasGroup.CatchesTouches);
@@ -31,6 +32,7 @@ public class BattleHudTests
         battle.RunToPlay();
         battle.Host.RunFrame();
         Assert.True(ui.UnitUI.CanvasGroup.CatchesTouches);
+        Assert.Equal(1f, ui.UnitUI.CanvasGroup.Alpha);
         battle.SetBoss(hp: 100f, atk: 1000f, ct: 3f);
         battle.Launch(1);
         Assert.True(battle.RunUntil(() => battle.Boss.HP < 100f));

@@ -5,15 +5,15 @@ namespace Sinkhole.Game.Tests.UI;
 
 public class ResultStoryTests
 {
-    // A loss shows the boss's hit points left of its maximum and how close that was; a win shows the damage; "BEST"
-    // only when the stage has a best.
+    // A loss shows the boss's hit points left of its maximum and how close that was; a win shows the damage and what
+    // the next star asks for; "BEST" only when the stage has a best.
     [Theory]
     [InlineData(false, 534, 0, "BOSS HP 534 / 810", "66 % LEFT: CATCH MORE TO WIN", "")]
     [InlineData(false, 250, 18, "BOSS HP 250 / 810", "NEARLY! 31 % LEFT: CATCH A FEW MORE", "BEST 18")]
     [InlineData(false, 40, 0, "BOSS HP 40 / 810", "SO CLOSE! ONLY 5 % LEFT", "")]
     [InlineData(false, 1, 0, "BOSS HP 1 / 810", "SO CLOSE! ONLY 1 % LEFT", "")]
-    [InlineData(true, 0, 0, "DAMAGE 810", "", "")]
-    [InlineData(true, 0, 20, "DAMAGE 810", "", "BEST 20")]
+    [InlineData(true, 0, 0, "DAMAGE 810", "CATCH 90 % FOR THE NEXT STAR", "")]
+    [InlineData(true, 0, 20, "DAMAGE 810", "CATCH 90 % FOR THE NEXT STAR", "BEST 20")]
     public void TheResultLineTellsHowCloseALossWas(bool isWin, int left, int best, string damageLine, string story, string bestLine)
     {
         BattleScenario battle = BattleScenario.Start(1);
