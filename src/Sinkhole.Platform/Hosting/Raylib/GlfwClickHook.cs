@@ -53,9 +53,7 @@ internal static unsafe class GlfwClickHook
     private static bool TryFindSetCallback(out IntPtr address, out string reason)
     {
         address = IntPtr.Zero;
-        if (!NativeLibrary.TryLoad("raylib", typeof(RaylibApi).Assembly, null, out IntPtr library)
-            || !NativeLibrary.TryGetExport(library, "InitWindow", out IntPtr initWindow)
-            || !NativeLibrary.TryGetExport(library, "IsMouseButtonDown", out IntPtr isButtonDown))
+        if (!NativeLibrary.TryLoad("raylib", typeof(RaylibApi).Assembly, null, out IntPtr library))
         {
             reason = "the native library's exports were not found";
             return false;
@@ -65,47 +63,14 @@ internal static unsafe class GlfwClickHook
             reason = "";
             return true;
         }
-        return TryFindInSymbolTable(initWindow, isButtonDown, out address, out reason);
-    }
-
-    // The symbol table gives offsets in the file; two exported functions give the load address and confirm that the
-    // table belongs to the library in memory.
-    private static bool TryFindInSymbolTable(IntPtr initWindow, IntPtr isButtonDown, out IntPtr address, out string reason)
-    {
-        address = IntPtr.Zero;
-        string? path = FindLoadedFile("libraylib");
-        if (path == null)
+        if (LibrarySymbols.TryFind(SET_CALLBACK, out address, out reason))
         {
-            reason = "the native library's file was not found";
-            return false;
+            return true;
         }
-        if (!ElfSymbols.TryRead(File.ReadAllBytes(path), [SET_CALLBACK, "InitWindow", "IsMouseButtonDown"], out ulong[] values)
-            || values.Any(static v => v == 0))
+        if (reason == LibrarySymbols.NO_SYMBOL_TABLE)
         {
             reason = $"the native library neither exports {SET_CALLBACK} nor has it in a symbol table (a stripped build)";
-            return false;
         }
-        long loadAddress = initWindow - (long)values[1];
-        if (loadAddress + (long)values[2] != isButtonDown)
-        {
-            reason = "the native library's symbol table does not match it";
-            return false;
-        }
-        address = (IntPtr)(loadAddress + (long)values[0]);
-        reason = "";
-        return true;
-    }
-
-    private static string? FindLoadedFile(string name)
-    {
-        foreach (string line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/');
-            if (slash >= 0 && Path.GetFileName(line.AsSpan(slash)).StartsWith(name, StringComparison.Ordinal))
-            {
-                return line[slash..].Trim();
-            }
-        }
-        return null;
+        return false;
     }
 }

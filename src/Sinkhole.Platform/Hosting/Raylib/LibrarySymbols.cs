@@ -6,6 +6,8 @@ namespace Sinkhole.Platform.Hosting.Raylib;
 /// <summary>Finds functions of the native library that it does not export (its window library's), through its full symbol table; Linux only.</summary>
 internal static class LibrarySymbols
 {
+    public const string NO_SYMBOL_TABLE = "the native library has no symbol table";
+
     /// <summary>The address of the named function in the loaded library; false, with the reason, where it cannot be found.</summary>
     public static bool TryFind(string name, out IntPtr address, out string reason)
     {
@@ -31,7 +33,7 @@ internal static class LibrarySymbols
         if (!ElfSymbols.TryRead(File.ReadAllBytes(path), [name, "InitWindow", "IsMouseButtonDown"], out ulong[] values)
             || values.Any(static v => v == 0))
         {
-            reason = "the native library has no symbol table";
+            reason = NO_SYMBOL_TABLE;
             return false;
         }
         // The table gives offsets in the file; two exported functions give the load address and confirm that the
