@@ -148,6 +148,8 @@ public sealed class TestBattle : Component
     {
         if (m_StateManager!.IsChangedState)
         {
+            // The result tells the boss's hit points; its gauge would only stand out round the result's card.
+            m_BattleUI?.Disp(false);
             m_ResultUI!.SetResult(m_IsWin);
             m_ResultUI.SetFigures(CreateFigures());
             m_ResultUI.StartUI();

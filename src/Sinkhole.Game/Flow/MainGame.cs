@@ -315,6 +315,8 @@ public sealed class MainGame : Component
 
     private void EnterResult(ResultUI resultUI)
     {
+        // The result tells the boss's hit points; its gauge would only stand out round the result's card.
+        m_MainGameUI.BattleUI.Disp(false);
         resultUI.SetResult(m_IsWin);
         GameParam gameParam = GameParam.Instance!;
         // The best is read before the clear is written, so that "NEW BEST" compares with the old record.

@@ -73,7 +73,14 @@ public static class BattleField
         ],
         BossModel.RADIUS, 1f, 1.2f, -3f, 24f, 1.5f, 0.03f);
 
-    public static readonly Vector3 LOSE_CAMERA_POSITION = new(3f, 6f, -14f);
+    /// <summary>
+    /// The close-up on the boss that has won: from high enough that the floor, not a pillar, lies behind its head, and
+    /// aimed over it, so that it stands low in the picture, behind the result's card rather than under its picture.
+    /// </summary>
+    public static readonly Vector3 LOSE_CAMERA_POSITION = new(0.8f, 8.5f, -14f);
+
+    /// <summary>How far above the contact point the close-up aims.</summary>
+    public const float LOSE_VIEW_HEIGHT = 3.8f;
 
     public const float LOSE_CAMERA_FOV = 45f;
 
@@ -93,7 +100,7 @@ public static class BattleField
         Transform monsterRoot = root.AddChild("Monsters").Transform;
         Transform battleViewTarget = AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET);
         VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, battleViewTarget, BATTLE_CAMERA_FOV);
-        VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, 1.8f, 0f)), LOSE_CAMERA_FOV);
+        VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, LOSE_VIEW_HEIGHT, 0f)), LOSE_CAMERA_FOV);
         loseCamera.Priority = battleCamera.Priority + 1;
         SimpleAnimationObject loseAnimation = LoseAnimation.Build(root, CONTACT_POINT, LOSE_ANIMATION_TIME);
 
