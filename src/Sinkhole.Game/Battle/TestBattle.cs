@@ -76,6 +76,14 @@ public sealed class TestBattle : Component
 
     protected override void OnFrameStep() => m_StateManager?.Update();
 
+    /// <summary>Starts over, as the game's own reset does: an empty record is saved and the sandbox is built again.</summary>
+    public void ResetProgress()
+    {
+        SaveDataManager.Instance?.ResetProgress();
+        GameParam.Instance?.StartOver();
+        Engine.Scenes.Load(Engine.Scenes.ActiveSceneName);
+    }
+
     private int AppInitState()
     {
         SaveDataManager? save = SaveDataManager.Instance;
