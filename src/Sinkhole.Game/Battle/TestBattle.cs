@@ -181,7 +181,8 @@ public sealed class TestBattle : Component
         int damage = m_BattleManager!.DamageDealt;
         int bossMaxHP = (int)MathF.Round(m_BattleManager.BattleMonsterEnemy?.MaxHP ?? 0f);
         int stars = StageStars.Of(m_IsWin, units, units);
-        return new ResultFigures(stage, units, units, damage, best, false, stars, Math.Max(0, bossMaxHP - damage), bossMaxHP);
+        bool isAllClear = m_IsWin && stage >= (GameParam.Instance?.StageMax ?? int.MaxValue);
+        return new ResultFigures(stage, units, units, damage, best, false, stars, Math.Max(0, bossMaxHP - damage), bossMaxHP, isAllClear);
     }
 
     private int NextStageState()

@@ -326,7 +326,8 @@ public sealed class MainGame : Component
         int bossMaxHP = boss == null ? 0 : (int)MathF.Round(boss.MaxHP);
         resultUI.SetFigures(new ResultFigures(gameParam.CurrentStage, m_MonsterCount, m_StartMonsterCount,
             m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest,
-            StageStars.Of(m_IsWin, m_MonsterCount, m_StartMonsterCount), Math.Max(0, bossMaxHP - m_BattleManager.DamageDealt), bossMaxHP));
+            StageStars.Of(m_IsWin, m_MonsterCount, m_StartMonsterCount), Math.Max(0, bossMaxHP - m_BattleManager.DamageDealt), bossMaxHP,
+            m_IsWin && gameParam.CurrentStage >= gameParam.StageMax));
         resultUI.StartUI();
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters{BattleMargin()}");
         MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);
