@@ -111,14 +111,14 @@ public class FramingTests
             }),
             ["Walls"] = new JsonArray(new JsonObject
             {
-                ["Center"] = new JsonObject { ["X"] = 0, ["Z"] = -4 },
+                ["Center"] = new JsonObject { ["X"] = 0, ["Z"] = -6 },
                 ["Size"] = new JsonObject { ["X"] = 8, ["Z"] = thickness },
             }),
         };
         HeadlessHost host = TrialResources.InCollect(TrialResources.Create(layout, level));
         MainGame flow = StageStart.Flow(host);
         float opening = flow.Player.Hole!.OpeningRadius;
-        float faceZ = -4f + thickness / 2f;
+        float faceZ = -6f + thickness / 2f;
         // As close as the hole's solid lets it come.
         flow.Player.Transform.Position = new Vector3(0f, 0f, faceZ + opening * HoleTemplate.SOLID_REACH);
         host.RunSeconds(1.5f);
