@@ -42,6 +42,13 @@ public sealed class GameTime
     /// <summary>Frames per second the window host aims at; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// True while the game builds a scene, one step a frame, and its frames show nothing new (a cover, or the last
+    /// screen until the new one is ready): the window host draws the first frame of its window only and runs the
+    /// others one after another, without waiting for their turn at <see cref="TargetFrameRate"/>.
+    /// </summary>
+    public bool IsLoading { get; set; }
+
     /// <summary>Vertical synchronisation count: 0 off, 1 every blank.</summary>
     public int VSyncCount { get; set; } = 1;
 }

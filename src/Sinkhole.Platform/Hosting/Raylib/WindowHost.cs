@@ -35,6 +35,7 @@ public sealed class WindowHost
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsScreenshotTaken;
+    private bool m_HasDrawn;
     private bool m_IsAppliedAntiAliased;
     private byte[]? m_IconPixels;
     private int m_IconSize;
@@ -83,7 +84,10 @@ public sealed class WindowHost
         WindowState window = Engine.Window;
         // High-DPI: the window takes the screen's real pixel density instead of being scaled up blurred.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (window.IsAntiAliased)
+        // Smoothing on trial is judged off at once on a software renderer: where nothing else can draw, the window
+        // opens without the multisampled screen (on that renderer it slows the window's opening and costs memory).
+        bool isOpenedSmoothed = window.IsAntiAliased && !(window.IsAntiAliasingOnTrial && GlRenderer.IsSurelySoftware());
+        if (isOpenedSmoothed)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -98,8 +102,8 @@ public sealed class WindowHost
         }
         ApplyIcon();
         PlaceWindow();
-        window.CanAntiAlias = window.IsAntiAliased;
-        m_IsAppliedAntiAliased = window.IsAntiAliased;
+        window.CanAntiAlias = isOpenedSmoothed;
+        m_IsAppliedAntiAliased = isOpenedSmoothed;
         JudgeRenderer();
         using IAudioBackend audio = OpenAudio();
         try
@@ -186,6 +190,11 @@ public sealed class WindowHost
     // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
     private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
     {
+        // A scene being built shows nothing new: after the window's first picture, its frames follow undrawn.
+        if (Engine.Time.IsLoading && m_HasDrawn && !mustDraw)
+        {
+            return StillFrameAction.Skip;
+        }
         bool isStill = Engine.Time.TimeScale == 0f;
         if (!isStill)
         {
@@ -208,7 +217,7 @@ public sealed class WindowHost
         {
             case StillFrameAction.Skip:
                 // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
-                int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
+                int target = PacedFrameRate;
                 double left = target > 0 ? (1.0 / target) - clock.Elapsed.TotalSeconds : 0.0;
                 if (left > 0.0)
                 {
@@ -222,6 +231,7 @@ public sealed class WindowHost
             default:
                 long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
+                m_HasDrawn = true;
                 LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
         }
@@ -297,6 +307,12 @@ public sealed class WindowHost
         {
             HoldSmoothing(false);
             Engine.Log.Info($"Smooth edges are off: {window.RendererName} draws on the processor, where they cost several times the drawing.");
+        }
+        else if (window.IsAntiAliasingOnTrial && !window.CanAntiAlias)
+        {
+            // Opened plain on the guess of a software renderer that proved wrong: this window cannot smooth, so nothing is judged.
+            window.IsAntiAliasingOnTrial = false;
+            window.IsAntiAliased = false;
         }
     }
 
@@ -439,9 +455,12 @@ public sealed class WindowHost
         }
     }
 
+    // A frame waits for its turn unless smoothing is on trial (its own work is timed) or the game loads behind a cover.
+    private int PacedFrameRate => Engine.Window.IsAntiAliasingOnTrial || Engine.Time.IsLoading ? 0 : Engine.Time.TargetFrameRate;
+
     private void ApplyFramePacing()
     {
-        int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
+        int target = PacedFrameRate;
         if (target != m_AppliedFrameRate)
         {
             RaylibApi.SetTargetFPS(Math.Max(0, target));
