@@ -44,8 +44,8 @@ public sealed class GameTime
 
     /// <summary>
     /// True while the game builds a scene, one step a frame, and its frames show nothing new (a cover, or the last
-    /// screen until the new one is ready): the window host draws the first frame of its window only and runs the
-    /// others one after another, without waiting for their turn at <see cref="TargetFrameRate"/>.
+    /// screen until the new one is ready): the window host neither draws them nor waits for their turn at
+    /// <see cref="TargetFrameRate"/>, so they follow one another at once and the screen keeps what it showed.
     /// </summary>
     public bool IsLoading { get; set; }
 

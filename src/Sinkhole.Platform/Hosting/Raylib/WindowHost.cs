@@ -35,7 +35,6 @@ public sealed class WindowHost
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsScreenshotTaken;
-    private bool m_HasDrawn;
     private bool m_IsAppliedAntiAliased;
     private byte[]? m_IconPixels;
     private int m_IconSize;
@@ -57,6 +56,9 @@ public sealed class WindowHost
 
     /// <summary>How long the last drawn frame took from the start of its drawing to the end of its swap (and its wait for its turn, when capped); for the bench.</summary>
     public TimeSpan LastDrawTime { get; private set; }
+
+    /// <summary>Frames drawn since the window opened; frames that show nothing new are not drawn.</summary>
+    public int DrawnFrames { get; private set; }
 
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
@@ -190,8 +192,8 @@ public sealed class WindowHost
     // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
     private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
     {
-        // A scene being built shows nothing new: after the window's first picture, its frames follow undrawn.
-        if (Engine.Time.IsLoading && m_HasDrawn && !mustDraw)
+        // A scene being built shows nothing new: its frames follow undrawn, the screen keeping what it showed.
+        if (Engine.Time.IsLoading && !mustDraw)
         {
             return StillFrameAction.Skip;
         }
@@ -231,7 +233,7 @@ public sealed class WindowHost
             default:
                 long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
-                m_HasDrawn = true;
+                DrawnFrames++;
                 LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
         }
