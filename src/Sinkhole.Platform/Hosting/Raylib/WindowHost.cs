@@ -95,9 +95,13 @@ public sealed class WindowHost
         }
         RaylibApi.SetTraceLogLevel(LibraryLogLevel);
         RaylibApi.SetConfigFlags(flags);
+        // The window library's unexported functions are looked up in the native library's file while the window opens.
+        Task symbols = Task.Factory.StartNew(static () => LibrarySymbols.Prefetch(GlfwClickHook.SET_CALLBACK, EventWait.POST_EMPTY_EVENT),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        symbols.GetAwaiter().GetResult();
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
             Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
