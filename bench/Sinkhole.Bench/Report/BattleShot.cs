@@ -7,12 +7,18 @@ using Sinkhole.Platform.Hosting.Raylib;
 
 namespace Sinkhole.Bench.Report;
 
-/// <summary>A picture of a stage's battle in the window: the sandbox on the stage's boss with a share of its monsters, launched in a style by the battle autoplayer, on a fixed clock.</summary>
+/// <summary>
+/// A picture of a stage's battle in the window: the sandbox on the stage's boss with a share of its monsters, launched in
+/// a style by the battle autoplayer, on a fixed clock, in a window of the size at the UI size.
+/// </summary>
 public static class BattleShot
 {
-    public static int Run(int stage, int share, BattleLaunchStyle style, string path, int frame, int width = 540, int height = 960)
+    public static int Run(int stage, int share, BattleLaunchStyle style, string path, int frame, int width = 540, int height = 960, float uiScale = 1f)
     {
         int[] army = WinShareReport.DrawArmy(WinShareReport.ReadMix(stage), share, stage * 1000 + share * 10);
+        string dataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, "settings.json"), FormattableString.Invariant($"{{\"UiScale\": {uiScale}}}"));
         var host = new WindowHost(new EngineOptions
         {
             ResourceFolder = Path.Combine(AppContext.BaseDirectory, "Resources"),
@@ -21,7 +27,7 @@ public static class BattleShot
             Seed = 1,
             LogToConsole = false,
             FixedTimeInWindow = true,
-            DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
+            DataFolder = dataFolder,
         });
         GameContent.Install(host.Engine);
         TestBattle controller = null!;

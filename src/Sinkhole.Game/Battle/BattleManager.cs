@@ -85,6 +85,9 @@ public sealed class BattleManager : Component
 
     public Transform? MonsterRoot => m_MonsterRoot;
 
+    /// <summary>The HUD given to <see cref="Init"/>; none before it.</summary>
+    public BattleUI? BattleUI => m_BattleUI;
+
     public int StartMonsterCount => m_StartMonsterCount;
 
     /// <summary>The largest monster type id that has a unit template.</summary>

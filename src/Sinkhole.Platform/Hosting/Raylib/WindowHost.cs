@@ -8,6 +8,9 @@ using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
 using UiSystem = Sinkhole.Platform.UI.UiSystem;
 using RaylibApi = Raylib_cs.Raylib;
+using ScreenPoint = System.Drawing.Point;
+using ScreenRectangle = System.Drawing.Rectangle;
+using ScreenSize = System.Drawing.Size;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
 
@@ -15,9 +18,6 @@ namespace Sinkhole.Platform.Hosting.Raylib;
 public sealed class WindowHost
 {
     private const float FIRST_FRAME_TIME = 1f / 60f;
-
-    // A saved place is used only when this much of the window's top edge lies on a monitor.
-    private const int MIN_VISIBLE_PIXELS = 48;
 
     // Smoothing on trial is judged on the frames of this much real time, after the first few.
     private const float TRIAL_SECONDS = 1f;
@@ -57,6 +57,9 @@ public sealed class WindowHost
     /// <summary>How long the last drawn frame took from the start of its drawing to the end of its swap (and its wait for its turn, when capped); for the bench.</summary>
     public TimeSpan LastDrawTime { get; private set; }
 
+    /// <summary>Frames drawn since the window opened; frames that show nothing new are not drawn.</summary>
+    public int DrawnFrames { get; private set; }
+
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
 
@@ -83,23 +86,30 @@ public sealed class WindowHost
         WindowState window = Engine.Window;
         // High-DPI: the window takes the screen's real pixel density instead of being scaled up blurred.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (window.IsAntiAliased)
+        // Smoothing on trial is judged off at once on a software renderer: where nothing else can draw, the window
+        // opens without the multisampled screen (on that renderer it slows the window's opening and costs memory).
+        bool isOpenedSmoothed = window.IsAntiAliased && !(window.IsAntiAliasingOnTrial && GlRenderer.IsSurelySoftware());
+        if (isOpenedSmoothed)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
         RaylibApi.SetTraceLogLevel(LibraryLogLevel);
         RaylibApi.SetConfigFlags(flags);
+        // The window library's unexported functions are looked up in the native library's file while the window opens.
+        Task symbols = Task.Factory.StartNew(static () => LibrarySymbols.Prefetch(GlfwClickHook.SET_CALLBACK, EventWait.POST_EMPTY_EVENT),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        symbols.GetAwaiter().GetResult();
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
             Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
         }
         ApplyIcon();
         PlaceWindow();
-        window.CanAntiAlias = window.IsAntiAliased;
-        m_IsAppliedAntiAliased = window.IsAntiAliased;
+        window.CanAntiAlias = isOpenedSmoothed;
+        m_IsAppliedAntiAliased = isOpenedSmoothed;
         JudgeRenderer();
         using IAudioBackend audio = OpenAudio();
         try
@@ -186,6 +196,11 @@ public sealed class WindowHost
     // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
     private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
     {
+        // A scene being built shows nothing new: its frames follow undrawn, the screen keeping what it showed.
+        if (Engine.Time.IsLoading && !mustDraw)
+        {
+            return StillFrameAction.Skip;
+        }
         bool isStill = Engine.Time.TimeScale == 0f;
         if (!isStill)
         {
@@ -208,7 +223,7 @@ public sealed class WindowHost
         {
             case StillFrameAction.Skip:
                 // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
-                int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
+                int target = PacedFrameRate;
                 double left = target > 0 ? (1.0 / target) - clock.Elapsed.TotalSeconds : 0.0;
                 if (left > 0.0)
                 {
@@ -222,6 +237,7 @@ public sealed class WindowHost
             default:
                 long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
+                DrawnFrames++;
                 LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
         }
@@ -298,6 +314,12 @@ public sealed class WindowHost
             HoldSmoothing(false);
             Engine.Log.Info($"Smooth edges are off: {window.RendererName} draws on the processor, where they cost several times the drawing.");
         }
+        else if (window.IsAntiAliasingOnTrial && !window.CanAntiAlias)
+        {
+            // Opened plain on the guess of a software renderer that proved wrong: this window cannot smooth, so nothing is judged.
+            window.IsAntiAliasingOnTrial = false;
+            window.IsAntiAliased = false;
+        }
     }
 
     private void HoldSmoothing(bool isOn)
@@ -311,30 +333,26 @@ public sealed class WindowHost
 
     private void PlaceWindow()
     {
-        if (Engine.Window.X is int x && Engine.Window.Y is int y && IsOnAMonitor(x, y))
+        WindowState window = Engine.Window;
+        if (window.X is int x && window.Y is int y && WindowPlacement.TryFit(new ScreenPoint(x, y), new ScreenSize(window.Width, window.Height), Monitors(), out ScreenPoint place))
         {
-            RaylibApi.SetWindowPosition(x, y);
+            RaylibApi.SetWindowPosition(place.X, place.Y);
         }
-        if (Engine.Window.IsFullscreen)
+        if (window.IsFullscreen)
         {
             RaylibApi.ToggleBorderlessWindowed();
         }
     }
 
-    // A monitor unplugged since the place was saved would leave the window out of sight.
-    private static bool IsOnAMonitor(int x, int y)
+    private static List<ScreenRectangle> Monitors()
     {
+        var monitors = new List<ScreenRectangle>();
         for (int i = 0; i < RaylibApi.GetMonitorCount(); i++)
         {
             Vector2 origin = RaylibApi.GetMonitorPosition(i);
-            int width = RaylibApi.GetMonitorWidth(i);
-            int height = RaylibApi.GetMonitorHeight(i);
-            if (x + MIN_VISIBLE_PIXELS >= origin.X && x + MIN_VISIBLE_PIXELS <= origin.X + width && y >= origin.Y && y + MIN_VISIBLE_PIXELS <= origin.Y + height)
-            {
-                return true;
-            }
+            monitors.Add(new ScreenRectangle((int)origin.X, (int)origin.Y, RaylibApi.GetMonitorWidth(i), RaylibApi.GetMonitorHeight(i)));
         }
-        return false;
+        return monitors;
     }
 
     private unsafe void ApplyIcon()
@@ -439,9 +457,12 @@ public sealed class WindowHost
         }
     }
 
+    // A frame waits for its turn unless smoothing is on trial (its own work is timed) or the game loads behind a cover.
+    private int PacedFrameRate => Engine.Window.IsAntiAliasingOnTrial || Engine.Time.IsLoading ? 0 : Engine.Time.TargetFrameRate;
+
     private void ApplyFramePacing()
     {
-        int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
+        int target = PacedFrameRate;
         if (target != m_AppliedFrameRate)
         {
             RaylibApi.SetTargetFPS(Math.Max(0, target));
