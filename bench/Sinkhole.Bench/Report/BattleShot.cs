@@ -9,7 +9,7 @@ namespace Sinkhole.Bench.Report;
 
 /// <summary>
 /// A picture of a stage's battle in the window: the sandbox on the stage's boss with a share of its monsters, launched in
-/// a style, on a fixed clock, in a window of the size at the UI size.
+/// a style by the battle autoplayer, on a fixed clock, in a window of the size at the UI size.
 /// </summary>
 public static class BattleShot
 {
@@ -32,29 +32,14 @@ public static class BattleShot
         GameContent.Install(host.Engine);
         TestBattle controller = null!;
         host.Engine.Scenes.Register("ShotBattle", e => controller = TestBattleScene.Build(e, army));
-        var plan = new BattleLaunchPlan(style);
-        int[] left = (int[])army.Clone();
-        var nextFire = new float[army.Length];
+        BattleAutoPlayer.Install(host.Engine, style);
         bool isForced = false;
-        int UnitsLeft(int typeId) => typeId >= 1 && typeId <= left.Length ? left[typeId - 1] : 0;
         host.KeepRunning = _ =>
         {
             if (!isForced && GameParam.Instance != null)
             {
                 StageReport.ForceStage(GameParam.Instance, stage);
                 isForced = true;
-            }
-            BattleManager? battle = controller?.BattleManager;
-            float clock = host.Engine.Time.Time;
-            for (int typeId = 1; battle != null && typeId <= left.Length && battle.CurrState == BattleManager.State.Play; typeId++)
-            {
-                if (clock >= nextFire[typeId - 1] && plan.MayLaunch(battle, typeId, UnitsLeft))
-                {
-                    left[typeId - 1]--;
-                    nextFire[typeId - 1] = clock + WinShareReport.KEY_INTERVAL;
-                    controller!.BattleUI!.UnitUI.SetUnitCount(typeId, left[typeId - 1]);
-                    controller.BattleUI.UnitUI.OnClickedUnitButton(typeId);
-                }
             }
             return true;
         };

@@ -103,7 +103,11 @@ public sealed class MainGame : Component
         };
         m_StateManager = new StateManager<int>(states);
         m_StateManager.CurrState = (int)State.AppInit;
+        // The stage is built one step a frame behind the cover: those frames need neither drawing nor their turn.
+        Engine.Time.IsLoading = true;
     }
+
+    protected override void OnDestroy() => Engine.Time.IsLoading = false;
 
     protected override void OnFrameStep() => m_StateManager.Update();
 
@@ -192,6 +196,7 @@ public sealed class MainGame : Component
         m_MixingCameraController.Init(GameUtil.GetLevelRate(m_Player.Level));
         MusicPlayer.Instance?.Play(MusicPlayer.Track.Collect);
         ShowStageChoice();
+        Engine.Time.IsLoading = false;
         return (int)State.FadeIn;
     }
 
