@@ -14,7 +14,7 @@ namespace Sinkhole.Game.Tests.Battle;
 /// <summary>
 /// The battle as a player sees it at every window size and UI size: the unit panel takes a modest part of the window
 /// (beside the battle in a wide window), and the boss, its gauge, the landing ground and every unit on the field stay in
-/// the part the panel leaves free, for a handful of units and for the largest shipped army.
+/// the part the panel leaves free, for a handful of units and for the largest shipped army; the opening banner too.
 /// </summary>
 public class BattleViewTests
 {
@@ -61,6 +61,11 @@ public class BattleViewTests
         if (!Contains(window, gauge) || Overlaps(gauge, panelRect))
         {
             failures.Add($"the gauge at {gauge} leaves the window or covers the panel at {panelRect}");
+        }
+        UiRect banner = PixelRect(battle.BattleUI.OpeningUI);
+        if (!Contains(window, banner) || Overlaps(banner, panelRect))
+        {
+            failures.Add($"the opening banner at {banner} leaves the window or covers the panel at {panelRect}");
         }
         Assert.True(failures.Count == 0, $"{width}x{height} at {uiScale:0%}, free part {free}:\n" + string.Join("\n", failures.Take(20)));
     }
