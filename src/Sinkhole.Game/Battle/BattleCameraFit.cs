@@ -40,9 +40,10 @@ public sealed class BattleCameraFit : Component
         m_Camera = Object.GetComponent<VirtualCamera>();
         m_BasePosition = Transform.LocalPosition;
         m_BaseLookAt = lookAt.LocalPosition;
-        m_Right = Transform.Right;
-        m_Up = Transform.Up;
-        m_Forward = Transform.Forward;
+        // The view's axes as its target makes them (level, no roll), in portable arithmetic.
+        m_Forward = ViewFraming.Normalize(lookAt.Position - Transform.Position);
+        m_Right = ViewFraming.Normalize(ViewFraming.Cross(Vector3.UnitY, m_Forward));
+        m_Up = ViewFraming.Cross(m_Forward, m_Right);
         m_Frame = frame;
         m_Points = new Vector3[frame.FieldPoints.Length + BOSS_POINTS + CORNERS];
     }
@@ -84,7 +85,7 @@ public sealed class BattleCameraFit : Component
         var pose = new ViewPose(position, m_Right, m_Up, m_Forward, m_Camera.FieldOfView, width / height);
         (Vector2 areaMin, Vector2 areaMax) = FreeArea(width, height);
         Vector3 move = ViewFraming.Solve(m_Points.AsSpan(0, count), pose, areaMin, areaMax, m_Frame.Nearest, m_Frame.Farthest);
-        return field.InverseTransformDirection(move);
+        return PortableMath.TransformNormal(move, field.WorldToLocal);
     }
 
     protected override void OnLateFrameStep()
@@ -96,7 +97,7 @@ public sealed class BattleCameraFit : Component
         Vector3 target = TargetOffset();
         // Under the fade cover the view takes its framing at once, so the battle opens framed.
         bool isOpening = m_Battle.CurrState is BattleManager.State.Setup or BattleManager.State.FadeIn;
-        float step = !m_IsFramed || isOpening ? 1f : 1f - MathF.Exp(-m_Frame.EaseRate * Engine.Time.DeltaTime);
+        float step = !m_IsFramed || isOpening ? 1f : 1f - PortableMath.Exp(-m_Frame.EaseRate * Engine.Time.DeltaTime);
         m_IsFramed = true;
         m_Offset += (target - m_Offset) * step;
         Transform.LocalPosition = m_BasePosition + m_Offset;
