@@ -128,7 +128,7 @@ public sealed class BattleCameraFit : Component
         return isAny;
     }
 
-    // The part of the window the unit panel leaves free, less the boss gauge's height at the top and a little room at
+    // The part of the safe area the unit panel leaves free, less the boss gauge's height at the top and a little room at
     // every edge, in the screen's -1..1 units.
     private (Vector2 Min, Vector2 Max) FreeArea(float width, float height)
     {
@@ -137,7 +137,7 @@ public sealed class BattleCameraFit : Component
         BattleUI? hud = m_Battle!.BattleUI;
         if (hud != null && hud.CanvasGroup.Alpha > 0f)
         {
-            if (hud.UnitUI.CanvasGroup.Alpha > 0f && hud.UnitUI.Object.TryGetComponent(out UnitPanelLayout layout))
+            if (hud.UnitUI.Object.TryGetComponent(out UnitPanelLayout layout))
             {
                 area = layout.FreeArea();
             }

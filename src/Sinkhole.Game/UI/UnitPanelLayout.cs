@@ -87,8 +87,8 @@ public sealed class UnitPanelLayout : Component
     }
 
     /// <summary>
-    /// The part of the window (pixels, y up) the panel leaves to the battle: above it, or right of it when it stands
-    /// beside; the whole window while the panel is hidden.
+    /// The part of the safe area (pixels, y up) the panel leaves to the battle: above it, or right of it when it stands
+    /// beside; the whole safe area while the panel is hidden.
     /// </summary>
     public UiRect FreeArea()
     {
@@ -97,7 +97,12 @@ public sealed class UnitPanelLayout : Component
         {
             return new UiRect(Vector2.Zero, new Vector2(Engine.Screen.Width, Engine.Screen.Height));
         }
-        UiRect window = canvas.PixelRect;
+        UiRect safe = m_Parent.GetCanvasRect();
+        var window = new UiRect(canvas.CanvasToScreen(safe.Position), safe.Size * canvas.ScaleFactor);
+        if (Object.TryGetComponent(out UiGroup group) && group.Alpha <= 0f)
+        {
+            return window;
+        }
         UiRect panel = m_Panel.GetCanvasRect();
         Vector2 corner = canvas.CanvasToScreen(panel.Position + panel.Size);
         if (m_IsBeside)

@@ -34,18 +34,35 @@ public class BattleViewTests
     [MemberData(nameof(CASES))]
     public void TheArmyTheBossAndItsGaugeStayInThePartOfTheWindowThePanelLeavesFree(int width, int height, float uiScale, bool isLarge, bool isBesideExpected)
     {
-        (HeadlessHost host, TestBattle battle) = Start(width, height, uiScale, isLarge ? LARGE_ARMY : SMALL_ARMY);
+        (HeadlessHost host, TestBattle battle) = Start(width, height, uiScale, isLarge ? LARGE_ARMY : SMALL_ARMY, null);
         UnitPanelLayout panel = battle.BattleUI!.UnitUI.GetComponent<UnitPanelLayout>()!;
-        Assert.True(Camera.TryGetMain(host.Engine, out Camera camera));
-        var window = new UiRect(Vector2.Zero, new Vector2(width, height));
-
-        UiRect free = panel.FreeArea();
         UiRect panelRect = PixelRect(panel);
         Assert.Equal(isBesideExpected, panel.IsBeside);
         float share = panel.IsBeside ? panelRect.Width / width : panelRect.Height / height;
         Assert.True(share <= MAX_PANEL_SHARE, $"the panel takes {share:0%} of the window");
+        AssertInFreePart(host, battle, new UiRect(Vector2.Zero, new Vector2(width, height)), $"{width}x{height} at {uiScale:0%}");
+    }
 
+    // A phone with a notch at the top and a home bar at the bottom: the gauge and the army keep to the safe area too.
+    [Fact]
+    public void OnAPhoneWithANotchTheBattleKeepsToTheSafeArea()
+    {
+        var safe = new UiRect(new Vector2(0f, 58f), new Vector2(540f, 1170f - 58f - 90f));
+        (HeadlessHost host, TestBattle battle) = Start(540, 1170, 1.5f, SMALL_ARMY, safe);
+        AssertInFreePart(host, battle, safe, "540x1170 with a notch");
+    }
+
+    private static void AssertInFreePart(HeadlessHost host, TestBattle battle, UiRect safe, string where)
+    {
+        UnitPanelLayout panel = battle.BattleUI!.UnitUI.GetComponent<UnitPanelLayout>()!;
+        Assert.True(Camera.TryGetMain(host.Engine, out Camera camera));
+        UiRect free = panel.FreeArea();
+        UiRect panelRect = PixelRect(panel);
         var failures = new List<string>();
+        if (!Contains(safe, free))
+        {
+            failures.Add($"the free part leaves the safe area {safe}");
+        }
         foreach (BattleMonsterPlayer unit in battle.BattleManager!.UnitsFacingBoss)
         {
             if (unit.CurrState is BattleMonsterPlayer.State.Move or BattleMonsterPlayer.State.Battle)
@@ -58,21 +75,25 @@ public class BattleViewTests
         Check(camera, boss.HitPointPivot.Position, free, "the boss's head", failures);
         Check(camera, battle.BattleManager.Transform.TransformPoint(BattleField.LandingPoint(0, 1)), free, "the landing ground", failures);
         UiRect gauge = PixelRect(battle.BattleUI.HitPointUI);
-        if (!Contains(window, gauge) || Overlaps(gauge, panelRect))
+        if (!Contains(safe, gauge) || Overlaps(gauge, panelRect))
         {
-            failures.Add($"the gauge at {gauge} leaves the window or covers the panel at {panelRect}");
+            failures.Add($"the gauge at {gauge} leaves the safe area or covers the panel at {panelRect}");
         }
         UiRect banner = PixelRect(battle.BattleUI.OpeningUI);
-        if (!Contains(window, banner) || Overlaps(banner, panelRect))
+        if (!Contains(safe, banner) || Overlaps(banner, panelRect))
         {
-            failures.Add($"the opening banner at {banner} leaves the window or covers the panel at {panelRect}");
+            failures.Add($"the opening banner at {banner} leaves the safe area or covers the panel at {panelRect}");
         }
-        Assert.True(failures.Count == 0, $"{width}x{height} at {uiScale:0%}, free part {free}:\n" + string.Join("\n", failures.Take(20)));
+        Assert.True(failures.Count == 0, $"{where}, free part {free}:\n" + string.Join("\n", failures.Take(20)));
     }
 
-    private static (HeadlessHost Host, TestBattle Battle) Start(int width, int height, float uiScale, int[] army)
+    private static (HeadlessHost Host, TestBattle Battle) Start(int width, int height, float uiScale, int[] army, UiRect? safeArea)
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
+        if (safeArea is UiRect safe)
+        {
+            host.Engine.Screen.SafeArea = (safe.Position, safe.Size);
+        }
         GameContent.Install(host.Engine);
         TestBattle? battle = null;
         host.Engine.Scenes.Register("View", e => battle = TestBattleScene.Build(e, army));
