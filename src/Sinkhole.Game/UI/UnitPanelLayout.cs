@@ -6,7 +6,7 @@ namespace Sinkhole.Game.UI;
 
 /// <summary>
 /// Lays the unit panel out for the window it is in: a row along the bottom of a tall or square window, and a block of
-/// short columns along the left edge of a wide one, where a row would take a third of the height from the battle. It
+/// short rows along the left edge of a wide one, where a row would take a third of the height from the battle. It
 /// shrinks the panel when the room is short, and tells the battle's view which part of the window the panel leaves free;
 /// a slot stretched over that part holds the banners, so that they show over the battle and not over the panel.
 /// </summary>
