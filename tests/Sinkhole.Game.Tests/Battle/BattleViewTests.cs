@@ -52,6 +52,32 @@ public class BattleViewTests
         AssertInFreePart(host, battle, safe, "540x1170 with a notch");
     }
 
+    // The largest army with a boss that strikes (harmlessly): the ring of its strike, wherever the crowd puts it, is in
+    // the free part too, and stays framed after the strike until the next is aimed.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheRingOfTheBosssStrikeIsInThePartThePanelLeavesFree(int width, int height)
+    {
+        (HeadlessHost host, TestBattle battle) = Start(width, height, 1f, LARGE_ARMY, null, bossCoolTime: 3f);
+        BattleMonsterEnemy boss = battle.BattleManager!.BattleMonsterEnemy!;
+        int strikes = 0;
+        battle.BattleManager.OnStrikeAction += _ => strikes++;
+        Assert.True(host.RunUntil(() => strikes == 2, 60 * 10), "the boss never struck twice");
+        host.RunSeconds(1.5f);
+
+        Assert.True(Camera.TryGetMain(host.Engine, out Camera camera));
+        UiRect free = battle.BattleUI!.UnitUI.GetComponent<UnitPanelLayout>()!.FreeArea();
+        var failures = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            Vector3 edge = boss.StrikePoint + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * boss.AimedRadius;
+            Check(camera, edge, free, $"the ring's edge at {angle:0.00} rad", failures);
+        }
+        Assert.True(failures.Count == 0, $"{width}x{height}, ring of {boss.AimedRadius:0.0} m, free part {free}:\n" + string.Join("\n", failures));
+    }
+
     private static void AssertInFreePart(HeadlessHost host, TestBattle battle, UiRect safe, string where)
     {
         UnitPanelLayout panel = battle.BattleUI!.UnitUI.GetComponent<UnitPanelLayout>()!;
@@ -87,7 +113,7 @@ public class BattleViewTests
         Assert.True(failures.Count == 0, $"{where}, free part {free}:\n" + string.Join("\n", failures.Take(20)));
     }
 
-    private static (HeadlessHost Host, TestBattle Battle) Start(int width, int height, float uiScale, int[] army, UiRect? safeArea)
+    private static (HeadlessHost Host, TestBattle Battle) Start(int width, int height, float uiScale, int[] army, UiRect? safeArea, float bossCoolTime = 1000f)
     {
         var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
         if (safeArea is UiRect safe)
@@ -100,8 +126,8 @@ public class BattleViewTests
         host.Start("View");
         Assert.True(host.RunUntil(() => battle!.BattleManager!.CurrState == BattleManager.State.Play, 900), "the battle never reached Play");
         UiSystem.Of(host.Engine).Scale = uiScale;
-        // A boss that neither falls nor strikes, so the whole army stands on the field at once.
-        battle!.BattleManager!.BattleMonsterEnemy!.SetMonsterParam(new MonsterParam { HP = 1e9f, ATK = 0f, CT = 1000f });
+        // A boss that neither falls nor hurts (nor, by default, strikes at all), so the whole army stands on the field at once.
+        battle!.BattleManager!.BattleMonsterEnemy!.SetMonsterParam(new MonsterParam { HP = 1e9f, ATK = 0f, CT = bossCoolTime });
         for (int typeId = 1; typeId <= army.Length; typeId++)
         {
             for (int i = 0; i < army[typeId - 1]; i++)
