@@ -255,7 +255,7 @@ public static class GameLauncher
         SetUpWindowAutoPlay(host, launch);
         if (launch.ReportStartup)
         {
-            var timer = new StartupTimer(host.Engine);
+            var timer = new StartupTimer(host.Engine, () => host.DrawnFrames > 0);
             Func<int, bool>? keepRunning = host.KeepRunning;
             host.KeepRunning = frame => timer.Observe() && (keepRunning?.Invoke(frame) ?? true);
         }

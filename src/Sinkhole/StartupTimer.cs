@@ -16,18 +16,22 @@ public sealed class StartupTimer
     private const double CLOCK_TICKS_PER_SECOND = 100.0;
 
     private readonly Engine m_Engine;
+    private readonly Func<bool> m_IsShown;
     private bool m_IsFirstFrameSeen;
     private bool m_IsReadyDrawnSeen;
 
-    public StartupTimer(Engine engine)
+    /// <param name="engine">The host's services.</param>
+    /// <param name="isShown">Whether a frame has been drawn yet (the window leaves undrawn the frames that show nothing new); every frame counts without it.</param>
+    public StartupTimer(Engine engine, Func<bool>? isShown = null)
     {
         m_Engine = engine;
+        m_IsShown = isShown ?? (static () => true);
     }
 
-    /// <summary>Called after each frame (in the window, after it was drawn); false once the ready screen has shown.</summary>
+    /// <summary>Called after each frame (in the window, after it was drawn or left undrawn); false once the ready screen has shown.</summary>
     public bool Observe()
     {
-        if (!m_IsFirstFrameSeen)
+        if (!m_IsFirstFrameSeen && m_IsShown())
         {
             m_IsFirstFrameSeen = true;
             Print("first frame");

@@ -139,8 +139,8 @@ public static class StartupReport
         return process.ExitCode == 0 && !double.IsNaN(first) && !double.IsNaN(ready);
     }
 
-    // The packages are made by the README's command, so the figures are those of what a player unpacks.
-    private static string? BuildPackage(string root, string folder, string name, bool isAot)
+    /// <summary>Makes the Linux package by the README's command and unpacks it into folder/name, so the figures are those of what a player unpacks; the game's path, or none.</summary>
+    public static string? BuildPackage(string root, string folder, string name, bool isAot)
     {
         string target = Path.Combine(folder, name);
         if (Directory.Exists(target))

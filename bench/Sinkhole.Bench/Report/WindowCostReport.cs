@@ -16,7 +16,8 @@ namespace Sinkhole.Bench.Report;
 /// The window's cost against the bare library, in one run under Xvfb at 540×960: the draw part of a collect frame
 /// against the bare program's replay of the same scene (recorded from that run), the processor share of each state
 /// at the 60 FPS cap against the bare program's static screen and its live replay of the ready screen's scene, the
-/// fonts' set-up time, and the working set on the ready screen against the bare replay's.
+/// fonts' set-up time, the working set on the ready screen against the bare replay's, and the start to the ready
+/// screen's first drawn frame against the bare program's first frame (Release builds, then both as the Linux package).
 /// </summary>
 public static class WindowCostReport
 {
@@ -29,7 +30,7 @@ public static class WindowCostReport
     public const double FONT_BUDGET_MS = 15.0;
     public const double WORKING_SET_RATIO_BUDGET = 1.2;
     public const double START_RATIO_BUDGET = 1.5;
-    private const int STARTS = 3;
+    private const int STARTS = 5;
     private const string READY_MARK = "Startup: ready screen's first frame";
     private const string FIRST_MARK = "Startup: first frame";
 
@@ -62,11 +63,48 @@ public static class WindowCostReport
         {
             yield return row;
         }
-        Directory.Delete(folder, recursive: true);
-        foreach (BenchRow row in MeasureStart())
+        AotPair? aot = AotPair.TryBuild();
+        foreach (BenchRow row in MeasureAotReady(aot, Path.Combine(folder, "ready.json")))
         {
             yield return row;
         }
+        Directory.Delete(folder, recursive: true);
+        foreach (BenchRow row in MeasureStart(aot))
+        {
+            yield return row;
+        }
+    }
+
+    // The ready screen as a player gets it, the package's game against the bare program replaying the same scene, both
+    // compiled ahead of time and read from outside.
+    private static IEnumerable<BenchRow> MeasureAotReady(AotPair? aot, string readyScene)
+    {
+        if (aot == null || !File.Exists(readyScene))
+        {
+            yield return new BenchRow("window at 60 FPS, ready, AOT builds: skipped, the publish or the recorded scene failed", "% of a core", double.NaN, double.NaN, -1);
+            yield break;
+        }
+        var settle = TimeSpan.FromSeconds(2);
+        var span = TimeSpan.FromSeconds(SAMPLE_SECONDS);
+        (double SharePercent, double WorkingSetMiB)? game;
+        (double SharePercent, double WorkingSetMiB)? bare;
+        string data = Directory.CreateTempSubdirectory("sinkhole-bench-ready-").FullName;
+        using (var display = XvfbDisplay.Start())
+        {
+            game = OutsideSampler.Sample(aot.Game, ["--size", "540x960", "--data-dir", data], display.Name, settle, span);
+            bare = OutsideSampler.Sample(aot.Bare, ["replay", readyScene, "3600", "capped"], display.Name, settle, span);
+        }
+        Directory.Delete(data, recursive: true);
+        if (game is not { } g || bare is not { } b)
+        {
+            yield return new BenchRow("window at 60 FPS, ready, AOT builds: the runs failed", "% of a core", double.NaN, double.NaN, -1);
+            yield break;
+        }
+        string how = string.Create(CultureInfo.InvariantCulture, $"read from outside, {SAMPLE_SECONDS:0} s after 2 s on the screen; {MachineLoad.Short()}");
+        yield return new BenchRow("window at 60 FPS, ready, AOT builds: processor share", "% of a core", g.SharePercent, b.SharePercent, b.SharePercent * READY_RATIO_BUDGET,
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, replaying the ready screen's scene; {g.SharePercent / b.SharePercent:0.00}×; the Linux package's game; {how}"));
+        yield return new BenchRow("window, ready screen, AOT builds: working set", "MiB", g.WorkingSetMiB, b.WorkingSetMiB, b.WorkingSetMiB * WORKING_SET_RATIO_BUDGET,
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, replaying the same scene; {g.WorkingSetMiB / b.WorkingSetMiB:0.00}×; {how}"));
     }
 
     private static IEnumerable<BenchRow> MeasureDraw(string folder, int monsters, bool isSmoothed)
@@ -130,9 +168,10 @@ public static class WindowCostReport
         }
     }
 
-    // The game's Release build against the bare program, started in turn on a display of our own, both timed from
-    // their own process start (the game's start-up report, the bare program's first frame).
-    private static IEnumerable<BenchRow> MeasureStart()
+    // The game against the bare program, started in turn on a display of our own, both timed from their own process
+    // start (the game's start-up report, the bare program's first frame): the Release builds (JIT), then both compiled
+    // ahead of time as the Linux package is, which is what a player starts.
+    public static IEnumerable<BenchRow> MeasureStart(AotPair? aot)
     {
         string game = Path.Combine(StartupReport.FindRoot(), "src", "Sinkhole", "bin", "Release", "net10.0", "Sinkhole.dll");
         if (!File.Exists(game) || !ChildRun.IsOnPath("Xvfb"))
@@ -140,6 +179,17 @@ public static class WindowCostReport
             yield return new BenchRow("start to the ready screen against the bare library: skipped, build src/Sinkhole in Release first", "ms", double.NaN, double.NaN, -1);
             yield break;
         }
+        yield return StartRow("JIT build", game, BareProgram, -1);
+        if (aot == null)
+        {
+            yield return new BenchRow("start to the ready screen against the bare library, AOT builds: skipped, the publish failed", "ms", double.NaN, double.NaN, -1);
+            yield break;
+        }
+        yield return StartRow("AOT builds (the Linux package's)", aot.Game, aot.Bare, START_RATIO_BUDGET);
+    }
+
+    private static BenchRow StartRow(string builds, string game, string bare, double ratioBudget)
+    {
         var games = new List<double>();
         var bares = new List<double>();
         using (var display = XvfbDisplay.Start())
@@ -149,24 +199,29 @@ public static class WindowCostReport
                 string data = Directory.CreateTempSubdirectory("sinkhole-bench-start-").FullName;
                 games.AddRange(StartMarks(display.Name, game, ["--report-startup", "--size", "540x960", "--data-dir", data], READY_MARK));
                 Directory.Delete(data, recursive: true);
-                bares.AddRange(StartMarks(display.Name, BareProgram, ["first-frame"], FIRST_MARK));
+                bares.AddRange(StartMarks(display.Name, bare, ["first-frame"], FIRST_MARK));
             }
         }
+        string name = $"start to the ready screen's first drawn frame, {builds}";
         if (games.Count == 0 || bares.Count == 0)
         {
-            yield return new BenchRow("start to the ready screen against the bare library: the starts failed", "ms", double.NaN, double.NaN, -1);
-            yield break;
+            return new BenchRow($"{name}: the starts failed", "ms", double.NaN, double.NaN, -1);
         }
-        double bare = FrameSampler.Percentile(bares, 0.5);
+        double floor = FrameSampler.Percentile(bares, 0.5);
         double median = FrameSampler.Percentile(games, 0.5);
-        yield return new BenchRow("start to the ready screen's first drawn frame, JIT build", "ms", median, bare, bare * START_RATIO_BUDGET,
-            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, its first frame; {median / bare:0.00}×; {games.Count} starts each, in turn, 540×960 under Xvfb, from the process start; the fade-in after it not counted; {MachineLoad.Short()}"));
+        return new BenchRow(name, "ms", median, floor, ratioBudget > 0 ? floor * ratioBudget : -1,
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, its first frame; {median / floor:0.00}×; {games.Count} starts each, in turn, a first start (empty data folder), 540×960 under Xvfb, from the process start; the fade-in after it not counted; {MachineLoad.Short()}"));
     }
 
-    private static IEnumerable<double> StartMarks(string display, string assembly, string[] arguments, string mark)
+    // A .dll is started by the dotnet host, a native program directly.
+    private static IEnumerable<double> StartMarks(string display, string program, string[] arguments, string mark)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(assembly);
+        bool isAssembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(isAssembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (isAssembly)
+        {
+            start.ArgumentList.Add(program);
+        }
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -50,7 +50,7 @@ public static class MusicTracks
     private static AudioClip?[] Synthesize() =>
     [
         null,
-        new AudioClip("CollectMusic", Task.Run(() => MusicRecipes.CollectLoop(LOOP_PEAK)), SoundSynth.SAMPLE_RATE),
-        new AudioClip("BattleMusic", Task.Run(() => MusicRecipes.BattleLoop(LOOP_PEAK)), SoundSynth.SAMPLE_RATE),
+        new AudioClip("CollectMusic", SoundWorkers.Start(() => MusicRecipes.CollectLoop(LOOP_PEAK)), SoundSynth.SAMPLE_RATE),
+        new AudioClip("BattleMusic", SoundWorkers.Start(() => MusicRecipes.BattleLoop(LOOP_PEAK)), SoundSynth.SAMPLE_RATE),
     ];
 }

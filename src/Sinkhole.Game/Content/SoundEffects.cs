@@ -108,7 +108,7 @@ public static class SoundEffects
         for (int i = 0; i < ENTRIES.Length; i++)
         {
             Entry entry = ENTRIES[i];
-            clips[i] = new AudioClip(entry.Type.ToString(), Task.Run(() => entry.Recipe(CLIP_PEAK)), SoundSynth.SAMPLE_RATE);
+            clips[i] = new AudioClip(entry.Type.ToString(), SoundWorkers.Start(() => entry.Recipe(CLIP_PEAK)), SoundSynth.SAMPLE_RATE);
         }
         return clips;
     }

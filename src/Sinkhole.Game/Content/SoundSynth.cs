@@ -44,7 +44,7 @@ internal sealed class SoundSynth
             return;
         }
         var made = new float[m_PendingTones.Count][];
-        Parallel.For(0, made.Length, i => made[i] = Make(m_PendingTones[i]));
+        Parallel.For(0, made.Length, SoundWorkers.PARALLEL, i => made[i] = Make(m_PendingTones[i]));
         for (int t = 0; t < made.Length; t++)
         {
             int first = m_PendingTones[t].First;

@@ -42,6 +42,13 @@ public sealed class GameTime
     /// <summary>Frames per second the window host aims at; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// True while the game builds a scene, one step a frame, and its frames show nothing new (a cover, or the last
+    /// screen until the new one is ready): the window host neither draws them nor waits for their turn at
+    /// <see cref="TargetFrameRate"/>, so they follow one another at once and the screen keeps what it showed.
+    /// </summary>
+    public bool IsLoading { get; set; }
+
     /// <summary>Vertical synchronisation count: 0 off, 1 every blank.</summary>
     public int VSyncCount { get; set; } = 1;
 }

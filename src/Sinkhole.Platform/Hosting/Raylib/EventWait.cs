@@ -8,12 +8,14 @@ namespace Sinkhole.Platform.Hosting.Raylib;
 /// </summary>
 internal sealed unsafe class EventWait : IDisposable
 {
+    public const string POST_EMPTY_EVENT = "glfwPostEmptyEvent";
+
     private readonly delegate* unmanaged[Cdecl]<void> m_PostEmptyEvent;
     private readonly Timer? m_Timer;
 
     public EventWait()
     {
-        if (LibrarySymbols.TryFind("glfwPostEmptyEvent", out IntPtr post, out _))
+        if (LibrarySymbols.TryFind(POST_EMPTY_EVENT, out IntPtr post, out _))
         {
             m_PostEmptyEvent = (delegate* unmanaged[Cdecl]<void>)post;
             m_Timer = new Timer(_ => m_PostEmptyEvent());

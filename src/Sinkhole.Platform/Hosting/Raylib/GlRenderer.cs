@@ -11,6 +11,14 @@ internal static unsafe class GlRenderer
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libOpenGL.so.0"];
 
+    // What a Linux GL driver draws through when it draws on a graphics card: the kernel's render nodes, NVIDIA's own
+    // driver, WSL's bridge to the host's card. With none of them, Mesa can only draw on the processor.
+    private static readonly string[] LINUX_GRAPHICS_DEVICES = ["dri", "nvidiactl", "nvidia0", "dxg"];
+
+    /// <summary>True where the renderer can only be a software one, known before a window opens: Linux with no graphics device under the device folder.</summary>
+    public static bool IsSurelySoftware(string deviceFolder = "/dev") =>
+        OperatingSystem.IsLinux() && !LINUX_GRAPHICS_DEVICES.Any(device => Path.Exists(Path.Combine(deviceFolder, device)));
+
     /// <summary>The renderer's name; empty where the library or the entry point is not found.</summary>
     public static string Name()
     {

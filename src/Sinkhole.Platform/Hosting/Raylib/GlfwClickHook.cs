@@ -11,7 +11,7 @@ namespace Sinkhole.Platform.Hosting.Raylib;
 /// </summary>
 internal static unsafe class GlfwClickHook
 {
-    private const string SET_CALLBACK = "glfwSetMouseButtonCallback";
+    public const string SET_CALLBACK = "glfwSetMouseButtonCallback";
     private const int LEFT_BUTTON = 0;
     private const int PRESS = 1;
 

@@ -57,6 +57,9 @@ public sealed class WindowHost
     /// <summary>How long the last drawn frame took from the start of its drawing to the end of its swap (and its wait for its turn, when capped); for the bench.</summary>
     public TimeSpan LastDrawTime { get; private set; }
 
+    /// <summary>Frames drawn since the window opened; frames that show nothing new are not drawn.</summary>
+    public int DrawnFrames { get; private set; }
+
     /// <summary>Called after each frame with the frame count; return false to close the window.</summary>
     public Func<int, bool>? KeepRunning { get; set; }
 
@@ -83,23 +86,30 @@ public sealed class WindowHost
         WindowState window = Engine.Window;
         // High-DPI: the window takes the screen's real pixel density instead of being scaled up blurred.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (window.IsAntiAliased)
+        // Smoothing on trial is judged off at once on a software renderer: where nothing else can draw, the window
+        // opens without the multisampled screen (on that renderer it slows the window's opening and costs memory).
+        bool isOpenedSmoothed = window.IsAntiAliased && !(window.IsAntiAliasingOnTrial && GlRenderer.IsSurelySoftware());
+        if (isOpenedSmoothed)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
         RaylibApi.SetTraceLogLevel(LibraryLogLevel);
         RaylibApi.SetConfigFlags(flags);
+        // The window library's unexported functions are looked up in the native library's file while the window opens.
+        Task symbols = Task.Factory.StartNew(static () => LibrarySymbols.Prefetch(GlfwClickHook.SET_CALLBACK, EventWait.POST_EMPTY_EVENT),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
         RaylibApi.SetExitKey(KeyboardKey.Null);
+        symbols.GetAwaiter().GetResult();
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
             Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
         }
         ApplyIcon();
         PlaceWindow();
-        window.CanAntiAlias = window.IsAntiAliased;
-        m_IsAppliedAntiAliased = window.IsAntiAliased;
+        window.CanAntiAlias = isOpenedSmoothed;
+        m_IsAppliedAntiAliased = isOpenedSmoothed;
         JudgeRenderer();
         using IAudioBackend audio = OpenAudio();
         try
@@ -186,6 +196,11 @@ public sealed class WindowHost
     // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
     private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
     {
+        // A scene being built shows nothing new: its frames follow undrawn, the screen keeping what it showed.
+        if (Engine.Time.IsLoading && !mustDraw)
+        {
+            return StillFrameAction.Skip;
+        }
         bool isStill = Engine.Time.TimeScale == 0f;
         if (!isStill)
         {
@@ -208,7 +223,7 @@ public sealed class WindowHost
         {
             case StillFrameAction.Skip:
                 // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
-                int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
+                int target = PacedFrameRate;
                 double left = target > 0 ? (1.0 / target) - clock.Elapsed.TotalSeconds : 0.0;
                 if (left > 0.0)
                 {
@@ -222,6 +237,7 @@ public sealed class WindowHost
             default:
                 long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
+                DrawnFrames++;
                 LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
         }
@@ -297,6 +313,12 @@ public sealed class WindowHost
         {
             HoldSmoothing(false);
             Engine.Log.Info($"Smooth edges are off: {window.RendererName} draws on the processor, where they cost several times the drawing.");
+        }
+        else if (window.IsAntiAliasingOnTrial && !window.CanAntiAlias)
+        {
+            // Opened plain on the guess of a software renderer that proved wrong: this window cannot smooth, so nothing is judged.
+            window.IsAntiAliasingOnTrial = false;
+            window.IsAntiAliased = false;
         }
     }
 
@@ -439,9 +461,12 @@ public sealed class WindowHost
         }
     }
 
+    // A frame waits for its turn unless smoothing is on trial (its own work is timed) or the game loads behind a cover.
+    private int PacedFrameRate => Engine.Window.IsAntiAliasingOnTrial || Engine.Time.IsLoading ? 0 : Engine.Time.TargetFrameRate;
+
     private void ApplyFramePacing()
     {
-        int target = Engine.Window.IsAntiAliasingOnTrial ? 0 : Engine.Time.TargetFrameRate;
+        int target = PacedFrameRate;
         if (target != m_AppliedFrameRate)
         {
             RaylibApi.SetTargetFPS(Math.Max(0, target));
