@@ -28,8 +28,8 @@ public sealed class CollectHudLayout : Component
     /// <summary>Opacity of the timer while a monster passes behind it.</summary>
     public const float TIMER_SEE_THROUGH = 0.6f;
 
-    /// <summary>Opacity of the counter while a monster stands under it: the player sees what is left to catch there.</summary>
-    public const float COUNTER_SEE_THROUGH = 0.35f;
+    /// <summary>Share of the counter's panel drawn while a monster stands under it (its words stay whole): the player sees what is left to catch there.</summary>
+    public const float COUNTER_SEE_THROUGH = 0.25f;
 
     /// <summary>How fast the timer fades and the outline shows, in opacity per second.</summary>
     public const float FADE_RATE = 6f;
@@ -298,11 +298,13 @@ public sealed class CollectHudLayout : Component
         m_CounterSlot.AnchoredPosition = new Vector2(0f, m_IsCounterLow ? -drop : 0f);
         UiRect shown = m_IsCounterLow ? atBottom : atTop;
         float wanted = m_Shape.Overlaps(shown, GAP) ? TIMER_SEE_THROUGH : 1f;
-        if (IsMonsterUnder(camera, shown, nearHoleOnly: false))
-        {
-            wanted = COUNTER_SEE_THROUGH;
-        }
         m_CounterGroup.Alpha = m_Counter?.IsShown == false ? 0f : Approach(m_CounterGroup.Alpha, wanted);
+        if (m_Counter != null)
+        {
+            // Over monsters only the panel behind the words thins out: they show through it, the words stay whole.
+            float backing = IsMonsterUnder(camera, shown, nearHoleOnly: false) ? COUNTER_SEE_THROUGH : 1f;
+            m_Counter.BackingShare = Approach(m_Counter.BackingShare, backing);
+        }
     }
 
     // The first place whose box lies in the room and off the hole (and off the box to avoid, when given): the preferred

@@ -154,9 +154,7 @@ public class CollectHudReadabilityTests
         Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
         host.RunFrames(30);
 
-        // Up, and whole once no monster stands under it (one that does shows through it).
-        Assert.True(counter.Group.Alpha >= CollectHudLayout.COUNTER_SEE_THROUGH, $"the counter is drawn at {counter.Group.Alpha:0.00}");
-        Assert.True(host.RunUntil(() => counter.Group.Alpha == 1f, 60 * 5), $"the counter is drawn at {counter.Group.Alpha:0.00}");
+        Assert.Equal(1f, counter.Group.Alpha);
     }
 
     [Fact]
