@@ -164,6 +164,7 @@ public sealed class WindowHost
     private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)
     {
         int frame = 0;
+        bool wasLoading = false;
         using var eventWait = new EventWait();
         using var backdrop = new KeptBackdrop();
         var clock = Stopwatch.StartNew();
@@ -186,12 +187,21 @@ public sealed class WindowHost
             bool isScreenshot = frame == screenshotFrame;
             m_LastAction = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
             DrawFrame(m_LastAction, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
+            if (wasLoading && !Engine.Time.IsLoading)
+            {
+                CollectBuildGarbage();
+            }
+            wasLoading = Engine.Time.IsLoading;
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)) || Engine.FatalFault != null)
             {
                 break;
             }
         }
     }
+
+    // A scene was just built behind its cover and drawn once: what the building left behind goes now, compacted and
+    // handed back to the system (two thirds of the managed heap at the launch), before the cover lifts.
+    private static void CollectBuildGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
     private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
