@@ -6,7 +6,7 @@ using Sinkhole.Game.Debug;
 
 namespace Sinkhole.Bench;
 
-/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "window N [FILE FRAME]" (under a display): the N-monster stage in the window, or its picture at that frame on a fixed clock. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT. With "cost [start]" (under a display): the window against the bare library (only the start rows with "start"). With "battle-shot STAGE SHARE all|guard FILE FRAME" (under a display): a picture of that battle. With "winshare [--no-player] [stage ...]": the share of a stage's monsters a win needs, per launch style, and the player model's wins (a count, not timed).</summary>
+/// <summary>Without arguments: the budget report as one table. With "kernels [filter]": BenchmarkDotNet. With "stage": the whole-stage, recording, process and window rows; "series": the whole-stage rows alone; "physics": the physics step and hole cut rows. With "render" (under a display): window frames. With "window N [FILE FRAME]" (under a display): the N-monster stage in the window, or its picture at that frame on a fixed clock. With "human [stage ...]": the player model's rows. With "collect N [frames]": the collect phase of the N-monster stage alone, to profile. With "recording": the recorder's cost. With "crowd": the battle's walking times; "battle": those and the battle frame. With "startup": the packages' start-up, JIT and AOT. With "cost [start]" (under a display): the window against the bare library (only the start rows with "start"). With "battle-shot STAGE SHARE all|guard FILE FRAME [WxH [UI size]]" (under a display): a picture of that battle. With "winshare [--no-player] [--jobs N] [stage ...]": the share of a stage's monsters a win needs, per launch style, and the player model's wins (a count, not timed); "winshare-capacity STAGE all|guard" the damage each draw deals to a boss that cannot fall, to tune its hit points.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -45,8 +45,16 @@ public static class Program
         if (args.Length > 5 && args[0] == "battle-shot")
         {
             BattleLaunchStyle style = args[3] == "guard" ? BattleLaunchStyle.GuardFirst : BattleLaunchStyle.AllAtOnce;
+            string[] size = (args.Length > 6 ? args[6] : "540x960").Split('x');
+            float uiScale = args.Length > 7 ? float.Parse(args[7], CultureInfo.InvariantCulture) : 1f;
             return BattleShot.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), style,
-                args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
+                args[4], int.Parse(args[5], CultureInfo.InvariantCulture), int.Parse(size[0], CultureInfo.InvariantCulture),
+                int.Parse(size[1], CultureInfo.InvariantCulture), uiScale);
+        }
+        if (args.Length > 2 && args[0] == "winshare-capacity")
+        {
+            BattleLaunchStyle style = args[2] == "guard" ? BattleLaunchStyle.GuardFirst : BattleLaunchStyle.AllAtOnce;
+            return WinShareReport.RunCapacity(int.Parse(args[1], CultureInfo.InvariantCulture), style);
         }
         if (args.Length > 1 && args[0] == "winshare-need")
         {
@@ -58,9 +66,16 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "winshare")
         {
-            bool isWithPlayerModel = !args.Contains("--no-player");
-            List<int> stages = args.Skip(1).Where(a => a != "--no-player").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList();
-            return WinShareReport.Run(stages, isWithPlayerModel);
+            List<string> rest = args.Skip(1).ToList();
+            bool isWithPlayerModel = !rest.Remove("--no-player");
+            int jobs = 0;
+            int jobsAt = rest.IndexOf("--jobs");
+            if (jobsAt >= 0 && jobsAt + 1 < rest.Count)
+            {
+                jobs = int.Parse(rest[jobsAt + 1], CultureInfo.InvariantCulture);
+                rest.RemoveRange(jobsAt, 2);
+            }
+            return WinShareReport.Run(rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToList(), isWithPlayerModel, jobs);
         }
         if (args.Length > 0 && args[0] == "startup")
         {

@@ -107,19 +107,19 @@ public static class PlayerModelReport
         return Enumerable.Range(table.StageMin, table.StageMax - table.StageMin + 1).Where(s => table.GetData(s) != null).ToList();
     }
 
-    /// <summary>Wins per stage of a style over seeds 1 to the given count.</summary>
-    public static Dictionary<int, int> WinsPerStage(AutoPlayStyle style, IReadOnlyList<int> stages, int seeds)
+    /// <summary>Wins per stage of a style over seeds 1 to the given count, so many processes at once (0: a quarter of the cores).</summary>
+    public static Dictionary<int, int> WinsPerStage(AutoPlayStyle style, IReadOnlyList<int> stages, int seeds, int jobs = 0)
     {
         List<(int Stage, int Seed)> runs = stages.SelectMany(stage => Enumerable.Range(1, seeds).Select(seed => (stage, seed))).ToList();
-        Dictionary<(int Stage, int Seed), Play> plays = PlayAll(style, runs);
+        Dictionary<(int Stage, int Seed), Play> plays = PlayAll(style, runs, jobs);
         return stages.ToDictionary(stage => stage, stage => Enumerable.Range(1, seeds).Count(seed => plays[(stage, seed)].IsWin));
     }
 
     // A quarter of the cores at most: the machine is shared, and each play steps its physics on worker threads too.
-    private static Dictionary<(int Stage, int Seed), Play> PlayAll(AutoPlayStyle style, List<(int Stage, int Seed)> runs)
+    private static Dictionary<(int Stage, int Seed), Play> PlayAll(AutoPlayStyle style, List<(int Stage, int Seed)> runs, int jobs = 0)
     {
         var plays = new System.Collections.Concurrent.ConcurrentDictionary<(int Stage, int Seed), Play>();
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = jobs > 0 ? jobs : Math.Max(1, Environment.ProcessorCount / 4) };
         string styleName = style == AutoPlayStyle.Human ? "human" : "precise";
         Parallel.ForEach(runs, parallel, run =>
         {

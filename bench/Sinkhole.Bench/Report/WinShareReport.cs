@@ -11,14 +11,17 @@ namespace Sinkhole.Bench.Report;
 
 /// <summary>
 /// What a win needs on each shipped stage: the battle played with random shares of the stage's monsters, in the stage's
-/// own mix, several draws per share, for both launch styles; the smallest share that wins at least half the draws, the
-/// boss's hit points left on the losses just short of it, and the player model's wins over ten seeds. Each stage is a
-/// fresh headless process, several at a time; nothing is timed.
+/// own mix, several draws per share, for both launch styles, launched by the game's own battle autoplayer; the smallest
+/// share that wins at least half the draws, the boss's hit points left on the losses just short of it, and the player
+/// model's wins over ten seeds. Each stage is a fresh headless process, several at a time; nothing is timed.
 /// </summary>
 public static class WinShareReport
 {
     /// <summary>Draws per share; a share is won when at least half of them win.</summary>
     public const int DRAWS = 6;
+
+    /// <summary>The whole catch is played this often: it must win every time, whatever the lanes the units land in.</summary>
+    public const int WHOLE_CATCH_DRAWS = 10;
 
     /// <summary>Shares are tried on this grid, in percent.</summary>
     public const int SHARE_STEP = 5;
@@ -29,18 +32,22 @@ public static class WinShareReport
     /// <summary>Seconds a battle may take before it counts as lost.</summary>
     public const float MAX_BATTLE_SECONDS = 600f;
 
-    /// <summary>A held unit button fires this often, so the all-at-once style is a player holding every button.</summary>
-    public const float KEY_INTERVAL = 0.2f;
+    /// <summary>Hit points no army here deals, still exact to one in a float.</summary>
+    public const float UNKILLABLE_HP = 1e7f;
 
     private static readonly BattleLaunchStyle[] STYLES = { BattleLaunchStyle.AllAtOnce, BattleLaunchStyle.GuardFirst };
 
-    /// <summary>Prints the table for the given stages, or every shipped stage; with the player model unless told not to.</summary>
-    public static int Run(IReadOnlyList<int> stages, bool isWithPlayerModel)
+    /// <summary>
+    /// Prints the table for the given stages, or every shipped stage; with the player model unless told not to. Jobs is
+    /// how many processes run at once, 0 for a few: the machine is shared, and each battle steps its physics on worker
+    /// threads too.
+    /// </summary>
+    public static int Run(IReadOnlyList<int> stages, bool isWithPlayerModel, int jobs = 0)
     {
         stages = stages.Count > 0 ? stages : PlayerModelReport.ShippedStages();
         var rows = new System.Collections.Concurrent.ConcurrentDictionary<int, List<double>>();
-        // A few at a time: the machine is shared, and each battle steps its physics on worker threads too.
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 3) };
+        jobs = jobs > 0 ? jobs : Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = jobs };
         Parallel.ForEach(stages, parallel, stage =>
             rows[stage] = ChildRun.Run("winshare-stage", false, stage.ToString(CultureInfo.InvariantCulture)));
         if (isWithPlayerModel)
@@ -48,8 +55,8 @@ public static class WinShareReport
             // The shares first: the player model's plays take much longer.
             Console.WriteLine(Format(stages, rows, new Dictionary<int, int>(), new Dictionary<int, int>()));
         }
-        Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Human, stages, PlayerModelReport.SEEDS) : new Dictionary<int, int>();
-        Dictionary<int, int> preciseWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Precise, stages, 1) : new Dictionary<int, int>();
+        Dictionary<int, int> humanWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Human, stages, PlayerModelReport.SEEDS, jobs) : new Dictionary<int, int>();
+        Dictionary<int, int> preciseWins = isWithPlayerModel ? PlayerModelReport.WinsPerStage(AutoPlayStyle.Precise, stages, PlayerModelReport.SEEDS, jobs) : new Dictionary<int, int>();
         Console.WriteLine(Format(stages, rows, humanWins, preciseWins));
         return rows.Values.All(r => r.Count == 4) ? 0 : 1;
     }
@@ -63,14 +70,14 @@ public static class WinShareReport
         {
             List<double> row = rows.TryGetValue(stage, out List<double>? r) ? r : new List<double>();
             string wins = humanWins.TryGetValue(stage, out int w) ? $"{w} / {PlayerModelReport.SEEDS}" : "-";
-            string precise = preciseWins.TryGetValue(stage, out int p) ? (p > 0 ? "won" : "lost") : "-";
+            string precise = preciseWins.TryGetValue(stage, out int p) ? $"{p} / {PlayerModelReport.SEEDS}" : "-";
             if (row.Count != 4)
             {
                 text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | failed | | | | | {wins} | {precise} |");
                 continue;
             }
             string near = row[2] < 0 ? "no near loss" : string.Create(CultureInfo.InvariantCulture, $"{row[2]:0} %");
-            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {row[3]:0} of {DRAWS} won | {wins} | {precise} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {stage} | {MixTotal(stage)} | {ShareText(row[0])} | {ShareText(row[1])} | {near} | {row[3]:0} of {WHOLE_CATCH_DRAWS} won | {wins} | {precise} |");
         }
         return text.ToString();
     }
@@ -137,7 +144,7 @@ public static class WinShareReport
     private static int CountWins(int stage, int[] mix, BattleLaunchStyle style, int share)
     {
         int wins = 0;
-        for (int draw = 0; draw < DRAWS; draw++)
+        for (int draw = 0; draw < WHOLE_CATCH_DRAWS; draw++)
         {
             wins += PlayBattle(stage, DrawArmy(mix, share, stage * 1000 + share * 10 + draw), style, draw + 1).IsWin ? 1 : 0;
         }
@@ -191,25 +198,48 @@ public static class WinShareReport
     public static int RunOne(int stage, int share, BattleLaunchStyle style, int draw)
     {
         int[] army = DrawArmy(ReadMix(stage), share, stage * 1000 + share * 10 + draw);
-        (bool isWin, double hpLeft, float seconds, int dead) = PlayBattleFully(stage, army, style, draw + 1);
+        (bool isWin, double hpLeft, float seconds, int dead, _) = PlayBattleFully(stage, army, style, draw + 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {stage}, {share} %, {style}: army {string.Join(" ", army)}, {(isWin ? "won" : "lost")} in {seconds:0.0} s, boss HP left {hpLeft:0} %, units dead {dead}"));
+        return 0;
+    }
+
+    /// <summary>
+    /// Child mode for tuning a boss's hit points: every share on the grid and draw played once against the stage's boss
+    /// made unkillable, printing the damage the army deals before its last unit falls. A boss of H hit points is beaten
+    /// exactly by the draws that deal at least H: nothing in the battle reads the boss's hit points until it dies.
+    /// </summary>
+    public static int RunCapacity(int stage, BattleLaunchStyle style)
+    {
+        int[] mix = ReadMix(stage);
+        for (int share = SHARE_STEP; share <= 100; share += SHARE_STEP)
+        {
+            for (int draw = 0; draw < DRAWS; draw++)
+            {
+                int[] army = DrawArmy(mix, share, stage * 1000 + share * 10 + draw);
+                (_, _, float seconds, _, float damage) = PlayBattleFully(stage, army, style, draw + 1, UNKILLABLE_HP);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{stage} {share} {draw} {damage:0} {seconds:0.0}"));
+            }
+        }
         return 0;
     }
 
     /// <summary>Plays one sandbox battle on the stage's boss; true on a win, and the boss's hit points left in percent.</summary>
     public static (bool IsWin, double HpLeft) PlayBattle(int stage, int[] army, BattleLaunchStyle style, int seed)
     {
-        (bool isWin, double hpLeft, _, _) = PlayBattleFully(stage, army, style, seed);
+        (bool isWin, double hpLeft, _, _, _) = PlayBattleFully(stage, army, style, seed);
         return (isWin, hpLeft);
     }
 
-    private static (bool IsWin, double HpLeft, float Seconds, int Dead) PlayBattleFully(int stage, int[] army, BattleLaunchStyle style, int seed)
+    // A boss hit-point figure replaces the table's when given.
+    private static (bool IsWin, double HpLeft, float Seconds, int Dead, float Damage) PlayBattleFully(int stage, int[] army, BattleLaunchStyle style, int seed,
+        float bossHP = float.NaN)
     {
         HeadlessHost host = StageReport.CreateHost(seed);
         GameContent.Install(host.Engine);
         TestBattle controller = null!;
         host.Engine.Scenes.Register("WinShareBattle", e => controller = TestBattleScene.Build(e, army));
+        BattleAutoPlayer player = BattleAutoPlayer.Install(host.Engine, style);
         host.Start("WinShareBattle");
         StageReport.ForceStage(host, stage);
         if (!host.RunUntil(() => controller.BattleManager?.CurrState == BattleManager.State.Play, 60 * 60))
@@ -217,32 +247,19 @@ public static class WinShareReport
             throw new InvalidOperationException("The battle did not start.");
         }
         BattleManager battle = controller.BattleManager!;
-        var results = new List<bool>();
-        battle.OnResultAction += results.Add;
-        var plan = new BattleLaunchPlan(style);
-        int[] left = (int[])army.Clone();
-        var nextFire = new float[army.Length];
-        float clock = 0f;
-        int UnitsLeft(int typeId) => typeId >= 1 && typeId <= left.Length ? left[typeId - 1] : 0;
-        int maxFrames = (int)(MAX_BATTLE_SECONDS * 60f);
-        for (int frame = 0; frame < maxFrames && results.Count == 0; frame++)
-        {
-            for (int typeId = 1; typeId <= left.Length && battle.CurrState == BattleManager.State.Play; typeId++)
-            {
-                if (clock >= nextFire[typeId - 1] && plan.MayLaunch(battle, typeId, UnitsLeft))
-                {
-                    left[typeId - 1]--;
-                    nextFire[typeId - 1] = clock + KEY_INTERVAL;
-                    controller.BattleUI!.UnitUI.SetUnitCount(typeId, left[typeId - 1]);
-                    controller.BattleUI.UnitUI.OnClickedUnitButton(typeId);
-                }
-            }
-            host.RunFrame();
-            clock += host.Engine.Time.DeltaTime;
-        }
         BattleMonsterEnemy boss = battle.BattleMonsterEnemy!;
+        if (!float.IsNaN(bossHP))
+        {
+            boss.SetMonsterParam(new MonsterParam { HP = bossHP, ATK = boss.MonsterParam!.ATK, CT = boss.MonsterParam.CT });
+        }
+        float startHP = boss.HP;
+        int maxFrames = (int)(MAX_BATTLE_SECONDS * 60f);
+        int startFrame = host.Engine.Time.FrameCount;
+        host.RunUntil(() => player.Results.Count > 0, maxFrames);
+        float clock = (host.Engine.Time.FrameCount - startFrame) * host.FrameTime;
+        List<bool> results = player.Results.ToList();
         double hpLeft = boss.MaxHP > 0f ? Math.Max(0f, boss.HP) / boss.MaxHP * 100.0 : 0.0;
-        return (results.Count > 0 && results[0], hpLeft, clock, battle.DeadMonsterCount);
+        return (results.Count > 0 && results[0], hpLeft, clock, battle.DeadMonsterCount, startHP - boss.HP);
     }
 
     /// <summary>The stage's monsters per type id (element i is type id i + 1), from its layout.</summary>

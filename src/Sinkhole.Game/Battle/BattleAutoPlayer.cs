@@ -7,15 +7,13 @@ using Sinkhole.Platform.UI;
 namespace Sinkhole.Game.Battle;
 
 /// <summary>
-/// Plays battles by itself for whole-battle runs: it takes over the finger, taps the unit buttons in turn while the
-/// battle takes launches, and records every result. Its launch plan decides which buttons may be tapped: all of them,
-/// or guard first (<see cref="BattleLaunchPlan"/>). Runs after the frame steps of each frame.
+/// Plays battles by itself for whole-battle runs: it takes over the finger, taps the unit buttons as its launch plan
+/// says (<see cref="BattleLaunchPlan"/>: everything at once or guard first) and records every result. Runs after the
+/// frame steps of each frame.
 /// </summary>
 public sealed class BattleAutoPlayer : IFrameSystem
 {
-    /// <summary>Seconds between two taps; a tap holds the finger down for a few frames, as a player's does.</summary>
-    public const float TAP_INTERVAL = 0.35f;
-
+    /// <summary>Frames a tap holds the finger down, as a player's does.</summary>
     public const int TAP_HOLD_FRAMES = 3;
 
     private readonly Engine m_Engine;
@@ -24,17 +22,13 @@ public sealed class BattleAutoPlayer : IFrameSystem
     private BattleManager? m_Manager;
     private UnitUI? m_Panel;
     private bool m_IsListening;
-    private float m_WaitTime;
     private int m_HeldFrames;
-    private int m_NextButton;
-    private readonly BattleLaunchPlan m_Plan;
-    private readonly Func<int, int> m_UnitsLeft;
+    private BattleLaunchPlan m_Plan;
 
     private BattleAutoPlayer(Engine engine, BattleLaunchStyle style)
     {
         m_Engine = engine;
         m_Plan = new BattleLaunchPlan(style);
-        m_UnitsLeft = UnitsLeft;
     }
 
     public BattleLaunchStyle Style => m_Plan.Style;
@@ -66,23 +60,14 @@ public sealed class BattleAutoPlayer : IFrameSystem
     public void AfterFrameSteps()
     {
         FollowBattle();
-        if (m_Pointer.IsDown)
+        if (m_Pointer.IsDown && ++m_HeldFrames >= TAP_HOLD_FRAMES)
         {
-            if (++m_HeldFrames >= TAP_HOLD_FRAMES)
-            {
-                m_Pointer.Up();
-            }
-            return;
+            m_Pointer.Up();
         }
-        if (m_Manager == null || m_Manager.CurrState != BattleManager.State.Play)
-        {
-            return;
-        }
-        m_WaitTime -= m_Engine.Time.DeltaTime;
-        if (m_WaitTime <= 0f && TryPickButton(out UnitButton button))
+        if (m_Manager != null && m_Panel != null && !m_Panel.IsDestroyed
+            && m_Plan.TryPickButton(m_Manager, m_Panel, m_Engine.Time.DeltaTime, out UnitButton button) && !m_Pointer.IsDown)
         {
             Tap(button);
-            m_WaitTime = TAP_INTERVAL;
         }
     }
 
@@ -95,48 +80,16 @@ public sealed class BattleAutoPlayer : IFrameSystem
             m_Manager = m_Engine.World.FindFirst<BattleManager>(true);
             m_Panel = m_Manager == null ? null : m_Engine.World.FindFirst<UnitUI>(true);
             m_IsListening = false;
+            if (m_Manager != null)
+            {
+                m_Plan = new BattleLaunchPlan(m_Plan.Style);
+            }
         }
         if (m_Manager != null && !m_IsListening && m_Manager.CurrState != BattleManager.State.None)
         {
             m_Manager.OnResultAction += m_Results.Add;
             m_IsListening = true;
         }
-    }
-
-    private bool TryPickButton(out UnitButton button)
-    {
-        UnitUI? panel = m_Panel;
-        button = null!;
-        // Only once the panel takes touches, as a player would wait for it.
-        if (panel == null || panel.IsDestroyed || !panel.CanvasGroup.CatchesTouches)
-        {
-            return false;
-        }
-        IReadOnlyList<UnitButton> buttons = panel.UnitButtons;
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            UnitButton candidate = buttons[(m_NextButton + i) % buttons.Count];
-            if (candidate.UnitCount > 0 && m_Manager != null && m_Plan.MayLaunch(m_Manager, candidate.TypeId, m_UnitsLeft))
-            {
-                m_NextButton = (m_NextButton + i + 1) % buttons.Count;
-                button = candidate;
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private int UnitsLeft(int typeId)
-    {
-        IReadOnlyList<UnitButton> buttons = m_Panel?.UnitButtons ?? [];
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            if (buttons[i].TypeId == typeId)
-            {
-                return buttons[i].UnitCount;
-            }
-        }
-        return 0;
     }
 
     private void Tap(UnitButton unitButton)

@@ -1,66 +1,158 @@
 using System.Numerics;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Rendering.Virtual;
 using Sinkhole.Platform.Scene;
+using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Battle;
 
 /// <summary>
-/// Pulls the battle view back along its line of sight as the army on the field grows, so that the crowd queuing
-/// behind the front stays above the unit panel; it eases back in as the army thins.
+/// Frames the battle in the part of the window the unit panel leaves free (above it, or beside it in a wide window):
+/// the boss with its gauge, the landing ground and the whole army stay in that part at every window size and army
+/// size. The view keeps its angle; it slides across and stands back or comes in, easing to each new framing.
 /// </summary>
 public sealed class BattleCameraFit : Component
 {
+    private const int CORNERS = 8;
+    private const int BOSS_POINTS = 3;
+
     private BattleManager? m_Battle;
-    private Vector3 m_BasePosition;
-    private Vector3 m_Back;
-    private float m_MaxPull;
-    private int m_FullArmy = 1;
-    private float m_Pull;
-    private float m_EaseRate = 1.5f;
     private Transform? m_LookAt;
+    private VirtualCamera? m_Camera;
+    private Vector3 m_BasePosition;
     private Vector3 m_BaseLookAt;
-    private float m_LookShift;
+    private Vector3 m_Right;
+    private Vector3 m_Up;
+    private Vector3 m_Forward;
+    private BattleViewFrame m_Frame;
+    private Vector3 m_Offset;
+    private Vector3[] m_Points = [];
+    private bool m_IsFramed;
 
-    /// <summary>Metres the view stands back now.</summary>
-    public float Pull => m_Pull;
+    /// <summary>How far the view stands from its authored place now, in the field's space.</summary>
+    public Vector3 Offset => m_Offset;
 
-    /// <summary>
-    /// Watches the battle's units; the view stands back up to maxPull metres with fullArmy units on the field, and its
-    /// target slides lookShift of each metre towards the camera, so that the landing ground stays clear of the panel.
-    /// </summary>
-    public void Setup(BattleManager battle, Transform lookAt, float maxPull, int fullArmy, float lookShift)
+    /// <summary>Watches the battle's units and its HUD; the view and its target move together by the framing's offset.</summary>
+    public void Setup(BattleManager battle, Transform lookAt, BattleViewFrame frame)
     {
         m_Battle = battle;
-        m_BasePosition = Transform.LocalPosition;
         m_LookAt = lookAt;
+        m_Camera = Object.GetComponent<VirtualCamera>();
+        m_BasePosition = Transform.LocalPosition;
         m_BaseLookAt = lookAt.LocalPosition;
-        m_LookShift = lookShift;
-        Vector3 line = Transform.Position - lookAt.Position;
-        m_Back = line.LengthSquared() > 0f ? Vector3.Normalize(line) : Vector3.UnitZ;
-        m_MaxPull = maxPull;
-        m_FullArmy = Math.Max(1, fullArmy);
+        m_Right = Transform.Right;
+        m_Up = Transform.Up;
+        m_Forward = Transform.Forward;
+        m_Frame = frame;
+        m_Points = new Vector3[frame.FieldPoints.Length + BOSS_POINTS + CORNERS];
     }
 
-    /// <summary>How far the view stands back for an army of this many units on the field.</summary>
-    public float PullFor(int units)
+    /// <summary>The offset (field space) that frames the battle as it stands now, without easing.</summary>
+    public Vector3 TargetOffset()
     {
-        float share = Math.Clamp((float)units / m_FullArmy, 0f, 1f);
-        return m_MaxPull * share * (2f - share);
+        if (m_Battle == null || m_Camera == null || Transform.Parent == null)
+        {
+            return Vector3.Zero;
+        }
+        Transform field = Transform.Parent;
+        for (int i = 0; i < m_Frame.FieldPoints.Length; i++)
+        {
+            m_Points[i] = field.TransformPoint(m_Frame.FieldPoints[i]);
+        }
+        int count = m_Frame.FieldPoints.Length;
+        BattleMonsterEnemy? boss = m_Battle.BattleMonsterEnemy;
+        if (boss != null)
+        {
+            float half = m_Frame.BossRadius * (boss.ModelRoot?.LocalScale.X ?? 1f);
+            m_Points[count++] = boss.HitPointPivot.Position;
+            m_Points[count++] = boss.Transform.Position - (m_Right * half);
+            m_Points[count++] = boss.Transform.Position + (m_Right * half);
+        }
+        if (TryGetArmyBox(out Vector3 low, out Vector3 high))
+        {
+            for (int corner = 0; corner < CORNERS; corner++)
+            {
+                m_Points[count++] = new Vector3(
+                    (corner & 1) == 0 ? low.X : high.X,
+                    (corner & 2) == 0 ? low.Y : high.Y,
+                    (corner & 4) == 0 ? low.Z : high.Z);
+            }
+        }
+        Vector3 position = field.TransformPoint(m_BasePosition);
+        float width = Math.Max(1, Engine.Screen.Width);
+        float height = Math.Max(1, Engine.Screen.Height);
+        var pose = new ViewPose(position, m_Right, m_Up, m_Forward, m_Camera.FieldOfView, width / height);
+        (Vector2 areaMin, Vector2 areaMax) = FreeArea(width, height);
+        Vector3 move = ViewFraming.Solve(m_Points.AsSpan(0, count), pose, areaMin, areaMax, m_Frame.Nearest, m_Frame.Farthest);
+        return field.InverseTransformDirection(move);
     }
 
     protected override void OnLateFrameStep()
     {
-        if (m_Battle == null)
+        if (m_Battle == null || m_LookAt == null)
         {
             return;
         }
-        float target = PullFor(m_Battle.UnitsFacingBoss.Count);
-        float step = 1f - MathF.Exp(-m_EaseRate * Engine.Time.DeltaTime);
-        m_Pull += (target - m_Pull) * step;
-        Transform.LocalPosition = m_BasePosition + m_Back * m_Pull;
-        if (m_LookAt != null)
+        Vector3 target = TargetOffset();
+        // Under the fade cover the view takes its framing at once, so the battle opens framed.
+        bool isOpening = m_Battle.CurrState is BattleManager.State.Setup or BattleManager.State.FadeIn;
+        float step = !m_IsFramed || isOpening ? 1f : 1f - MathF.Exp(-m_Frame.EaseRate * Engine.Time.DeltaTime);
+        m_IsFramed = true;
+        m_Offset += (target - m_Offset) * step;
+        Transform.LocalPosition = m_BasePosition + m_Offset;
+        m_LookAt.LocalPosition = m_BaseLookAt + m_Offset;
+    }
+
+    // The box round the units that have landed and not fallen, with room round it; false when none stands on the field.
+    private bool TryGetArmyBox(out Vector3 low, out Vector3 high)
+    {
+        low = new Vector3(float.PositiveInfinity);
+        high = new Vector3(float.NegativeInfinity);
+        bool isAny = false;
+        IReadOnlyList<BattleMonsterPlayer> units = m_Battle!.UnitsFacingBoss;
+        for (int i = 0; i < units.Count; i++)
         {
-            Vector3 flatBack = Vector3.Normalize(m_Back with { Y = 0f });
-            m_LookAt.LocalPosition = m_BaseLookAt + flatBack * (m_Pull * m_LookShift);
+            BattleMonsterPlayer unit = units[i];
+            if (unit.CurrState is BattleMonsterPlayer.State.Move or BattleMonsterPlayer.State.Battle or BattleMonsterPlayer.State.Win)
+            {
+                Vector3 at = unit.Transform.Position;
+                low = Vector3.Min(low, at);
+                high = Vector3.Max(high, at);
+                isAny = true;
+            }
         }
+        var room = new Vector3(m_Frame.ArmyRoom, 0f, m_Frame.ArmyRoom);
+        low -= room;
+        high += room + new Vector3(0f, m_Frame.UnitHeight, 0f);
+        return isAny;
+    }
+
+    // The part of the window the unit panel leaves free, less the boss gauge's height at the top and a little room at
+    // every edge, in the screen's -1..1 units.
+    private (Vector2 Min, Vector2 Max) FreeArea(float width, float height)
+    {
+        var area = new UiRect(Vector2.Zero, new Vector2(width, height));
+        float gauge = 0f;
+        BattleUI? hud = m_Battle!.BattleUI;
+        if (hud != null && hud.CanvasGroup.Alpha > 0f)
+        {
+            if (hud.UnitUI.CanvasGroup.Alpha > 0f && hud.UnitUI.Object.TryGetComponent(out UnitPanelLayout layout))
+            {
+                area = layout.FreeArea();
+            }
+            gauge = GaugeHeight(hud.HitPointUI);
+        }
+        float edge = m_Frame.EdgeShare * MathF.Min(width, height);
+        var min = new Vector2(area.X + edge, area.Y + edge);
+        var max = new Vector2(area.X + area.Width - edge, area.Y + area.Height - edge - gauge);
+        max = Vector2.Max(max, min + Vector2.One);
+        return (new Vector2(min.X / width, min.Y / height) * 2f - Vector2.One, new Vector2(max.X / width, max.Y / height) * 2f - Vector2.One);
+    }
+
+    private static float GaugeHeight(HitPointUI gauge)
+    {
+        Canvas? canvas = gauge.Object.GetComponentInParent<Canvas>();
+        RectTransform? rect = gauge.Object.GetComponent<RectTransform>();
+        return canvas == null || rect == null ? 0f : rect.GetCanvasRect().Height * canvas.ScaleFactor;
     }
 }

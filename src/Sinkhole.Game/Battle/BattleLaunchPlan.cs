@@ -1,28 +1,78 @@
 using Sinkhole.Game.Data;
+using Sinkhole.Game.UI;
 
 namespace Sinkhole.Game.Battle;
 
 /// <summary>
-/// Decides which unit types an automatic player may launch now. Everything at once lets every type go; the guard-first
-/// plan reads the boss: its ring lands narrow on a fighting guard and otherwise wide, and either grows with the crowd,
-/// so it keeps one guard fighting at a time and sends the others in waves while a guard holds the boss.
+/// How an automatic player launches: one finger tapping the unit buttons in turn at a steady pace, the same for the
+/// game's automatic players and the bench, so that a boss tuned on one fits the other. The style decides which types
+/// may go now. Everything at once lets every type go; the guard-first plan reads the boss: its ring lands narrow on a
+/// fighting guard and otherwise wide, and either grows with the crowd, so it keeps one guard fighting at a time and
+/// sends the others in waves while a guard holds the boss.
 /// </summary>
 public sealed class BattleLaunchPlan
 {
+    /// <summary>Seconds between two taps: a brisk pace one finger keeps up for a whole battle.</summary>
+    public const float TAP_INTERVAL = 0.25f;
+
     /// <summary>Most other units fighting or on their way at once: the boss's ring grows with the crowd.</summary>
-    public const int WAVE_SIZE = 16;
+    public const int WAVE_SIZE = 40;
 
     /// <summary>A guard that would not outlast this many more strikes is relieved by the next one.</summary>
     public const int RELIEF_STRIKES = 2;
 
     private readonly BattleLaunchStyle m_Style;
+    private readonly Func<int, int> m_UnitsLeft;
+    private IReadOnlyList<UnitButton> m_Buttons = [];
+    private float m_WaitTime;
+    private int m_NextButton;
 
     public BattleLaunchPlan(BattleLaunchStyle style)
     {
         m_Style = style;
+        m_UnitsLeft = UnitsLeft;
     }
 
     public BattleLaunchStyle Style => m_Style;
+
+    /// <summary>
+    /// Runs the finger's clock on by a frame; true with the button to tap now: the next one in turn with units left that
+    /// the style lets go. Nothing while the panel takes no touches, as a player would wait for it.
+    /// </summary>
+    public bool TryPickButton(BattleManager battle, UnitUI panel, float deltaTime, out UnitButton button)
+    {
+        button = null!;
+        m_WaitTime -= deltaTime;
+        if (m_WaitTime > 0f || battle.CurrState != BattleManager.State.Play || !panel.CanvasGroup.CatchesTouches)
+        {
+            return false;
+        }
+        m_Buttons = panel.UnitButtons;
+        for (int i = 0; i < m_Buttons.Count; i++)
+        {
+            UnitButton candidate = m_Buttons[(m_NextButton + i) % m_Buttons.Count];
+            if (MayLaunch(battle, candidate.TypeId, m_UnitsLeft))
+            {
+                m_NextButton = (m_NextButton + i + 1) % m_Buttons.Count;
+                m_WaitTime = TAP_INTERVAL;
+                button = candidate;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int UnitsLeft(int typeId)
+    {
+        for (int i = 0; i < m_Buttons.Count; i++)
+        {
+            if (m_Buttons[i].TypeId == typeId)
+            {
+                return m_Buttons[i].UnitCount;
+            }
+        }
+        return 0;
+    }
 
     /// <summary>True when a unit of this type may be launched now; unitsLeft gives each type's units still to launch.</summary>
     public bool MayLaunch(BattleManager battle, int typeId, Func<int, int> unitsLeft)

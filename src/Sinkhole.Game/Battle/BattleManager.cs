@@ -30,10 +30,17 @@ public sealed class BattleManager : Component
     private int m_DeadMonsterCount;
     private int m_LaunchedCount;
     private bool m_IsStrikeLanding;
+    private int m_AimedCount;
 
     // The units the boss's attacks and death are told to, in launch order. One handler walks them, so that a unit's
     // death takes it off the list instead of rebuilding the boss's callback lists (which allocates, once per death).
     private readonly List<BattleMonsterPlayer> m_UnitsFacingBoss = new();
+
+    // Distances of the fighting units from the coming strike's centre, kept to sort without allocating.
+    private readonly List<float> m_StrikeDistances = new();
+
+    // A ring that takes in every fighting unit reaches this far past the farthest.
+    private const float RING_MARGIN = 0.3f;
 
     // The boss's one number for a strike shows this far above the ring's centre.
     private const float STRIKE_NUMBER_HEIGHT = 1.2f;
@@ -77,6 +84,9 @@ public sealed class BattleManager : Component
     public SimpleAnimationObject? LoseAnimation => m_LoseAnimation;
 
     public Transform? MonsterRoot => m_MonsterRoot;
+
+    /// <summary>The HUD given to <see cref="Init"/>; none before it.</summary>
+    public BattleUI? BattleUI => m_BattleUI;
 
     public int StartMonsterCount => m_StartMonsterCount;
 
@@ -212,21 +222,55 @@ public sealed class BattleManager : Component
         return count;
     }
 
-    // The ring lands on the unit holding the boss's attention, narrow on a guard, or just in front of the boss when none fights.
+    // The ring lands on the unit holding the boss's attention and takes in as many of the fighting units nearest to it as
+    // the boss's strike counts; just in front of the boss when none fights.
     private void AimStrike(BattleMonsterEnemy boss)
     {
         if (TryGetBossTarget(out BattleMonsterPlayer target))
         {
-            boss.AimStrike(target.Transform.Position with { Y = boss.Transform.Position.Y }, boss.IsGuard(target.MaxHP), FightingCount());
+            Vector3 center = target.Transform.Position with { Y = boss.Transform.Position.Y };
+            m_AimedCount = boss.StrikeCount(boss.IsGuard(target.MaxHP), FightingCount());
+            boss.AimStrike(center, ReachTakingIn(center, m_AimedCount));
             return;
         }
-        boss.AimStrike(boss.Transform.Position + boss.Transform.Forward * boss.StrikeRadius, false);
+        m_AimedCount = 0;
+        boss.AimStrike(boss.Transform.Position + boss.Transform.Forward * boss.StrikeRadius, 0f);
+    }
+
+    // The ring's radius halfway between the last fighting unit it takes in and the first it leaves out.
+    private float ReachTakingIn(Vector3 center, int count)
+    {
+        m_StrikeDistances.Clear();
+        for (int i = 0; i < m_UnitsFacingBoss.Count; i++)
+        {
+            BattleMonsterPlayer unit = m_UnitsFacingBoss[i];
+            if (unit.CurrState == BattleMonsterPlayer.State.Battle)
+            {
+                Vector3 offset = unit.Transform.Position - center;
+                m_StrikeDistances.Add(MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z));
+            }
+        }
+        m_StrikeDistances.Sort();
+        if (count <= 0 || m_StrikeDistances.Count == 0)
+        {
+            return 0f;
+        }
+        if (count >= m_StrikeDistances.Count)
+        {
+            return m_StrikeDistances[^1] + RING_MARGIN;
+        }
+        return (m_StrikeDistances[count - 1] + m_StrikeDistances[count]) * 0.5f;
     }
 
     // The strike hurts the fighting units inside its ring and shows one number on the ring, not one on each unit.
     private void OnAttackEnemy(float atk)
     {
         BattleMonsterEnemy boss = m_BattleMonsterEnemy!;
+        // Units jostled during the wind-up do not change how many it takes in: the ring settles on them as it lands.
+        if (m_AimedCount > 0)
+        {
+            boss.AimStrike(boss.StrikePoint, ReachTakingIn(boss.StrikePoint, m_AimedCount));
+        }
         int hits = 0;
         m_IsStrikeLanding = true;
         for (int i = 0; i < m_UnitsFacingBoss.Count; i++)

@@ -21,10 +21,11 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
     private Transform? m_ContactPoint;
     private float m_WindUpTime;
     private float m_StrikeRadius;
-    private float m_GuardStrikeRadius;
+    private float m_StrikeShare = 1f;
+    private float m_GuardStrikeShare = 1f;
+    private float m_CrowdShareGrowth;
     private float m_GuardHP = float.PositiveInfinity;
     private float m_AimedRadius;
-    private float m_CrowdGrowth;
     private float m_MaxStrikeRadius = float.PositiveInfinity;
     private bool m_IsWindingUp;
     private Vector3 m_StrikePoint;
@@ -70,18 +71,11 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         set => m_WindUpTime = MathF.Max(0f, value);
     }
 
-    /// <summary>Radius of the ring a strike lands on; 0 or less strikes every fighting unit wherever it stands.</summary>
+    /// <summary>Smallest ring a strike lands on, round the one unit it is aimed at; 0 or less strikes every fighting unit wherever it stands.</summary>
     public float StrikeRadius
     {
         get => m_StrikeRadius;
         set => m_StrikeRadius = value;
-    }
-
-    /// <summary>How much the wide ring grows for each unit fighting: the boss swings wider at a crowd.</summary>
-    public float CrowdGrowth
-    {
-        get => m_CrowdGrowth;
-        set => m_CrowdGrowth = value;
     }
 
     /// <summary>The widest the ring grows.</summary>
@@ -91,11 +85,25 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         set => m_MaxStrikeRadius = value;
     }
 
-    /// <summary>Radius of the narrow ring a strike lands on when a guard holds the boss's attention.</summary>
-    public float GuardStrikeRadius
+    /// <summary>Share of the fighting units a strike takes in when no guard holds the boss, before the crowd's growth.</summary>
+    public float StrikeShare
     {
-        get => m_GuardStrikeRadius;
-        set => m_GuardStrikeRadius = value;
+        get => m_StrikeShare;
+        set => m_StrikeShare = value;
+    }
+
+    /// <summary>Share of the fighting units a strike takes in when a guard holds the boss's attention, before the crowd's growth.</summary>
+    public float GuardStrikeShare
+    {
+        get => m_GuardStrikeShare;
+        set => m_GuardStrikeShare = value;
+    }
+
+    /// <summary>How much the share grows for each unit fighting: the boss swings wider at a crowd than at a wave.</summary>
+    public float CrowdShareGrowth
+    {
+        get => m_CrowdShareGrowth;
+        set => m_CrowdShareGrowth = value;
     }
 
     /// <summary>Full hit points from which a unit is a guard: one that holds the boss's attention and narrows its strikes onto itself.</summary>
@@ -143,12 +151,26 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
 
     public void SetContactPoint(Transform contactPoint) => m_ContactPoint = contactPoint;
 
-    /// <summary>Places the ring of the coming strike: narrow on a guard, wide otherwise, and either the wider the more units fight.</summary>
-    public void AimStrike(Vector3 point, bool isOnGuard, int fightingCount = 0)
+    /// <summary>
+    /// How many of the fighting units a strike takes in: a share of them, small when a guard holds the boss, growing with
+    /// the crowd; always the one it is aimed at. Counted rather than measured, so that how hard the boss hits an army
+    /// does not hang on where its units happen to stand.
+    /// </summary>
+    public int StrikeCount(bool isOnGuard, int fightingCount)
+    {
+        if (fightingCount <= 0)
+        {
+            return 0;
+        }
+        float share = (isOnGuard ? m_GuardStrikeShare : m_StrikeShare) + m_CrowdShareGrowth * fightingCount;
+        return Math.Clamp((int)MathF.Ceiling(share * fightingCount - 1e-4f), 1, fightingCount);
+    }
+
+    /// <summary>Places the ring of the coming strike at a point with a reach, kept between the smallest and the widest ring.</summary>
+    public void AimStrike(Vector3 point, float reach)
     {
         m_StrikePoint = point;
-        float growth = m_CrowdGrowth * Math.Max(0, fightingCount - 1);
-        m_AimedRadius = m_StrikeRadius <= 0f ? m_StrikeRadius : MathF.Min(m_MaxStrikeRadius, (isOnGuard ? m_GuardStrikeRadius : m_StrikeRadius) + growth);
+        m_AimedRadius = m_StrikeRadius <= 0f ? m_StrikeRadius : Math.Clamp(reach, m_StrikeRadius, MathF.Max(m_StrikeRadius, m_MaxStrikeRadius));
     }
 
 
@@ -206,7 +228,7 @@ public sealed class BattleMonsterEnemy : BattleMonsterBase
         if (!m_IsWindingUp && CoolTime - deltaTime <= CurrentWindUpTime)
         {
             m_IsWindingUp = true;
-            AimStrike(Transform.Position, false);
+            AimStrike(Transform.Position, 0f);
             OnWindUpAction?.Invoke(this);
         }
         if (StepCoolTime(deltaTime))

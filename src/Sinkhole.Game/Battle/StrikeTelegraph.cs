@@ -6,7 +6,7 @@ namespace Sinkhole.Game.Battle;
 /// <summary>
 /// Shows the boss's coming strike: a ring on the ground where it will land, filling as the wind-up runs out, and the
 /// boss leaning back, and a marker bobbing over the ring so that a crowd standing in it does not hide it; the fill
-/// flashes out as the strike lands.
+/// flashes out as the strike lands. Nothing shows once the fight is over.
 /// </summary>
 public sealed class StrikeTelegraph : Component
 {
@@ -51,8 +51,14 @@ public sealed class StrikeTelegraph : Component
         {
             return;
         }
-        bool isWindingUp = m_Boss.IsWindingUp && m_Boss.Object.ActiveSelf;
-        if (m_WasWindingUp && !isWindingUp)
+        // Once the fight is over (the boss falls, or walks out to its last strike) no strike is coming: the ring goes at once.
+        bool isFighting = m_Boss.CurrState == BattleMonsterEnemy.State.Battle && m_Boss.Object.ActiveSelf;
+        bool isWindingUp = m_Boss.IsWindingUp && isFighting;
+        if (!isFighting)
+        {
+            m_SinceStrike = float.PositiveInfinity;
+        }
+        else if (m_WasWindingUp && !isWindingUp)
         {
             m_SinceStrike = 0f;
         }

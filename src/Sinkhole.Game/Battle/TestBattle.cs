@@ -76,6 +76,14 @@ public sealed class TestBattle : Component
 
     protected override void OnFrameStep() => m_StateManager?.Update();
 
+    /// <summary>Starts over, as the game's own reset does: an empty record is saved and the sandbox is built again.</summary>
+    public void ResetProgress()
+    {
+        SaveDataManager.Instance?.ResetProgress();
+        GameParam.Instance?.StartOver();
+        Engine.Scenes.Load(Engine.Scenes.ActiveSceneName);
+    }
+
     private int AppInitState()
     {
         SaveDataManager? save = SaveDataManager.Instance;
@@ -148,6 +156,8 @@ public sealed class TestBattle : Component
     {
         if (m_StateManager!.IsChangedState)
         {
+            // The result tells the boss's hit points; its gauge would only stand out round the result's card.
+            m_BattleUI?.Disp(false);
             m_ResultUI!.SetResult(m_IsWin);
             m_ResultUI.SetFigures(CreateFigures());
             m_ResultUI.StartUI();
@@ -171,7 +181,8 @@ public sealed class TestBattle : Component
         int damage = m_BattleManager!.DamageDealt;
         int bossMaxHP = (int)MathF.Round(m_BattleManager.BattleMonsterEnemy?.MaxHP ?? 0f);
         int stars = StageStars.Of(m_IsWin, units, units);
-        return new ResultFigures(stage, units, units, damage, best, false, stars, Math.Max(0, bossMaxHP - damage), bossMaxHP);
+        bool isAllClear = m_IsWin && stage >= (GameParam.Instance?.StageMax ?? int.MaxValue);
+        return new ResultFigures(stage, units, units, damage, best, false, stars, Math.Max(0, bossMaxHP - damage), bossMaxHP, isAllClear);
     }
 
     private int NextStageState()

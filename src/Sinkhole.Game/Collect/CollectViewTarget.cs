@@ -10,7 +10,11 @@ namespace Sinkhole.Game.Collect;
 /// </summary>
 public sealed class CollectViewTarget : Component
 {
+    /// <summary>The shape the lens is authored for: a phone held upright (width over height).</summary>
+    public const float PORTRAIT_ASPECT = 9f / 16f;
+
     private Transform? m_Hole;
+    private VirtualCamera? m_Camera;
     private CameraFollow? m_Follow;
     private float m_FieldOfView = 40f;
     private float m_Margin;
@@ -19,13 +23,27 @@ public sealed class CollectViewTarget : Component
     private Vector3 m_MixedOffset;
     private Vector3 m_FittedOffset = new(float.NaN);
 
-    /// <summary>The hole, the live camera's body (its follow offset is the view's), the lens's vertical field of view in degrees, and how far past the walls' inner faces the view may reach.</summary>
-    public void Setup(Transform hole, CameraFollow follow, float fieldOfView, float margin)
+    /// <summary>The hole, the live camera and its body (its follow offset is the view's), the lens's vertical field of view in degrees on an upright phone, and how far past the walls' inner faces the view may reach.</summary>
+    public void Setup(Transform hole, VirtualCamera camera, CameraFollow follow, float fieldOfView, float margin)
     {
         m_Hole = hole;
+        m_Camera = camera;
         m_Follow = follow;
         m_FieldOfView = fieldOfView;
         m_Margin = margin;
+    }
+
+    /// <summary>
+    /// The vertical field of view for a screen shape, from the one authored for an upright phone: the screen's short side
+    /// never sees a wider angle than that phone's width does. A square or wide window otherwise spreads the same view over
+    /// fewer pixels, and the hole and the monsters come out at half the size they have on a phone.
+    /// </summary>
+    public static float FieldOfViewFor(float portraitFieldOfView, float aspect)
+    {
+        float tanV = PortableMath.Tan(portraitFieldOfView * MathF.PI / 360f);
+        float tanShort = tanV * PORTRAIT_ASPECT;
+        float tan = aspect >= 1f ? tanShort : MathF.Min(tanV, tanShort / MathF.Max(aspect, 1e-3f));
+        return 2f * MathF.Atan(tan) * 180f / MathF.PI;
     }
 
     /// <summary>
@@ -113,14 +131,19 @@ public sealed class CollectViewTarget : Component
             return;
         }
         float aspect = Engine.Screen.Height <= 0 ? 1f : (float)Engine.Screen.Width / Engine.Screen.Height;
+        float fieldOfView = FieldOfViewFor(m_FieldOfView, aspect);
+        if (m_Camera != null)
+        {
+            m_Camera.FieldOfView = fieldOfView;
+        }
         Vector3 current = m_Follow.FollowOffset;
         if (current != m_FittedOffset)
         {
             m_MixedOffset = current;
         }
-        m_FittedOffset = m_MixedOffset * FitScale(m_MixedOffset, m_FieldOfView, aspect, min, max, m_Margin);
+        m_FittedOffset = m_MixedOffset * FitScale(m_MixedOffset, fieldOfView, aspect, min, max, m_Margin);
         m_Follow.FollowOffset = m_FittedOffset;
-        Transform.Position = Clamp(hole, m_FittedOffset, m_FieldOfView, aspect, min, max, m_Margin);
+        Transform.Position = Clamp(hole, m_FittedOffset, fieldOfView, aspect, min, max, m_Margin);
     }
 
     // The smallest movement area that holds the hole: the stage's own, not the wide field around it.

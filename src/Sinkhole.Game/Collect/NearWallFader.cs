@@ -10,8 +10,11 @@ namespace Sinkhole.Game.Collect;
 /// </summary>
 public sealed class NearWallFader : Component
 {
-    /// <summary>Height the wall keeps while sunk, as a share of its own.</summary>
-    public const float SUNK_SCALE = 0.12f;
+    /// <summary>
+    /// Height the wall keeps while sunk, as a share of its own: a strip on the ground that still shows where the wall is,
+    /// low enough that its top hides no part of the opening of a hole pressed against it.
+    /// </summary>
+    public const float SUNK_SCALE = 0.03f;
 
     /// <summary>Share of its height the wall sinks or rises per second.</summary>
     public const float SPEED = 5f;

@@ -17,6 +17,7 @@ public sealed class PlayerMover : Component
     private Vector3 m_MoveDir;
     private bool m_IsEnabledMove;
     private float m_MoveSpeed = 1f;
+    private EdgeSlip? m_EdgeSlip;
 
     /// <summary>The drag as a world vector in screen pixels: (drag x, 0, drag y).</summary>
     public Vector3 MoveDir => m_MoveDir;
@@ -61,6 +62,8 @@ public sealed class PlayerMover : Component
         return true;
     }
 
+    protected override void OnStart() => m_EdgeSlip = Object.GetComponent<EdgeSlip>();
+
     protected override void OnFrameStep()
     {
         m_MoveDir = Vector3.Zero;
@@ -87,6 +90,10 @@ public sealed class PlayerMover : Component
             return;
         }
         Vector3 wanted = GetWantedVelocity(m_MoveDir, m_PlayerParam, m_MoveSpeed);
+        if (m_EdgeSlip != null)
+        {
+            wanted = m_EdgeSlip.Bend(wanted);
+        }
         m_Rigidbody.AddForce(m_PlayerParam.MoveForceMultiplier * (wanted - m_Rigidbody.Velocity));
         Vector3 velocity = m_Rigidbody.Velocity;
         if (TryCapVelocity(velocity, m_PlayerParam.MaxSpeed * m_MoveSpeed, out Vector3 capped))

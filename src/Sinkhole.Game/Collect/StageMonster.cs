@@ -33,6 +33,15 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     /// <summary>Seconds one the hole has left beside it waits, in view, before it walks on (out of view it walks at once).</summary>
     public const float STRANDED_SECONDS = 4f;
 
+    /// <summary>
+    /// Seconds a walker may be held up, making less than <see cref="STUCK_SPEED_SHARE"/> of its speed, before it turns
+    /// back. Only a wall turns it otherwise, so a crowd walking into a corner would press those at the wall there for good.
+    /// </summary>
+    public const float STUCK_SECONDS = 1f;
+
+    public const float STUCK_SPEED_SHARE = 0.25f;
+
+
     private int m_TypeId;
     private RigidBody? m_Rigidbody;
     private CapsuleCollider? m_Collider;
@@ -50,6 +59,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     // Stood up by the wait while still over the hole: leaving the hole's trigger does not stop it again.
     private bool m_IsWalkingOff;
     private float m_ElapsedTime;
+    private float m_StuckTime;
     private Vector3 m_FacingFor = new(float.NaN);
     private Quaternion m_Facing;
 
@@ -213,6 +223,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         {
             return;
         }
+        TurnBackWhenHeldUp(m_Rigidbody.Velocity);
         m_Rigidbody.Velocity = m_MoveSpeed * m_MoveDirection;
         if (m_MoveDirection.LengthSquared() > 0f)
         {
@@ -306,6 +317,28 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
                 m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, near, WALL_LEAVE_DOT, ref m_MoveDirection);
                 return;
             }
+        }
+    }
+
+    // The velocity the solver left is what the walk made of the last step: held up by others, it is far below the walk's.
+    // The way back also leads off any wall beside it, or it would slide along that wall, pressed to it.
+    private void TurnBackWhenHeldUp(Vector3 velocity)
+    {
+        float made = Vector3.Dot(velocity, m_MoveDirection);
+        m_StuckTime = made < m_MoveSpeed * STUCK_SPEED_SHARE ? m_StuckTime + Engine.Time.PhysicsStepTime : 0f;
+        if (m_StuckTime < STUCK_SECONDS || m_CalcMoveDirection == null || m_Collider == null)
+        {
+            return;
+        }
+        m_StuckTime = 0f;
+        Vector3 origin = Transform.Position + m_Collider.Center;
+        Span<Vector3> away = stackalloc Vector3[9];
+        away[0] = -m_MoveDirection;
+        int count = 1 + m_CalcMoveDirection.FindNearWalls(origin, m_Collider.Radius * Transform.LocalScale.X + WALL_NEAR, away[1..]);
+        if (!m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, away[..count], WALL_LEAVE_DOT, ref m_MoveDirection)
+            && !m_CalcMoveDirection.TryGetRandomDirection(origin, ProbeDistance, away[1..count], WALL_LEAVE_DOT, ref m_MoveDirection))
+        {
+            UpdateMoveDirection();
         }
     }
 

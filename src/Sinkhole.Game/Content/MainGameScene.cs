@@ -25,8 +25,8 @@ public static class MainGameScene
     /// <summary>The floor under every stage: wide enough for the largest shipped layout with grass to spare around its walls (a larger layout grows it).</summary>
     public static readonly Vector3 FIELD_SIZE = new(34f, 1f, 44f);
 
-    /// <summary>Where the hole starts: a little towards the camera, so the stage lies ahead of it.</summary>
-    public static readonly Vector3 HOLE_START = new(0f, 0f, -3f);
+    /// <summary>Where the hole starts, the spot every layout keeps free (<see cref="StageObstacles.START"/>).</summary>
+    public static readonly Vector3 HOLE_START = new(StageObstacles.START.X, 0f, StageObstacles.START.Y);
 
     /// <summary>The battle field stands away from the collect field, out of the collect cameras' sight.</summary>
     public static readonly Vector3 BATTLE_FIELD_POSITION = new(0f, 0f, 120f);

@@ -22,9 +22,6 @@ public sealed class AutoPlayer : Component, IHiddenTest
     /// <summary>Frames a finger stays down, then up, for one tap; the UI needs both to see a click.</summary>
     public const int TAP_FRAMES = 3;
 
-    /// <summary>Frames between two unit launches.</summary>
-    public const int LAUNCH_INTERVAL = 10;
-
     /// <summary>Seconds without progress after which the hole wanders off in another direction for a while.</summary>
     public const float STUCK_TIME = 2f;
 
@@ -45,8 +42,7 @@ public sealed class AutoPlayer : Component, IHiddenTest
     private readonly NearestTarget m_Fits = new();
     private MainGame m_MainGame = null!;
     private int m_TapFrame = -1;
-    private int m_LaunchCooldown;
-    private int m_NextUnitButton;
+    private readonly BattleLaunchPlan m_LaunchPlan = new(BattleLaunchStyle.AllAtOnce);
     private Vector3 m_LastProgressPosition;
     private float m_StuckTime;
     private float m_WanderTime;
@@ -82,6 +78,10 @@ public sealed class AutoPlayer : Component, IHiddenTest
         {
             m_StageId = GameParam.Instance?.CurrentStage ?? 0;
         }
+        if (m_MainGame.CurrState == MainGame.State.Battle && TryLaunchUnit())
+        {
+            return;
+        }
         if (m_TapFrame >= 0)
         {
             AdvanceTap();
@@ -94,9 +94,6 @@ public sealed class AutoPlayer : Component, IHiddenTest
                 break;
             case MainGame.State.CollectPlay:
                 Steer();
-                break;
-            case MainGame.State.Battle:
-                LaunchUnits();
                 break;
             case MainGame.State.Result:
                 TapResult();
@@ -297,32 +294,17 @@ public sealed class AutoPlayer : Component, IHiddenTest
         return smallestLevel != int.MaxValue;
     }
 
-    private void LaunchUnits()
+    // The battle's launches follow the same plan as every automatic player's; its clock runs on every frame, taps or not.
+    private bool TryLaunchUnit()
     {
         BattleManager battle = m_MainGame.BattleManager;
-        if (battle.CurrState != BattleManager.State.Play)
+        UnitUI panel = m_MainGame.MainGameUI.BattleUI.UnitUI;
+        if (!m_LaunchPlan.TryPickButton(battle, panel, Engine.Time.DeltaTime, out UnitButton button) || m_TapFrame >= 0)
         {
-            // The unit panel takes touches from Play's first step on; wait a moment so that no tap falls before it.
-            m_LaunchCooldown = LAUNCH_INTERVAL;
-            m_Pointer.Up();
-            return;
+            return false;
         }
-        if (--m_LaunchCooldown > 0)
-        {
-            return;
-        }
-        IReadOnlyList<UnitButton> buttons = m_MainGame.MainGameUI.BattleUI.UnitUI.UnitButtons;
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            UnitButton button = buttons[(m_NextUnitButton + i) % buttons.Count];
-            if (button.UnitCount > 0)
-            {
-                m_NextUnitButton = (m_NextUnitButton + i + 1) % buttons.Count;
-                m_LaunchCooldown = LAUNCH_INTERVAL;
-                TapButton(button);
-                return;
-            }
-        }
+        TapButton(button);
+        return true;
     }
 
     /// <summary>The screen point (pixels, y up) at the centre of a UI element.</summary>

@@ -320,6 +320,8 @@ public sealed class MainGame : Component
 
     private void EnterResult(ResultUI resultUI)
     {
+        // The result tells the boss's hit points; its gauge would only stand out round the result's card.
+        m_MainGameUI.BattleUI.Disp(false);
         resultUI.SetResult(m_IsWin);
         GameParam gameParam = GameParam.Instance!;
         // The best is read before the clear is written, so that "NEW BEST" compares with the old record.
@@ -329,7 +331,8 @@ public sealed class MainGame : Component
         int bossMaxHP = boss == null ? 0 : (int)MathF.Round(boss.MaxHP);
         resultUI.SetFigures(new ResultFigures(gameParam.CurrentStage, m_MonsterCount, m_StartMonsterCount,
             m_BattleManager.DamageDealt, isNewBest ? m_MonsterCount : best, isNewBest,
-            StageStars.Of(m_IsWin, m_MonsterCount, m_StartMonsterCount), Math.Max(0, bossMaxHP - m_BattleManager.DamageDealt), bossMaxHP));
+            StageStars.Of(m_IsWin, m_MonsterCount, m_StartMonsterCount), Math.Max(0, bossMaxHP - m_BattleManager.DamageDealt), bossMaxHP,
+            m_IsWin && gameParam.CurrentStage >= gameParam.StageMax));
         resultUI.StartUI();
         Engine.Log.Info($"Stage {gameParam.CurrentStage} {(m_IsWin ? "won" : "lost")} with {m_MonsterCount} of {m_StartMonsterCount} monsters{BattleMargin()}");
         MusicPlayer.Instance?.DuckFor(MusicTracks.RESULT_DUCK_TIME);

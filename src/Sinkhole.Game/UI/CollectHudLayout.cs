@@ -28,6 +28,9 @@ public sealed class CollectHudLayout : Component
     /// <summary>Opacity of the timer while a monster passes behind it.</summary>
     public const float TIMER_SEE_THROUGH = 0.6f;
 
+    /// <summary>Opacity of the counter while a monster stands under it: the player sees what is left to catch there.</summary>
+    public const float COUNTER_SEE_THROUGH = 0.35f;
+
     /// <summary>How fast the timer fades and the outline shows, in opacity per second.</summary>
     public const float FADE_RATE = 6f;
 
@@ -125,7 +128,7 @@ public sealed class CollectHudLayout : Component
         PlaceTimer(camera, room, isInView);
         PlacePopups(room, isInView);
         PlaceBanner();
-        PlaceCounter();
+        PlaceCounter(camera);
         m_Outline.SetShape(m_Shape);
         // Strong while something stands in the hole; a flash in the bump colour when it runs into a wall or a prop.
         float bump = m_Bump == null ? 0f : 1f - Math.Clamp(m_Bump.SinceBump / BUMP_SECONDS, 0f, 1f);
@@ -157,11 +160,11 @@ public sealed class CollectHudLayout : Component
         m_TimerSide = Choose(centers, size, Vector2.Zero, room, m_TimerSide, out Vector2 center);
         // A monster behind the timer: it steps aside to another clear place with none behind it, and only where
         // there is none does it fade, never so far that its clock cannot be read.
-        bool isBehind = IsMonsterBehind(camera, Centered(center, size));
+        bool isBehind = IsMonsterUnder(camera, Centered(center, size), nearHoleOnly: true);
         for (int i = 0; i < centers.Length && isBehind; i++)
         {
             UiRect box = Centered(centers[i], size);
-            if (i != m_TimerSide && Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && !IsMonsterBehind(camera, box))
+            if (i != m_TimerSide && Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && !IsMonsterUnder(camera, box, nearHoleOnly: true))
             {
                 m_TimerSide = i;
                 center = centers[i];
@@ -221,8 +224,9 @@ public sealed class CollectHudLayout : Component
         m_BannerSlot.AnchoredPosition = new Vector2(0f, center.Y - (safe.Center.Y + m_BannerRestY));
     }
 
-    // The counter stays at the top of the screen unless the hole comes under it; then it goes to the bottom.
-    private void PlaceCounter()
+    // The counter stays at the top of the screen unless the hole comes under it; then it goes to the bottom. It is
+    // see-through while the hole is under both places, or while a monster stands under it.
+    private void PlaceCounter(IUiCamera camera)
     {
         UiRect safe = m_SafeArea.GetCanvasRect();
         UiRect panel = m_CounterPanel.GetCanvasRect();
@@ -237,8 +241,12 @@ public sealed class CollectHudLayout : Component
             m_IsCounterLow = !m_IsCounterLow;
         }
         m_CounterSlot.AnchoredPosition = new Vector2(0f, m_IsCounterLow ? -drop : 0f);
-        bool isBlocked = m_IsCounterLow ? isBottomBlocked : isTopBlocked;
-        float wanted = isBlocked ? TIMER_SEE_THROUGH : 1f;
+        UiRect shown = m_IsCounterLow ? atBottom : atTop;
+        float wanted = m_Shape.Overlaps(shown, GAP) ? TIMER_SEE_THROUGH : 1f;
+        if (IsMonsterUnder(camera, shown, nearHoleOnly: false))
+        {
+            wanted = COUNTER_SEE_THROUGH;
+        }
         m_CounterGroup.Alpha = m_Counter?.IsShown == false ? 0f : Approach(m_CounterGroup.Alpha, wanted);
     }
 
@@ -260,12 +268,14 @@ public sealed class CollectHudLayout : Component
         return previous;
     }
 
-    private bool IsMonsterBehind(IUiCamera camera, UiRect timer)
+    // Whether a live monster's middle is on screen within the box (and some room round it); the timer asks only about
+    // those near the hole, as nothing else can pass behind it.
+    private bool IsMonsterUnder(IUiCamera camera, UiRect box, bool nearHoleOnly)
     {
         IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance?.StageMonsters ?? [];
         Vector3 hole = m_Hole!.Position;
         float reach = (m_HoleRadius * m_Hole.LocalScale.X) + MONSTER_REACH;
-        UiRect grown = Inset(timer, -MONSTER_ROOM);
+        UiRect grown = Inset(box, -MONSTER_ROOM);
         for (int i = 0; i < monsters.Count; i++)
         {
             StageMonster monster = monsters[i];
@@ -276,7 +286,7 @@ public sealed class CollectHudLayout : Component
             Vector3 position = monster.Transform.Position;
             float dx = position.X - hole.X;
             float dz = position.Z - hole.Z;
-            if ((dx * dx) + (dz * dz) > reach * reach || !camera.TryWorldToScreen(position, out Vector2 screen))
+            if ((nearHoleOnly && (dx * dx) + (dz * dz) > reach * reach) || !camera.TryWorldToScreen(position, out Vector2 screen))
             {
                 continue;
             }

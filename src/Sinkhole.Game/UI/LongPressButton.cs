@@ -57,12 +57,25 @@ public class LongPressButton : Component
         }
     }
 
-    private void OnPressDown(PointerEvent e)
+    /// <summary>Starts a press, as a finger coming down on the button does.</summary>
+    protected void BeginPress()
     {
         m_IsPressing = true;
         m_IsInvokedEvent = false;
         m_WaitTime = m_LongPressTime;
     }
+
+    /// <summary>Ends a press begun by <see cref="BeginPress"/> as a finger lifted over the button does: it fires once unless holding has fired.</summary>
+    protected void EndPress()
+    {
+        m_IsPressing = false;
+        if (!m_IsInvokedEvent)
+        {
+            m_Event?.Invoke();
+        }
+    }
+
+    private void OnPressDown(PointerEvent e) => BeginPress();
 
     private void OnPressUp(PointerEvent e) => m_IsPressing = false;
 

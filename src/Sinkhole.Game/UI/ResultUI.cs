@@ -131,7 +131,8 @@ public sealed class ResultUI : Component
     {
         m_Figures = figures;
         GameText text = GameText.Of(Engine);
-        SetText(m_StageLabel, text.Format(TextKey.READY_STAGE, figures.Stage));
+        // The last stage won is the end of the game: the player is told so before NEXT leads back to the first.
+        SetText(m_StageLabel, m_IsWin && figures.IsAllClear ? text.Get(TextKey.RESULT_ALL_STAGES) : text.Format(TextKey.READY_STAGE, figures.Stage));
         SetText(m_CaughtLabel, text.Format(TextKey.RESULT_CAUGHT, figures.Caught, figures.StageTotal));
         bool isLossTold = !m_IsWin && figures.BossMaxHP > 0;
         SetText(m_DamageLabel, isLossTold

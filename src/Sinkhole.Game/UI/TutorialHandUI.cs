@@ -26,6 +26,7 @@ public sealed class TutorialHandUI : Component
     private UiGroup m_HandGroup = null!;
     private GuideDots m_Dots = null!;
     private HoleScreenShape? m_Opening;
+    private RectTransform? m_KeepClear;
     private Player? m_Player;
     private float m_Time;
 
@@ -38,9 +39,14 @@ public sealed class TutorialHandUI : Component
     /// <summary>Where the hand's fingertip is on the canvas.</summary>
     public Vector2 Fingertip { get; private set; }
 
-    /// <summary>The canvas, the lesson's group, the hand (its pivot the fingertip) with its own group, the dots, and the hole's opening on screen, which neither may cover.</summary>
-    public void Setup(Canvas canvas, UiGroup group, RectTransform hand, UiGroup handGroup, GuideDots dots, HoleScreenShape? opening)
+    /// <summary>
+    /// The canvas, the lesson's group, the hand (its pivot the fingertip) with its own group, the dots, the hole's opening
+    /// on screen, which neither may cover, and a piece of the HUD (the catch counter) under which it points at nothing.
+    /// </summary>
+    public void Setup(Canvas canvas, UiGroup group, RectTransform hand, UiGroup handGroup, GuideDots dots, HoleScreenShape? opening,
+        RectTransform? keepClear = null)
     {
+        m_KeepClear = keepClear;
         m_Canvas = canvas;
         m_Group = group;
         m_Hand = hand;
@@ -77,7 +83,7 @@ public sealed class TutorialHandUI : Component
             return;
         }
         IUiCamera? camera = UiSystem.Of(Engine).MainCamera;
-        Target = NearestFitting(m_Player);
+        Target = camera == null ? null : NearestFitting(m_Player, camera);
         if (camera == null || Target == null
             || !camera.TryWorldToScreen(m_Player.Transform.Position, out Vector2 holeScreen)
             || !camera.TryWorldToScreen(Target.Transform.Position, out Vector2 targetScreen))
@@ -108,13 +114,16 @@ public sealed class TutorialHandUI : Component
         m_HandGroup.Alpha = m_Opening != null && m_Opening.Overlaps(m_Hand.GetCanvasRect()) ? 0f : 1f;
     }
 
-    // The closest monster that the hole at its present level swallows.
-    private static StageMonster? NearestFitting(Player player)
+    // The closest monster that the hole at its present level swallows, one in the open before one under the HUD's piece:
+    // the first thing shown to a new player is a monster they can see.
+    private StageMonster? NearestFitting(Player player, IUiCamera camera)
     {
         IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance?.StageMonsters ?? [];
         Vector3 hole = player.Transform.Position;
+        UiRect? hidden = m_KeepClear?.GetCanvasRect();
         StageMonster? best = null;
         float bestDistance = float.MaxValue;
+        bool isBestHidden = true;
         for (int i = 0; i < monsters.Count; i++)
         {
             StageMonster monster = monsters[i];
@@ -123,10 +132,13 @@ public sealed class TutorialHandUI : Component
                 continue;
             }
             float distance = Vector3.DistanceSquared(monster.Transform.Position, hole);
-            if (distance < bestDistance)
+            bool isHidden = hidden is UiRect rect && camera.TryWorldToScreen(monster.Transform.Position, out Vector2 screen)
+                && rect.Contains(m_Canvas.ScreenToCanvas(screen));
+            if ((isBestHidden && !isHidden) || (isHidden == isBestHidden && distance < bestDistance))
             {
                 bestDistance = distance;
                 best = monster;
+                isBestHidden = isHidden;
             }
         }
         return best;

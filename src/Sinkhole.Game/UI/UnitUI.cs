@@ -32,7 +32,19 @@ public sealed class UnitUI : Component
         SetVisible(true);
     }
 
-    public void EnableTouch(bool isEnable) => m_CanvasGroup.CatchesTouches = isEnable;
+    /// <summary>Whether the panel takes touches; as it starts, a finger or key already held on a button presses it.</summary>
+    public void EnableTouch(bool isEnable)
+    {
+        bool isStarting = isEnable && !m_CanvasGroup.CatchesTouches;
+        m_CanvasGroup.CatchesTouches = isEnable;
+        if (isStarting)
+        {
+            foreach (UnitButton button in m_UnitButtons)
+            {
+                button.TakeUpHeldPress();
+            }
+        }
+    }
 
     public void SetVisible(bool isVisible) => m_CanvasGroup.SetVisible(isVisible, false);
 

@@ -9,15 +9,14 @@ public sealed class DataFolder
     public const string APP_FOLDER = "Sinkhole";
 
     public DataFolder(string? overridePath = null, EngineLog? log = null)
-        : this(overridePath, DataFolderPlaces.OfThisSystem(), log)
+        : this(NonBlank(overridePath) ?? Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE), DataFolderPlaces.OfThisSystem(), log)
     {
     }
 
-    /// <summary>Chooses the folder among the given places; reports a move from the previous place, or why it is read where it is, to the log.</summary>
-    public DataFolder(string? overridePath, DataFolderPlaces places, EngineLog? log)
+    /// <summary>Chooses the folder among the given places, where no folder is chosen; reports a move from the previous place, or why it is read where it is, to the log.</summary>
+    public DataFolder(string? chosenPath, DataFolderPlaces places, EngineLog? log)
     {
-        string? chosen = NonBlank(overridePath) ?? NonBlank(Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE));
-        Path = System.IO.Path.GetFullPath(chosen ?? Settle(places, log));
+        Path = System.IO.Path.GetFullPath(NonBlank(chosenPath) ?? Settle(places, log));
     }
 
     /// <summary>Absolute path of the folder; it may not exist yet.</summary>

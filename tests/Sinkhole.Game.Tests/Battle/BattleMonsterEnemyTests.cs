@@ -157,22 +157,39 @@ public class BossTelegraphTests
         Assert.False(field.Boss.IsWindingUp);
     }
 
-    // The ring aimed at a guard is narrow, elsewhere wide, and either grows with the crowd up to its largest.
+    // A strike takes in a share of the fighting units, small on a guard, growing with the crowd, never none and never
+    // more than are fighting.
     [Theory]
-    [InlineData(false, 1, 1.5f)]
-    [InlineData(true, 1, 0.9f)]
-    [InlineData(false, 11, 2.5f)]
-    [InlineData(true, 11, 1.9f)]
-    [InlineData(false, 500, 7f)]
-    public void TheRingIsNarrowOnAGuardAndGrowsWithTheCrowd(bool isOnGuard, int fighting, float radius)
+    [InlineData(false, 0, 0)]
+    [InlineData(false, 1, 1)]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 10, 3)]
+    [InlineData(true, 20, 3)]
+    [InlineData(false, 40, 16)]
+    [InlineData(true, 40, 10)]
+    [InlineData(false, 500, 500)]
+    public void AStrikeTakesInAShareOfTheCrowdSmallOnAGuard(bool isOnGuard, int fighting, int taken)
     {
         var field = BattleUnitFixture.Create();
-        field.Boss.StrikeRadius = 1.5f;
-        field.Boss.GuardStrikeRadius = 0.9f;
-        field.Boss.CrowdGrowth = 0.1f;
-        field.Boss.MaxStrikeRadius = 7f;
+        field.Boss.StrikeShare = 0.2f;
+        field.Boss.GuardStrikeShare = 0.05f;
+        field.Boss.CrowdShareGrowth = 0.005f;
 
-        field.Boss.AimStrike(new Vector3(2f, 0f, 0f), isOnGuard, fighting);
+        Assert.Equal(taken, field.Boss.StrikeCount(isOnGuard, fighting));
+    }
+
+    // The ring's reach is kept between the smallest ring and the widest; a point is inside by its distance on the ground.
+    [Theory]
+    [InlineData(0f, 0.8f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(50f, 9f)]
+    public void TheRingKeepsBetweenItsSmallestAndWidest(float reach, float radius)
+    {
+        var field = BattleUnitFixture.Create();
+        field.Boss.StrikeRadius = 0.8f;
+        field.Boss.MaxStrikeRadius = 9f;
+
+        field.Boss.AimStrike(new Vector3(2f, 0f, 0f), reach);
 
         Assert.Equal(radius, field.Boss.AimedRadius, 3);
         Assert.True(field.Boss.IsInStrikeRing(new Vector3(2f + radius * 0.99f, 5f, 0f)));

@@ -6,18 +6,21 @@ namespace Sinkhole.Game.Tests.Battle;
 
 public class BossStrikeTests
 {
-    // Six fighting units: a pinpoint ring hurts only the one holding the boss's attention, a ring over the field hurts
-    // them all; either way the strike shows one number, on the ring.
+    // Six fighting units: the strike hurts as many as its share takes in, the one holding the boss's attention among
+    // them, wherever they stand; a smallest ring over the whole field hurts them all. Either way it shows one number.
     [Theory]
-    [InlineData(0.01f, 1)]
-    [InlineData(50f, 6)]
-    public void AStrikeHurtsTheUnitsInsideItsRingAndShowsOneNumber(float radius, int hurt)
+    [InlineData(0.01f, 0f, 1)]
+    [InlineData(0.01f, 0.5f, 3)]
+    [InlineData(0.01f, 1f, 6)]
+    [InlineData(50f, 0f, 6)]
+    public void AStrikeHurtsTheUnitsItsRingTakesInAndShowsOneNumber(float smallestRing, float share, int hurt)
     {
         BattleScenario battle = BattleScenario.Start(6);
         battle.RunToPlay();
         battle.SetBoss(hp: 1e6f, atk: 0f, ct: 0.3f);
-        battle.Boss.StrikeRadius = radius;
-        battle.Boss.CrowdGrowth = 0f;
+        battle.Boss.StrikeRadius = smallestRing;
+        battle.Boss.StrikeShare = share;
+        battle.Boss.CrowdShareGrowth = 0f;
         battle.Boss.MaxStrikeRadius = float.PositiveInfinity;
         for (int i = 0; i < 6; i++)
         {
@@ -29,9 +32,10 @@ public class BossStrikeTests
         int strikes = 0;
         battle.Manager.OnStrikeAction += _ => strikes++;
 
-        // Harmless until now; the next strike is the one looked at.
-        battle.SetBoss(hp: 1e6f, atk: 1f, ct: 0.3f);
+        // Harmless until the strike whose wind-up began with all six fighting, which is the one looked at.
         Assert.True(battle.RunUntil(() => strikes == 1, 2f), "the boss never struck");
+        battle.SetBoss(hp: 1e6f, atk: 1f, ct: 0.3f);
+        Assert.True(battle.RunUntil(() => strikes == 2, 2f), "the boss struck only once");
 
         Assert.Equal(hurt, units.Count(u => u.HP < u.MaxHP));
         Assert.Equal(1, ShowingTaken(numbers, "1"));
@@ -39,13 +43,17 @@ public class BossStrikeTests
         Assert.True(target.HP < target.MaxHP);
     }
 
-    // The boss's attention goes to the sturdiest fighting unit, which narrows the ring onto it when it is a guard.
+    // The boss's attention goes to the sturdiest fighting unit, which narrows the ring onto itself when it is a guard.
     [Fact]
     public void TheSturdiestFightingUnitHoldsTheBossAndAGuardNarrowsTheRing()
     {
         BattleScenario battle = BattleScenario.Start(3, 0, 1);
         battle.RunToPlay();
         battle.SetBoss(hp: 1e6f, atk: 0f, ct: 1.5f);
+        battle.Boss.StrikeRadius = 0.01f;
+        battle.Boss.StrikeShare = 1f;
+        battle.Boss.GuardStrikeShare = 0.25f;
+        battle.Boss.CrowdShareGrowth = 0f;
         battle.Launch(1);
         battle.Launch(1);
         battle.Launch(1);
@@ -59,8 +67,10 @@ public class BossStrikeTests
         // A wind-up that starts with all four fighting.
         Assert.True(battle.RunUntil(() => !battle.Boss.IsWindingUp, 3f));
         Assert.True(battle.RunUntil(() => battle.Boss.IsWindingUp, 3f));
-        Assert.True(battle.Boss.AimedRadius < battle.Boss.StrikeRadius + battle.Boss.CrowdGrowth * 3f);
-        Assert.Equal(battle.Boss.GuardStrikeRadius + battle.Boss.CrowdGrowth * 3f, battle.Boss.AimedRadius, 3);
+        Assert.Equal(1, battle.Boss.StrikeCount(true, 4));
+        int inside = units.Count(u => battle.Boss.IsInStrikeRing(u.Transform.Position));
+        Assert.Equal(1, inside);
+        Assert.True(battle.Boss.IsInStrikeRing(target.Transform.Position));
     }
 
     private static int ShowingTaken(DamageNumberUI numbers, string text)

@@ -1,8 +1,12 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Sinkhole.Game.Collect;
 using Sinkhole.Game.Content.Models;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Platform.Hosting;
 
 namespace Sinkhole.Game.Tests.Collect;
 
@@ -98,4 +102,38 @@ public class CornerTests
 
         Assert.False(float.IsNaN(left), $"a type {typeId} monster was still in the corner after 3 s, at {monster.Transform.Position}");
     }
+
+    /// <summary>
+    /// On the first stage, left alone, no monster stays in a corner for long: those walking into a crowd there turn
+    /// back. The seeds are ones on which, when only a wall turned a walker, a pile formed in a corner and stood there
+    /// for half a minute, to the end of the round.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void NoMonsterOfTheFirstStageStaysLongInACorner(int seed)
+    {
+        const float step = 0.1f;
+        const float most = 10f;
+        HeadlessHost host = StageStart.InCollect(seed);
+        var monsters = new List<StageMonster>();
+        host.Engine.World.FindAll(monsters);
+        JsonNode area = TrialResources.ShippedLayout(1)["AreaSize"]!;
+        var half = new Vector3((float)area["X"]! / 2f, 0f, (float)area["Z"]! / 2f);
+        var stay = new float[monsters.Count];
+        while (StageStart.Flow(host).CurrState == MainGame.State.CollectPlay)
+        {
+            host.RunSeconds(step);
+            for (int i = 0; i < monsters.Count; i++)
+            {
+                Vector3 p = monsters[i].Transform.Position;
+                bool inCorner = monsters[i].IsAlive && MathF.Abs(p.X) > half.X - CORNER_BOX && MathF.Abs(p.Z) > half.Z - CORNER_BOX;
+                stay[i] = inCorner ? stay[i] + step : 0f;
+                Assert.True(stay[i] <= most, $"seed {seed}: a type {monsters[i].TypeId} monster has stood in the corner at {p} for {most} s");
+            }
+        }
+    }
+
+    // Two metres in from both walls: a small crowd's room.
+    private const float CORNER_BOX = 2f;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Support;
@@ -88,6 +89,44 @@ public class FramingTests
         host.RunSeconds(1.5f);
 
         Assert.Equal(sinks ? NearWallFader.SUNK_SCALE : 1f, fader.Scale, 3);
+    }
+
+    /// <summary>Pressed against an inner wall from behind, the hole's whole opening shows over the sunk wall, at every size of the hole.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void ASunkWallLeavesTheWholeOpeningOfAHolePressedAgainstItInSight(int level)
+    {
+        const float thickness = 0.5f;
+        var layout = new JsonObject
+        {
+            ["AreaSize"] = new JsonObject { ["X"] = 22, ["Z"] = 30 },
+            ["Groups"] = new JsonArray(new JsonObject
+            {
+                ["TypeId"] = 1,
+                ["Count"] = 1,
+                ["Center"] = new JsonObject { ["X"] = -9, ["Z"] = -12 },
+                ["Size"] = new JsonObject { ["X"] = 1, ["Z"] = 1 },
+            }),
+            ["Walls"] = new JsonArray(new JsonObject
+            {
+                ["Center"] = new JsonObject { ["X"] = 0, ["Z"] = -6 },
+                ["Size"] = new JsonObject { ["X"] = 8, ["Z"] = thickness },
+            }),
+        };
+        HeadlessHost host = TrialResources.InCollect(TrialResources.Create(layout, level));
+        MainGame flow = StageStart.Flow(host);
+        float opening = flow.Player.Hole!.OpeningRadius;
+        float faceZ = -6f + thickness / 2f;
+        // As close as the hole's solid lets it come.
+        flow.Player.Transform.Position = new Vector3(0f, 0f, faceZ + opening * HoleTemplate.SOLID_REACH);
+        host.RunSeconds(1.5f);
+
+        Assert.True(Camera.TryGetMain(host.Engine, out Camera camera));
+        float sunk = NearWallFader.SUNK_SCALE * StageLayoutTemplates.WALL_MODEL_HEIGHT;
+        Assert.False(NearWallFader.Hides(camera.Transform.Position, flow.Player.Transform.Position, opening, faceZ, sunk),
+            $"at level {level} the sunk wall ({sunk:0.###} m high) hides the near edge of the opening");
     }
 
     // The share of a grid of screen points whose ray misses the ground within the walls' outer faces.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Flow;
+using Sinkhole.Game.Tests.Data;
 using Sinkhole.Game.Tests.Support;
 using Sinkhole.Platform.Hosting;
 
@@ -92,6 +94,60 @@ public class PinningTests
         Vector3 hole = flow.Player.Transform.Position;
         Assert.True(hole.Z > PropZ(level) + 1f, $"{obstacle} at level {level}: after four seconds the hole is at {hole}, held in front of it");
         host.Pointer.Up();
+    }
+
+    // Where the hole's middle stands against an inner wall's end, in shares of its solid's radius inside the end (negative:
+    // past it, the rim on the wall's corner), and whether a straight drag into the wall should take it round the end.
+    public static TheoryData<int, float, bool> WallEndCases()
+    {
+        var cases = new TheoryData<int, float, bool>();
+        foreach (int level in new[] { 1, 5, 10 })
+        {
+            cases.Add(level, 0.3f, true);
+            cases.Add(level, 0.8f, true);
+            cases.Add(level, -0.5f, true);
+            // The whole rim over the wall: the wall holds it, and the player steers round.
+            cases.Add(level, 1.5f, false);
+        }
+        return cases;
+    }
+
+    /// <summary>A drag straight into an inner wall with the rim reaching past its end slides the hole round the end, as a finger expects; a hole wholly in front of the wall stays held.</summary>
+    [Theory]
+    [MemberData(nameof(WallEndCases))]
+    public void AStraightDragIntoAnInnerWallsEndSlidesTheHoleRoundIt(int level, float inside, bool slides)
+    {
+        float reach = SolidReach(level);
+        // The wall's right end stands that far right of the hole's start, so the drag meets it there.
+        float end = inside * reach;
+        JsonObject layout = Layout("InnerWall", level);
+        JsonObject wall = layout["Walls"]![0]!.AsObject();
+        wall["Center"]!["X"] = end - WALL_LENGTH / 2;
+        wall["Size"] = new JsonObject { ["X"] = WALL_LENGTH, ["Z"] = 0.5 };
+        HeadlessHost host = TrialResources.InCollect(TrialResources.Create(layout, level));
+        MainGame flow = StageStart.Flow(host);
+        var center = new Vector2(host.Engine.Screen.Width / 2f, host.Engine.Screen.Height / 2f);
+        host.Pointer.Down(center);
+        host.RunFrame();
+        host.Pointer.MoveTo(center + ScreenToward(host, flow, Vector3.UnitZ));
+
+        host.RunSeconds(4f);
+
+        Vector3 hole = flow.Player.Transform.Position;
+        bool isPast = hole.Z > PropZ(level) + 0.25f + reach;
+        Assert.True(isPast == slides,
+            $"level {level}, middle {inside} radii inside the wall's end: after four seconds the hole is at {hole}, {(slides ? "still held by" : "let past")} the wall");
+        host.Pointer.Up();
+    }
+
+    private const float WALL_LENGTH = 8f;
+
+    // The radius of the hole's solid at the level, in metres.
+    private static float SolidReach(int level)
+    {
+        JsonNode table = JsonNode.Parse(File.ReadAllText(Path.Combine(StringTableTests.ResourceFolder, "DataTable", "PlayerDataTable.json")))!;
+        JsonNode row = table["Elements"]!.AsArray().First(r => (int)r!["Level"]! == level)!;
+        return HoleTemplate.HOLE_RADIUS * HoleTemplate.SOLID_REACH * (float)row["HoleSize"]!;
     }
 
     // The drag on screen that steers the hole along a world direction: screen right is +X and screen up is +Z.

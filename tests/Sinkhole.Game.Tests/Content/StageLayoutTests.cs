@@ -86,9 +86,9 @@ public class StageLayoutTests
     }
 
     [Theory]
-    [InlineData("{\"X\":-3,\"Z\":2}", "{\"Center\":{\"X\":3,\"Z\":-4},\"Size\":{\"X\":2,\"Z\":0.5}}", 5f, null)]
-    [InlineData("{\"X\":-3,\"Z\":2}", "{\"Center\":{\"X\":3,\"Z\":-4},\"Size\":{\"X\":2,\"Z\":0.5}}", 7f, "between them")]
-    [InlineData("{\"X\":-3,\"Z\":2}", "{\"Center\":{\"X\":3,\"Z\":-4},\"Size\":{\"X\":2,\"Z\":0.5}}", 12f, "to the outer walls")]
+    [InlineData("{\"X\":-3,\"Z\":5}", "{\"Center\":{\"X\":3,\"Z\":-1},\"Size\":{\"X\":2,\"Z\":0.5}}", 5f, null)]
+    [InlineData("{\"X\":-3,\"Z\":5}", "{\"Center\":{\"X\":3,\"Z\":-1},\"Size\":{\"X\":2,\"Z\":0.5}}", 7f, "between them")]
+    [InlineData("{\"X\":-3,\"Z\":5}", "{\"Center\":{\"X\":3,\"Z\":-1},\"Size\":{\"X\":2,\"Z\":0.5}}", 12f, "to the outer walls")]
     [InlineData("{\"X\":-1,\"Z\":6}", "{\"Center\":{\"X\":1,\"Z\":6.5},\"Size\":{\"X\":2,\"Z\":0.5}}", 1f, "between them")]
     public void AGapNarrowerThanTheHoleIsFound(string propPosition, string wall, float holeWidth, string? fault)
     {
@@ -118,7 +118,7 @@ public class StageLayoutTests
     [InlineData("{\"AreaSize\":{\"X\":\"wide\",\"Z\":10}}", "is not valid")]
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Statue\",\"Position\":{\"X\":5,\"Z\":5}}]}", "unknown prop \"Statue\"")]
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Rock\",\"Position\":{\"X\":9.8,\"Z\":5}}]}", "reaches outside the walls")]
-    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Tree\",\"Position\":{\"X\":1,\"Z\":1}}]}", "of the hole's start")]
+    [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Tree\",\"Position\":{\"X\":1,\"Z\":-2}}]}", "of the hole's start")]
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Props\":[{\"Kind\":\"Tree\",\"Position\":{\"X\":5,\"Z\":5},\"Scale\":0}]}", "Scale")]
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Walls\":[{\"Center\":{\"X\":0,\"Z\":6},\"Size\":{\"X\":0,\"Z\":1}}]}", "Size.X")]
     [InlineData("{\"AreaSize\":{\"X\":20,\"Z\":20},\"Groups\":[{\"TypeId\":1,\"Count\":1,\"Center\":{\"X\":0,\"Z\":0},\"Size\":{\"X\":2,\"Z\":2}}],\"Walls\":[null]}", "left empty")]

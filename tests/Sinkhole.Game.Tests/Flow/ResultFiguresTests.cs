@@ -1,6 +1,8 @@
+using Sinkhole.Game.Battle;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Layouts;
 using Sinkhole.Game.Content.Models;
+using Sinkhole.Game.Data;
 using Sinkhole.Game.Debug;
 using Sinkhole.Game.Flow;
 using Sinkhole.Game.Tests.Data;
@@ -50,5 +52,41 @@ public class ResultFiguresTests
         Assert.Equal($"BEST {(isNewBest ? stageTotal : previous)}", result.BestLabel!.Text);
         Assert.Equal(isNewBest, result.NewBestMark!.ActiveSelf);
         Assert.Equal(Math.Max(previous, stageTotal), SaveFixture.Launch(data).Relaunch().Manager.SaveData!.GetHighScore(1));
+    }
+
+    // Winning the last stage finishes the game, and the result says so before NEXT leads back to the first stage; the
+    // stage before it, or a loss on the last, show the stage as ever.
+    [Theory]
+    [InlineData(30, true, GameLanguage.English, "ALL STAGES CLEAR!")]
+    [InlineData(30, true, GameLanguage.Japanese, "ぜんステージ クリア！")]
+    [InlineData(29, true, GameLanguage.English, "STAGE 29")]
+    [InlineData(30, false, GameLanguage.English, "STAGE 30")]
+    public void WinningTheLastStageTellsThePlayerTheyHaveClearedEveryStage(int stage, bool isWin, GameLanguage language, string stageLine)
+    {
+        string data = GameTestHost.NewDataFolder();
+        SaveFixture.SaveStage(data, stage);
+        HeadlessHost host = GameTestHost.Create(dataFolder: data);
+        GameContent.Install(host.Engine);
+        host.Start(GameContent.MAIN_SCENE);
+        host.RunFrame();
+        GameText.Of(host.Engine).SetLanguage(language);
+        DebugData debugData = host.Engine.World.FindFirst<DebugMenu>()!.DebugData;
+        debugData.IsOverrideTimer = true;
+        debugData.OverrideTimer = 1;
+        MainGame flow = host.Engine.World.FindFirst<MainGame>()!;
+        Assert.True(host.RunUntil(() => flow.CurrState == MainGame.State.Title, 60 * 10));
+        host.RunFrames(2);
+        host.Pointer.TapKey(Platform.Input.Key.Enter);
+        Assert.True(host.RunUntil(() => flow.BattleManager.CurrState == BattleManager.State.Play, 60 * 20), "the battle never started");
+
+        if (isWin)
+        {
+            flow.BattleManager.StartWinDirection();
+        }
+        Assert.True(host.RunUntil(() => flow.CurrState == MainGame.State.Result, 60 * 20), "no result");
+        host.RunFrame();
+
+        Assert.Equal(stageLine, flow.MainGameUI.ResultUI.StageLabel!.Text);
+        Assert.Equal(stage == 30 && isWin ? 1 : isWin ? stage + 1 : stage, GameParam.Instance!.CurrentStage);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sinkhole.Game.Content;
 using Sinkhole.Game.Content.Stage;
 using Sinkhole.Game.Data;
@@ -17,12 +18,16 @@ public class CollectHudReadabilityTests
 
     private static HeadlessHost StartStage(int width, int height, float uiScale, AutoPlayStyle style)
     {
-        var host = new HeadlessHost(new EngineOptions { Seed = 3, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
-        UiSystem.Of(host.Engine).Scale = uiScale;
+        // The UI size as the player sets it: the settings store applies the file's at start, over any set before.
+        string data = GameTestHost.NewDataFolder();
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, SettingsStore.FILE_NAME), string.Create(CultureInfo.InvariantCulture, $"{{ \"UiScale\": {uiScale} }}"));
+        var host = new HeadlessHost(new EngineOptions { Seed = 3, LogToConsole = false, Width = width, Height = height, DataFolder = data });
         GameContent.Install(host.Engine);
         AutoPlaySession.Enable(host.Engine, style);
         host.Start(GameContent.MAIN_SCENE);
         Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 20));
+        Assert.Equal(uiScale, UiSystem.Of(host.Engine).Scale);
         return host;
     }
 
@@ -141,7 +146,9 @@ public class CollectHudReadabilityTests
         Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
         host.RunFrames(30);
 
-        Assert.Equal(1f, counter.Group.Alpha);
+        // Up, and whole once no monster stands under it (one that does shows through it).
+        Assert.True(counter.Group.Alpha >= CollectHudLayout.COUNTER_SEE_THROUGH, $"the counter is drawn at {counter.Group.Alpha:0.00}");
+        Assert.True(host.RunUntil(() => counter.Group.Alpha == 1f, 60 * 5), $"the counter is drawn at {counter.Group.Alpha:0.00}");
     }
 
     [Fact]

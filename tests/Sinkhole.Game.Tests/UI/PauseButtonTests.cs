@@ -49,6 +49,25 @@ public class PauseButtonTests
         Assert.True(host.Engine.Time.Time > stopped);
     }
 
+    // Escape while the screen fades into the battle: the pause page is drawn over the fade's cover, and its RESUME
+    // takes a tap there (the half-faded cover, stopped with the clock, used to catch it), and the battle goes on.
+    [Fact]
+    public void ThePausePageLiesOverTheFadeAndItsResumeTakesATap()
+    {
+        HeadlessHost host = InBattleOpening(BattleManager.State.FadeIn);
+        Assert.True(host.RunUntil(() => FadeManager.Instance!.Progress is > 0.2f and < 0.8f, 60));
+
+        host.Pointer.TapKey(Platform.Input.Key.Escape);
+        host.RunFrames(2);
+        Assert.Equal(PauseUI.Page.Pause, Pause(host).CurrentPage);
+        Canvas cover = Screens(host).Transform.Find("ScreenFade")!.Object.GetComponent<Canvas>()!;
+        Assert.True(Pause(host).Object.GetComponent<Canvas>()!.SortOrder > cover.SortOrder, "the pause page is drawn under the fade's cover");
+        Press(host, Pause(host).Transform.Find("SafeArea")!.Find("PausePage")!.Find("ResumeButton")!.Object.GetComponent<Button>()!);
+
+        Assert.Equal(PauseUI.Page.None, Pause(host).CurrentPage);
+        Assert.True(host.RunUntil(() => StageStart.Flow(host).BattleManager.CurrState == BattleManager.State.Play, 60 * 10), "the battle never went on");
+    }
+
     [Fact]
     public void ADragFromTheFieldOverTheButtonStillSteersAndDoesNotPause()
     {
@@ -117,7 +136,7 @@ public class PauseButtonTests
     }
 
     // With no monster caught the battle opens with its banner and then ends: the button is up while the banner plays.
-    private static HeadlessHost InBattleOpening()
+    private static HeadlessHost InBattleOpening(BattleManager.State state = BattleManager.State.Opening)
     {
         HeadlessHost host = GameTestHost.Create(seed: 3);
         GameContent.Install(host.Engine);
@@ -129,8 +148,11 @@ public class PauseButtonTests
         Assert.True(host.RunUntil(() => StageStart.Flow(host).CurrState == MainGame.State.Title, 60 * 10));
         host.RunFrames(2);
         host.Pointer.TapKey(Platform.Input.Key.Enter);
-        Assert.True(host.RunUntil(() => StageStart.Flow(host).BattleManager.CurrState == BattleManager.State.Opening, 60 * 20));
-        host.RunFrames(5);
+        Assert.True(host.RunUntil(() => StageStart.Flow(host).BattleManager.CurrState == state, 60 * 20));
+        if (state == BattleManager.State.Opening)
+        {
+            host.RunFrames(5);
+        }
         return host;
     }
 

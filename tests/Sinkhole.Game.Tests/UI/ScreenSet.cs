@@ -115,6 +115,9 @@ internal sealed class ScreenSet
         RunUntil(() => result.Button.Object.ActiveSelf && result.CurrState == ResultUI.State.WaitButtonClickState, result.ManagedUpdate);
         Settle();
         yield return new Shown("result", screens, result.Transform, []);
+        result.SetFigures(new ResultFigures(WIDEST_COUNT, 888, 888, 88888, 888, true, IsAllClear: true));
+        Settle();
+        yield return new Shown("result of the last stage", screens, result.Transform, []);
 
         m_Pause.Pause();
         Settle();

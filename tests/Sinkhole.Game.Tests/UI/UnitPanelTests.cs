@@ -34,7 +34,7 @@ public class UnitPanelTests
     [MemberData(nameof(Cases))]
     public void EveryButtonLiesInTheSafeAreaApartFromTheOthersWithItsCountAsLargeAsWithSixTypes(int width, int height, float uiScale, int types)
     {
-        (List<UiRect> rects, UiRect safe, List<float> textPixels) = Measure(width, height, uiScale, types);
+        (List<UiRect> rects, UiRect safe, List<float> textPixels, bool isBeside) = Measure(width, height, uiScale, types);
         float sixTypePixels = Measure(width, height, uiScale, MonsterCatalog.SHIPPED.Count).TextPixels[0];
 
         Assert.Equal(types, rects.Count);
@@ -47,7 +47,8 @@ public class UnitPanelTests
             }
             Assert.True(textPixels[i] >= sixTypePixels - 0.01f, $"button {i + 1}'s count is {textPixels[i]:0.0} px high, {sixTypePixels:0.0} px with six types");
         }
-        Assert.Equal(types <= MainGameUITemplate.UNIT_ROW_MAX ? 1 : 2, rects.Select(r => MathF.Round(r.Y)).Distinct().Count());
+        int rows = isBeside ? MainGameUITemplate.UNIT_PANEL.SideRows : types <= MainGameUITemplate.UNIT_ROW_MAX ? 1 : 2;
+        Assert.Equal(rows, rects.Select(r => MathF.Round(r.Y)).Distinct().Count());
     }
 
     [Fact]
@@ -79,19 +80,21 @@ public class UnitPanelTests
         Assert.False(panel.UnitButtons[9].Object.TryGetComponent(out KeyShortcut _), "the tenth button has a key");
     }
 
-    // Each button's rectangle on the canvas, the safe area's, and the height of each count on the screen in pixels.
-    private static (List<UiRect> Rects, UiRect Safe, List<float> TextPixels) Measure(int width, int height, float uiScale, int types)
+    // Each button's rectangle on the canvas, the safe area's, the height of each count on the screen in pixels, and
+    // whether the panel stands beside the battle.
+    private static (List<UiRect> Rects, UiRect Safe, List<float> TextPixels, bool IsBeside) Measure(int width, int height, float uiScale, int types)
     {
         (HeadlessHost host, MainGameUI ui) = LabelFitTests.Screens(width, height, uiScale, MonsterFixtures.Catalog(types));
         UnitUI panel = ui.BattleUI.UnitUI;
-        panel.GetComponent<FitInParent>()!.Refresh();
+        UnitPanelLayout layout = panel.GetComponent<UnitPanelLayout>()!;
+        layout.Refresh();
         host.RunFrame();
         float scale = panel.Object.GetComponentInParent<Canvas>()!.ScaleFactor;
         UiRect safe = panel.Transform.Parent!.Object.GetComponent<RectTransform>()!.GetCanvasRect();
         List<UiRect> rects = panel.UnitButtons.Select(b => b.Object.GetComponent<RectTransform>()!.GetCanvasRect()).ToList();
         List<float> pixels = panel.UnitButtons.Select((b, i) =>
             b.Object.GetComponentInChildren<Label>()!.FontSize * rects[i].Width / MainGameUITemplate.UNIT_BUTTON_SIZE.X * scale).ToList();
-        return (rects, safe, pixels);
+        return (rects, safe, pixels, layout.IsBeside);
     }
 
     private static bool Contains(UiRect outer, UiRect inner) =>

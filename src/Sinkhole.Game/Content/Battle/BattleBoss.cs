@@ -26,17 +26,20 @@ public static class BattleBoss
     /// <summary>Warning before each strike: long enough to see the ring and react, short against the quickest cool time.</summary>
     public const float WIND_UP_TIME = 0.9f;
 
-    /// <summary>The strike's wide ring round one unit; it grows by <see cref="CROWD_GROWTH"/> for each other unit fighting.</summary>
-    public const float STRIKE_RADIUS = 1.5f;
+    /// <summary>The smallest ring: round the one unit it is aimed at.</summary>
+    public const float STRIKE_RADIUS = 0.8f;
 
-    /// <summary>A crowd of 30 doubles the ring: a swarm is hit harder than a wave.</summary>
-    public const float CROWD_GROWTH = 0.08f;
+    /// <summary>The widest ring the telegraph draws.</summary>
+    public const float MAX_STRIKE_RADIUS = 9f;
 
-    /// <summary>The widest ring: past a crowd of about 40 it grows no more, so catching more never makes a battle harder.</summary>
-    public const float MAX_STRIKE_RADIUS = 4.5f;
+    /// <summary>Share of the fighting units a strike takes in with no guard holding the boss.</summary>
+    public const float STRIKE_SHARE = 0.2f;
 
-    /// <summary>The narrow ring on a guard: the guard and whoever presses right against it.</summary>
-    public const float GUARD_STRIKE_RADIUS = 1f;
+    /// <summary>Share taken in while a guard holds the boss: the guard and the few pressed against it.</summary>
+    public const float GUARD_STRIKE_SHARE = 0.05f;
+
+    /// <summary>Growth of the share for each unit fighting: a crowd of 40 is hit twice as hard, unit for unit, as a wave of 10.</summary>
+    public const float CROWD_SHARE_GROWTH = 0.01f;
 
     /// <summary>Units this sturdy by the monster table (the hermit and the snake) hold the boss's attention.</summary>
     public const float GUARD_HP = 300f;
@@ -71,9 +74,10 @@ public static class BattleBoss
         enemy.DamageTextHeight = BossModel.HEIGHT * DAMAGE_TEXT_SHARE;
         enemy.WindUpTime = WIND_UP_TIME;
         enemy.StrikeRadius = STRIKE_RADIUS;
-        enemy.GuardStrikeRadius = GUARD_STRIKE_RADIUS;
-        enemy.CrowdGrowth = CROWD_GROWTH;
         enemy.MaxStrikeRadius = MAX_STRIKE_RADIUS;
+        enemy.StrikeShare = STRIKE_SHARE;
+        enemy.GuardStrikeShare = GUARD_STRIKE_SHARE;
+        enemy.CrowdShareGrowth = CROWD_SHARE_GROWTH;
         enemy.GuardHP = GUARD_HP;
         boss.AddComponent<HitFlash>();
         AddTelegraph(parent, enemy);

@@ -25,7 +25,7 @@ public static class BattleField
     /// <summary>Where the boss stands; units path to its edge and crowd round it there.</summary>
     public static readonly Vector3 BOSS_FOOTPRINT = new(BossModel.RADIUS * 2f, BossModel.HEIGHT, BossModel.RADIUS * 2f);
 
-    public static readonly Vector3 HIT_POINT_PIVOT = new(0f, BossModel.HEIGHT + 0.9f, 0f);
+    public static readonly Vector3 HIT_POINT_PIVOT = new(0f, BossModel.HEIGHT + 0.5f, 0f);
 
     /// <summary>The boss's win walk ends here, in the middle of where the units came from.</summary>
     public static readonly Vector3 CONTACT_POINT = new(0f, 0f, -2f);
@@ -61,16 +61,26 @@ public static class BattleField
 
     public const float BATTLE_CAMERA_FOV = 50f;
 
-    /// <summary>Metres the battle view stands back for a full army, so the queue behind the front stays above the unit panel.</summary>
-    public const float ARMY_PULL = 11f;
+    /// <summary>
+    /// What the battle view frames in the part of the window the unit panel leaves: the boss from its feet to its gauge,
+    /// the landing ground with the lanes round it and room for a large unit, and the army with a metre round it; it may
+    /// come 3 m closer than authored where the free part is roomy and stand back up to 24 m for the largest crowds.
+    /// </summary>
+    public static readonly BattleViewFrame VIEW_FRAME = new(
+        [
+            new Vector3(-LANE_RADIUS - 1f, 0f, LANDING_Z - LANE_RADIUS), new Vector3(LANE_RADIUS + 1f, 0f, LANDING_Z - LANE_RADIUS),
+            new Vector3(0f, 1.8f, LANDING_Z - LANE_RADIUS),
+        ],
+        BossModel.RADIUS, 1f, 1.2f, -3f, 24f, 1.5f, 0.03f);
 
-    /// <summary>Share of the pull by which the view's target slides towards the camera.</summary>
-    public const float ARMY_LOOK_SHIFT = 0.35f;
+    /// <summary>
+    /// The close-up on the boss that has won: from high enough that the floor, not a pillar, lies behind its head, and
+    /// aimed over it, so that it stands low in the picture, behind the result's card rather than under its picture.
+    /// </summary>
+    public static readonly Vector3 LOSE_CAMERA_POSITION = new(0.8f, 8.5f, -14f);
 
-    /// <summary>Units on the field at which the view stands back the whole way.</summary>
-    public const int FULL_ARMY = 160;
-
-    public static readonly Vector3 LOSE_CAMERA_POSITION = new(3f, 6f, -14f);
+    /// <summary>How far above the contact point the close-up aims.</summary>
+    public const float LOSE_VIEW_HEIGHT = 3.8f;
 
     public const float LOSE_CAMERA_FOV = 45f;
 
@@ -90,14 +100,14 @@ public static class BattleField
         Transform monsterRoot = root.AddChild("Monsters").Transform;
         Transform battleViewTarget = AddPoint(root, "BattleViewTarget", BATTLE_CAMERA_TARGET);
         VirtualCamera battleCamera = AddCamera(root, "BattleVCAM", BATTLE_CAMERA_POSITION, battleViewTarget, BATTLE_CAMERA_FOV);
-        VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, 1.8f, 0f)), LOSE_CAMERA_FOV);
+        VirtualCamera loseCamera = AddCamera(root, "LoseVCAM", LOSE_CAMERA_POSITION, AddPoint(root, "LoseViewTarget", CONTACT_POINT + new Vector3(0f, LOSE_VIEW_HEIGHT, 0f)), LOSE_CAMERA_FOV);
         loseCamera.Priority = battleCamera.Priority + 1;
         SimpleAnimationObject loseAnimation = LoseAnimation.Build(root, CONTACT_POINT, LOSE_ANIMATION_TIME);
 
         BattleManager manager = root.AddComponent<BattleManager>();
         manager.Setup(new BattleFieldParts(BattleUnitTemplates.CreateList(monsters), spawner, monsterRoot, boss, contact, surfaces,
             battleCamera, loseCamera, loseAnimation));
-        battleCamera.Object.AddComponent<BattleCameraFit>().Setup(manager, battleViewTarget, ARMY_PULL, FULL_ARMY, ARMY_LOOK_SHIFT);
+        battleCamera.Object.AddComponent<BattleCameraFit>().Setup(manager, battleViewTarget, VIEW_FRAME);
         return manager;
     }
 

@@ -9,7 +9,8 @@ namespace Sinkhole.Game.Content.Battle;
 
 /// <summary>
 /// The lose animation: the shock wave of the boss's last strike, a ring that bursts out from where it struck, sweeps on
-/// across the field and is gone when the animation ends; its end event closes the battle.
+/// across the field and is gone when the animation ends; its end event closes the battle. The ring is thin, so that
+/// the close-up, which sees the arena's far side at a low angle, shows a line sweeping past and not a band across it.
 /// </summary>
 public static class LoseAnimation
 {
@@ -24,6 +25,9 @@ public static class LoseAnimation
     /// <summary>The wave has swept past the arena's edge by the end.</summary>
     public const float RING_END_SIZE = 14f;
 
+    /// <summary>The ring's inner edge, as a share of its outer edge.</summary>
+    public const float RING_INNER = 0.96f;
+
     private static readonly Color RING_COLOR = Color.FromHex("#FF5A3C");
 
     public static SimpleAnimationObject Build(SceneObject parent, Vector3 position, float length)
@@ -32,7 +36,7 @@ public static class LoseAnimation
         obj.Transform.LocalPosition = position;
         SceneObject ring = obj.AddChild(RING_NAME);
         ModelLibrary library = ModelLibrary.Of(parent.Engine);
-        Mesh mesh = library.MeshOf(RING_NAME, static () => new MeshBuilder().AddRing(0.88f, 1f, 48, RING_COLOR, Matrix4x4.Identity).Build(RING_NAME));
+        Mesh mesh = library.MeshOf(RING_NAME, static () => new MeshBuilder().AddRing(RING_INNER, 1f, 48, RING_COLOR, Matrix4x4.Identity).Build(RING_NAME));
         ring.AddComponent<MeshRenderer>().Setup(mesh, library.Unlit, castsShadow: false);
 
         AnimationController controller = obj.AddComponent<AnimationController>();

@@ -9,7 +9,10 @@ using Sinkhole.Platform.Scene;
 
 namespace Sinkhole.Game.Content.Battle;
 
-/// <summary>The scene "TestBattle": the battle field, the screens and a main camera, run by the sandbox controller with authored counts.</summary>
+/// <summary>
+/// The scene "TestBattle": the battle field, the screens, the pause screen and a main camera, run by the sandbox
+/// controller with authored counts.
+/// </summary>
 public static class TestBattleScene
 {
     public const string NAME = "TestBattle";
@@ -33,6 +36,11 @@ public static class TestBattleScene
         TestBattle controller = root.AddComponent<TestBattle>();
         controller.Setup(screens.BattleUI, screens.ResultUI, manager);
         controller.CollectCounts = (int[])collectCounts.Clone();
+        // The game's own pause screen: Escape, the HUD's button or a lost focus stop the battle as in a stage.
+        PauseUI pause = PauseUITemplate.Create(engine);
+        PauseUITemplate.ConnectPauseButtons(screens, pause);
+        pause.OnQuitAction += engine.RequestQuit;
+        pause.OnResetProgressAction += controller.ResetProgress;
         return controller;
     }
 

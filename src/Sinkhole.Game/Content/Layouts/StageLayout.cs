@@ -212,8 +212,8 @@ public sealed class StageLayout
         {
             return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) reaches outside the walls");
         }
-        float nearX = MathF.Max(0f, MathF.Abs(x) - halfX);
-        float nearZ = MathF.Max(0f, MathF.Abs(z) - halfZ);
+        float nearX = MathF.Max(0f, MathF.Abs(x - StageObstacles.START.X) - halfX);
+        float nearZ = MathF.Max(0f, MathF.Abs(z - StageObstacles.START.Y) - halfZ);
         if (nearX * nearX + nearZ * nearZ < StageObstacles.START_CLEARANCE * StageObstacles.START_CLEARANCE)
         {
             return string.Create(CultureInfo.InvariantCulture, $"a {name} at ({x}, {z}) stands within {StageObstacles.START_CLEARANCE} of the hole's start");

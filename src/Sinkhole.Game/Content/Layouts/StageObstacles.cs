@@ -6,8 +6,11 @@ namespace Sinkhole.Game.Content.Layouts;
 /// <summary>The floor space that a layout's props and inner walls take up: their footprints, and the nearest free point to a spot.</summary>
 public static class StageObstacles
 {
-    /// <summary>Room kept free round the hole's start, the floor's centre, so the first drag is never blocked.</summary>
-    public const float START_CLEARANCE = 2.5f;
+    /// <summary>Where the hole starts on the floor (x, z): a little towards the camera from the centre, so the stage lies ahead of it.</summary>
+    public static readonly Vector2 START = new(0f, -3f);
+
+    /// <summary>Room kept free round the hole's start, so the first drag is never blocked: five times the first level's solid.</summary>
+    public const float START_CLEARANCE = 2f;
 
     /// <summary>Small monsters' centres are placed at least this far from an obstacle's footprint; larger ones by their radius.</summary>
     public const float PLACE_MARGIN = 0.7f;

@@ -35,7 +35,10 @@ public static class StageModels
         return renderer;
     }
 
-    /// <summary>A wall block of the given size, its base on the parent's origin, with a light top edge.</summary>
+    /// <summary>
+    /// A wall block of the given size, its base on the parent's origin, with a light top edge. The top is flush with the
+    /// faces: a lip would reach over the rim of a hole pressed against the wall, the more so once the wall sinks in front of it.
+    /// </summary>
     public static MeshRenderer Wall(SceneObject parent, Vector3 size)
     {
         SceneObject wall = parent.AddChild("WallVisual");
@@ -43,7 +46,7 @@ public static class StageModels
         string key = $"Wall{size.X:0.##}x{size.Y:0.##}x{size.Z:0.##}";
         Mesh mesh = library.MeshOf(key, () => new MeshBuilder()
             .AddBox(new Vector3(size.X, size.Y * 0.85f, size.Z), ModelPalette.Wall, Matrix4x4.CreateTranslation(0f, size.Y * 0.425f, 0f))
-            .AddBox(new Vector3(size.X + 0.1f, size.Y * 0.15f, size.Z + 0.1f), ModelPalette.WallTop, Matrix4x4.CreateTranslation(0f, size.Y * 0.925f, 0f))
+            .AddBox(new Vector3(size.X, size.Y * 0.15f, size.Z), ModelPalette.WallTop, Matrix4x4.CreateTranslation(0f, size.Y * 0.925f, 0f))
             .Build(key));
         MeshRenderer renderer = wall.AddComponent<MeshRenderer>();
         renderer.Setup(mesh, library.Lit);

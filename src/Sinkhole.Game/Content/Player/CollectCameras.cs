@@ -16,7 +16,7 @@ public static class CollectCameras
     /// <summary>Seen at the highest level: about sixteen units across at the hole, most of a large stage.</summary>
     public static readonly Vector3 MAX_OFFSET = new(0f, 32f, -22.4f);
 
-    /// <summary>A narrow lens from further away keeps the stage flat-looking, so near monsters do not loom.</summary>
+    /// <summary>A narrow lens from further away keeps the stage flat-looking, so near monsters do not loom; on an upright phone (narrower for a square or wide window, see <see cref="CollectViewTarget.FieldOfViewFor"/>).</summary>
     public const float FIELD_OF_VIEW = 40f;
 
     public const float WEIGHT_BLEND_TIME = 0.6f;
@@ -38,7 +38,7 @@ public static class CollectCameras
         VirtualCamera min = AddCamera(root, "CollectCameraMin", MIN_OFFSET, target);
         VirtualCamera max = AddCamera(root, "CollectCameraMax", MAX_OFFSET, target);
         live.TryGetFollowBody(out CameraFollow liveBody);
-        targetObject.AddComponent<CollectViewTarget>().Setup(hole, liveBody, FIELD_OF_VIEW, VIEW_MARGIN);
+        targetObject.AddComponent<CollectViewTarget>().Setup(hole, live, liveBody, FIELD_OF_VIEW, VIEW_MARGIN);
         // The references only lend their offsets; they must never become live.
         min.Object.SetActive(false);
         max.Object.SetActive(false);

@@ -58,6 +58,7 @@ public static class HoleTemplate
         outline.PathCount = 1;
         outline.SetPath(0, Circle(HOLE_RADIUS, OUTLINE_POINTS));
         holeObject.AddComponent<HoleBump>().Setup(StageLayers.WALL);
+        holeObject.AddComponent<EdgeSlip>().Setup(solid, StageLayers.WallMask);
         Hole hole = holeObject.AddComponent<Hole>();
         hole.Setup(outline, stage.Ground2D, stage.GeneratedGround, stage.GroundCollider, StageLayers.MONSTER, solid, trigger,
             holeObject.GetComponent<MeshRenderer>(), PATCH_MARGIN);

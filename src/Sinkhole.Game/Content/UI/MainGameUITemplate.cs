@@ -37,10 +37,6 @@ public static class MainGameUITemplate
 
     public static readonly Vector2 UNIT_BUTTON_SIZE = new(156f, 210f);
 
-    private const float UNIT_PANEL_WIDTH = 1060f;
-    private const float UNIT_SPACING = 12f;
-    private static readonly UiPadding UNIT_PADDING = new(16f, 16f, 24f, 24f);
-
     /// <summary>The keys and gamepad button that press the unit button at that place (0 first): none past the ninth.</summary>
     public static Key[] UnitKeysOf(int place)
     {
@@ -243,7 +239,8 @@ public static class MainGameUITemplate
 
     private static HitPointUI BuildHitPoint(Transform parent)
     {
-        SceneObject obj = UiBuild.Element(parent, "HitPointUI", UiBuild.CENTER, new Vector2(460f, 110f), new Vector2(0f, -2000f));
+        // The gauge stands on its pivot over the boss's head, so it never covers the boss however far the view stands back.
+        SceneObject obj = UiBuild.Element(parent, "HitPointUI", UiBuild.CENTER, new Vector2(460f, 110f), new Vector2(0f, -2000f), UiBuild.BOTTOM);
         UiGroup group = UiBuild.Group(obj, 0f, false);
         SceneObject title = UiBuild.Element(obj.Transform, "Title", UiBuild.TOP, new Vector2(300f, 60f), new Vector2(0f, 8f), UiBuild.TOP);
         UiBuild.TextLabel(title, TextKey.BATTLE_BOSS, 52f, UiPalette.WHITE, 5f);
@@ -264,42 +261,29 @@ public static class MainGameUITemplate
         return hitPoint;
     }
 
-    // One button per type of the host's catalog: one row of up to six, two centred rows for more, shrunk to fit by FitInParent.
+    /// <summary>The unit panel's measures: a row of up to six along the bottom, or three rows beside the battle in a wide window.</summary>
+    public static readonly UnitPanelShape UNIT_PANEL = new(UNIT_BUTTON_SIZE, 12f, new UiPadding(16f, 16f, 24f, 24f), 1060f, UNIT_ROW_MAX, 3);
+
+    // One button per type of the host's catalog, placed and shrunk to fit by the panel's layout.
     private static UnitUI BuildUnitPanel(Transform parent)
     {
         IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(parent.Object.Engine).Recipes;
-        int columns = UnitColumns(types.Count);
-        int rows = Math.Max(1, (types.Count + columns - 1) / columns);
-        var size = new Vector2(
-            MathF.Max(UNIT_PANEL_WIDTH, UNIT_PADDING.Left + UNIT_PADDING.Right + RowWidth(columns)),
-            UNIT_PADDING.Top + UNIT_PADDING.Bottom + (rows * UNIT_BUTTON_SIZE.Y) + ((rows - 1) * UNIT_SPACING));
-        SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, size, new Vector2(0f, 24f), UiBuild.BOTTOM));
+        (int columns, int rows) = UNIT_PANEL.GridFor(types.Count, false);
+        SceneObject obj = UiBuild.Element(parent, "UnitUI", UiBuild.BOTTOM, UNIT_PANEL.PanelSize(columns, rows, false), Vector2.Zero, UiBuild.BOTTOM);
         UiGroup group = UiBuild.Group(obj, 1f, false);
         Image panel = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.82f), ImageShape.RoundedRectangle);
         panel.CornerRadius = 40f;
-        VerticalLayoutGroup column = obj.AddComponent<VerticalLayoutGroup>();
-        column.Padding = UNIT_PADDING;
-        column.Spacing = UNIT_SPACING;
-        column.ChildAlignment = UiAlignment.Center;
         var buttons = new UnitButton[types.Count];
-        for (int row = 0; row < rows; row++)
+        for (int i = 0; i < types.Count; i++)
         {
-            int first = row * columns;
-            int count = Math.Min(columns, types.Count - first);
-            SceneObject rowObj = UiBuild.Element(obj.Transform, "Row" + row, UiBuild.CENTER, new Vector2(RowWidth(count), UNIT_BUTTON_SIZE.Y), Vector2.Zero);
-            HorizontalLayoutGroup layout = rowObj.AddComponent<HorizontalLayoutGroup>();
-            layout.Spacing = UNIT_SPACING;
-            layout.ChildAlignment = UiAlignment.Center;
-            for (int i = first; i < first + count; i++)
+            buttons[i] = BuildUnitButton(obj.Transform, types[i]);
+            Key[] keys = UnitKeysOf(i);
+            if (keys.Length > 0)
             {
-                buttons[i] = BuildUnitButton(rowObj.Transform, types[i]);
-                Key[] keys = UnitKeysOf(i);
-                if (keys.Length > 0)
-                {
-                    buttons[i].Object.AddComponent<KeyShortcut>().Bind(keys);
-                }
+                buttons[i].Object.AddComponent<KeyShortcut>().Bind(keys);
             }
         }
+        obj.AddComponent<UnitPanelLayout>().Setup(buttons.Select(b => b.Object.GetComponent<RectTransform>()!).ToArray(), UNIT_PANEL);
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
         foreach (UnitButton button in buttons)
@@ -308,11 +292,6 @@ public static class MainGameUITemplate
         }
         return units;
     }
-
-    private static float RowWidth(int buttons) => (buttons * UNIT_BUTTON_SIZE.X) + ((buttons - 1) * UNIT_SPACING);
-
-    /// <summary>Buttons in a row of the unit panel for that many types: all in one row up to six, else half each row.</summary>
-    public static int UnitColumns(int typeCount) => typeCount <= UNIT_ROW_MAX ? Math.Max(1, typeCount) : (typeCount + 1) / 2;
 
     private static UnitButton BuildUnitButton(Transform parent, MonsterRecipe type)
     {

@@ -18,8 +18,11 @@ public static class PauseUITemplate
 {
     public const string NAME = "PauseUI";
 
-    /// <summary>Above the stage's screens and the debug menu, below the fade cover.</summary>
-    public const int SORT_ORDER = 500;
+    /// <summary>
+    /// Above the stage's screens and the fade cover, so that a pause during a fade shows its card bright and takes taps
+    /// (the clock stops, and with it a half-done fade); below the developers' debug menu.
+    /// </summary>
+    public const int SORT_ORDER = 1500;
 
     private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
     private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);

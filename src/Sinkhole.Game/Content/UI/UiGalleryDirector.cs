@@ -8,14 +8,14 @@ namespace Sinkhole.Game.Content.UI;
 /// Drives the screen set through a stage on a timetable of frames, as the stage flow would: ready (frame 0), tap
 /// (120), collect HUD with popups (180), size up (240), time up (390), all clear (540), battle (690), win (930),
 /// loss (1170), then the pages of the pause screen: pause (1410), settings (1650), how to play (1890), the reset
-/// question (2130).
+/// question (2130), and last the result of the last stage, which finishes the game (2370).
 /// </summary>
 public sealed class UiGalleryDirector : Component
 {
     // The timetable counts frames (at 60 a second), so a screenshot frame always shows the same screen.
     private const float TIMETABLE_STEP = 1f / 60f;
 
-    private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f, 23.5f, 27.5f, 31.5f, 35.5f];
+    private static readonly float[] TIMES = [2f, 3f, 4f, 6.5f, 9f, 11.5f, 15.5f, 19.5f, 23.5f, 27.5f, 31.5f, 35.5f, 39.5f];
     private static readonly Vector2 TIMER_SPOT = new(0f, -160f);
     private static readonly Vector2 POPUP_SPOT = new(0f, 40f);
     private static readonly Vector2 GAUGE_SPOT = new(0f, 600f);
@@ -90,7 +90,7 @@ public sealed class UiGalleryDirector : Component
                 break;
             case 6:
             case 7:
-                ShowResult(m_Step == 6);
+                ShowResult(m_Step == 6, false);
                 break;
             case 8:
                 m_Pause.Pause();
@@ -101,8 +101,12 @@ public sealed class UiGalleryDirector : Component
             case 10:
                 m_Pause.OpenHowToPlay();
                 break;
-            default:
+            case 11:
                 m_Pause.AskResetProgress();
+                break;
+            default:
+                m_Pause.Resume();
+                ShowResult(true, true);
                 break;
         }
         m_Step++;
@@ -130,11 +134,13 @@ public sealed class UiGalleryDirector : Component
         battle.OpeningUI.Play(null);
     }
 
-    private void ShowResult(bool isWin)
+    private void ShowResult(bool isWin, bool isAllClear)
     {
-        m_UI.BattleUI.Disp(!isWin);
+        m_UI.BattleUI.Disp(false);
         m_UI.ResultUI.SetResult(isWin);
-        m_UI.ResultUI.SetFigures(isWin
+        m_UI.ResultUI.SetFigures(isAllClear
+            ? new ResultFigures(30, 236, 236, 9800, 236, true, StageStars.Of(true, 236, 236), 0, 9800, true)
+            : isWin
             ? new ResultFigures(5, 240, 256, 1500, 240, true, StageStars.Of(true, 240, 256), 0, 1500)
             : new ResultFigures(5, 196, 256, 276, 240, false, 0, 534, 810));
         m_UI.ResultUI.StartUI();

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Sinkhole.Game.Collect;
+using Sinkhole.Game.Content;
+using Sinkhole.Game.Data;
+using Sinkhole.Game.Flow;
+using Sinkhole.Game.Tests.Support;
+using Sinkhole.Game.UI;
+using Sinkhole.Platform.Hosting;
+using Sinkhole.Platform.Input;
+using Sinkhole.Platform.UI;
+
+namespace Sinkhole.Game.Tests.UI;
+
+/// <summary>On an upright phone, a square window and a wide one, at every UI size, the first stage's HUD leaves the hole and the monsters in sight.</summary>
+public class CollectHudAtSizesTests
+{
+    // The level-1 hole's width on an upright phone, as a share of the screen's short side.
+    private const float PHONE_HOLE_SHARE = 0.109f;
+
+    public static TheoryData<int, int, float> Screens()
+    {
+        var cases = new TheoryData<int, int, float>();
+        foreach ((int width, int height) in new[] { (540, 960), (960, 540), (540, 540), (1280, 720) })
+        {
+            foreach (float scale in new[] { GameSettings.MIN_UI_SCALE, 1f, GameSettings.MAX_UI_SCALE })
+            {
+                cases.Add(width, height, scale);
+            }
+        }
+        return cases;
+    }
+
+    /// <summary>The hole is as large a share of the screen as on a phone, and the timer beside it is no larger than it.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheHoleIsAsLargeAsOnAPhoneAndTheTimerNoLargerThanIt(int width, int height, float uiScale)
+    {
+        HeadlessHost host = InCollect(width, height, uiScale);
+        host.RunFrames(30);
+        CollectUI hud = StageStart.Flow(host).MainGameUI.CollectUI;
+        float scale = hud.Object.GetComponentInParent<Canvas>()!.ScaleFactor;
+
+        float hole = hud.Layout!.Shape.Bounds.Width * scale;
+        float timer = hud.TimerUI.Object.GetComponent<RectTransform>()!.GetCanvasRect().Width * scale;
+
+        float share = hole / MathF.Min(width, height);
+        Assert.InRange(share, PHONE_HOLE_SHARE * 0.85f, PHONE_HOLE_SHARE * 1.15f);
+        Assert.True(timer <= hole, $"at {width}x{height}, UI {uiScale:P0}: the timer is {timer:0} px wide beside a hole {hole:0} px wide");
+    }
+
+    /// <summary>
+    /// Over the first seconds of play, a monster that stands under the catch counter shows through it, and the first
+    /// stage's hand points at a monster in the open whenever one fits.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheCounterLetsTheMonstersUnderItShowAndTheHandPointsAtOneInTheOpen(int width, int height, float uiScale)
+    {
+        HeadlessHost host = InCollect(width, height, uiScale);
+        CollectUI hud = StageStart.Flow(host).MainGameUI.CollectUI;
+        Canvas canvas = hud.Object.GetComponentInParent<Canvas>()!;
+        UiGroup counter = hud.CatchCounter!.Group;
+        RectTransform panel = counter.Object.GetComponent<RectTransform>()!;
+        TutorialHandUI hand = hud.Tutorial!;
+        int underFrames = 0;
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 60 * 6; frame++)
+        {
+            host.RunFrame();
+            IUiCamera camera = UiSystem.Of(host.Engine).MainCamera!;
+            UiRect rect = panel.GetCanvasRect();
+            bool isUnder = false;
+            bool isAnyInTheOpen = false;
+            foreach (StageMonster monster in StageObjectManager.Instance!.StageMonsters)
+            {
+                if (!monster.IsAlive || !camera.TryWorldToScreen(monster.Transform.Position, out Vector2 screen))
+                {
+                    continue;
+                }
+                bool isHidden = rect.Contains(canvas.ScreenToCanvas(screen));
+                isUnder |= isHidden;
+                isAnyInTheOpen |= !isHidden && monster.FallinHoleLevel <= 1;
+            }
+            // The fade takes a few frames to get there.
+            underFrames = isUnder ? underFrames + 1 : 0;
+            if (underFrames > 10)
+            {
+                Assert.True(counter.Alpha <= CollectHudLayout.COUNTER_SEE_THROUGH + 1e-3f,
+                    $"frame {frame}: a monster has stood under the counter for {underFrames} frames, which is drawn at {counter.Alpha:0.00}");
+                checkedFrames++;
+            }
+            if (isAnyInTheOpen && hand.Target != null && camera.TryWorldToScreen(hand.Target.Transform.Position, out Vector2 target))
+            {
+                Assert.False(rect.Contains(canvas.ScreenToCanvas(target)), $"frame {frame}: the hand points at a monster under the counter");
+            }
+        }
+        if (uiScale == GameSettings.MAX_UI_SCALE && height <= 720)
+        {
+            Assert.True(checkedFrames > 0, "no monster came under the counter, so the test saw nothing");
+        }
+    }
+
+    // The first stage's collect phase, with the UI size set as the player sets it: in the settings file.
+    private static HeadlessHost InCollect(int width, int height, float uiScale)
+    {
+        string data = GameTestHost.NewDataFolder();
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, SettingsStore.FILE_NAME), string.Create(CultureInfo.InvariantCulture, $"{{ \"UiScale\": {uiScale} }}"));
+        var host = new HeadlessHost(new EngineOptions { Seed = 3, LogToConsole = false, Width = width, Height = height, DataFolder = data });
+        GameContent.Install(host.Engine);
+        host.Start(GameContent.MAIN_SCENE);
+        Assert.True(host.RunUntil(() => StageStart.Flow(host).CurrState == MainGame.State.Title, 60 * 10));
+        Assert.Equal(uiScale, UiSystem.Of(host.Engine).Scale);
+        host.RunFrames(2);
+        host.Pointer.TapKey(Key.Enter);
+        Assert.True(host.RunUntil(() => StageStart.Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
+        return host;
+    }
+}
