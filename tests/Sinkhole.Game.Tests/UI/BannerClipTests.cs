@@ -6,7 +6,7 @@ using Sinkhole.Platform.UI;
 
 namespace Sinkhole.Game.Tests.UI;
 
-/// <summary>The collect phase's banners come and go whole: never a part of them half see-through, never larger than the room kept for them.</summary>
+/// <summary>The collect phase's and the battle's banners come and go whole: never a part of them half see-through, never larger than the room kept for them.</summary>
 public class BannerClipTests
 {
     // The layout keeps room for a banner grown by a quarter.
@@ -15,6 +15,7 @@ public class BannerClipTests
     [Theory]
     [InlineData("finish")]
     [InlineData("size-up")]
+    [InlineData("opening")]
     public void ABannerIsDrawnWholeFromItsFirstFrameToItsLast(string which)
     {
         MainGameUI? ui = null;
@@ -26,7 +27,13 @@ public class BannerClipTests
         host.RunFrame();
         ui!.Init();
         ui.CollectUI.Disp(true);
-        SimpleAnimationUI banner = which == "finish" ? ui.CollectUI.CollectFinishUI : ui.CollectUI.SizeupUI;
+        ui.BattleUI.Disp(which == "opening");
+        SimpleAnimationUI banner = which switch
+        {
+            "finish" => ui.CollectUI.CollectFinishUI,
+            "size-up" => ui.CollectUI.SizeupUI,
+            _ => ui.BattleUI.OpeningUI,
+        };
         var groups = new List<UiGroup>();
         banner.Object.GetComponentsInChildren(groups, includeInactive: true);
         groups.Add(banner.Object.GetComponent<UiGroup>()!);

@@ -43,11 +43,15 @@ internal static class UiClips
         AlphaTarget = content,
     }.AddEvent(FINISH_SECONDS, owner.CallCompletePlayAnim);
 
+    /// <summary>How far the opening banner slides in from and out to, in canvas units: off the widest window's side.</summary>
+    public const float OPENING_SLIDE = 2600f;
+
+    // Whole too: it slides in from beyond the window's left edge and out past its right, so it needs no fade.
     public static UiClip Opening(SimpleAnimationUI owner, UiGroup content) => new UiClip(PLAY, OPENING_SECONDS)
     {
-        OffsetX = new UiCurve(true, (0f, -1300f), (0.3f, 0f), (1.45f, 0f), (OPENING_SECONDS, 1300f)),
+        OffsetX = new UiCurve(true, (0f, -OPENING_SLIDE), (0.3f, 0f), (1.45f, 0f), (OPENING_SECONDS, OPENING_SLIDE)),
         Scale = new UiCurve(true, (0f, 0.8f), (0.3f, 1.1f), (0.45f, 1f)),
-        Alpha = new UiCurve(false, (0f, 0f), (0.2f, 1f), (1.5f, 1f), (OPENING_SECONDS, 0f)),
+        Alpha = Whole(OPENING_SECONDS),
         AlphaTarget = content,
     }.AddEvent(OPENING_SECONDS, owner.CallCompletePlayAnim);
 
