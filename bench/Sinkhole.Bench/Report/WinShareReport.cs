@@ -11,8 +11,8 @@ namespace Sinkhole.Bench.Report;
 
 /// <summary>
 /// What a win needs on each shipped stage: the battle played with random shares of the stage's monsters, in the stage's
-/// own mix, several draws per share, for both launch styles, launched by the game's own battle autoplayer; the smallest
-/// share that wins at least half the draws, the boss's hit points left on the losses just short of it, and the player
+/// own mix, several draws per share on the whole grid, for both launch styles, launched by the game's own battle
+/// autoplayer; the smallest share that wins at least half the draws, the boss's hit points left on the losses just short of it, and the player
 /// model's wins over ten seeds. Each stage is a fresh headless process, several at a time; nothing is timed.
 /// </summary>
 public static class WinShareReport
@@ -86,92 +86,78 @@ public static class WinShareReport
 
     private static int MixTotal(int stage) => ReadMix(stage).Sum();
 
-    /// <summary>Child mode: both styles' needed shares and the near-loss median (percent of the boss's hit points, -1 for none).</summary>
+    /// <summary>
+    /// Child mode: both styles' needed shares, the near-loss median (percent of the boss's hit points, -1 for none) and the
+    /// whole catch's wins. Every share on the grid is played: each draw once against a boss that cannot fall, and won
+    /// exactly when it deals the stage's boss hit points, since nothing in a battle reads them before the boss dies.
+    /// </summary>
     public static int RunStage(int stage)
     {
         int[] mix = ReadMix(stage);
         var nearLosses = new List<double>();
         var needs = new List<int>();
+        float bossHP = 0f;
         foreach (BattleLaunchStyle style in STYLES)
         {
-            var losses = new Dictionary<int, List<double>>();
-            int need = FindNeededShare(stage, mix, style, losses);
+            Dictionary<int, List<float>> damage = PlayGrid(stage, mix, style, out bossHP);
+            int need = NeededShare(damage, bossHP);
             needs.Add(need);
-            foreach ((int share, List<double> left) in losses)
+            for (int share = need - NEAR_MISS_POINTS; style == BattleLaunchStyle.AllAtOnce && share < need; share += SHARE_STEP)
             {
-                if (style == BattleLaunchStyle.AllAtOnce && share < need && share >= need - NEAR_MISS_POINTS)
-                {
-                    nearLosses.AddRange(left);
-                }
+                List<float> dealt = damage.TryGetValue(share, out List<float>? d) ? d : new List<float>();
+                nearLosses.AddRange(dealt.Where(x => x < bossHP).Select(x => (double)(bossHP - x) / bossHP * 100.0));
             }
+        }
+        int wholeWins = 0;
+        for (int draw = 0; draw < WHOLE_CATCH_DRAWS; draw++)
+        {
+            wholeWins += PlayBattleFully(stage, mix, BattleLaunchStyle.AllAtOnce, draw + 1, UNKILLABLE_HP).Damage >= bossHP ? 1 : 0;
         }
         ChildRun.Report(needs[0]);
         ChildRun.Report(needs[1]);
         ChildRun.Report(nearLosses.Count == 0 ? -1 : Median(nearLosses));
-        ChildRun.Report(CountWins(stage, mix, BattleLaunchStyle.AllAtOnce, 100));
+        ChildRun.Report(wholeWins);
         return 0;
     }
 
     /// <summary>Child mode for tuning a boss: the share the all-at-once style needs, alone.</summary>
     public static int RunNeed(int stage)
     {
-        ChildRun.Report(FindNeededShare(stage, ReadMix(stage), BattleLaunchStyle.AllAtOnce, new Dictionary<int, List<double>>()));
+        Dictionary<int, List<float>> damage = PlayGrid(stage, ReadMix(stage), BattleLaunchStyle.AllAtOnce, out float bossHP);
+        ChildRun.Report(NeededShare(damage, bossHP));
         return 0;
     }
 
-    // The smallest share on the grid that wins at least half its draws, found by halving (a larger army never does worse
-    // on average); more than 100 when even the whole stage does not.
-    private static int FindNeededShare(int stage, int[] mix, BattleLaunchStyle style, Dictionary<int, List<double>> losses)
+    // The damage of every draw of every share on the grid against a boss that cannot fall, and the stage's boss hit points.
+    private static Dictionary<int, List<float>> PlayGrid(int stage, int[] mix, BattleLaunchStyle style, out float bossHP)
     {
-        int low = 0;
-        int high = 100 / SHARE_STEP + 1;
-        while (high - low > 1)
+        var damage = new Dictionary<int, List<float>>();
+        bossHP = 0f;
+        for (int share = SHARE_STEP; share <= 100; share += SHARE_STEP)
         {
-            int middle = (low + high) / 2;
-            if (IsShareWon(stage, mix, style, middle * SHARE_STEP, losses))
+            damage[share] = new List<float>();
+            for (int draw = 0; draw < DRAWS; draw++)
             {
-                high = middle;
-            }
-            else
-            {
-                low = middle;
+                int[] army = DrawArmy(mix, share, stage * 1000 + share * 10 + draw);
+                (_, _, _, _, float dealt, float tableHP) = PlayBattleFully(stage, army, style, draw + 1, UNKILLABLE_HP);
+                damage[share].Add(dealt);
+                bossHP = tableHP;
             }
         }
-        return high * SHARE_STEP;
+        return damage;
     }
 
-    // The whole catch must win too: the halving takes the wins to rise with the share, and this checks the top end.
-    private static int CountWins(int stage, int[] mix, BattleLaunchStyle style, int share)
+    // The smallest share on the grid whose draws win at least half; more than 100 when even the whole stage does not.
+    private static int NeededShare(Dictionary<int, List<float>> damage, float bossHP)
     {
-        int wins = 0;
-        for (int draw = 0; draw < WHOLE_CATCH_DRAWS; draw++)
+        for (int share = SHARE_STEP; share <= 100; share += SHARE_STEP)
         {
-            wins += PlayBattle(stage, DrawArmy(mix, share, stage * 1000 + share * 10 + draw), style, draw + 1).IsWin ? 1 : 0;
-        }
-        return wins;
-    }
-
-    private static bool IsShareWon(int stage, int[] mix, BattleLaunchStyle style, int share, Dictionary<int, List<double>> losses)
-    {
-        int wins = 0;
-        for (int draw = 0; draw < DRAWS; draw++)
-        {
-            int[] army = DrawArmy(mix, share, stage * 1000 + share * 10 + draw);
-            (bool isWin, double hpLeft) = PlayBattle(stage, army, style, draw + 1);
-            if (isWin)
+            if (damage[share].Count(d => d >= bossHP) * 2 >= DRAWS)
             {
-                wins++;
-            }
-            else
-            {
-                if (!losses.TryGetValue(share, out List<double>? list))
-                {
-                    losses[share] = list = new List<double>();
-                }
-                list.Add(hpLeft);
+                return share;
             }
         }
-        return wins * 2 >= DRAWS;
+        return 100 + SHARE_STEP;
     }
 
     /// <summary>A random share of the stage's monsters, drawn one by one without putting back, as counts per type id.</summary>
@@ -198,7 +184,7 @@ public static class WinShareReport
     public static int RunOne(int stage, int share, BattleLaunchStyle style, int draw)
     {
         int[] army = DrawArmy(ReadMix(stage), share, stage * 1000 + share * 10 + draw);
-        (bool isWin, double hpLeft, float seconds, int dead, _) = PlayBattleFully(stage, army, style, draw + 1);
+        (bool isWin, double hpLeft, float seconds, int dead, _, _) = PlayBattleFully(stage, army, style, draw + 1);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {stage}, {share} %, {style}: army {string.Join(" ", army)}, {(isWin ? "won" : "lost")} in {seconds:0.0} s, boss HP left {hpLeft:0} %, units dead {dead}"));
         return 0;
@@ -211,28 +197,18 @@ public static class WinShareReport
     /// </summary>
     public static int RunCapacity(int stage, BattleLaunchStyle style)
     {
-        int[] mix = ReadMix(stage);
-        for (int share = SHARE_STEP; share <= 100; share += SHARE_STEP)
+        foreach ((int share, List<float> damage) in PlayGrid(stage, ReadMix(stage), style, out _))
         {
-            for (int draw = 0; draw < DRAWS; draw++)
+            for (int draw = 0; draw < damage.Count; draw++)
             {
-                int[] army = DrawArmy(mix, share, stage * 1000 + share * 10 + draw);
-                (_, _, float seconds, _, float damage) = PlayBattleFully(stage, army, style, draw + 1, UNKILLABLE_HP);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{stage} {share} {draw} {damage:0} {seconds:0.0}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{stage} {share} {draw} {damage[draw]:0}"));
             }
         }
         return 0;
     }
 
-    /// <summary>Plays one sandbox battle on the stage's boss; true on a win, and the boss's hit points left in percent.</summary>
-    public static (bool IsWin, double HpLeft) PlayBattle(int stage, int[] army, BattleLaunchStyle style, int seed)
-    {
-        (bool isWin, double hpLeft, _, _, _) = PlayBattleFully(stage, army, style, seed);
-        return (isWin, hpLeft);
-    }
-
-    // A boss hit-point figure replaces the table's when given.
-    private static (bool IsWin, double HpLeft, float Seconds, int Dead, float Damage) PlayBattleFully(int stage, int[] army, BattleLaunchStyle style, int seed,
+    // A boss hit-point figure replaces the table's when given; the table's is returned with the damage dealt.
+    private static (bool IsWin, double HpLeft, float Seconds, int Dead, float Damage, float TableHP) PlayBattleFully(int stage, int[] army, BattleLaunchStyle style, int seed,
         float bossHP = float.NaN)
     {
         HeadlessHost host = StageReport.CreateHost(seed);
@@ -248,6 +224,7 @@ public static class WinShareReport
         }
         BattleManager battle = controller.BattleManager!;
         BattleMonsterEnemy boss = battle.BattleMonsterEnemy!;
+        float tableHP = boss.MaxHP;
         if (!float.IsNaN(bossHP))
         {
             boss.SetMonsterParam(new MonsterParam { HP = bossHP, ATK = boss.MonsterParam!.ATK, CT = boss.MonsterParam.CT });
@@ -259,7 +236,7 @@ public static class WinShareReport
         float clock = (host.Engine.Time.FrameCount - startFrame) * host.FrameTime;
         List<bool> results = player.Results.ToList();
         double hpLeft = boss.MaxHP > 0f ? Math.Max(0f, boss.HP) / boss.MaxHP * 100.0 : 0.0;
-        return (results.Count > 0 && results[0], hpLeft, clock, battle.DeadMonsterCount, startHP - boss.HP);
+        return (results.Count > 0 && results[0], hpLeft, clock, battle.DeadMonsterCount, startHP - boss.HP, tableHP);
     }
 
     /// <summary>The stage's monsters per type id (element i is type id i + 1), from its layout.</summary>

@@ -15,6 +15,9 @@ public sealed class BattleLaunchPlan
     /// <summary>Seconds between two taps: a brisk pace one finger keeps up for a whole battle.</summary>
     public const float TAP_INTERVAL = 0.25f;
 
+    // Frame times summed in floats fall a hair short of a whole number of frames; the tap is not put off a frame for it.
+    private const float ROUNDING = 1e-4f;
+
     /// <summary>Most other units fighting or on their way at once: the boss's ring grows with the crowd.</summary>
     public const int WAVE_SIZE = 40;
 
@@ -43,7 +46,7 @@ public sealed class BattleLaunchPlan
     {
         button = null!;
         m_WaitTime -= deltaTime;
-        if (m_WaitTime > 0f || battle.CurrState != BattleManager.State.Play || !panel.CanvasGroup.CatchesTouches)
+        if (m_WaitTime > ROUNDING || battle.CurrState != BattleManager.State.Play || !panel.CanvasGroup.CatchesTouches)
         {
             return false;
         }

@@ -8,6 +8,9 @@ using Sinkhole.Platform.Input;
 using Sinkhole.Platform.Text;
 using UiSystem = Sinkhole.Platform.UI.UiSystem;
 using RaylibApi = Raylib_cs.Raylib;
+using ScreenPoint = System.Drawing.Point;
+using ScreenRectangle = System.Drawing.Rectangle;
+using ScreenSize = System.Drawing.Size;
 
 namespace Sinkhole.Platform.Hosting.Raylib;
 
@@ -15,9 +18,6 @@ namespace Sinkhole.Platform.Hosting.Raylib;
 public sealed class WindowHost
 {
     private const float FIRST_FRAME_TIME = 1f / 60f;
-
-    // A saved place is used only when this much of the window's top edge lies on a monitor.
-    private const int MIN_VISIBLE_PIXELS = 48;
 
     // Smoothing on trial is judged on the frames of this much real time, after the first few.
     private const float TRIAL_SECONDS = 1f;
@@ -355,30 +355,26 @@ public sealed class WindowHost
 
     private void PlaceWindow()
     {
-        if (Engine.Window.X is int x && Engine.Window.Y is int y && IsOnAMonitor(x, y))
+        WindowState window = Engine.Window;
+        if (window.X is int x && window.Y is int y && WindowPlacement.TryFit(new ScreenPoint(x, y), new ScreenSize(window.Width, window.Height), Monitors(), out ScreenPoint place))
         {
-            RaylibApi.SetWindowPosition(x, y);
+            RaylibApi.SetWindowPosition(place.X, place.Y);
         }
-        if (Engine.Window.IsFullscreen)
+        if (window.IsFullscreen)
         {
             RaylibApi.ToggleBorderlessWindowed();
         }
     }
 
-    // A monitor unplugged since the place was saved would leave the window out of sight.
-    private static bool IsOnAMonitor(int x, int y)
+    private static List<ScreenRectangle> Monitors()
     {
+        var monitors = new List<ScreenRectangle>();
         for (int i = 0; i < RaylibApi.GetMonitorCount(); i++)
         {
             Vector2 origin = RaylibApi.GetMonitorPosition(i);
-            int width = RaylibApi.GetMonitorWidth(i);
-            int height = RaylibApi.GetMonitorHeight(i);
-            if (x + MIN_VISIBLE_PIXELS >= origin.X && x + MIN_VISIBLE_PIXELS <= origin.X + width && y >= origin.Y && y + MIN_VISIBLE_PIXELS <= origin.Y + height)
-            {
-                return true;
-            }
+            monitors.Add(new ScreenRectangle((int)origin.X, (int)origin.Y, RaylibApi.GetMonitorWidth(i), RaylibApi.GetMonitorHeight(i)));
         }
-        return false;
+        return monitors;
     }
 
     private unsafe void ApplyIcon()
