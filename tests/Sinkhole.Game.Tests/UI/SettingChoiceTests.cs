@@ -48,23 +48,7 @@ public class SettingChoiceTests
     public void RepeatedTapsOnOneSpotStepTheChoiceUnderItEachTime(int width, int height, string key)
     {
         var fingers = new Fingers();
-        PauseUI? pause = null;
-        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
-        host.Engine.Input.Source = fingers;
-        host.Engine.Scenes.Register("Test", e =>
-        {
-            e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
-            e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
-            pause = PauseUITemplate.Create(e);
-        });
-        host.Start("Test");
-        host.RunFrame();
-        pause!.Pause();
-        pause.OpenSettings();
-        host.RunFrame();
-        host.RunFrame();
-        var choices = new List<SettingChoice>();
-        host.Engine.World.FindAll(choices);
+        (HeadlessHost host, List<SettingChoice> choices, _) = FingeredSettingsPage(width, height, fingers);
         SettingChoice choice = Row(choices, key);
         RectTransform rect = choice.GetComponent<RectTransform>()!;
         UiRect before = ScreenWalk.PixelRect(rect);
@@ -91,22 +75,7 @@ public class SettingChoiceTests
     public void ThePageTakesTheNewUiSizeOnceTheStepsHaveStopped(int width, int height)
     {
         var fingers = new Fingers();
-        PauseUI? pause = null;
-        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
-        host.Engine.Input.Source = fingers;
-        host.Engine.Scenes.Register("Test", e =>
-        {
-            e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
-            e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
-            pause = PauseUITemplate.Create(e);
-        });
-        host.Start("Test");
-        host.RunFrame();
-        pause!.Pause();
-        pause.OpenSettings();
-        host.RunFrames(2);
-        var choices = new List<SettingChoice>();
-        host.Engine.World.FindAll(choices);
+        (HeadlessHost host, List<SettingChoice> choices, PauseUI pause) = FingeredSettingsPage(width, height, fingers);
         RectTransform rect = Row(choices, TextKey.SETTINGS_UI_SCALE).GetComponent<RectTransform>()!;
         UiRect before = ScreenWalk.PixelRect(rect);
         void Tap()
@@ -152,6 +121,28 @@ public class SettingChoiceTests
         host.Engine.World.FindAll(choices);
         Assert.Equal(3, choices.Count);
         return (host, choices);
+    }
+
+    // The settings page open over the pause screen in a window of that size, the fingers feeding its input.
+    private static (HeadlessHost Host, List<SettingChoice> Choices, PauseUI Pause) FingeredSettingsPage(int width, int height, Fingers fingers)
+    {
+        PauseUI? pause = null;
+        var host = new HeadlessHost(new EngineOptions { Seed = 1, LogToConsole = false, Width = width, Height = height, DataFolder = GameTestHost.NewDataFolder() });
+        host.Engine.Input.Source = fingers;
+        host.Engine.Scenes.Register("Test", e =>
+        {
+            e.CreateObject("ButtonManager").AddComponent<ButtonManager>();
+            e.CreateObject("UiScaleSetting").AddComponent<UiScaleSetting>();
+            pause = PauseUITemplate.Create(e);
+        });
+        host.Start("Test");
+        host.RunFrame();
+        pause!.Pause();
+        pause.OpenSettings();
+        host.RunFrames(2);
+        var choices = new List<SettingChoice>();
+        host.Engine.World.FindAll(choices);
+        return (host, choices, pause);
     }
 
     private static SettingChoice Row(List<SettingChoice> choices, string key) =>
