@@ -39,6 +39,10 @@ public static class WindowCostReport
 
     private static readonly string[] STATES = ["ready", "collect", "pause", "battle"];
 
+    // The first stage's ready screen, recorded in the bench for the bare replay beside the packaged game.
+    private const string FIRST_READY = "first-ready";
+    private const string FIRST_READY_SEED = "1";
+
     private static string BareProgram => Path.Combine(AppContext.BaseDirectory, "Sinkhole.Bench.Bare.dll");
 
     public static IEnumerable<BenchRow> Measure()
@@ -64,7 +68,7 @@ public static class WindowCostReport
             yield return row;
         }
         AotPair? aot = AotPair.TryBuild();
-        foreach (BenchRow row in MeasureAotReady(aot, Path.Combine(folder, "ready.json")))
+        foreach (BenchRow row in MeasureAotReady(aot, folder))
         {
             yield return row;
         }
@@ -77,8 +81,10 @@ public static class WindowCostReport
 
     // The ready screen as a player gets it, the package's game against the bare program replaying the same scene, both
     // compiled ahead of time and read from outside.
-    private static IEnumerable<BenchRow> MeasureAotReady(AotPair? aot, string readyScene)
+    private static IEnumerable<BenchRow> MeasureAotReady(AotPair? aot, string folder)
     {
+        string readyScene = Path.Combine(folder, "first-ready.json");
+        ChildRun.Run("cost-state", isUnderDisplay: true, FIRST_READY, readyScene);
         if (aot == null || !File.Exists(readyScene))
         {
             yield return new BenchRow("window at 60 FPS, ready, AOT builds: skipped, the publish or the recorded scene failed", "% of a core", double.NaN, double.NaN, -1);
@@ -91,7 +97,7 @@ public static class WindowCostReport
         string data = Directory.CreateTempSubdirectory("sinkhole-bench-ready-").FullName;
         using (var display = XvfbDisplay.Start())
         {
-            game = OutsideSampler.Sample(aot.Game, ["--size", "540x960", "--data-dir", data], display.Name, settle, span);
+            game = OutsideSampler.Sample(aot.Game, ["--size", "540x960", "--seed", FIRST_READY_SEED, "--data-dir", data], display.Name, settle, span);
             bare = OutsideSampler.Sample(aot.Bare, ["replay", readyScene, "3600", "capped"], display.Name, settle, span);
         }
         Directory.Delete(data, recursive: true);
@@ -102,7 +108,7 @@ public static class WindowCostReport
         }
         string how = string.Create(CultureInfo.InvariantCulture, $"read from outside, {SAMPLE_SECONDS:0} s after 2 s on the screen; {MachineLoad.Short()}");
         yield return new BenchRow("window at 60 FPS, ready, AOT builds: processor share", "% of a core", g.SharePercent, b.SharePercent, b.SharePercent * READY_RATIO_BUDGET,
-            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, replaying the ready screen's scene; {g.SharePercent / b.SharePercent:0.00}×; the Linux package's game; {how}"));
+            string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, replaying the scene of the same ready screen (first stage, seed 1); {g.SharePercent / b.SharePercent:0.00}×; the Linux package's game; {how}"));
         yield return new BenchRow("window, ready screen, AOT builds: working set", "MiB", g.WorkingSetMiB, b.WorkingSetMiB, b.WorkingSetMiB * WORKING_SET_RATIO_BUDGET,
             string.Create(CultureInfo.InvariantCulture, $"{BARE_COLUMN}, replaying the same scene; {g.WorkingSetMiB / b.WorkingSetMiB:0.00}×; {how}"));
     }
@@ -309,7 +315,11 @@ public static class WindowCostReport
     {
         // No warm-up stage here: its memory would stay in the working set; the first second of the state is left out.
         // Nobody presses Start on the ready screen; the automatic player plays the other states.
-        WindowHost host = NewHost(BenchStage.BASE_MONSTERS, isSmoothed: false, isAutoPlayed: state != "ready");
+        // "first-ready" is the ready screen of a fresh save's first stage on the shipped resources, as the packaged
+        // game shows it with the same seed: only its scene is wanted, for the bare replay beside that game.
+        bool isFirstStage = state == FIRST_READY;
+        state = isFirstStage ? "ready" : state;
+        WindowHost host = NewHost(isFirstStage ? 0 : BenchStage.BASE_MONSTERS, isSmoothed: false, isAutoPlayed: state != "ready");
         var clock = new Stopwatch();
         TimeSpan cpuStart = TimeSpan.Zero;
         double share = double.NaN;
@@ -319,7 +329,10 @@ public static class WindowCostReport
         host.KeepRunning = frame =>
         {
             host.Engine.Time.TargetFrameRate = 60;
-            ForceLargestStage(ref isForced);
+            if (!isFirstStage)
+            {
+                ForceLargestStage(ref isForced);
+            }
             if (!clock.IsRunning && IsInState(host, state, ref flow))
             {
                 clock.Start();
@@ -372,16 +385,17 @@ public static class WindowCostReport
 
     private static WindowHost NewHost(int monsters, bool isSmoothed, bool isAutoPlayed)
     {
-        var host = new WindowHost(new EngineOptions
+        var options = new EngineOptions
         {
-            ResourceFolder = BenchStage.ResourcesFor(monsters),
             Width = 540,
             Height = 960,
             Seed = 1,
             Msaa = isSmoothed,
             LogToConsole = false,
             DataFolder = Path.Combine(Path.GetTempPath(), "sinkhole-bench", Guid.NewGuid().ToString("N")),
-        });
+        };
+        // No monster count: the shipped resources, as a player has them.
+        var host = new WindowHost(monsters > 0 ? options with { ResourceFolder = BenchStage.ResourcesFor(monsters) } : options);
         GameContent.Install(host.Engine);
         if (isAutoPlayed)
         {

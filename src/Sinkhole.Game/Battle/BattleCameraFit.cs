@@ -8,13 +8,15 @@ namespace Sinkhole.Game.Battle;
 
 /// <summary>
 /// Frames the battle in the part of the window the unit panel leaves free (above it, or beside it in a wide window):
-/// the boss with its gauge, the landing ground and the whole army stay in that part at every window size and army
-/// size. The view keeps its angle; it slides across and stands back or comes in, easing to each new framing.
+/// the boss with its gauge, the landing ground, the whole army and the ring of the boss's last aimed strike stay in
+/// that part at every window size and army size. The view keeps its angle; it slides across and stands back or comes
+/// in, easing to each new framing.
 /// </summary>
 public sealed class BattleCameraFit : Component
 {
     private const int CORNERS = 8;
     private const int BOSS_POINTS = 3;
+    private const int RING_POINTS = 8;
 
     private BattleManager? m_Battle;
     private Transform? m_LookAt;
@@ -28,6 +30,7 @@ public sealed class BattleCameraFit : Component
     private Vector3 m_Offset;
     private Vector3[] m_Points = [];
     private bool m_IsFramed;
+    private bool m_HasAimed;
 
     /// <summary>How far the view stands from its authored place now, in the field's space.</summary>
     public Vector3 Offset => m_Offset;
@@ -40,12 +43,21 @@ public sealed class BattleCameraFit : Component
         m_Camera = Object.GetComponent<VirtualCamera>();
         m_BasePosition = Transform.LocalPosition;
         m_BaseLookAt = lookAt.LocalPosition;
-        m_Right = Transform.Right;
-        m_Up = Transform.Up;
-        m_Forward = Transform.Forward;
+        // The view's axes as its target makes them (level, no roll), in portable arithmetic.
+        m_Forward = ViewFraming.Normalize(lookAt.Position - Transform.Position);
+        m_Right = ViewFraming.Normalize(ViewFraming.Cross(Vector3.UnitY, m_Forward));
+        m_Up = ViewFraming.Cross(m_Forward, m_Right);
         m_Frame = frame;
-        m_Points = new Vector3[frame.FieldPoints.Length + BOSS_POINTS + CORNERS];
+        m_Points = new Vector3[frame.FieldPoints.Length + BOSS_POINTS + CORNERS + RING_POINTS];
+        if (battle.BattleMonsterEnemy != null)
+        {
+            battle.BattleMonsterEnemy.OnWindUpAction += OnWindUp;
+        }
     }
+
+    // From the first wind-up on, the ring of the strike last aimed is part of the picture: it stays framed between
+    // strikes, so the view does not pump with each one.
+    private void OnWindUp(BattleMonsterEnemy boss) => m_HasAimed = true;
 
     /// <summary>The offset (field space) that frames the battle as it stands now, without easing.</summary>
     public Vector3 TargetOffset()
@@ -68,6 +80,10 @@ public sealed class BattleCameraFit : Component
             m_Points[count++] = boss.Transform.Position - (m_Right * half);
             m_Points[count++] = boss.Transform.Position + (m_Right * half);
         }
+        if (boss != null && m_HasAimed && boss.CurrState == BattleMonsterEnemy.State.Battle && boss.AimedRadius > 0f)
+        {
+            count = AddRing(boss.StrikePoint, boss.AimedRadius, count);
+        }
         if (TryGetArmyBox(out Vector3 low, out Vector3 high))
         {
             for (int corner = 0; corner < CORNERS; corner++)
@@ -84,7 +100,7 @@ public sealed class BattleCameraFit : Component
         var pose = new ViewPose(position, m_Right, m_Up, m_Forward, m_Camera.FieldOfView, width / height);
         (Vector2 areaMin, Vector2 areaMax) = FreeArea(width, height);
         Vector3 move = ViewFraming.Solve(m_Points.AsSpan(0, count), pose, areaMin, areaMax, m_Frame.Nearest, m_Frame.Farthest);
-        return field.InverseTransformDirection(move);
+        return PortableMath.TransformNormal(move, field.WorldToLocal);
     }
 
     protected override void OnLateFrameStep()
@@ -96,11 +112,28 @@ public sealed class BattleCameraFit : Component
         Vector3 target = TargetOffset();
         // Under the fade cover the view takes its framing at once, so the battle opens framed.
         bool isOpening = m_Battle.CurrState is BattleManager.State.Setup or BattleManager.State.FadeIn;
-        float step = !m_IsFramed || isOpening ? 1f : 1f - MathF.Exp(-m_Frame.EaseRate * Engine.Time.DeltaTime);
+        bool isStandingBack = ViewFraming.Dot(PortableMath.TransformNormal(target - m_Offset, Transform.Parent!.LocalToWorld), m_Forward) < 0f;
+        float rate = isStandingBack ? m_Frame.EaseOutRate : m_Frame.EaseRate;
+        float step = !m_IsFramed || isOpening ? 1f : 1f - PortableMath.Exp(-rate * Engine.Time.DeltaTime);
         m_IsFramed = true;
         m_Offset += (target - m_Offset) * step;
         Transform.LocalPosition = m_BasePosition + m_Offset;
         m_LookAt.LocalPosition = m_BaseLookAt + m_Offset;
+    }
+
+    // Points round the ring on the ground, every eighth of a turn.
+    private int AddRing(Vector3 center, float radius, int count)
+    {
+        float diagonal = radius * MathF.Sqrt(0.5f);
+        m_Points[count++] = center + new Vector3(radius, 0f, 0f);
+        m_Points[count++] = center + new Vector3(-radius, 0f, 0f);
+        m_Points[count++] = center + new Vector3(0f, 0f, radius);
+        m_Points[count++] = center + new Vector3(0f, 0f, -radius);
+        m_Points[count++] = center + new Vector3(diagonal, 0f, diagonal);
+        m_Points[count++] = center + new Vector3(-diagonal, 0f, diagonal);
+        m_Points[count++] = center + new Vector3(diagonal, 0f, -diagonal);
+        m_Points[count++] = center + new Vector3(-diagonal, 0f, -diagonal);
+        return count;
     }
 
     // The box round the units that have landed and not fallen, with room round it; false when none stands on the field.
@@ -127,7 +160,7 @@ public sealed class BattleCameraFit : Component
         return isAny;
     }
 
-    // The part of the window the unit panel leaves free, less the boss gauge's height at the top and a little room at
+    // The part of the safe area the unit panel leaves free, less the boss gauge's height at the top and a little room at
     // every edge, in the screen's -1..1 units.
     private (Vector2 Min, Vector2 Max) FreeArea(float width, float height)
     {
@@ -136,7 +169,7 @@ public sealed class BattleCameraFit : Component
         BattleUI? hud = m_Battle!.BattleUI;
         if (hud != null && hud.CanvasGroup.Alpha > 0f)
         {
-            if (hud.UnitUI.CanvasGroup.Alpha > 0f && hud.UnitUI.Object.TryGetComponent(out UnitPanelLayout layout))
+            if (hud.UnitUI.Object.TryGetComponent(out UnitPanelLayout layout))
             {
                 area = layout.FreeArea();
             }

@@ -6,7 +6,8 @@ namespace Sinkhole.Game.Battle;
 /// <summary>
 /// Where a camera of fixed orientation must stand so that a set of points shows inside a part of the screen: it slides
 /// across its view and stands back (or comes in) no more than it must. Pure geometry, so the battle's view can be checked
-/// without a window.
+/// without a window. Its products are summed one by one (never through a fused multiply-add), so that a run places the
+/// view to the same bit in every build and on every CPU, as its recording's state hash asks.
 /// </summary>
 public static class ViewFraming
 {
@@ -46,14 +47,14 @@ public static class ViewFraming
         for (int i = 0; i < points.Length; i++)
         {
             Vector3 a = points[i] - pose.Position;
-            float ai = Vector3.Dot(a, axis);
-            float zi = Vector3.Dot(a, pose.Forward);
+            float ai = Dot(a, axis);
+            float zi = Dot(a, pose.Forward);
             back = MathF.Max(back, MIN_DEPTH - zi);
             for (int j = 0; j < points.Length; j++)
             {
                 Vector3 b = points[j] - pose.Position;
-                float aj = Vector3.Dot(b, axis);
-                float zj = Vector3.Dot(b, pose.Forward);
+                float aj = Dot(b, axis);
+                float zj = Dot(b, pose.Forward);
                 back = MathF.Max(back, (((aj - ai) / k) - (high * zj) + (low * zi)) / span);
             }
         }
@@ -68,11 +69,39 @@ public static class ViewFraming
         for (int i = 0; i < points.Length; i++)
         {
             Vector3 a = points[i] - pose.Position;
-            float along = Vector3.Dot(a, axis);
-            float depth = MathF.Max(MIN_DEPTH, Vector3.Dot(a, pose.Forward) + back);
+            float along = Dot(a, axis);
+            float depth = MathF.Max(MIN_DEPTH, Dot(a, pose.Forward) + back);
             least = MathF.Max(least, along - (high * k * depth));
             most = MathF.Min(most, along - (low * k * depth));
         }
         return (least + most) * 0.5f;
+    }
+
+    /// <summary>The dot product, each product rounded before it is added, in a fixed order.</summary>
+    public static float Dot(Vector3 a, Vector3 b)
+    {
+        float x = a.X * b.X;
+        float y = a.Y * b.Y;
+        float z = a.Z * b.Z;
+        return x + y + z;
+    }
+
+    /// <summary>The cross product, each product rounded before it is subtracted.</summary>
+    public static Vector3 Cross(Vector3 a, Vector3 b)
+    {
+        float x1 = a.Y * b.Z;
+        float x2 = a.Z * b.Y;
+        float y1 = a.Z * b.X;
+        float y2 = a.X * b.Z;
+        float z1 = a.X * b.Y;
+        float z2 = a.Y * b.X;
+        return new Vector3(x1 - x2, y1 - y2, z1 - z2);
+    }
+
+    /// <summary>The direction of a vector, by <see cref="Dot"/>; zero stays zero.</summary>
+    public static Vector3 Normalize(Vector3 v)
+    {
+        float length = MathF.Sqrt(Dot(v, v));
+        return length > 0f ? v / length : Vector3.Zero;
     }
 }

@@ -205,6 +205,9 @@ public sealed class Hole : Component, ITriggerHandler
         }
     }
 
+    /// <summary>Whether the collider, upright, fits through the opening at the hole's present size.</summary>
+    public bool Fits(Collider collider) => OpeningRadius - FootprintRadius(collider) > 0f;
+
     // How far a collider reaches sideways from its middle when upright; unknown shapes never fit.
     private static float FootprintRadius(Collider collider)
     {

@@ -60,6 +60,7 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
     private bool m_IsWalkingOff;
     private float m_ElapsedTime;
     private float m_StuckTime;
+    private Hole? m_Hole;
     private Vector3 m_FacingFor = new(float.NaN);
     private Quaternion m_Facing;
 
@@ -248,8 +249,10 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         {
             m_RolledTime += Engine.Time.DeltaTime;
             // One on the hole (in its trigger) is hurried most; one the hole has left beside it waits a little longer.
+            // One in the hole that fits its opening never stands up by the wait: it is held up only by others falling
+            // ahead of it, and walking (level, not falling) it would stay there, sunk in the opening, for good.
             float wait = IsFallMode ? STAND_UP_SECONDS : STRANDED_SECONDS;
-            bool isWaitOver = m_RolledTime >= wait && StageObjectManager.Instance?.IsBehaving == true;
+            bool isWaitOver = m_RolledTime >= wait && StageObjectManager.Instance?.IsBehaving == true && !(IsFallMode && FitsHole());
             if (!IsSeenByAnyCamera() || isWaitOver)
             {
                 StandUp(walkOffHole: isWaitOver);
@@ -272,7 +275,8 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
         Transform.LocalRotation = Quaternion.Identity;
         UpdateMoveDirection();
         // Straight away from the hole's middle, so that it does not stand on the hole again.
-        if (walkOffHole && Engine.World.FindFirst<Hole>() is Hole hole)
+        m_Hole ??= Engine.World.FindFirst<Hole>();
+        if (walkOffHole && m_Hole is Hole hole)
         {
             Vector3 away = Transform.Position - hole.Transform.Position;
             away.Y = 0f;
@@ -295,6 +299,12 @@ public sealed class StageMonster : Component, IStageObject, IReceivedHitFallenAr
             m_FacingFor = direction;
         }
         return m_Facing;
+    }
+
+    private bool FitsHole()
+    {
+        m_Hole ??= Engine.World.FindFirst<Hole>();
+        return m_Hole != null && m_Collider != null && m_Hole.Fits(m_Collider);
     }
 
     private bool IsSeenByAnyCamera() => m_Renderer != null && m_Renderer.IsVisible;

@@ -1,5 +1,6 @@
 using Sinkhole.Game.Data;
 using Sinkhole.Game.Util;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.Text;
 using Sinkhole.Platform.UI;
@@ -13,6 +14,9 @@ public sealed class CatchCounterUI : Component
     private Label m_CaughtText = null!;
     private Label m_LevelText = null!;
     private Image m_LevelFill = null!;
+    private Image? m_Backing;
+    private Color m_BackingColor;
+    private float m_BackingShare = 1f;
     private int m_Caught = -1;
     private int m_Total = -1;
     private int m_Level = -1;
@@ -40,12 +44,34 @@ public sealed class CatchCounterUI : Component
 
     public int Level => m_Level;
 
-    public void Setup(UiGroup group, Label caughtText, Label levelText, Image levelFill)
+    /// <summary>The counter's group, its two texts, the level bar's fill and the panel behind them (none: no panel).</summary>
+    public void Setup(UiGroup group, Label caughtText, Label levelText, Image levelFill, Image? backing = null)
     {
         m_Group = group;
         m_CaughtText = caughtText;
         m_LevelText = levelText;
         m_LevelFill = levelFill;
+        m_Backing = backing;
+        m_BackingColor = backing?.Color ?? default;
+    }
+
+    /// <summary>How much of the panel behind the texts is drawn (1: as authored); the texts stay whole.</summary>
+    public float BackingShare
+    {
+        get => m_BackingShare;
+        set
+        {
+            float share = Math.Clamp(value, 0f, 1f);
+            if (share == m_BackingShare)
+            {
+                return;
+            }
+            m_BackingShare = share;
+            if (m_Backing != null)
+            {
+                m_Backing.Color = m_BackingColor.MultiplyAlpha(m_BackingShare);
+            }
+        }
     }
 
     /// <summary>Makes every text the stage can show, each count up to the total and each level, before play: a catch or a level-up then makes no garbage.</summary>

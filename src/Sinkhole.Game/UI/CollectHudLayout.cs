@@ -28,8 +28,8 @@ public sealed class CollectHudLayout : Component
     /// <summary>Opacity of the timer while a monster passes behind it.</summary>
     public const float TIMER_SEE_THROUGH = 0.6f;
 
-    /// <summary>Opacity of the counter while a monster stands under it: the player sees what is left to catch there.</summary>
-    public const float COUNTER_SEE_THROUGH = 0.35f;
+    /// <summary>Share of the counter's panel drawn while a monster stands under it (its words stay whole): the player sees what is left to catch there.</summary>
+    public const float COUNTER_SEE_THROUGH = 0.25f;
 
     /// <summary>How fast the timer fades and the outline shows, in opacity per second.</summary>
     public const float FADE_RATE = 6f;
@@ -45,6 +45,9 @@ public sealed class CollectHudLayout : Component
 
     // Where a popup goes over its play, from the popups' origin: its rectangle, risen and grown at most.
     private static readonly UiRect POPUP_TRAVEL = new(new Vector2(-252f, 24f), new Vector2(504f, 282f));
+
+    // Canvas units by which a box may seem to stand out of the room through rounding.
+    private const float INSIDE_SLACK = 0.01f;
 
     // Canvas units of room around a monster's middle that count as "passing behind" the timer.
     private const float MONSTER_ROOM = 40f;
@@ -125,8 +128,19 @@ public sealed class CollectHudLayout : Component
         float radius = m_HoleRadius * m_Hole.LocalScale.X * RIM_REACH;
         bool isInView = m_Shape.Measure(camera, m_Canvas, m_Hole.Position, radius);
         UiRect room = Inset(m_SafeArea.GetCanvasRect(), EDGE);
-        PlaceTimer(camera, room, isInView);
-        PlacePopups(room, isInView);
+        if (isInView)
+        {
+            // The timer keeps off the popups' way, so the time left stays readable under a popup's rise.
+            Span<Vector2> centers = stackalloc Vector2[4];
+            float cap = GetTimerPlaces(room, centers, out Vector2 size);
+            UiRect popups = PlacePopups(room, centers, size);
+            PlaceTimer(camera, room, centers, size, cap, popups);
+        }
+        else
+        {
+            m_Points.Place(m_PopupLocal, false);
+            m_Timer.Place(m_TimerLocal, m_Timer.SizeCap, m_TimerFade, false);
+        }
         PlaceBanner();
         PlaceCounter(camera);
         m_Outline.SetShape(m_Shape);
@@ -138,33 +152,40 @@ public sealed class CollectHudLayout : Component
         m_Outline.Strength = MathF.Max(m_OutlineHold, bump);
     }
 
-    private void PlaceTimer(IUiCamera camera, UiRect room, bool isInView)
+    // The timer's places beside the rim (right, left, below, above), kept in the room, at a size the hole allows;
+    // returns that size as a share of the authored one.
+    private float GetTimerPlaces(UiRect room, Span<Vector2> centers, out Vector2 size)
     {
-        if (!isInView)
-        {
-            m_Timer.Place(m_TimerLocal, m_Timer.SizeCap, m_TimerFade, false);
-            return;
-        }
         UiRect bounds = m_Shape.Bounds;
         float readable = TIMER_MIN_PIXELS / MathF.Max(m_Canvas.ScaleFactor, 1e-3f);
         float cap = Math.Clamp(MathF.Max(TIMER_FRACTION * bounds.Width, readable) / m_TimerSize, 0.05f, 1f);
         float half = m_TimerSize * cap * TIMER_PULSE_ROOM * 0.5f;
-        var size = new Vector2(half * 2f);
-        Span<Vector2> centers =
-        [
-            new(bounds.X + bounds.Width + GAP + half, bounds.Center.Y),
-            new(bounds.X - GAP - half, bounds.Center.Y),
-            new(bounds.Center.X, bounds.Y - GAP - half),
-            new(bounds.Center.X, bounds.Y + bounds.Height + GAP + half),
-        ];
-        m_TimerSide = Choose(centers, size, Vector2.Zero, room, m_TimerSide, out Vector2 center);
+        size = new Vector2(half * 2f);
+        centers[0] = new Vector2(bounds.X + bounds.Width + GAP + half, bounds.Center.Y);
+        centers[1] = new Vector2(bounds.X - GAP - half, bounds.Center.Y);
+        centers[2] = new Vector2(bounds.Center.X, bounds.Y - GAP - half);
+        centers[3] = new Vector2(bounds.Center.X, bounds.Y + bounds.Height + GAP + half);
+        for (int i = 0; i < centers.Length; i++)
+        {
+            centers[i] = ClampInto(centers[i], new UiRect(-size * 0.5f, size), room);
+        }
+        return cap;
+    }
+
+    private void PlaceTimer(IUiCamera camera, UiRect room, ReadOnlySpan<Vector2> centers, Vector2 size, float cap, UiRect popups)
+    {
+        m_TimerSide = TryChoose(centers, size, Vector2.Zero, room, m_TimerSide, centered: true, popups, out int clear)
+            ? clear
+            : LeastOnPopups(centers, size, room, popups);
+        Vector2 center = centers[m_TimerSide];
         // A monster behind the timer: it steps aside to another clear place with none behind it, and only where
         // there is none does it fade, never so far that its clock cannot be read.
         bool isBehind = IsMonsterUnder(camera, Centered(center, size), nearHoleOnly: true);
         for (int i = 0; i < centers.Length && isBehind; i++)
         {
             UiRect box = Centered(centers[i], size);
-            if (i != m_TimerSide && Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && !IsMonsterUnder(camera, box, nearHoleOnly: true))
+            if (i != m_TimerSide && Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && !Intersects(box, popups)
+                && !IsMonsterUnder(camera, box, nearHoleOnly: true))
             {
                 m_TimerSide = i;
                 center = centers[i];
@@ -177,17 +198,38 @@ public sealed class CollectHudLayout : Component
         m_Timer.Place(m_TimerLocal, cap, m_TimerFade, true);
     }
 
-    private void PlacePopups(UiRect room, bool isInView)
+    // No place clear of the hole leaves the popups' way: the one that takes least of it (often only the room kept for
+    // the timer's pulse), else the usual choice.
+    private int LeastOnPopups(ReadOnlySpan<Vector2> centers, Vector2 size, UiRect room, UiRect popups)
     {
-        if (!isInView)
+        int best = -1;
+        float least = float.MaxValue;
+        for (int i = 0; i < centers.Length; i++)
         {
-            m_Points.Place(m_PopupLocal, false);
-            return;
+            UiRect box = Centered(centers[i], size);
+            if (Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && OverlapArea(box, popups) < least)
+            {
+                least = OverlapArea(box, popups);
+                best = i;
+            }
         }
+        return best >= 0 ? best : Choose(centers, size, Vector2.Zero, room, m_TimerSide, out _);
+    }
+
+    private static float OverlapArea(UiRect a, UiRect b)
+    {
+        float width = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        float height = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return width > 0f && height > 0f ? width * height : 0f;
+    }
+
+    // The popups over the rim, under it, right or left of it: the first place clear of the hole that leaves the timer
+    // a clear place too, else the first clear of the hole. Returns the box the popups sweep as they rise.
+    private UiRect PlacePopups(UiRect room, ReadOnlySpan<Vector2> timerPlaces, Vector2 timerSize)
+    {
         UiRect bounds = m_Shape.Bounds;
         UiRect travel = POPUP_TRAVEL;
         float midY = travel.Y + (travel.Height * 0.5f);
-        // Origins: over the rim, under it, right of it, left of it; the travel box is what must stay clear.
         Span<Vector2> origins =
         [
             new(bounds.Center.X, bounds.Y + bounds.Height + GAP - travel.Y),
@@ -199,9 +241,22 @@ public sealed class CollectHudLayout : Component
         {
             origins[i] = ClampInto(origins[i], travel, room);
         }
-        m_PopupSide = Choose(origins, travel.Size, travel.Position, room, m_PopupSide, out Vector2 origin, centered: false);
+        int side = -1;
+        for (int k = -1; k < origins.Length && side < 0; k++)
+        {
+            int i = k < 0 ? 0 : (m_PopupSide + k) % origins.Length;
+            var box = new UiRect(origins[i] + travel.Position, travel.Size);
+            if (Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f)
+                && TryChoose(timerPlaces, timerSize, Vector2.Zero, room, m_TimerSide, centered: true, box, out _))
+            {
+                side = i;
+            }
+        }
+        m_PopupSide = side >= 0 ? side : Choose(origins, travel.Size, travel.Position, room, m_PopupSide, out _, centered: false);
+        Vector2 origin = side >= 0 ? origins[side] : ClampInto(origins[m_PopupSide], travel, room);
         m_PopupLocal = ToLocal(origin);
         m_Points.Place(m_PopupLocal, true);
+        return new UiRect(origin + travel.Position, travel.Size);
     }
 
     private void PlaceBanner()
@@ -243,29 +298,45 @@ public sealed class CollectHudLayout : Component
         m_CounterSlot.AnchoredPosition = new Vector2(0f, m_IsCounterLow ? -drop : 0f);
         UiRect shown = m_IsCounterLow ? atBottom : atTop;
         float wanted = m_Shape.Overlaps(shown, GAP) ? TIMER_SEE_THROUGH : 1f;
-        if (IsMonsterUnder(camera, shown, nearHoleOnly: false))
-        {
-            wanted = COUNTER_SEE_THROUGH;
-        }
         m_CounterGroup.Alpha = m_Counter?.IsShown == false ? 0f : Approach(m_CounterGroup.Alpha, wanted);
+        if (m_Counter != null)
+        {
+            // Over monsters only the panel behind the words thins out: they show through it, the words stay whole.
+            float backing = IsMonsterUnder(camera, shown, nearHoleOnly: false) ? COUNTER_SEE_THROUGH : 1f;
+            m_Counter.BackingShare = Approach(m_Counter.BackingShare, backing);
+        }
     }
 
-    // The first place whose box lies in the room and off the hole: the preferred first one, then the one used last (so
-    // that a piece does not flip between two places), then the rest; none: the last one, kept in the room.
-    private int Choose(ReadOnlySpan<Vector2> places, Vector2 size, Vector2 boxOffset, UiRect room, int previous, out Vector2 place, bool centered = true)
+    // The first place whose box lies in the room and off the hole (and off the box to avoid, when given): the preferred
+    // first one, then the one used last (so that a piece does not flip between two places), then the rest; none: the
+    // last one, kept in the room.
+    private int Choose(ReadOnlySpan<Vector2> places, Vector2 size, Vector2 boxOffset, UiRect room, int previous, out Vector2 place,
+        bool centered = true, UiRect? avoid = null)
+    {
+        if (TryChoose(places, size, boxOffset, room, previous, centered, avoid, out int chosen))
+        {
+            place = places[chosen];
+            return chosen;
+        }
+        place = centered ? ClampInto(places[previous], new UiRect(-size * 0.5f, size), room) : ClampInto(places[previous], new UiRect(boxOffset, size), room);
+        return previous;
+    }
+
+    private bool TryChoose(ReadOnlySpan<Vector2> places, Vector2 size, Vector2 boxOffset, UiRect room, int previous, bool centered, UiRect? avoid,
+        out int chosen)
     {
         for (int k = -1; k < places.Length; k++)
         {
             int i = k < 0 ? 0 : (previous + k) % places.Length;
             UiRect box = centered ? Centered(places[i], size) : new UiRect(places[i] + boxOffset, size);
-            if (Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f))
+            if (Inside(room, box) && !m_Shape.Overlaps(box, GAP * 0.5f) && (avoid is not UiRect other || !Intersects(box, other)))
             {
-                place = places[i];
-                return i;
+                chosen = i;
+                return true;
             }
         }
-        place = centered ? ClampInto(places[previous], new UiRect(-size * 0.5f, size), room) : ClampInto(places[previous], new UiRect(boxOffset, size), room);
-        return previous;
+        chosen = previous;
+        return false;
     }
 
     // Whether a live monster's middle is on screen within the box (and some room round it); the timer asks only about
@@ -312,8 +383,13 @@ public sealed class CollectHudLayout : Component
 
     private static UiRect Shift(UiRect rect, float dy) => new(rect.Position + new Vector2(0f, dy), rect.Size);
 
+    private static bool Intersects(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    // A box clamped into the room lies on its edge; rounding must not put it out.
     private static bool Inside(UiRect outer, UiRect inner) =>
-        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+        inner.X >= outer.X - INSIDE_SLACK && inner.Y >= outer.Y - INSIDE_SLACK
+        && inner.X + inner.Width <= outer.X + outer.Width + INSIDE_SLACK && inner.Y + inner.Height <= outer.Y + outer.Height + INSIDE_SLACK;
 
     // Moves a point so that its box (given from the point) lies in the room, as far as the room allows.
     private static Vector2 ClampInto(Vector2 point, UiRect box, UiRect room)

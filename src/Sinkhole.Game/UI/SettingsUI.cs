@@ -17,6 +17,8 @@ public sealed class SettingsUI : Component
     private Toggle m_AntiAliasing = null!;
     private Toggle m_ReducedMotion = null!;
     private Canvas? m_Canvas;
+    private float m_SinceScaleChange;
+    private float m_LastScale;
 
     public Slider MasterVolume => m_MasterVolume;
 
@@ -31,6 +33,9 @@ public sealed class SettingsUI : Component
     public Toggle AntiAliasing => m_AntiAliasing;
 
     public Toggle ReducedMotion => m_ReducedMotion;
+
+    /// <summary>Seconds after the last step of the UI size, with no finger down, at which the page takes the new size.</summary>
+    public float FollowDelay { get; set; } = 1.5f;
 
     public void Setup(Slider masterVolume, Slider effectsVolume, Slider musicVolume, Toggle cameraShake, Toggle fullscreen, Toggle antiAliasing, Toggle reducedMotion)
     {
@@ -50,9 +55,9 @@ public sealed class SettingsUI : Component
         m_ReducedMotion.OnValueChangedAction += on => Change(s => s.ReducedMotion = on, isHeard: false);
     }
 
-    // The page shows the values in force, which F11 or the smoothing trial may have changed since it last closed. It keeps
-    // the UI size it opened at, so the UI size button stays under the finger that steps it: the screens behind take a new
-    // size at once, the page when it next opens.
+    // The page shows the values in force, which F11 or the smoothing trial may have changed since it last closed. It holds
+    // the UI size it has, so the UI size button stays under a finger stepping it: the screens behind take a new size at
+    // once, the page once the steps have stopped for a moment and no finger is down.
     protected override void OnEnable()
     {
         m_Canvas = Object.GetComponentInParent<Canvas>();
@@ -60,6 +65,8 @@ public sealed class SettingsUI : Component
         {
             m_Canvas.HeldScale = UiSystem.Of(Engine).Scale;
         }
+        m_SinceScaleChange = 0f;
+        m_LastScale = UiSystem.Of(Engine).Scale;
         GameSettings settings = SettingsStore.Of(Engine).Settings;
         WindowState window = Engine.Window;
         m_MasterVolume.SetValueWithoutNotify(settings.MasterVolume);
@@ -71,7 +78,28 @@ public sealed class SettingsUI : Component
         m_ReducedMotion.SetIsOnWithoutNotify(settings.ReducedMotion);
     }
 
-    protected override void OnFrameStep() => m_Fullscreen.SetIsOnWithoutNotify(Engine.Window.IsFullscreen);
+    protected override void OnFrameStep()
+    {
+        m_Fullscreen.SetIsOnWithoutNotify(Engine.Window.IsFullscreen);
+        FollowUiScale();
+    }
+
+    // The game's clock stands still under the page, so the wait is in real time.
+    private void FollowUiScale()
+    {
+        float scale = UiSystem.Of(Engine).Scale;
+        if (m_Canvas == null || m_Canvas.HeldScale == scale || scale != m_LastScale)
+        {
+            m_LastScale = scale;
+            m_SinceScaleChange = 0f;
+            return;
+        }
+        m_SinceScaleChange += Engine.Time.UnscaledDeltaTime;
+        if (m_SinceScaleChange >= FollowDelay && Engine.Input.TouchCount == 0)
+        {
+            m_Canvas.HeldScale = scale;
+        }
+    }
 
     protected override void OnDisable()
     {

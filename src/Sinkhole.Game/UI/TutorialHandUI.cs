@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sinkhole.Game.Collect;
+using Sinkhole.Platform.Physics;
+using Sinkhole.Platform.Rendering;
 using Sinkhole.Platform.Scene;
 using Sinkhole.Platform.UI;
 
@@ -114,13 +116,14 @@ public sealed class TutorialHandUI : Component
         m_HandGroup.Alpha = m_Opening != null && m_Opening.Overlaps(m_Hand.GetCanvasRect()) ? 0f : 1f;
     }
 
-    // The closest monster that the hole at its present level swallows, one in the open before one under the HUD's piece:
-    // the first thing shown to a new player is a monster they can see.
+    // The closest monster that the hole at its present level swallows, one in the open before one under the HUD's piece
+    // or behind another monster: the first thing shown to a new player is a monster they can see.
     private StageMonster? NearestFitting(Player player, IUiCamera camera)
     {
         IReadOnlyList<StageMonster> monsters = StageObjectManager.Instance?.StageMonsters ?? [];
         Vector3 hole = player.Transform.Position;
         UiRect? hidden = m_KeepClear?.GetCanvasRect();
+        Vector3 eye = Camera.TryGetMain(Engine, out Camera main) ? main.Transform.Position : hole;
         StageMonster? best = null;
         float bestDistance = float.MaxValue;
         bool isBestHidden = true;
@@ -132,8 +135,9 @@ public sealed class TutorialHandUI : Component
                 continue;
             }
             float distance = Vector3.DistanceSquared(monster.Transform.Position, hole);
-            bool isHidden = hidden is UiRect rect && camera.TryWorldToScreen(monster.Transform.Position, out Vector2 screen)
-                && rect.Contains(m_Canvas.ScreenToCanvas(screen));
+            bool isHidden = !camera.TryWorldToScreen(monster.Transform.Position, out Vector2 screen)
+                || (hidden is UiRect rect && rect.Contains(m_Canvas.ScreenToCanvas(screen)))
+                || IsBehindAnother(monster, screen, monsters, camera, eye);
             if ((isBestHidden && !isHidden) || (isHidden == isBestHidden && distance < bestDistance))
             {
                 bestDistance = distance;
@@ -142,5 +146,29 @@ public sealed class TutorialHandUI : Component
             }
         }
         return best;
+    }
+
+    // Whether another monster, nearer the camera, stands over this one's middle on screen.
+    private static bool IsBehindAnother(StageMonster monster, Vector2 screen, IReadOnlyList<StageMonster> monsters, IUiCamera camera, Vector3 eye)
+    {
+        float depth = Vector3.DistanceSquared(monster.Transform.Position, eye);
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            StageMonster other = monsters[i];
+            if (other == monster || !other.IsAlive || !other.Object.ActiveInHierarchy
+                || Vector3.DistanceSquared(other.Transform.Position, eye) >= depth
+                || other.Object.GetComponent<CapsuleCollider>() is not CapsuleCollider body)
+            {
+                continue;
+            }
+            float radius = body.Radius * other.Transform.LossyScale.X;
+            Vector3 middle = other.Transform.TransformPoint(body.Center);
+            if (camera.TryWorldToScreen(middle, out Vector2 near) && camera.TryWorldToScreen(middle + (Vector3.UnitX * radius), out Vector2 side)
+                && Vector2.Distance(near, screen) < Vector2.Distance(near, side) * 1.5f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

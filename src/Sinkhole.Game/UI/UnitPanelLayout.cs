@@ -6,8 +6,9 @@ namespace Sinkhole.Game.UI;
 
 /// <summary>
 /// Lays the unit panel out for the window it is in: a row along the bottom of a tall or square window, and a block of
-/// short columns along the left edge of a wide one, where a row would take a third of the height from the battle. It
-/// shrinks the panel when the room is short, and tells the battle's view which part of the window the panel leaves free.
+/// short rows along the left edge of a wide one, where a row would take a third of the height from the battle. It
+/// shrinks the panel when the room is short, and tells the battle's view which part of the window the panel leaves free;
+/// a slot stretched over that part holds the banners, so that they show over the battle and not over the panel.
 /// </summary>
 public sealed class UnitPanelLayout : Component
 {
@@ -17,6 +18,7 @@ public sealed class UnitPanelLayout : Component
     private RectTransform m_Panel = null!;
     private RectTransform m_Parent = null!;
     private RectTransform[] m_Buttons = [];
+    private RectTransform? m_FreeSlot;
     private UnitPanelShape m_Shape;
     private bool m_IsBeside;
     private bool m_IsLaidOut;
@@ -28,13 +30,14 @@ public sealed class UnitPanelLayout : Component
     /// <summary>The scale the panel is shown at to fit, 1 when it fits as authored.</summary>
     public float Fit => m_Fit;
 
-    /// <summary>The panel, its buttons in order, and the sizes it lays them out by.</summary>
-    public void Setup(RectTransform[] buttons, UnitPanelShape shape)
+    /// <summary>The panel, its buttons in order, the sizes it lays them out by, and a sibling kept over the part it leaves free.</summary>
+    public void Setup(RectTransform[] buttons, UnitPanelShape shape, RectTransform? freeSlot = null)
     {
         m_Panel = Object.GetComponent<RectTransform>()!;
         m_Parent = Transform.Parent!.Object.GetComponent<RectTransform>()!;
         m_Buttons = buttons;
         m_Shape = shape;
+        m_FreeSlot = freeSlot;
         Refresh();
     }
 
@@ -63,11 +66,29 @@ public sealed class UnitPanelLayout : Component
         {
             m_Panel.AnchoredPosition = position;
         }
+        FitFreeSlot(margin);
+    }
+
+    // The slot takes the safe area less the panel and the margin on the panel's side.
+    private void FitFreeSlot(float margin)
+    {
+        if (m_FreeSlot == null)
+        {
+            return;
+        }
+        Vector2 taken = (m_Panel.SizeDelta * m_Fit) + new Vector2(margin);
+        Vector2 offset = m_IsBeside ? new Vector2(taken.X, 0f) : new Vector2(0f, taken.Y);
+        Vector2 size = -offset;
+        Vector2 position = offset * 0.5f;
+        if (m_FreeSlot.SizeDelta != size || m_FreeSlot.AnchoredPosition != position || m_FreeSlot.AnchorMax != Vector2.One)
+        {
+            m_FreeSlot.Stretch(offset.X, offset.Y);
+        }
     }
 
     /// <summary>
-    /// The part of the window (pixels, y up) the panel leaves to the battle: above it, or right of it when it stands
-    /// beside; the whole window while the panel is hidden.
+    /// The part of the safe area (pixels, y up) the panel leaves to the battle: above it, or right of it when it stands
+    /// beside; the whole safe area while the panel is hidden.
     /// </summary>
     public UiRect FreeArea()
     {
@@ -76,7 +97,12 @@ public sealed class UnitPanelLayout : Component
         {
             return new UiRect(Vector2.Zero, new Vector2(Engine.Screen.Width, Engine.Screen.Height));
         }
-        UiRect window = canvas.PixelRect;
+        UiRect safe = m_Parent.GetCanvasRect();
+        var window = new UiRect(canvas.CanvasToScreen(safe.Position), safe.Size * canvas.ScaleFactor);
+        if (Object.TryGetComponent(out UiGroup group) && group.Alpha <= 0f)
+        {
+            return window;
+        }
         UiRect panel = m_Panel.GetCanvasRect();
         Vector2 corner = canvas.CanvasToScreen(panel.Position + panel.Size);
         if (m_IsBeside)

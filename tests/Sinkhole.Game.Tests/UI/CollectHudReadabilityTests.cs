@@ -33,6 +33,9 @@ public class CollectHudReadabilityTests
 
     private static MainGame Flow(HeadlessHost host) => host.Engine.World.FindFirst<MainGame>()!;
 
+    private static bool Intersects(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     public static readonly TheoryData<int, int, float> SCREENS = new()
     {
         { 540, 960, 1f },
@@ -74,6 +77,11 @@ public class CollectHudReadabilityTests
                     UiRect rect = popup.Object.GetComponent<RectTransform>()!.GetCanvasRect();
                     Assert.False(opening.Overlaps(rect), $"frame {host.Engine.Time.FrameCount}: a popup {rect} covers the opening {opening.Bounds}");
                     Assert.True(rect.Y >= 0f && rect.Y + rect.Height <= canvas.Size.Y, $"a popup {rect} leaves the screen {canvas.Size}");
+                    if (hud.TimerUI.CanvasGroup.Alpha > 0f)
+                    {
+                        UiRect timer = hud.TimerUI.Object.GetComponent<RectTransform>()!.GetCanvasRect();
+                        Assert.False(Intersects(rect, timer), $"frame {host.Engine.Time.FrameCount}: a popup {rect} covers the timer {timer}");
+                    }
                     popupFrames++;
                 }
             }
@@ -146,9 +154,7 @@ public class CollectHudReadabilityTests
         Assert.True(host.RunUntil(() => Flow(host).CurrState == MainGame.State.CollectPlay, 60 * 3));
         host.RunFrames(30);
 
-        // Up, and whole once no monster stands under it (one that does shows through it).
-        Assert.True(counter.Group.Alpha >= CollectHudLayout.COUNTER_SEE_THROUGH, $"the counter is drawn at {counter.Group.Alpha:0.00}");
-        Assert.True(host.RunUntil(() => counter.Group.Alpha == 1f, 60 * 5), $"the counter is drawn at {counter.Group.Alpha:0.00}");
+        Assert.Equal(1f, counter.Group.Alpha);
     }
 
     [Fact]

@@ -28,6 +28,26 @@ public sealed class GlyphDistanceTests
         Assert.InRange(distance, expected - 0.02f, expected + 0.02f);
     }
 
+    // Wider than several processor vectors and not a whole number of them: along the ink's row the distance steps by
+    // one pixel each way, right up to both edges.
+    [Fact]
+    public void Along_a_wide_row_the_distance_grows_a_pixel_a_pixel_both_ways()
+    {
+        const int WIDE = 37;
+        const int ROWS = 5;
+        const int INK_X = 30;
+        byte[] atlas = new byte[WIDE * ROWS * 2];
+        atlas[(((2 * WIDE) + INK_X) * 2) + 1] = 255;
+
+        GlyphDistance.Encode(atlas, WIDE, ROWS, WIDE);
+
+        for (int x = 0; x < WIDE; x++)
+        {
+            float distance = atlas[((2 * WIDE) + x) * 2] / 255f * WIDE;
+            Assert.InRange(distance, Math.Abs(x - INK_X) - 0.1f, Math.Abs(x - INK_X) + 0.1f);
+        }
+    }
+
     [Fact]
     public void Coverage_is_kept_and_half_covered_pixels_count_as_ink()
     {

@@ -63,15 +63,17 @@ public static class BattleField
 
     /// <summary>
     /// What the battle view frames in the part of the window the unit panel leaves: the boss from its feet to its gauge,
-    /// the landing ground with the lanes round it and room for a large unit, and the army with a metre round it; it may
-    /// come 3 m closer than authored where the free part is roomy and stand back up to 24 m for the largest crowds.
+    /// the landing ground with the lanes round it and room for a large unit, the army with a metre round it, and the
+    /// last strike's ring; it may come 3 m closer than authored where the free part is roomy and stand back up to 27 m
+    /// for the largest crowds. It comes in gently (1.5/s) and stands back quickly (4/s), so that a new ring is in the
+    /// picture while it fills.
     /// </summary>
     public static readonly BattleViewFrame VIEW_FRAME = new(
         [
             new Vector3(-LANE_RADIUS - 1f, 0f, LANDING_Z - LANE_RADIUS), new Vector3(LANE_RADIUS + 1f, 0f, LANDING_Z - LANE_RADIUS),
             new Vector3(0f, 1.8f, LANDING_Z - LANE_RADIUS),
         ],
-        BossModel.RADIUS, 1f, 1.2f, -3f, 24f, 1.5f, 0.03f);
+        BossModel.RADIUS, 1f, 1.2f, -3f, 27f, 1.5f, 4f, 0.03f);
 
     /// <summary>
     /// The close-up on the boss that has won: from high enough that the floor, not a pillar, lies behind its head, and

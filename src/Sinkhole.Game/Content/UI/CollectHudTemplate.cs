@@ -68,7 +68,8 @@ public static class CollectHudTemplate
         SceneObject obj = UiBuild.Fitted(UiBuild.Element(parent, "CatchCounter", TOP_LEFT, COUNTER_SIZE, new Vector2(COUNTER_MARGIN, -COUNTER_MARGIN), TOP_LEFT));
         panel = obj.GetComponent<RectTransform>()!;
         UiGroup group = UiBuild.Group(obj, 1f, false);
-        UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.RoundedRectangle).CornerRadius = 32f;
+        Image backing = UiBuild.Image(obj, UiPalette.NAVY.MultiplyAlpha(0.72f), ImageShape.RoundedRectangle);
+        backing.CornerRadius = 32f;
         SceneObject caughtObj = UiBuild.Element(obj.Transform, "Caught", UiBuild.TOP, new Vector2(312f, 56f), new Vector2(0f, -8f), UiBuild.TOP);
         Label caught = UiBuild.Label(caughtObj, "", 44f, UiPalette.WHITE, 4f);
         SceneObject levelObj = UiBuild.Element(obj.Transform, "Level", new Vector2(0f, 0f), new Vector2(112f, 46f), new Vector2(18f, 10f), new Vector2(0f, 0f));
@@ -81,7 +82,7 @@ public static class CollectHudTemplate
         fill.FillMethod = ImageFill.Horizontal;
         fill.FillAmount = 0f;
         CatchCounterUI counter = obj.AddComponent<CatchCounterUI>();
-        counter.Setup(group, caught, level, fill);
+        counter.Setup(group, caught, level, fill, backing);
         return counter;
     }
 }

@@ -206,9 +206,12 @@ public static class MainGameUITemplate
         HitPointUI hitPoint = BuildHitPoint(obj.Transform);
         DamageNumberUI damageNumbers = BuildDamageNumbers(obj.Transform);
         Transform safe = SafeArea(obj.Transform);
-        UnitUI units = BuildUnitPanel(safe);
-        OpeningUI opening = Banner<OpeningUI>(safe, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
-        OpeningUI noneCaught = Banner<OpeningUI>(safe, "NoneCaughtUI", UiPictures.NONE_CAUGHT, new Vector2(1000f, 300f), new Vector2(0f, 200f), UiClips.Opening, out _);
+        // The banners stand over the battle, in the middle of the part of the safe area the unit panel leaves: clear of
+        // the panel, the pause button and the boss's gauge at the top.
+        Transform free = UiBuild.Fill(safe, "FreeArea").Transform;
+        UnitUI units = BuildUnitPanel(safe, free.Object.GetComponent<RectTransform>()!);
+        OpeningUI opening = Banner<OpeningUI>(free, "OpeningUI", UiPictures.OPENING, new Vector2(1000f, 300f), Vector2.Zero, UiClips.Opening, out _);
+        OpeningUI noneCaught = Banner<OpeningUI>(free, "NoneCaughtUI", UiPictures.NONE_CAUGHT, new Vector2(1000f, 300f), Vector2.Zero, UiClips.Opening, out _);
         BattleUI battle = obj.AddComponent<BattleUI>();
         battle.Setup(group, hitPoint, units, opening, damageNumbers);
         battle.NoneCaughtUI = noneCaught;
@@ -265,7 +268,7 @@ public static class MainGameUITemplate
     public static readonly UnitPanelShape UNIT_PANEL = new(UNIT_BUTTON_SIZE, 12f, new UiPadding(16f, 16f, 24f, 24f), 1060f, UNIT_ROW_MAX, 3);
 
     // One button per type of the host's catalog, placed and shrunk to fit by the panel's layout.
-    private static UnitUI BuildUnitPanel(Transform parent)
+    private static UnitUI BuildUnitPanel(Transform parent, RectTransform freeSlot)
     {
         IReadOnlyList<MonsterRecipe> types = MonsterCatalog.Of(parent.Object.Engine).Recipes;
         (int columns, int rows) = UNIT_PANEL.GridFor(types.Count, false);
@@ -283,7 +286,7 @@ public static class MainGameUITemplate
                 buttons[i].Object.AddComponent<KeyShortcut>().Bind(keys);
             }
         }
-        obj.AddComponent<UnitPanelLayout>().Setup(buttons.Select(b => b.Object.GetComponent<RectTransform>()!).ToArray(), UNIT_PANEL);
+        obj.AddComponent<UnitPanelLayout>().Setup(buttons.Select(b => b.Object.GetComponent<RectTransform>()!).ToArray(), UNIT_PANEL, freeSlot);
         UnitUI units = obj.AddComponent<UnitUI>();
         units.Setup(group, buttons);
         foreach (UnitButton button in buttons)

@@ -25,6 +25,12 @@ public static class PauseUITemplate
     public const int SORT_ORDER = 1500;
 
     private static readonly Vector2 CARD_SIZE = new(940f, 1500f);
+
+    /// <summary>
+    /// Seconds the settings page waits after the last step of UI SIZE before it takes the new size itself: long enough
+    /// for a finger stepping through the sizes to find the button where it was, short enough to see the choice at once.
+    /// </summary>
+    public const float SETTINGS_FOLLOW_DELAY = 1.2f;
     private static readonly Vector2 BUTTON_SIZE = new(640f, 150f);
     private static readonly Vector2 FOOTER_BUTTON_SIZE = new(430f, 140f);
     private const float CARD_MARGIN = 130f;
@@ -155,7 +161,9 @@ public static class PauseUITemplate
             s => NearestScale(s.UiScale), (s, i) => s.UiScale = UI_SCALES[i], (label, i) => label.SetKey(TextKey.SETTINGS_PERCENT, (int)MathF.Round(UI_SCALES[i] * 100f)));
         FooterButton(card, "ResetButton", TextKey.SETTINGS_RESET, UiPalette.RED, -1f).OnClickAction += pause.AskResetProgress;
         FooterButton(card, "BackButton", TextKey.MENU_BACK, UiPalette.GREY, 1f, isMain: true).OnClickAction += pause.Back;
-        card.Object.AddComponent<SettingsUI>().Setup(master, effects, music, shake, fullscreen, smooth, reducedMotion);
+        SettingsUI settings = card.Object.AddComponent<SettingsUI>();
+        settings.Setup(master, effects, music, shake, fullscreen, smooth, reducedMotion);
+        settings.FollowDelay = SETTINGS_FOLLOW_DELAY;
         return card.Object;
     }
 

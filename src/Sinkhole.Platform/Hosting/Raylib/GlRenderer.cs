@@ -22,14 +22,40 @@ internal static unsafe class GlRenderer
     /// <summary>The renderer's name; empty where the library or the entry point is not found.</summary>
     public static string Name()
     {
+        if (TryFindThroughGlx(out IntPtr getString))
+        {
+            return Read(getString);
+        }
         foreach (string name in LIBRARIES)
         {
-            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glGetString", out IntPtr getString))
+            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glGetString", out getString))
             {
-                byte* text = ((delegate* unmanaged<uint, byte*>)getString)(GL_RENDERER);
-                return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+                return Read(getString);
             }
         }
         return "";
+    }
+
+    // On Linux the window library has the GLX library loaded already: asking it for the function spares loading a
+    // second GL library (about 0.4 MiB of the working set) just to read a name.
+    private static bool TryFindThroughGlx(out IntPtr getString)
+    {
+        getString = IntPtr.Zero;
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGLX.so.0", out IntPtr glx)
+            || !NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out IntPtr getProcAddress))
+        {
+            return false;
+        }
+        fixed (byte* name = "glGetString\0"u8)
+        {
+            getString = ((delegate* unmanaged<byte*, IntPtr>)getProcAddress)(name);
+        }
+        return getString != IntPtr.Zero;
+    }
+
+    private static string Read(IntPtr getString)
+    {
+        byte* text = ((delegate* unmanaged<uint, byte*>)getString)(GL_RENDERER);
+        return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
     }
 }

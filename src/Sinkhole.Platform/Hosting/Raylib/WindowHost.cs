@@ -32,6 +32,7 @@ public sealed class WindowHost
     private readonly List<float> m_TrialFrameTimes = new();
     private readonly StillFrames m_StillFrames = new();
     private StillFrameAction m_LastAction = StillFrameAction.Skip;
+    private FrameTurn? m_Turn;
     private float m_TrialElapsed;
     private int m_AppliedFrameRate = -1;
     private bool m_IsScreenshotTaken;
@@ -96,12 +97,13 @@ public sealed class WindowHost
         RaylibApi.SetTraceLogLevel(LibraryLogLevel);
         RaylibApi.SetConfigFlags(flags);
         // The window library's unexported functions are looked up in the native library's file while the window opens.
-        Task symbols = Task.Factory.StartNew(static () => LibrarySymbols.Prefetch(GlfwClickHook.SET_CALLBACK, EventWait.POST_EMPTY_EVENT),
+        Task symbols = Task.Factory.StartNew(static () => LibrarySymbols.Prefetch(GlfwClickHook.SET_CALLBACK, EventWait.POST_EMPTY_EVENT, FrameTurn.WAIT_EVENTS_TIMEOUT),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibApi.InitWindow(window.Width, window.Height, "Sinkhole");
         // Escape belongs to the game (pause); the close button still closes.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         symbols.GetAwaiter().GetResult();
+        m_Turn = new FrameTurn();
         if (!MouseButtonLatch.TryInstall(out string reason))
         {
             Engine.Log.Warning($"Clicks shorter than a frame may be missed: {reason}.");
@@ -164,6 +166,7 @@ public sealed class WindowHost
     private void RunLoop(int maxFrames, string? screenshotPath, int screenshotFrame)
     {
         int frame = 0;
+        bool wasLoading = false;
         using var eventWait = new EventWait();
         using var backdrop = new KeptBackdrop();
         var clock = Stopwatch.StartNew();
@@ -186,12 +189,21 @@ public sealed class WindowHost
             bool isScreenshot = frame == screenshotFrame;
             m_LastAction = DecideFrame(isScreenshot, mayWait: maxFrames <= 0);
             DrawFrame(m_LastAction, backdrop, eventWait, clock, isScreenshot ? screenshotPath : null);
+            if (wasLoading && !Engine.Time.IsLoading)
+            {
+                CollectBuildGarbage();
+            }
+            wasLoading = Engine.Time.IsLoading;
             if ((maxFrames > 0 && frame >= maxFrames) || (KeepRunning != null && !KeepRunning(frame)) || Engine.FatalFault != null)
             {
                 break;
             }
         }
     }
+
+    // A scene was just built behind its cover and drawn once: what the building left behind goes now, compacted and
+    // handed back to the system (two thirds of the managed heap at the launch), before the cover lifts.
+    private static void CollectBuildGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     // With the game's clock standing still, only what changed is drawn; the scene's passes are asked only then.
     private StillFrameAction DecideFrame(bool mustDraw, bool mayWait)
@@ -221,6 +233,11 @@ public sealed class WindowHost
     {
         switch (action)
         {
+            case StillFrameAction.Skip when m_Turn!.IsAvailable:
+                // Input is taken first, as a drawn frame's end takes it, then the turn waited for.
+                RaylibApi.PollInputEvents();
+                m_Turn.Wait(PacedFrameRate);
+                break;
             case StillFrameAction.Skip:
                 // The screen keeps the last frame; the frame's turn is waited for as the drawn frames wait for theirs.
                 int target = PacedFrameRate;
@@ -233,10 +250,15 @@ public sealed class WindowHost
                 break;
             case StillFrameAction.Wait:
                 eventWait.Wait(IDLE_WAKE);
+                m_Turn!.Wait(0);
                 break;
             default:
                 long start = Stopwatch.GetTimestamp();
                 Draw(action, backdrop, screenshotPath);
+                if (m_Turn!.IsAvailable)
+                {
+                    m_Turn.Wait(PacedFrameRate);
+                }
                 DrawnFrames++;
                 LastDrawTime = Stopwatch.GetElapsedTime(start);
                 break;
@@ -462,7 +484,8 @@ public sealed class WindowHost
 
     private void ApplyFramePacing()
     {
-        int target = PacedFrameRate;
+        // Where the host waits for the turns itself, raylib is told to run free.
+        int target = m_Turn!.IsAvailable ? 0 : PacedFrameRate;
         if (target != m_AppliedFrameRate)
         {
             RaylibApi.SetTargetFPS(Math.Max(0, target));

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sinkhole.Platform.UI.Raylib;
 
 /// <summary>
@@ -16,58 +18,71 @@ internal static class GlyphDistance
     /// </summary>
     public static void Encode(Span<byte> greyAlpha, int width, int height, float range)
     {
-        float[] distance = Measure(greyAlpha, width, height);
-        for (int i = 0; i < distance.Length; i++)
+        // One pixel of "far" around the picture spares the passes every edge test.
+        int stride = width + 2;
+        float[] distance = Measure(greyAlpha, width, height, stride);
+        for (int y = 0; y < height; y++)
         {
-            greyAlpha[i * 2] = (byte)MathF.Round(Math.Clamp(distance[i] / range, 0f, 1f) * 255f);
+            int row = ((y + 1) * stride) + 1;
+            for (int x = 0; x < width; x++)
+            {
+                greyAlpha[((y * width) + x) * 2] = (byte)MathF.Round(Math.Clamp(distance[row + x] / range, 0f, 1f) * 255f);
+            }
         }
     }
 
-    private static float[] Measure(ReadOnlySpan<byte> greyAlpha, int width, int height)
+    private static unsafe float[] Measure(ReadOnlySpan<byte> greyAlpha, int width, int height, int stride)
     {
-        var d = new float[width * height];
-        for (int i = 0; i < d.Length; i++)
-        {
-            d[i] = greyAlpha[(i * 2) + 1] >= INKED ? 0f : float.MaxValue;
-        }
+        var d = new float[stride * (height + 2)];
+        Array.Fill(d, float.MaxValue);
         for (int y = 0; y < height; y++)
         {
+            int row = ((y + 1) * stride) + 1;
             for (int x = 0; x < width; x++)
             {
-                int i = (y * width) + x;
-                float best = d[i];
-                if (x > 0)
+                if (greyAlpha[(((y * width) + x) * 2) + 1] >= INKED)
                 {
-                    best = MathF.Min(best, d[i - 1] + 1f);
+                    d[row + x] = 0f;
                 }
-                if (y > 0)
-                {
-                    best = MathF.Min(best, d[i - width] + 1f);
-                    best = x > 0 ? MathF.Min(best, d[i - width - 1] + DIAGONAL) : best;
-                    best = x + 1 < width ? MathF.Min(best, d[i - width + 1] + DIAGONAL) : best;
-                }
-                d[i] = best;
             }
         }
-        for (int y = height - 1; y >= 0; y--)
+        fixed (float* p = d)
         {
-            for (int x = width - 1; x >= 0; x--)
+            for (int y = 1; y <= height; y++)
             {
-                int i = (y * width) + x;
-                float best = d[i];
-                if (x + 1 < width)
-                {
-                    best = MathF.Min(best, d[i + 1] + 1f);
-                }
-                if (y + 1 < height)
-                {
-                    best = MathF.Min(best, d[i + width] + 1f);
-                    best = x + 1 < width ? MathF.Min(best, d[i + width + 1] + DIAGONAL) : best;
-                    best = x > 0 ? MathF.Min(best, d[i + width - 1] + DIAGONAL) : best;
-                }
-                d[i] = best;
+                Pass(p + (y * stride) + 1, p + ((y - 1) * stride) + 1, width, step: 1);
+            }
+            for (int y = height; y >= 1; y--)
+            {
+                Pass(p + (y * stride) + 1, p + ((y + 1) * stride) + 1, width, step: -1);
             }
         }
         return d;
+    }
+
+    // One row of a pass: first what the row already passed gives (the three cells beside it, side by side, several at
+    // a time), then what its own neighbour on the side it came from gives, cell after cell in the pass's direction.
+    private static unsafe void Pass(float* row, float* passed, int width, int step)
+    {
+        var one = new Vector<float>(1f);
+        var diagonal = new Vector<float>(DIAGONAL);
+        int x = 0;
+        for (; x + Vector<float>.Count <= width; x += Vector<float>.Count)
+        {
+            Vector<float> best = Vector.Min(Vector.Load(row + x), Vector.Load(passed + x) + one);
+            best = Vector.Min(best, Vector.Load(passed + x - 1) + diagonal);
+            Vector.Store(Vector.Min(best, Vector.Load(passed + x + 1) + diagonal), row + x);
+        }
+        for (; x < width; x++)
+        {
+            float best = MathF.Min(row[x], passed[x] + 1f);
+            best = MathF.Min(best, passed[x - 1] + DIAGONAL);
+            row[x] = MathF.Min(best, passed[x + 1] + DIAGONAL);
+        }
+        int first = step > 0 ? 0 : width - 1;
+        for (int i = 0, at = first; i < width; i++, at += step)
+        {
+            row[at] = MathF.Min(row[at], row[at - step] + 1f);
+        }
     }
 }
