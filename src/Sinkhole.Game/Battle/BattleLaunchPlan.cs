@@ -6,23 +6,23 @@ namespace Sinkhole.Game.Battle;
 /// <summary>
 /// How an automatic player launches: one finger tapping the unit buttons in turn at a steady pace, the same for the
 /// game's automatic players and the bench, so that a boss tuned on one fits the other. The style decides which types
-/// may go now. Everything at once lets every type go; the guard-first plan reads the boss: its ring lands narrow on a
-/// fighting guard and otherwise wide, and either grows with the crowd, so it keeps one guard fighting at a time and
-/// sends the others in waves while a guard holds the boss.
+/// may go now. Everything at once lets every type go; the guard-first plan reads the boss: its strike takes in few
+/// units while a guard holds it and more of a bigger crowd, so it keeps one guard fighting at a time and sends the
+/// others in waves while a guard holds the boss.
 /// </summary>
 public sealed class BattleLaunchPlan
 {
     /// <summary>Seconds between two taps: a brisk pace one finger keeps up for a whole battle.</summary>
     public const float TAP_INTERVAL = 0.25f;
 
-    // Frame times summed in floats fall a hair short of a whole number of frames; the tap is not put off a frame for it.
-    private const float ROUNDING = 1e-4f;
-
-    /// <summary>Most other units fighting or on their way at once: the boss's ring grows with the crowd.</summary>
+    /// <summary>Most other units fighting or on their way at once: the boss strikes a bigger crowd harder.</summary>
     public const int WAVE_SIZE = 40;
 
     /// <summary>A guard that would not outlast this many more strikes is relieved by the next one.</summary>
     public const int RELIEF_STRIKES = 2;
+
+    // Frame times summed in floats fall a hair short of a whole number of frames; the tap is not put off a frame for it.
+    private const float ROUNDING = 1e-4f;
 
     private readonly BattleLaunchStyle m_Style;
     private readonly Func<int, int> m_UnitsLeft;
@@ -77,8 +77,8 @@ public sealed class BattleLaunchPlan
         return 0;
     }
 
-    /// <summary>True when a unit of this type may be launched now; unitsLeft gives each type's units still to launch.</summary>
-    public bool MayLaunch(BattleManager battle, int typeId, Func<int, int> unitsLeft)
+    // True when a unit of this type may be launched now; unitsLeft gives each type's units still to launch.
+    private bool MayLaunch(BattleManager battle, int typeId, Func<int, int> unitsLeft)
     {
         if (unitsLeft(typeId) <= 0)
         {
