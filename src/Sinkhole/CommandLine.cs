@@ -24,7 +24,8 @@ public static class CommandLine
     private static readonly Option<string?> DATA_DIR = new("--data-dir") { Description = "Folder for the save file and reports (default: per-user data folder, or SINKHOLE_DATA_DIR).", HelpName = "DIR" };
     private static readonly Option<string?> RESOURCE_DIR = new("--resource-dir") { Description = "Folder of the text resources (data tables, stage layouts) instead of the shipped one.", HelpName = "DIR" };
     private static readonly Option<string> SCENE = new("--scene") { Description = SceneHelp(), DefaultValueFactory = _ => GameContent.MAIN_SCENE, HelpName = "NAME" };
-    private static readonly Option<string> SIZE = new("--size") { Description = "Window size, for example 540x960 (otherwise the size kept from the last run).", DefaultValueFactory = _ => "540x960", HelpName = "WxH" };
+    private const string FIRST_SIZE = "540x960";
+    private static readonly Option<string?> SIZE = new("--size") { Description = $"Window size, for example 540x960 (otherwise the size kept from the last run; {FIRST_SIZE} at the first).", HelpName = "WxH" };
     private static readonly Option<string?> SCREENSHOT = new("--screenshot") { Description = "Write a PNG of the window at --screenshot-frame to FILE, then exit (unless --frames asks for more).", HelpName = "FILE" };
     private static readonly Option<int> SCREENSHOT_FRAME = new("--screenshot-frame") { Description = "Frame at which the screenshot is taken.", DefaultValueFactory = _ => DEFAULT_SCREENSHOT_FRAME, HelpName = "N", CustomParser = r => ParseWholeNumber(r) ?? 0 };
     private static readonly Option<bool> FIXED_TIME = new("--fixed-time") { Description = "Step the window's clock 1/60 s a frame whatever the real time, for repeatable screenshots." };
@@ -33,7 +34,7 @@ public static class CommandLine
     private static readonly Option<string?> AUTOPLAY = new("--autoplay")
     {
         Description = "Play by itself through the touch path: whole stages in MainGame (see --stages), one battle in TestBattle. "
-            + "'--autoplay human' steers as a person would (sees only the screen, reacts late, aims roughly; --seed varies it).",
+            + "'--autoplay' alone plays precisely; '--autoplay human' steers as a person would (sees only the screen, reacts late, aims roughly; --seed varies it).",
         Arity = ArgumentArity.ZeroOrOne,
         HelpName = "human",
     };
@@ -108,7 +109,7 @@ public static class CommandLine
         });
         SIZE.Validators.Add(r =>
         {
-            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _))
+            if (!TryParseSize(r.GetValueOrDefault<string?>() ?? FIRST_SIZE, out _, out _))
             {
                 r.AddError("--size takes WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960.");
             }
@@ -148,7 +149,7 @@ public static class CommandLine
 
     private static LaunchOptions ToLaunchOptions(ParseResult parse)
     {
-        TryParseSize(parse.GetValue(SIZE)!, out int width, out int height);
+        TryParseSize(parse.GetValue(SIZE) ?? FIRST_SIZE, out int width, out int height);
         return new LaunchOptions
         {
             Headless = parse.GetValue(HEADLESS),
@@ -159,7 +160,7 @@ public static class CommandLine
             Scene = parse.GetValue(SCENE)!,
             Width = width,
             Height = height,
-            IsSizeGiven = parse.GetResult(SIZE) is { Implicit: false },
+            IsSizeGiven = parse.GetValue(SIZE) != null,
             Screenshot = parse.GetValue(SCREENSHOT),
             ScreenshotFrame = parse.GetValue(SCREENSHOT_FRAME),
             Msaa = parse.GetValue(MSAA),

@@ -464,9 +464,10 @@ public static class MainGameUITemplate
         Label damage = FigureLine(card.Transform, "Damage", 2, 48f, UiPalette.WHITE);
         Label story = FigureLine(card.Transform, "Story", 3, 44f, UiPalette.SUN);
         Label best = FigureLine(card.Transform, "Best", 4, 48f, UiPalette.CREAM);
-        SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 30f), new Vector2(1f, 0f));
-        mark.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
-        UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 36f;
+        // Tilted about its own centre and low enough that it stays inside the card, clear of the line above BEST.
+        SceneObject mark = UiBuild.Element(card.Transform, "NewBest", new Vector2(1f, 0f), new Vector2(250f, 60f), new Vector2(-145f, 50f));
+        mark.Transform.LocalRotation = PortableMath.CreateFromAxisAngle(Vector3.UnitZ, 3f * MathF.PI / 180f);
+        UiBuild.Image(mark, UiPalette.PINK, ImageShape.RoundedRectangle).CornerRadius = 30f;
         UiBuild.TextLabel(UiBuild.Fill(mark.Transform, "Label", 10f, 4f, 10f, 4f), TextKey.RESULT_NEW_BEST, 40f, UiPalette.WHITE, 5f);
         result.SetupFigures(stage, caught, damage, best, mark);
         result.SetupStory(story, stars);
