@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Sinkhole.Platform.Input;
 using Sinkhole.Platform.UI;
 
@@ -98,13 +97,11 @@ public sealed class UnitButton : LongPressButton
             return false;
         }
         UiRect area = rect.GetCanvasRect();
-        Vector2 low = canvas.CanvasToScreen(area.Position);
-        Vector2 high = canvas.CanvasToScreen(area.Position + area.Size);
         InputState input = Engine.Input;
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch touch = input.GetTouch(i);
-            if (IsHeld(touch) && touch.Position.X >= low.X && touch.Position.X <= high.X && touch.Position.Y >= low.Y && touch.Position.Y <= high.Y)
+            if (touch.IsDown && area.Contains(canvas.ScreenToCanvas(touch.Position)))
             {
                 finger = touch.FingerId;
                 return true;
@@ -119,15 +116,13 @@ public sealed class UnitButton : LongPressButton
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch touch = input.GetTouch(i);
-            if (touch.FingerId == finger && IsHeld(touch))
+            if (touch.FingerId == finger && touch.IsDown)
             {
                 return true;
             }
         }
         return false;
     }
-
-    private static bool IsHeld(Touch touch) => touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
 
     private bool IsKeyHeld()
     {

@@ -231,7 +231,7 @@ public sealed class InputState
     {
         for (int i = 0; i < m_PreviousCount; i++)
         {
-            if (m_Previous[i].FingerId == id && m_Previous[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            if (m_Previous[i].FingerId == id && m_Previous[i].IsDown)
             {
                 return i;
             }

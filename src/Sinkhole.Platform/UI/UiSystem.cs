@@ -295,7 +295,7 @@ public sealed class UiSystem : IFrameSystem
                     Release(e, receiver, touch.Phase == TouchPhase.Ended);
                     break;
             }
-            isOverUi |= hasTarget && touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            isOverUi |= hasTarget && touch.IsDown;
         }
         IsPointerOverUi = isOverUi;
     }
